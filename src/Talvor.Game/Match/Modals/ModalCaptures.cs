@@ -19,7 +19,7 @@ public static class ModalCaptures
     /// </summary>
     internal static void ShowSettledResult(MatchTemplate driver, bool win)
     {
-        driver.ShowResult(win ? MatchOutcome.Win : MatchOutcome.Lose,
+        driver.End.ShowResult(win ? MatchOutcome.Win : MatchOutcome.Lose,
             win ? HubLocale.T("Victoire — l'adversaire abandonne.", "Victory — the enemy surrendered.") : HubLocale.T("Tes PV sont tombés à 0.", "Your HP fell to 0."),
             MatchEndReason.Normal);
         driver.resultOverlay?.ForceShown();

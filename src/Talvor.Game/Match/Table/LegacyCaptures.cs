@@ -26,8 +26,8 @@ public static class LegacyCaptures
     public static void Socket(string mode)
     {
         var driver = StartDriver(() => MatchSession.UseFakeSocket = true);
-        if (driver.GameSocket is Live.NullGameSocket socket && mode.Trim().Length > 0)
-            driver.SocketPanel?.ShowForCapture(socket.Inner, mode.Trim());
+        if (driver.Link.GameSocket is Live.NullGameSocket socket && mode.Trim().Length > 0)
+            driver.Link.SocketPanel?.ShowForCapture(socket.Inner, mode.Trim());
     }
 
     // The fixture deck's table laid out by the table itself: a hand of five, two units a side, the hidden hand.

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
+using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
@@ -12,9 +14,22 @@ namespace TalvorTCG.Match;
 /// <summary>
 /// The duel scene's driver: reads the duel to run from the session, finds its overlays, loads the table, arms the
 /// turn timer, runs the opening, and answers phase and turn events, keys and the timer until the duel ends.
+/// Each part with its own state is a class of its own; the driver makes them, holds the scene's panels and wires them.
 /// </summary>
-public sealed partial class MatchTemplate : Behaviour
+public sealed class MatchTemplate : Behaviour
 {
+    /// <summary>The toast stack the driver builds when the scene holds none.</summary>
+    public const string ToastStackName = "ToastStack";
+
+    // The stack stands in the right column under the opponent's hand display, its cards narrow enough to keep off the
+    // board's right seats and few enough to end above the turn timer.
+    public static readonly Vector2 ToastStackSize = new(400f, 320f);
+    public static readonly Vector2 ToastStackPosition = new(-16f, -200f);
+    public const float ToastStackSpacing = 8f;
+    public const float ToastStackLife = 2.8f;
+    public const float ToastCardWidth = 380f;
+    public const int ToastStackMaxVisible = 2;
+
     public MatchConfig? config;
     public PlaymatView? playmat;
     public MatchPhaseStub? phaseStub;
@@ -32,57 +47,56 @@ public sealed partial class MatchTemplate : Behaviour
     public MatchTurnSummaryOverlay? turnSummary;
     public MatchPhaseBanner? phaseBanner;
     public MatchReconnectBanner? reconnectBanner;
+    public MatchMulliganOverlay? mulliganOverlay;
+    public MatchCoinTossOverlay? coinTossOverlay;
+    public MatchConcedeConfirm? concedeConfirm;
+    public MatchPauseMenu? pauseMenu;
+    public MatchGraveyardOverlay? graveyardOverlay;
+    public MatchCombatTips? combatTips;
     public bool useFakeSocket;
-    bool _runningOppTurn;
-    bool _liveLoop;
-    bool _hubConfirmPending;
-    float _hubConfirmUntil;
-    bool _mulliganOffered;
-    bool _coinTossOffered;
-    bool _paused;
-    bool _conceded;
-    IGameSocket? _socket;
-    GameState? _engineState;
-    MatchTurnTimer? _timer;
-    Subscription<MatchTurnTimer>? _expiry;
-    MatchTurnSummaryOverlay? _turnSummary;
-    MatchPhaseBanner? _phaseBanner;
-    MatchReconnectBanner? _reconnectBanner;
-    MatchCardInspectOverlay? _inspectCache;
-    float _inspectLookAt;
-    // turn ends raised between the start of a turn summary and the end of the opponent's turn are one turn end
-    bool _turnEnding;
-
-    public GameState? EngineState => _engineState;
-
-    public IGameSocket? GameSocket => _socket;
-
-    /// <summary>The computer's turn is being played.</summary>
-    public bool RunningOpponentTurn => _runningOppTurn;
-
-    /// <summary>The watched duel's auto-play loop is running.</summary>
-    public bool AutoPlaying => _liveLoop;
-
-    /// <summary>A turn end is under way, from its summary to the end of the computer's turn.</summary>
-    public bool TurnEnding => _turnEnding;
-
-    /// <summary>The way back to the hub waits for its second press.</summary>
-    public bool HubConfirmPending => _hubConfirmPending;
-
-    /// <summary>The duel is paused by its menu or an overlay.</summary>
-    public bool Paused => _paused;
-
-    /// <summary>The coin toss or the mulligan has been offered.</summary>
-    public bool OpeningOffered => _coinTossOffered || _mulliganOffered;
-
-    /// <summary>Stages a capture's opening: the coin toss and the mulligan counted as offered already, or not.</summary>
-    public void StageOpeningForCapture(bool offered) => _coinTossOffered = _mulliganOffered = offered;
-
-    /// <summary>Stages the computer's turn as running (a turn that never ends) or not.</summary>
-    public void StageOpponentTurnForCapture(bool running) => _runningOppTurn = running;
-
+    MatchCombatTips? _combatTips;
     // A capture that starts the duel itself leaves the scene's own start out.
     bool _startedByHand;
+
+    public MatchTemplate()
+    {
+        Keys = new DuelKeys(this);
+        Opening = new DuelOpening(this);
+        Turns = new DuelTurnFlow(this);
+        Computer = new DuelComputerTurn(this);
+        Watch = new DuelWatch(this);
+        Panels = new DuelPanels(this);
+        End = new DuelEnd(this);
+        Guide = new DuelGuide(this);
+        Link = new DuelSocketLink(this);
+    }
+
+    /// <summary>The keys: Escape, the end-turn and concede keys, the hand's digits and the way back to the hub.</summary>
+    public DuelKeys Keys { get; }
+
+    /// <summary>The coin toss, the mulligan and the curtain's reveal.</summary>
+    public DuelOpening Opening { get; }
+
+    /// <summary>The phase moves, the turn timer and the end of the player's turn.</summary>
+    public DuelTurnFlow Turns { get; }
+
+    /// <summary>The computer's turn.</summary>
+    public DuelComputerTurn Computer { get; }
+
+    /// <summary>The replay taken at start-up and the watched duel's auto-play.</summary>
+    public DuelWatch Watch { get; }
+
+    /// <summary>The pause menu, the concede question and the graveyard list.</summary>
+    public DuelPanels Panels { get; }
+
+    /// <summary>The result and the ways out of the duel.</summary>
+    public DuelEnd End { get; }
+
+    /// <summary>The guided tip of a first card and the duel's help card.</summary>
+    public DuelGuide Guide { get; }
+
+    /// <summary>The socket stub and the reconnect banner.</summary>
+    public DuelSocketLink Link { get; }
 
     /// <summary>Stages a capture's own start: the scene's start is left out and the capture calls <see cref="StartUp"/>.</summary>
     public void StartByHandForCapture() => _startedByHand = true;
@@ -91,6 +105,11 @@ public sealed partial class MatchTemplate : Behaviour
     {
         if (!_startedByHand) StartUp();
     }
+
+    protected override void Update() => Keys.Update();
+
+    // The socket disconnected; it and the phase bar go unheard right after.
+    protected override void OnDestroy() => Link.Disconnect();
 
     /// <summary>The start-up of a duel scene, in its order: settings, overlays, buttons, header, journal, table, timer and opening.</summary>
     public void StartUp()
@@ -105,35 +124,31 @@ public sealed partial class MatchTemplate : Behaviour
             PerfProfilerOverlay.EnsureOnCanvas(canvas.RectTransform);
             EnsureMatchToastStack();
             if (quickChat == null) quickChat = MatchQuickChat.EnsureOnCanvas(canvas, emoteWheel);
-            ResolveTurnSummary();
-            _phaseBanner = phaseBanner ??= MatchPhaseBanner.EnsureOnCanvas(canvas);
-            _reconnectBanner = reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(canvas);
+            Turns.ResolveTurnSummary();
+            Turns.BindBanner(canvas);
+            Link.BindBanner(canvas);
             EnsureCombatTips();
-            ResolveGraveyard();
+            Panels.ResolveGraveyard();
         }
         if (playmat != null)
         {
             playmat.Graveyard.EnsureGyPiles();
-            playmat.Graveyard.SetGraveyardOpenHandler(OpenGraveyard);
+            playmat.Graveyard.SetGraveyardOpenHandler(Panels.OpenGraveyard);
         }
         config ??= MatchConfig.LoadOrDefault();
         if (phaseStub is { } stub)
         {
             stub.Wire();
-            Listen(() => stub.OnPhaseChanged += HandlePhase, () => stub.OnPhaseChanged -= HandlePhase);
-            Listen(() => stub.OnTurnEnded += HandleTurnEnded, () => stub.OnTurnEnded -= HandleTurnEnded);
+            Listen(() => stub.OnPhaseChanged += Turns.HandlePhase, () => stub.OnPhaseChanged -= Turns.HandlePhase);
+            Listen(() => stub.OnTurnEnded += Turns.HandleTurnEnded, () => stub.OnTurnEnded -= Turns.HandleTurnEnded);
             stub.Refresh();
         }
-        Rewire(forfeitButton, Forfeit);
-        Rewire(hubButton, RequestReturnToHub);
+        Rewire(forfeitButton, End.Forfeit);
+        Rewire(hubButton, Keys.RequestReturnToHub);
         if (spectatorButton != null)
         {
             spectatorButton.GameObject.SetActive(MatchSession.IsLiveSpectator);
-            Rewire(spectatorButton, () =>
-            {
-                spectatorOverlay?.Show(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + MatchSession.SelectedDeckName);
-                _timer?.SetPaused(true);
-            });
+            Rewire(spectatorButton, Watch.ShowNotice);
         }
 
         var live = MatchSession.IsLiveSpectator;
@@ -144,19 +159,11 @@ public sealed partial class MatchTemplate : Behaviour
         var title = puzzle ? (puzzleDef != null ? puzzleDef.Title : "Puzzle") : deck?.Name ?? "—";
         if (headerLabel != null) headerLabel.Text = MatchTitle();
 
-        var replay = MatchSession.PendingReplay;
-        MatchSession.PendingReplay = false;
-        var snapshot = replay ? MatchActionLog.TakeFrozen() : null;
-        if (snapshot is { Seed: not 0 } s)
-        {
-            MatchSession.MatchSeed = s.Seed;
-            EngineRandom.InitState(s.Seed);
-        }
+        Watch.TakePendingReplay();
+        var replay = Watch.Replaying;
         var mode = MatchSession.ModeLabel + (replay ? " · REPLAY" : "") + (live ? " · LIVE" : "") + (arena ? " · ARENA" : "") + (puzzle ? " · PUZZLE" : "");
         MatchActionLog.BeginMatch(title, mode);
-        if (replay && snapshot is null) MatchActionLog.Add("REPLAY", Invariant($"Reload seed={MatchSession.MatchSeed} deck={MatchSession.SelectedDeckId}"));
-        if (replay && snapshot is not null) MatchActionLog.Add("REPLAY", Invariant($"Resim seed={snapshot.Seed} cmds={snapshot.Commands.Count}"));
-        if (live) MatchActionLog.Add("SPECTATOR", "IA vs IA · avance auto");
+        Watch.LogStart(live);
         if (arena) MatchActionLog.Add("ARENA", Invariant($"Vague {MatchSession.ArenaWave} · best {ArenaStore.BestStreak}"));
         if (puzzleDef != null) MatchActionLog.Add("PUZZLE", puzzleDef.Id + " · " + puzzleDef.Objective);
 
@@ -166,74 +173,78 @@ public sealed partial class MatchTemplate : Behaviour
             if (puzzleDef != null) playmat.SetUps.LoadPuzzle(puzzleDef);
             else playmat.Deal.LoadFromDeck(deck, config);
             if (live) playmat.Effects.SetSpectatorLock(true);
-            MaybeWireFakeSocket(deck);
-            BindSocketToEngine();
-            var engine = playmat.Engine;
-            if (replay && snapshot is not null && puzzleDef == null && engine != null)
-            {
-                DeterministicReplay.ApplyToHost(engine, deck, snapshot, out var report);
-                MatchActionLog.Add("REPLAY", report);
-                _engineState = engine.State?.Clone();
-                if (headerLabel != null) headerLabel.Text = HubLocale.T("Rediffusion · ", "Replay · ") + MatchTitle();
-            }
+            Link.MaybeWireFakeSocket(deck);
+            Link.BindSocketToEngine();
+            if (puzzleDef == null && playmat.Engine is { } engine) Watch.ReplayOn(engine, deck);
         }
 
-        EnsureTurnTimer(live);
-        MaybeOfferCoinToss(replay, live, puzzle, arena);
+        Turns.EnsureTurnTimer(live);
+        Opening.MaybeOfferCoinToss(replay, live, puzzle, arena);
         phaseStub?.SetPhase(puzzleDef != null ? puzzleDef.StartPhase : MatchPhase.Main);
         resultOverlay?.Hide();
         tutorialOverlay?.Hide();
-        _tipsDue = !live && !puzzle && !replay && !arena;
-        if (live)
-        {
-            spectatorOverlay?.ShowLive(MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + title, ReturnToHub);
-            StartCoroutine(LiveSpectatorLoop());
-        }
-        else if (!puzzle && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) FollowGuide();
-        FollowTips();
+        Guide.ArmTips(!live && !puzzle && !replay && !arena);
+        if (live) Watch.FollowLive(title);
+        else if (!puzzle && GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) Guide.FollowGuide();
+        Guide.FollowTips();
 
         var intro = !live && MatchSession.PendingIntroReveal && introOverlay != null;
         MatchSession.PendingIntroReveal = false;
-        if (intro) StartCoroutine(RevealIntro());
+        if (intro) StartCoroutine(Opening.RevealIntro());
         else BootTransitionOverlay.HideImmediate();
     }
 
-    /// <summary>The turn timer, its expiry heard exactly once, restarted, paused for a watched duel.</summary>
-    public void EnsureTurnTimer(bool spectator)
+    /// <summary>The phase tips of the duel canvas: the scene's own, else found or built there; none without a canvas.</summary>
+    public MatchCombatTips? EnsureCombatTips()
     {
-        _timer = turnTimer ??= MatchTurnTimer.EnsureOnCanvas(DuelCanvas()?.RectTransform);
-        if (_timer == null) return;
-        if (!IsDestroyed) (_expiry ??= Listen<MatchTurnTimer>(t => t.OnExpired += HandleTimerExpired, t => t.OnExpired -= HandleTimerExpired)).Follow(_timer);
-        _timer.ResetTurn();
-        if (spectator || MatchSession.IsLiveSpectator) _timer.SetPaused(true);
+        if (!IsAlive(_combatTips)) _combatTips = combatTips = IsAlive(combatTips) ? combatTips : MatchCombatTips.EnsureOnCanvas(DuelCanvas());
+        return _combatTips;
     }
 
-    /// <summary>The opening is over: under the duel rules the computer plays first when it opens.</summary>
-    public void DuelOpeningDone()
+    /// <summary>The emote wheel is open: Escape closes it, and the concede key waits.</summary>
+    public bool IsEmoteWheelOpen => IsAlive(emoteWheel) && emoteWheel.IsWheelOpen;
+
+    /// <summary>
+    /// The scene's toast stack: an inactive one made active again, else one built in the top right corner of the
+    /// canvas, under the opponent's hand display (none without a canvas).
+    /// </summary>
+    public HubToastStack? EnsureMatchToastStack()
     {
-        if (MatchRules.IsDuel && playmat != null && playmat.Turns.DuelOpponentOpens && !_runningOppTurn) StartCoroutine(OpponentTurnThenContinue());
-        FollowGuide();
-        FollowTips();
+        var stack = FindObjectOfType<HubToastStack>(includeInactive: true);
+        if (stack != null)
+        {
+            if (!stack.GameObject.ActiveSelf) stack.GameObject.SetActive(true);
+            return stack;
+        }
+        if (DuelCanvas() is not { } canvas) return null;
+        var rt = GameUi.Rect(canvas, ToastStackName).At(1f, 1f, ToastStackPosition, ToastStackSize, 1f, 1f);
+        var made = HubToastStack.Create(rt, ToastStackLife, ToastStackSpacing);
+        made.cardWidth = ToastCardWidth;
+        made.maxVisible = ToastStackMaxVisible;
+        return made;
     }
 
-    /// <summary>The curtain over the table, then its reveal.</summary>
-    public System.Collections.IEnumerator RevealIntro()
+    /// <summary>The table's title: the mode and the deck, or the puzzle, as a duel shows it; a capture's own name never shows.</summary>
+    internal static string MatchTitle()
     {
-        BootTransitionOverlay.ShowCoveredImmediate();
-        yield return BootTransitionOverlay.PlayReveal(0.45f);
+        var title = MatchSession.IsPuzzle ? PuzzleCatalog.Find(MatchSession.PuzzleId).Title : MatchSession.ResolveDeck()?.Name ?? "—";
+        // a puzzle's and an arena wave's mode label names the match already
+        return MatchSession.IsPuzzle || MatchSession.IsArena ? MatchSession.ModeTitle(MatchSession.ModeLabel) : MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + title;
     }
 
     // The canvas above the driver, else any canvas of the scene.
-    Canvas? DuelCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
-
-    void ResolveTurnSummary() => _turnSummary = turnSummary ??= MatchTurnSummaryOverlay.EnsureOnCanvas(DuelCanvas());
+    internal Canvas? DuelCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
 
     // The rich-presence report of the duel; a failing one is of no consequence to the duel.
-    static void Presence(Action<Hub.Discord.DiscordRichPresence> report)
+    internal static void Presence(Action<Hub.Discord.DiscordRichPresence> report)
     {
         try { report(Hub.Discord.DiscordRichPresence.Ensure()); }
         catch (Exception e) { Log.Warn("[MatchTemplate] rich presence failed: " + e.Message); }
     }
+
+    internal static T? Alive<T>(T? panel) where T : EngineObject => panel != null && !panel.IsDestroyed ? panel : null;
+
+    internal static string Invariant(System.FormattableString text) => System.FormattableString.Invariant(text);
 
     static void Rewire(Button? button, Action action)
     {
@@ -241,6 +252,4 @@ public sealed partial class MatchTemplate : Behaviour
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(action);
     }
-
-    static string Invariant(System.FormattableString text) => System.FormattableString.Invariant(text);
 }

@@ -112,7 +112,7 @@ public static class TableCaptures
         switch (m)
         {
             case "summary":
-                driver.ExecuteEndTurn(false);
+                driver.Turns.ExecuteEndTurn(false);
                 break;
             case "won":
                 ModalCaptures.ShowSettledResult(driver, win: true);
@@ -141,7 +141,7 @@ public static class TableCaptures
         SceneManager.LoadScene(MatchSession.SceneName);
         var driver = MatchScene.Driver() ?? throw new InvalidOperationException("the scene " + MatchSession.SceneName + " has no driver");
         driver.StartByHandForCapture();
-        driver.StageOpeningForCapture(openingOffered);
+        driver.Opening.StageOpeningForCapture(openingOffered);
         driver.StartUp();
         return driver;
     }

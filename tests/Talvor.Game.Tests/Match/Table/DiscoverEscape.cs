@@ -28,7 +28,7 @@ public sealed class DiscoverEscape : TableTest
 
         Assert.False(table.Abilities.IsDiscoverOpen);
         Assert.Equal("DISCOVER · cancelled", table.Status());
-        Assert.False(driver.HubConfirmPending);
-        Assert.False(driver.Paused);
+        Assert.False(driver.Keys.HubConfirmPending);
+        Assert.False(driver.Panels.Paused);
     }
 }

@@ -48,7 +48,7 @@ public sealed class DuelDriver : TableTest
         Assert.True(table.InputLocked);
         Assert.True(driver.turnTimer!.Paused);
         Assert.False(MatchSession.PendingIntroReveal);
-        Assert.True(driver.AutoPlaying);
+        Assert.True(driver.Watch.AutoPlaying);
         Assert.True(driver.spectatorButton!.GameObject.ActiveSelf);
     }
 
@@ -79,7 +79,7 @@ public sealed class DuelDriver : TableTest
         Assert.Equal(77, MatchSession.MatchSeed);
         Assert.False(MatchSession.PendingReplay);
         Assert.Equal(HubLocale.T("Rediffusion · ", "Replay · ") + MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
-        Assert.NotNull(driver.EngineState);
+        Assert.NotNull(driver.Link.EngineState);
     }
 
     [Fact]
@@ -88,10 +88,10 @@ public sealed class DuelDriver : TableTest
         var table = Start();
         var turn = table.Engine!.State!.Turn;
 
-        driver.ExecuteEndTurn(false);
+        driver.Turns.ExecuteEndTurn(false);
         Assert.True(driver.turnSummary!.IsVisible);
-        driver.HandleTurnEnded();
-        Assert.True(Host.StepUntil(() => !driver.RunningOpponentTurn && !driver.TurnEnding, 900));
+        driver.Turns.HandleTurnEnded();
+        Assert.True(Host.StepUntil(() => !driver.Computer.RunningOpponentTurn && !driver.Turns.TurnEnding, 900));
 
         Assert.False(driver.turnSummary.IsVisible);
         Assert.True(table.Engine.State!.Turn > turn);
@@ -103,11 +103,11 @@ public sealed class DuelDriver : TableTest
     public void A_turn_end_raised_again_during_the_summary_starts_no_second_computer_turn()
     {
         Start();
-        driver.ExecuteEndTurn(false);
+        driver.Turns.ExecuteEndTurn(false);
         Host.Step(3);
-        driver.HandleTurnEnded();
+        driver.Turns.HandleTurnEnded();
         driver.phaseStub!.ForceEndTurn();
-        Assert.True(Host.StepUntil(() => !driver.RunningOpponentTurn && !driver.TurnEnding, 900));
+        Assert.True(Host.StepUntil(() => !driver.Computer.RunningOpponentTurn && !driver.Turns.TurnEnding, 900));
         Host.Step(30);
         Assert.Single(MatchActionLog.Entries, e => e.Kind == "AI");
     }
@@ -120,14 +120,14 @@ public sealed class DuelDriver : TableTest
         Host.Step();
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "HOTKEY");
         Assert.True(driver.turnSummary!.IsVisible);
-        Assert.False(driver.CanHotkeyEndTurn());
+        Assert.False(driver.Keys.CanHotkeyEndTurn());
     }
 
     [Fact]
     public void Escape_twice_within_the_window_leaves_for_the_hub()
     {
         Start();
-        driver.ShowResult(MatchOutcome.Draw, "x", MatchEndReason.Normal);
+        driver.End.ShowResult(MatchOutcome.Draw, "x", MatchEndReason.Normal);
         BootHandoff.PendingHubReveal = false;
         // a stand-in hub: the real one would take the reveal flag as it opens
         SceneManager.Register(TalvorTCG.Hub.Shell.HubScene.Name, TalvorTCG.Hub.Shell.HubScene.Path, _ => { });
@@ -155,7 +155,7 @@ public sealed class DuelDriver : TableTest
         Host.Step();
 
         Assert.False(overlay.IsVisible);
-        Assert.False(driver.HubConfirmPending);
+        Assert.False(driver.Keys.HubConfirmPending);
     }
 
     [Theory]
@@ -164,7 +164,7 @@ public sealed class DuelDriver : TableTest
     public void A_result_is_recorded_and_shown_with_its_experience(MatchOutcome outcome, string xp)
     {
         Start();
-        driver.ShowResult(outcome, "fin", MatchEndReason.Normal);
+        driver.End.ShowResult(outcome, "fin", MatchEndReason.Normal);
 
         Assert.True(driver.resultOverlay!.IsVisible);
         Assert.Contains(xp, driver.resultOverlay.xpLabel!.Text);
@@ -178,7 +178,7 @@ public sealed class DuelDriver : TableTest
     {
         Start(() => MatchSession.IsLiveSpectator = true);
         var games = MatchLocalStats.Games;
-        driver.ShowResult(MatchOutcome.Win, "IA", MatchEndReason.Normal);
+        driver.End.ShowResult(MatchOutcome.Win, "IA", MatchEndReason.Normal);
         Assert.Equal(games, MatchLocalStats.Games);
         Assert.Single(MatchHistoryStore.Load());
         Assert.False(AchievementStore.IsUnlocked(AchievementId.FirstWin));
@@ -189,12 +189,12 @@ public sealed class DuelDriver : TableTest
     {
         Start(() => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
         MatchSession.ArenaWave = 3;
-        driver.ShowResult(MatchOutcome.Win, "x", MatchEndReason.Normal);
+        driver.End.ShowResult(MatchOutcome.Win, "x", MatchEndReason.Normal);
         Assert.Equal(3, MatchSession.ArenaScore);
         Assert.Empty(MatchHistoryStore.Load());
         Assert.Equal(HubLocale.ArenaWaveClear, driver.resultOverlay!.titleLabel!.Text);
 
-        driver.ShowResult(MatchOutcome.Lose, "perdu", MatchEndReason.Normal);
+        driver.End.ShowResult(MatchOutcome.Lose, "perdu", MatchEndReason.Normal);
         Assert.Equal(3, ArenaStore.BestStreak);
         Assert.False(MatchSession.IsArena);
         Assert.StartsWith("Arène terminée · score 3 · record 3 — ", driver.resultOverlay.detailLabel!.Text);
@@ -204,10 +204,10 @@ public sealed class DuelDriver : TableTest
     public void Conceding_twice_ends_the_duel_once()
     {
         var table = Start();
-        driver.Forfeit();
+        driver.End.Forfeit();
         driver.concedeConfirm!.Confirm();
         Host.StepSeconds(0.5f);
-        driver.Forfeit();
+        driver.End.Forfeit();
         Assert.Single(MatchHistoryStore.Load());
         Assert.True(table.Engine!.State!.IsOver);
         Assert.Equal(1, MatchActionLog.Entries.Count(e => e.Kind == "CONCEDE"));
@@ -218,7 +218,7 @@ public sealed class DuelDriver : TableTest
     {
         var puzzle = TalvorTCG.Match.PuzzleCatalog.All[0];
         Start(() => MatchSession.PreparePuzzle(puzzle.Id));
-        driver.HandleTurnEnded();
+        driver.Turns.HandleTurnEnded();
         Assert.True(driver.resultOverlay!.IsVisible);
         Assert.False(driver.resultOverlay.rematchButton!.GameObject.ActiveSelf);
     }

@@ -53,7 +53,7 @@ public sealed class DuelModals : TableTest
         driver.mulliganOverlay.ToggleKeep(0);
         driver.mulliganOverlay.EnterConfirm();
         driver.mulliganOverlay.OnConfirmMulligan();
-        Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI") && !driver.RunningOpponentTurn, 900));
+        Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI") && !driver.Computer.RunningOpponentTurn, 900));
         Assert.False(driver.turnTimer!.Paused);
         Assert.Equal(MatchPhase.Draw, driver.phaseStub!.Current);
     }
@@ -85,7 +85,7 @@ public sealed class DuelModals : TableTest
             if (mode == "arena") MatchSession.PrepareArena(TableCaptures.FixtureDeck());
             if (mode == "spectator") MatchSession.IsLiveSpectator = true;
         }, finishOpening: false);
-        Assert.False(driver.OpeningOffered);
+        Assert.False(driver.Opening.OpeningOffered);
         Assert.False(driver.coinTossOverlay is { IsVisible: true } || driver.mulliganOverlay is { IsVisible: true });
     }
 
@@ -95,7 +95,7 @@ public sealed class DuelModals : TableTest
         var table = Start();
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
-        Assert.True(driver.pauseMenu!.IsVisible && driver.Paused && driver.turnTimer!.Paused);
+        Assert.True(driver.pauseMenu!.IsVisible && driver.Panels.Paused && driver.turnTimer!.Paused);
         Assert.Equal(HubLocale.T("Pause — Esc pour reprendre", "Paused — Esc to resume"), table.Status());
         Host.Input.TapKey(KeyCode.Space);
         Host.Step();
@@ -103,7 +103,7 @@ public sealed class DuelModals : TableTest
 
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
-        Assert.False(driver.pauseMenu.IsVisible || driver.Paused || driver.turnTimer!.Paused);
+        Assert.False(driver.pauseMenu.IsVisible || driver.Panels.Paused || driver.turnTimer!.Paused);
         Assert.Equal(HubLocale.T("Reprise", "Resumed"), table.Status());
     }
 
@@ -111,9 +111,9 @@ public sealed class DuelModals : TableTest
     public void Conceding_from_the_pause_menu_asks_first_and_escape_cancels()
     {
         var table = Start();
-        driver.OpenPauseMenu();
+        driver.Panels.OpenPauseMenu();
         driver.pauseMenu!.concedeButton!.OnClick.Invoke();
-        Assert.False(driver.pauseMenu.IsVisible || driver.Paused);
+        Assert.False(driver.pauseMenu.IsVisible || driver.Panels.Paused);
         Assert.True(driver.concedeConfirm!.IsVisible);
         Assert.False(driver.forfeitButton!.Interactable);
         Assert.True(driver.turnTimer!.Paused);

@@ -23,7 +23,7 @@ public sealed class DuelResultRecords : TableTest
         var (_, driver) = DuelRig.Start(Host);
         var rival = ClanWarStore.RivalScore;
 
-        driver.ShowResult(outcome, "fin", MatchEndReason.Normal);
+        driver.End.ShowResult(outcome, "fin", MatchEndReason.Normal);
 
         Assert.Equal((120 + points, points), (ClanWarStore.OurScore, ClanWarStore.MyContribution));
         Assert.InRange(ClanWarStore.RivalScore - rival, 0, 5);
@@ -36,11 +36,11 @@ public sealed class DuelResultRecords : TableTest
     {
         Preferences.SetString(GuildStore.KeyJoined, "bracklund");
         var (_, driver) = DuelRig.Start(Host, prepare: () => MatchSession.PrepareArena(TableCaptures.FixtureDeck()));
-        driver.ShowResult(MatchOutcome.Win, "x", MatchEndReason.Normal);
+        driver.End.ShowResult(MatchOutcome.Win, "x", MatchEndReason.Normal);
         Assert.Equal((0, 1, 0, 0), (Daily("play"), Daily("win"), BattlePassStore.Xp, ClanWarStore.MyContribution));
 
         (_, driver) = DuelRig.Start(Host, prepare: () => MatchSession.IsLiveSpectator = true);
-        driver.ShowResult(MatchOutcome.Win, "IA", MatchEndReason.Normal);
+        driver.End.ShowResult(MatchOutcome.Win, "IA", MatchEndReason.Normal);
         Assert.Equal((0, 1, 0, 0), (Daily("play"), Daily("win"), BattlePassStore.Xp, ClanWarStore.MyContribution));
     }
 

@@ -32,6 +32,6 @@ static class DuelRig
             (toss.YouWonToss ? toss.firstButton : toss.okButton)!.OnClick.Invoke();
         }
         if (driver.mulliganOverlay is { IsVisible: true } mulligan) mulligan.keepButton!.OnClick.Invoke();
-        Assert.True(host.StepUntil(() => !driver.RunningOpponentTurn, 600));
+        Assert.True(host.StepUntil(() => !driver.Computer.RunningOpponentTurn, 600));
     }
 }

@@ -65,13 +65,13 @@ public sealed class DuelSessionHooks : TableTest
     public void The_socket_stub_sends_what_its_mode_asks_and_shows_its_state(string mode, int phases, int plays)
     {
         driver.ShowSocketStubForCapture(mode);
-        var stub = Assert.IsType<FakeGameSocket>(driver.GameSocket);
+        var stub = Assert.IsType<FakeGameSocket>(driver.Link.GameSocket);
         Assert.Same(View.Engine!.Socket, stub);
         Assert.True(driver.useFakeSocket && MatchSession.UseFakeSocket);
         int Sent(string type) => stub.BusLog.Count(l => l.Contains("game:action · " + type + " id=", StringComparison.Ordinal));
         Assert.Equal((phases, plays), (Sent("ADVANCE_PHASE"), Sent("PLAY_CARD")));
-        Assert.Equal(stub.State!.ActionSeq, driver.EngineState!.ActionSeq);
-        Assert.Equal(SocketStubOverlay.Title + " · " + mode, driver.SocketPanel!.TitleLabel!.Text);
+        Assert.Equal(stub.State!.ActionSeq, driver.Link.EngineState!.ActionSeq);
+        Assert.Equal(SocketStubOverlay.Title + " · " + mode, driver.Link.SocketPanel!.TitleLabel!.Text);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
     }
 
@@ -84,9 +84,9 @@ public sealed class DuelSessionHooks : TableTest
         driver.ShowGameStateForCapture(mode);
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
-        Assert.Equal(SocketStubOverlay.Title + " · gs-" + mode, driver.SocketPanel!.TitleLabel!.Text);
+        Assert.Equal(SocketStubOverlay.Title + " · gs-" + mode, driver.Link.SocketPanel!.TitleLabel!.Text);
         // the server's traffic is a developer's: in the log, never on the table
-        Assert.False(driver.SocketPanel.Root!.ActiveSelf);
+        Assert.False(driver.Link.SocketPanel.Root!.ActiveSelf);
         // a play in combat is refused: the seat stays empty
         if (mode == "reject") Assert.False(View.Slots.PlayerSlots[0].HasCard);
     }
@@ -101,8 +101,8 @@ public sealed class DuelSessionHooks : TableTest
         driver.ShowRejectFeedbackForCapture(kind);
         Assert.Equal(phase, driver.phaseStub!.Current);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
-        Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver.SocketPanel!.TitleLabel!.Text);
-        Assert.False(driver.SocketPanel.Root!.ActiveSelf);
+        Assert.Equal(SocketStubOverlay.Title + " · reject-" + kind, driver.Link.SocketPanel!.TitleLabel!.Text);
+        Assert.False(driver.Link.SocketPanel.Root!.ActiveSelf);
 
         var stack = Assert.Single(DuelCanvas.GameObject.GetComponentsInChildren<HubToastStack>(true));
         Assert.Contains(stack.Active, c => c.FindChild("Title")!.GetComponent<TextGraphic>()!.Text == "ACTION REFUSÉE");
@@ -188,11 +188,11 @@ public sealed class DuelSessionHooks : TableTest
     public void A_reconnect_pulse_goes_through_the_socket_stub_and_holds_the_banner()
     {
         driver.ShowReconnectForCapture(" Pulse ");
-        var stub = Assert.IsType<FakeGameSocket>(driver.GameSocket);
+        var stub = Assert.IsType<FakeGameSocket>(driver.Link.GameSocket);
         Assert.True(driver.useFakeSocket && stub.IsConnected);
         Assert.Same(stub, driver.reconnectBanner!.BoundSocket);
         Assert.Contains(stub.BusLog, l => l.EndsWith("reconnect · pulse", StringComparison.Ordinal));
-        Assert.Contains(stub.BusLog, l => l.EndsWith("connect · " + MatchTemplate.ReconnectCaptureMatch, StringComparison.Ordinal));
+        Assert.Contains(stub.BusLog, l => l.EndsWith("connect · " + DuelStaging.ReconnectCaptureMatch, StringComparison.Ordinal));
         Assert.True(driver.reconnectBanner.IsVisible);
         Assert.Equal(MatchTemplate.MatchTitle(), Header);
 
@@ -244,7 +244,7 @@ public sealed class DuelSessionHooks : TableTest
         // an ignored key writes nothing of its own
         if (status == null) Assert.DoesNotContain("F ", View.Status(), StringComparison.Ordinal);
         else Assert.Equal(status, View.Status());
-        Assert.Equal(paused, driver.Paused);
+        Assert.Equal(paused, driver.Panels.Paused);
         Assert.Equal(paused, driver.pauseMenu is { IsVisible: true });
         Assert.Equal(!paused, driver.concedeConfirm is { IsVisible: true });
     }

@@ -45,13 +45,13 @@ public sealed class DuelSidePanels : TableTest
         Assert.Equal("Emotes", wheel.openButton!.GameObject.Name);
         wheel.openButton.OnClick.Invoke();
         Assert.True(driver.IsEmoteWheelOpen);
-        Assert.False(driver.CanHotkeyConcede());
+        Assert.False(driver.Keys.CanHotkeyConcede());
 
         Host.Input.TapKey(KeyCode.Escape);
         Host.Step();
 
         Assert.False(wheel.IsWheelOpen);
-        Assert.False(driver.HubConfirmPending);
-        Assert.True(driver.CanHotkeyConcede());
+        Assert.False(driver.Keys.HubConfirmPending);
+        Assert.True(driver.Keys.CanHotkeyConcede());
     }
 }

@@ -38,13 +38,13 @@ public sealed class DuelStagingHooks : TableTest
     [InlineData("overload", "tax", MatchPhase.Draw)]
     [InlineData("overload", "TAX", MatchPhase.Main)]
     public void Phase_by_mode_matches_exactly_and_case_sensitively(string hook, string? mode, MatchPhase phase) =>
-        Assert.Equal(phase, MatchTemplate.PhaseByMode(hook, mode));
+        Assert.Equal(phase, DuelStaging.PhaseByMode(hook, mode));
 
     [Fact]
     public void A_table_hook_hides_sets_the_phase_calls_the_table_and_writes_its_header()
     {
         driver.ShowPauseForCapture("open");
-        Assert.True(driver.Paused);
+        Assert.True(driver.Panels.Paused);
         driver.ShowFreezeForCapture("blocked");
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.False(driver.pauseMenu!.IsVisible);

@@ -40,17 +40,17 @@ public sealed class DuelTimelines : TableTest
     public void The_summary_closes_by_itself_after_2_point_4_seconds_and_the_computer_plays_next()
     {
         Start();
-        driver.ExecuteEndTurn(false);
+        driver.Turns.ExecuteEndTurn(false);
         Assert.True(driver.turnSummary!.IsVisible);
         Assert.InRange(SecondsUntil(() => !driver.turnSummary.IsVisible), 2.38f, 2.43f);
-        Assert.True(Host.StepUntil(() => driver.RunningOpponentTurn, 3));
+        Assert.True(Host.StepUntil(() => driver.Computer.RunningOpponentTurn, 3));
     }
 
     [Fact]
     public void A_summary_that_does_not_close_is_taken_down_at_four_seconds()
     {
         Start();
-        driver.ExecuteEndTurn(false);
+        driver.Turns.ExecuteEndTurn(false);
         // its own closing stopped: only the driver's guard is left
         driver.turnSummary!.StopAllCoroutines();
         Assert.InRange(SecondsUntil(() => !driver.turnSummary.IsVisible), 3.97f, 4.03f);
@@ -63,11 +63,11 @@ public sealed class DuelTimelines : TableTest
     {
         HubSettings.FastAnimations = fast;
         Start();
-        driver.ExecuteEndTurn(false);
+        driver.Turns.ExecuteEndTurn(false);
         driver.turnSummary!.Dismiss();
         Assert.True(Host.StepUntil(() => MatchActionLog.Entries.Any(e => e.Kind == "AI"), 60));
         Assert.InRange(SecondsUntil(() => driver.phaseStub!.Current == MatchPhase.Draw), pause - 0.02f, pause + 0.02f);
-        Assert.False(driver.RunningOpponentTurn);
+        Assert.False(driver.Computer.RunningOpponentTurn);
     }
 
     [Fact]
@@ -76,10 +76,10 @@ public sealed class DuelTimelines : TableTest
         HubSettings.FastAnimations = false;
         Start(() => MatchSession.IsLiveSpectator = true);
         // a computer's turn that never ends: every pass waits one frame at the loop head
-        driver.StageOpponentTurnForCapture(true);
+        driver.Computer.StageOpponentTurnForCapture(true);
         Host.StepSeconds(0.56f);
         var frames = 0;
-        while (driver.AutoPlaying && frames < 200)
+        while (driver.Watch.AutoPlaying && frames < 200)
         {
             Host.Step();
             frames++;

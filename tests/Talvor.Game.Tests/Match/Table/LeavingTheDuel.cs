@@ -18,7 +18,7 @@ public sealed class LeavingTheDuel : TableTest
         BootHandoff.PendingHubReveal = false;
         // a stand-in hub, which leaves the reveal flag for the test to read
         SceneManager.Register(HubScene.Name, HubScene.Path, _ => { });
-        driver.ReturnToHub();
+        driver.End.ReturnToHub();
         Assert.Equal((best, cleared), (ArenaStore.BestStreak, ArenaStore.LastScore));
         Assert.False(MatchSession.IsArena || MatchSession.IsLiveSpectator || MatchSession.IsPuzzle);
         Assert.True(BootHandoff.PendingHubReveal);
@@ -33,8 +33,8 @@ public sealed class LeavingTheDuel : TableTest
         var (_, driver) = DuelRig.Start(Host);
         // stand-ins: the tests that need the real hub register it themselves
         SceneManager.Register(HubScene.Name, path, _ => new GameObject(loaded));
-        if (debugEntry) driver.DebugReturnToHub();
-        else driver.ReturnToHub();
+        if (debugEntry) driver.End.DebugReturnToHub();
+        else driver.End.ReturnToHub();
         Assert.NotNull(SceneManager.ActiveScene.Find(loaded));
     }
 }

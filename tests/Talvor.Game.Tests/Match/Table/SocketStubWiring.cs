@@ -29,21 +29,21 @@ public sealed class SocketStubWiring : TableTest
     {
         var table = Start();
 
-        var socket = Assert.IsType<NullGameSocket>(driver.GameSocket);
+        var socket = Assert.IsType<NullGameSocket>(driver.Link.GameSocket);
         Assert.True(socket.IsConnected);
         Assert.Same(socket.Inner, table.Engine!.Socket);
-        Assert.Same(socket.Inner, driver.SocketPanel!.Socket);
+        Assert.Same(socket.Inner, driver.Link.SocketPanel!.Socket);
         // the diagnostic panel follows the server out of the player's view
-        Assert.False(driver.SocketPanel.Root!.ActiveSelf);
+        Assert.False(driver.Link.SocketPanel.Root!.ActiveSelf);
         Assert.Same(socket.Inner, driver.reconnectBanner!.BoundSocket);
         Assert.Equal(MatchTemplate.MatchTitle(), driver.headerLabel!.Text);
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "SOCKET" && e.Text == "Joined via null-ai-remote");
 
         // a move committed by the engine travels through the stub back into the driver's copy
-        var before = driver.EngineState!.ActionSeq;
+        var before = driver.Link.EngineState!.ActionSeq;
         Assert.True(table.Engine.CommitPhase(out _));
-        Assert.True(driver.EngineState!.ActionSeq > before);
-        Assert.NotSame(table.Engine.State, driver.EngineState);
+        Assert.True(driver.Link.EngineState!.ActionSeq > before);
+        Assert.NotSame(table.Engine.State, driver.Link.EngineState);
     }
 
     [Theory]
@@ -58,48 +58,48 @@ public sealed class SocketStubWiring : TableTest
             MatchSession.UseFakeSocket = true;
         });
 
-        Assert.Null(driver.GameSocket);
-        Assert.Null(driver.SocketSend("END_TURN", null));
+        Assert.Null(driver.Link.GameSocket);
+        Assert.Null(driver.Link.SocketSend("END_TURN", null));
     }
 
     [Fact]
     public void Sending_needs_a_connected_socket()
     {
         Start();
-        Assert.NotNull(driver.SocketSend("ADVANCE_PHASE", ""));
+        Assert.NotNull(driver.Link.SocketSend("ADVANCE_PHASE", ""));
 
-        driver.GameSocket!.Disconnect();
+        driver.Link.GameSocket!.Disconnect();
 
-        Assert.Null(driver.SocketSend("ADVANCE_PHASE", ""));
+        Assert.Null(driver.Link.SocketSend("ADVANCE_PHASE", ""));
     }
 
     [Fact]
     public void A_snapshot_is_kept_as_a_copy_and_moves_the_phase_bar()
     {
         Start();
-        var state = driver.EngineState!.Clone();
+        var state = driver.Link.EngineState!.Clone();
         state.Phase = MatchPhase.Combat;
 
-        driver.HandleSocketState(state);
+        driver.Link.HandleSocketState(state);
 
-        Assert.NotSame(state, driver.EngineState);
+        Assert.NotSame(state, driver.Link.EngineState);
         Assert.Equal(MatchPhase.Combat, driver.phaseStub!.Current);
         state.Phase = MatchPhase.End;
-        Assert.Equal(MatchPhase.Combat, driver.EngineState!.Phase);
+        Assert.Equal(MatchPhase.Combat, driver.Link.EngineState!.Phase);
     }
 
     [Fact]
     public void Teardown_disconnects_and_stops_hearing_the_socket()
     {
         Start();
-        var socket = (NullGameSocket)driver.GameSocket!;
-        var kept = driver.EngineState;
+        var socket = (NullGameSocket)driver.Link.GameSocket!;
+        var kept = driver.Link.EngineState;
 
         EngineObject.DestroyImmediate(driver);
         socket.Inner.ReplaceState(kept!.Clone());
 
         Assert.False(socket.IsConnected);
-        Assert.Same(kept, driver.EngineState);
+        Assert.Same(kept, driver.Link.EngineState);
     }
 
     [Fact]
@@ -107,14 +107,14 @@ public sealed class SocketStubWiring : TableTest
     {
         var table = Start(() => MatchSession.IsLiveSpectator = true);
         // a computer turn that never ends: every pass only waits a frame
-        driver.StageOpponentTurnForCapture(true);
+        driver.Computer.StageOpponentTurnForCapture(true);
         Host.FrameDelta = 0.05f;
         Host.Step(11);
-        Assert.True(driver.AutoPlaying);
+        Assert.True(driver.Watch.AutoPlaying);
 
         Host.Step(80);
 
-        Assert.False(driver.AutoPlaying);
+        Assert.False(driver.Watch.AutoPlaying);
         Assert.False(table.MatchOver);
         Assert.DoesNotContain(MatchActionLog.Entries, e => e.Kind == "AI");
     }
@@ -136,6 +136,6 @@ public sealed class SocketStubWiring : TableTest
         var summary = MatchActionLog.Entries.Last(e => e.Kind == "AI").Text;
         Assert.StartsWith("Tour IA joueur · ", summary);
         Assert.Equal(summary, driver.resultOverlay.detailLabel!.Text);
-        Assert.False(driver.AutoPlaying);
+        Assert.False(driver.Watch.AutoPlaying);
     }
 }

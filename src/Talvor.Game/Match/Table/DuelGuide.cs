@@ -4,8 +4,17 @@ using TalvorTCG.Hub.Tutorial;
 
 namespace TalvorTCG.Match;
 
-public sealed partial class MatchTemplate
+/// <summary>The guided tour's tip of a first card and the duel's help card, each shown only when its moment holds.</summary>
+public sealed class DuelGuide
 {
+    readonly MatchTemplate duel;
+    bool _tipsDue;
+
+    public DuelGuide(MatchTemplate duel) => this.duel = duel;
+
+    // Whether this duel may still show its help card: only an ordinary one (no replay, watched duel, puzzle or arena wave).
+    internal void ArmTips(bool due) => _tipsDue = due;
+
     /// <summary>
     /// The tour's tip of a first card, on the duel's help card while it is due, shows only when its words hold: the
     /// player's main phase is on show, the opening answered and the computer's turn over. Any other moment hides it;
@@ -15,13 +24,11 @@ public sealed partial class MatchTemplate
     {
         if (MatchSession.IsPuzzle || MatchSession.IsLiveSpectator || !GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) return;
         if (ResolveTips() is not { } card) return;
-        var phase = phaseStub != null ? phaseStub.Current : playmat?.CurrentPhase ?? MatchPhase.Main;
-        var now = phase == MatchPhase.Main && !_runningOppTurn && !_turnEnding && !IsModalOpen && playmat is { MatchOver: false };
+        var phase = duel.phaseStub != null ? duel.phaseStub.Current : duel.playmat?.CurrentPhase ?? MatchPhase.Main;
+        var now = phase == MatchPhase.Main && !duel.Computer.RunningOpponentTurn && !duel.Turns.TurnEnding && !duel.Panels.IsModalOpen && duel.playmat is { MatchOver: false };
         if (!now) card.Hide();
         else if (!card.IsVisible) card.TryShowFirstCard();
     }
-
-    bool _tipsDue;
 
     /// <summary>
     /// The duel's help card, at most once a duel and only in an ordinary one (no replay, watched duel, puzzle or
@@ -36,7 +43,7 @@ public sealed partial class MatchTemplate
             _tipsDue = false;
             return;
         }
-        if (IsModalOpen || playmat is { MatchOver: true }) return;
+        if (duel.Panels.IsModalOpen || duel.playmat is { MatchOver: true }) return;
         _tipsDue = false;
         ResolveTips()?.TryShow();
     }
@@ -44,10 +51,10 @@ public sealed partial class MatchTemplate
     // The help card set in the scene, else the one on the duel canvas, else a new one there.
     MatchTutorialOverlay? ResolveTips()
     {
-        if (tutorialOverlay != null && !tutorialOverlay.IsDestroyed) return tutorialOverlay;
-        var canvas = DuelCanvas();
+        if (duel.tutorialOverlay != null && !duel.tutorialOverlay.IsDestroyed) return duel.tutorialOverlay;
+        var canvas = duel.DuelCanvas();
         if (canvas == null) return null;
-        var card = tutorialOverlay = canvas.GetComponentInChildren<MatchTutorialOverlay>(includeInactive: true) ?? MatchTutorialOverlay.Build(canvas.RectTransform);
+        var card = duel.tutorialOverlay = canvas.GetComponentInChildren<MatchTutorialOverlay>(includeInactive: true) ?? MatchTutorialOverlay.Build(canvas.RectTransform);
         card.Occupied ??= () => TableTaken(card, canvas.GameObject);
         return card;
     }
@@ -56,7 +63,7 @@ public sealed partial class MatchTemplate
     IEnumerable<Rect> TableTaken(MatchTutorialOverlay card, GameObject canvas)
     {
         foreach (var r in card.Pressable(canvas)) yield return r;
-        if (playmat == null) yield break;
+        if (duel.playmat is not { } playmat) yield break;
         foreach (var seats in new[] { playmat.Slots.playerSlotsRoot, playmat.Slots.opponentSlotsRoot })
             if (seats != null && !seats.IsDestroyed && seats.GameObject.ActiveInHierarchy)
                 for (var i = 0; i < seats.GameObject.ChildCount; i++)

@@ -10,7 +10,7 @@ namespace TalvorTCG.Match;
 // The screenshot mode's staging hooks around the session: puzzle, spectators, the socket stub and the engine state,
 // a refused move with its toast, the deterministic replay, the end-turn and concede keys, the reconnect banner and
 // the sound. Only the duel capture table of a capture run calls these.
-public sealed partial class MatchTemplate
+public static partial class DuelStaging
 {
     /// <summary>The seed the deterministic replay is staged with.</summary>
     public const int ReplayCaptureSeed = 424242;
@@ -22,38 +22,38 @@ public sealed partial class MatchTemplate
     public const string ReconnectCaptureMatch = "reconnect-capture";
 
     /// <summary>A catalogue puzzle (the first for an unknown id) laid out on a fresh table at its start phase.</summary>
-    public void ShowPuzzleForCapture(string? puzzleId)
+    public static void ShowPuzzleForCapture(this MatchTemplate duel, string? puzzleId)
     {
         MatchSession.PreparePuzzle(puzzleId);
         var puzzle = PuzzleCatalog.Find(MatchSession.PuzzleId);
-        if (playmat != null)
+        if (duel.playmat != null)
         {
-            playmat.Slots.BuildEmptySlots();
-            playmat.SetUps.LoadPuzzle(puzzle);
+            duel.playmat.Slots.BuildEmptySlots();
+            duel.playmat.SetUps.LoadPuzzle(puzzle);
         }
-        SetPhase(puzzle.StartPhase);
-        SetHeader("Puzzle · " + puzzle.Title);
-        resultOverlay?.Hide();
-        ResolveSpectatorNotice()?.Hide();
-        EnsureCombatTips()?.Hide();
+        duel.SetPhase(puzzle.StartPhase);
+        duel.SetHeader("Puzzle · " + puzzle.Title);
+        duel.resultOverlay?.Hide();
+        duel.ResolveSpectatorNotice()?.Hide();
+        duel.EnsureCombatTips()?.Hide();
     }
 
     /// <summary>A watched duel: the table locked and the notice's live form naming the mode and the deck.</summary>
-    public void ShowLiveSpectatorForCapture()
+    public static void ShowLiveSpectatorForCapture(this MatchTemplate duel)
     {
         MatchSession.IsLiveSpectator = true;
-        playmat?.Effects.SetSpectatorLock(true);
-        ResolveSpectatorNotice()?.ShowLiveForCapture(SpectatorLabel());
-        SetHeader(HubLocale.T("Spectateur · en direct", "Spectator · live"));
+        duel.playmat?.Effects.SetSpectatorLock(true);
+        duel.ResolveSpectatorNotice()?.ShowLiveForCapture(SpectatorLabel());
+        duel.SetHeader(HubLocale.T("Spectateur · en direct", "Spectator · live"));
     }
 
     /// <summary>The socket stub on a fresh deal: "sync" one phase advance sent through it, "ack" then a play, else as prepared.</summary>
-    public void ShowSocketStubForCapture(string? mode)
+    public static void ShowSocketStubForCapture(this MatchTemplate duel, string? mode)
     {
-        useFakeSocket = true;
+        duel.useFakeSocket = true;
         MatchSession.UseFakeSocket = true;
-        DeckReload();
-        var stub = playmat?.Engine?.Socket ?? new FakeGameSocket { LoopAiAsRemote = true };
+        duel.DeckReload();
+        var stub = duel.playmat?.Engine?.Socket ?? new FakeGameSocket { LoopAiAsRemote = true };
         if (stub.State is null) stub.PrepareForCapture(MatchSession.ResolveDeck());
         if (mode == "sync") stub.SendAction("ADVANCE_PHASE", null);
         else if (mode == "ack")
@@ -61,24 +61,24 @@ public sealed partial class MatchTemplate
             stub.SendAction("ADVANCE_PHASE", null);
             stub.SendAction("PLAY_CARD", "1,1");
         }
-        _socket = stub;
-        playmat?.Engine?.BindSocket(stub);
-        _engineState = stub.State?.Clone();
-        playmat?.Sync.ApplyFromGameState(_engineState);
-        ResolveSocketPanel()?.ShowForCapture(stub, mode);
-        SetHeader(MatchTitle());
+        duel.Link.StageSocket(stub);
+        duel.playmat?.Engine?.BindSocket(stub);
+        duel.Link.KeepState(stub.State);
+        duel.playmat?.Sync.ApplyFromGameState(duel.Link.EngineState);
+        duel.Link.ResolvePanel()?.ShowForCapture(stub, mode);
+        duel.SetHeader(MatchTemplate.MatchTitle());
     }
 
     /// <summary>
     /// The engine's state after staged moves on a fresh deal: "reject" a play refused in combat, "attack" a play then
     /// an attack, else a play; the socket panel's view of it, as "gs-" and the mode, goes to the log.
     /// </summary>
-    public void ShowGameStateForCapture(string? mode)
+    public static void ShowGameStateForCapture(this MatchTemplate duel, string? mode)
     {
-        DeckReload();
-        SeatsInPlace();
+        duel.DeckReload();
+        duel.SeatsInPlace();
         var deck = MatchSession.ResolveDeck();
-        var engine = playmat?.Engine ?? MatchEngineHost.Ensure(playmat);
+        var engine = duel.playmat?.Engine ?? MatchEngineHost.Ensure(duel.playmat);
         if (engine != null)
         {
             engine.ResetFromDeck(deck);
@@ -86,42 +86,42 @@ public sealed partial class MatchTemplate
             {
                 case "reject":
                     engine.SyncPhaseOnly(MatchPhase.Combat);
-                    SetPhase(MatchPhase.Combat);
+                    duel.SetPhase(MatchPhase.Combat);
                     engine.CommitPlay(0, 0, out _);
                     break;
                 case "attack":
                     engine.SyncPhaseOnly(MatchPhase.Main);
                     engine.CommitPlay(0, 0, out _);
                     engine.SyncPhaseOnly(MatchPhase.Combat);
-                    SetPhase(MatchPhase.Combat);
-                    playmat?.PrepareForCaptureCombat();
+                    duel.SetPhase(MatchPhase.Combat);
+                    duel.playmat?.PrepareForCaptureCombat();
                     engine.CommitAttack(0, 0, out _, out _);
                     break;
                 default:
                     engine.SyncPhaseOnly(MatchPhase.Main);
-                    SetPhase(MatchPhase.Main);
+                    duel.SetPhase(MatchPhase.Main);
                     engine.CommitPlay(0, 0, out _);
-                    playmat?.PrepareForCapturePlay();
+                    duel.playmat?.PrepareForCapturePlay();
                     break;
             }
-            playmat?.Sync.ApplyFromGameState(engine.State);
-            _engineState = engine.State?.Clone();
+            duel.playmat?.Sync.ApplyFromGameState(engine.State);
+            duel.Link.KeepState(engine.State);
         }
-        ResolveSocketPanel()?.LogForCapture(engine?.Socket, "gs-" + mode);
-        SetHeader(MatchTitle());
+        duel.Link.ResolvePanel()?.LogForCapture(engine?.Socket, "gs-" + mode);
+        duel.SetHeader(MatchTemplate.MatchTitle());
     }
 
     /// <summary>
     /// A move the rules refuse, committed on a fresh deal with the table's refusal feedback and a toast: "attack" an
     /// attack in the main phase, "phase" a play in the draw phase, anything else a play in combat.
     /// </summary>
-    public void ShowRejectFeedbackForCapture(string? kind)
+    public static void ShowRejectFeedbackForCapture(this MatchTemplate duel, string? kind)
     {
-        DeckReload();
-        SeatsInPlace();
-        playmat?.EnsureFeedback();
-        EnsureMatchToastStack();
-        var engine = playmat?.Engine ?? MatchEngineHost.Ensure(playmat);
+        duel.DeckReload();
+        duel.SeatsInPlace();
+        duel.playmat?.EnsureFeedback();
+        duel.EnsureMatchToastStack();
+        var engine = duel.playmat?.Engine ?? MatchEngineHost.Ensure(duel.playmat);
         if (engine != null)
         {
             engine.ResetFromDeck(MatchSession.ResolveDeck());
@@ -129,35 +129,35 @@ public sealed partial class MatchTemplate
             MatchAction action;
             if (kind == "attack")
             {
-                StageEnginePhase(engine, MatchPhase.Main);
+                duel.StageEnginePhase(engine, MatchPhase.Main);
                 engine.CommitPlay(0, 0, out _);
-                playmat?.Sync.ApplyFromGameState(engine.State);
+                duel.playmat?.Sync.ApplyFromGameState(engine.State);
                 action = MatchAction.Attack(you, 0, 0, false);
             }
             else
             {
-                StageEnginePhase(engine, kind == "phase" ? MatchPhase.Draw : MatchPhase.Combat);
-                playmat?.Sync.ApplyFromGameState(engine.State);
+                duel.StageEnginePhase(engine, kind == "phase" ? MatchPhase.Draw : MatchPhase.Combat);
+                duel.playmat?.Sync.ApplyFromGameState(engine.State);
                 action = MatchAction.PlayCard(you, 0, 0);
             }
             // the engine's refusal plays the table's feedback itself
             engine.Commit(action, out _, out _);
         }
-        ResolveSocketPanel()?.LogForCapture(engine?.Socket, "reject-" + kind);
-        Header("reject feedback", kind);
+        duel.Link.ResolvePanel()?.LogForCapture(engine?.Socket, "reject-" + kind);
+        duel.Header("reject feedback", kind);
     }
 
     /// <summary>
     /// The first play of a fresh deal and a phase advance frozen at seed 424242, then replayed from the frozen record
     /// on a new deal: the report in the journal, the timer standing at 48 s. "seed" names the seed in the header.
     /// </summary>
-    public void ShowDeterministicReplayForCapture(string? mode)
+    public static void ShowDeterministicReplayForCapture(this MatchTemplate duel, string? mode)
     {
         MatchSession.MatchSeed = ReplayCaptureSeed;
         EngineRandom.InitState(ReplayCaptureSeed);
-        DeckReload();
+        duel.DeckReload();
         var deck = MatchSession.ResolveDeck();
-        var engine = playmat?.Engine ?? MatchEngineHost.Ensure(playmat);
+        var engine = duel.playmat?.Engine ?? MatchEngineHost.Ensure(duel.playmat);
         var report = "";
         if (engine != null)
         {
@@ -173,51 +173,51 @@ public sealed partial class MatchTemplate
             DeterministicReplay.ApplyToHost(engine, deck, snapshot, out report);
             MatchActionLog.BeginMatch(deck?.Name, "Casual · REPLAY");
             MatchActionLog.Add("REPLAY", report);
-            playmat?.Sync.ApplyFromGameState(engine.State);
+            duel.playmat?.Sync.ApplyFromGameState(engine.State);
         }
-        resultOverlay?.Hide();
-        SetHeader(HubLocale.T("Rediffusion · ", "Replay · ") + MatchTitle());
-        EnsureTurnTimer(false);
-        _timer?.ShowForCapture(ReplayCaptureSeconds, false);
+        duel.resultOverlay?.Hide();
+        duel.SetHeader(HubLocale.T("Rediffusion · ", "Replay · ") + MatchTemplate.MatchTitle());
+        duel.Turns.EnsureTurnTimer(false);
+        duel.Turns.Timer?.ShowForCapture(ReplayCaptureSeconds, false);
     }
 
     /// <summary>The end-turn key: "blocked"/"pause"/"illegal" refused under the pause menu, "done"/"passed" the turn passed, else ready.</summary>
-    public void ShowHotkeyEndForCapture(string? mode)
+    public static void ShowHotkeyEndForCapture(this MatchTemplate duel, string? mode)
     {
-        HideSet(4);
-        (_reconnectBanner ?? reconnectBanner)?.HideImmediate();
+        duel.HideSet(4);
+        (duel.Link.Banner ?? duel.reconnectBanner)?.HideImmediate();
         switch (Trimmed(mode, "ready"))
         {
             case "blocked" or "pause" or "illegal":
-                phaseStub?.ShowHotkeyEndForCapture("blocked");
-                ResolvePause()?.ShowForCapture("open");
-                SetHeader(MatchTitle());
+                duel.phaseStub?.ShowHotkeyEndForCapture("blocked");
+                duel.Panels.ResolvePause()?.ShowForCapture("open");
+                duel.SetHeader(MatchTemplate.MatchTitle());
                 break;
             case "done" or "passed":
-                phaseStub?.ShowHotkeyEndForCapture("done");
+                duel.phaseStub?.ShowHotkeyEndForCapture("done");
                 // what the key itself writes when it ends the turn
-                playmat?.SetStatus(HubLocale.T("Space — fin de tour", "Space — end turn"));
-                SetHeader(MatchTitle());
+                duel.playmat?.SetStatus(HubLocale.T("Space — fin de tour", "Space — end turn"));
+                duel.SetHeader(MatchTemplate.MatchTitle());
                 break;
             default:
-                phaseStub?.ShowHotkeyEndForCapture("ready");
-                SetHeader(MatchTitle());
+                duel.phaseStub?.ShowHotkeyEndForCapture("ready");
+                duel.SetHeader(MatchTemplate.MatchTitle());
                 break;
         }
     }
 
     /// <summary>The reconnect banner in the mode's state; "pulse"/"socket" make the socket stub drop and reconnect first.</summary>
-    public void ShowReconnectForCapture(string? mode)
+    public static void ShowReconnectForCapture(this MatchTemplate duel, string? mode)
     {
-        HideSet(4);
-        var banner = _reconnectBanner ??= reconnectBanner ??= MatchReconnectBanner.EnsureOnCanvas(DuelCanvas());
+        duel.HideSet(4);
+        var banner = duel.Link.ResolveBanner();
         var m = Trimmed(mode, "reconnect");
         if (m is "pulse" or "socket")
         {
-            useFakeSocket = true;
-            var stub = _socket as FakeGameSocket ?? playmat?.Engine?.Socket ?? new FakeGameSocket { LoopAiAsRemote = true };
+            duel.useFakeSocket = true;
+            var stub = duel.Link.GameSocket as FakeGameSocket ?? duel.playmat?.Engine?.Socket ?? new FakeGameSocket { LoopAiAsRemote = true };
             if (!stub.IsConnected) stub.Connect(ReconnectCaptureMatch);
-            _socket = stub;
+            duel.Link.StageSocket(stub);
             banner?.BindSocket(stub);
             stub.PulseReconnect(ReconnectCaptureMatch);
             m = "reconnect";
@@ -225,17 +225,17 @@ public sealed partial class MatchTemplate
         banner?.ShowForCapture(m);
         // over the table's top panels, which were laid on the canvas after the banner
         if (banner?.root is { } top && !top.IsDestroyed) top.GameObject.SetAsLastSibling();
-        Header("reconnect", mode);
+        duel.Header("reconnect", mode);
     }
 
     /// <summary>
     /// A duel sound played in combat and named in the log: "block", "ability", "direct", else the hit. "mute" plays it
     /// silenced and puts the stored volume back; any other mode raises an effect volume under 0.2 to 0.8.
     /// </summary>
-    public void ShowSfxForCapture(string? mode)
+    public static void ShowSfxForCapture(this MatchTemplate duel, string? mode)
     {
-        HideSet(2);
-        SetPhase(MatchPhase.Combat);
+        duel.HideSet(2);
+        duel.SetPhase(MatchPhase.Combat);
         var id = mode is "block" or "ability" or "direct" ? mode : "hit";
         var remembered = HubSettings.SfxVolume;
         if (mode == "mute") HubSettings.SfxVolume = 0f;
@@ -248,34 +248,34 @@ public sealed partial class MatchTemplate
             Preferences.SetFloat(HubSettings.KeySfx, remembered);
             Preferences.Save();
         }
-        Header("sfx", mode);
+        duel.Header("sfx", mode);
     }
 
     /// <summary>The concede key: "blocked"/"pause"/"blocked-pause" ignored under the pause menu, "modal"/"blocked-modal" under the concede question, else the question it asks.</summary>
-    public void ShowConcedeHotkeyForCapture(string? mode)
+    public static void ShowConcedeHotkeyForCapture(this MatchTemplate duel, string? mode)
     {
-        DeckReload();
-        SetPhase(MatchPhase.Main);
-        mulliganOverlay?.Hide();
-        spectatorOverlay?.Hide();
-        resultOverlay?.Hide();
-        quickChat?.Hide();
+        duel.DeckReload();
+        duel.SetPhase(MatchPhase.Main);
+        duel.mulliganOverlay?.Hide();
+        duel.spectatorOverlay?.Hide();
+        duel.resultOverlay?.Hide();
+        duel.quickChat?.Hide();
         switch (Trimmed(mode, "prompt"))
         {
             case "blocked" or "pause" or "blocked-pause":
-                concedeConfirm?.Hide();
-                ResolvePause()?.Show(() => { }, () => { }, () => { });
-                _paused = true;
-                SetHeader(MatchTitle());
+                duel.concedeConfirm?.Hide();
+                duel.Panels.ResolvePause()?.Show(() => { }, () => { }, () => { });
+                duel.Panels.StagePaused(true);
+                duel.SetHeader(MatchTemplate.MatchTitle());
                 break;
             case "modal" or "blocked-modal":
-                AskConcedeForCapture();
-                SetHeader(MatchTitle());
+                duel.AskConcedeForCapture();
+                duel.SetHeader(MatchTemplate.MatchTitle());
                 break;
             default:
-                AskConcedeForCapture();
-                playmat?.SetStatus(HubLocale.T("F — abandon ?", "F — concede?"));
-                SetHeader(MatchTitle());
+                duel.AskConcedeForCapture();
+                duel.playmat?.SetStatus(HubLocale.T("F — abandon ?", "F — concede?"));
+                duel.SetHeader(MatchTemplate.MatchTitle());
                 break;
         }
     }
@@ -284,80 +284,78 @@ public sealed partial class MatchTemplate
     /// The duel watched read-only after a staged play, the table locked and the timer paused: "live"/"follow"/"ai" the
     /// live form, "unlocked" the stub form with a running timer, else with the timer frozen.
     /// </summary>
-    public void ShowSpectatorForCapture(string? mode)
+    public static void ShowSpectatorForCapture(this MatchTemplate duel, string? mode)
     {
-        DeckReload();
-        playmat?.PrepareForCapturePlay();
-        SetPhase(MatchPhase.Main);
-        mulliganOverlay?.Hide();
-        concedeConfirm?.Hide();
-        pauseMenu?.Hide();
-        resultOverlay?.Hide();
-        EnsureTurnTimer(true);
+        duel.DeckReload();
+        duel.playmat?.PrepareForCapturePlay();
+        duel.SetPhase(MatchPhase.Main);
+        duel.mulliganOverlay?.Hide();
+        duel.concedeConfirm?.Hide();
+        duel.pauseMenu?.Hide();
+        duel.resultOverlay?.Hide();
+        duel.Turns.EnsureTurnTimer(true);
         var m = Trimmed(mode, "stub");
         var live = m is "live" or "follow" or "ai";
         MatchSession.IsLiveSpectator = live;
-        playmat?.Effects.SetSpectatorLock(true);
-        _timer?.SetPaused(true);
-        var notice = ResolveSpectatorNotice();
+        duel.playmat?.Effects.SetSpectatorLock(true);
+        duel.Turns.Timer?.SetPaused(true);
+        var notice = duel.ResolveSpectatorNotice();
         if (live)
         {
             notice?.ShowLiveForCapture(SpectatorLabel());
-            SetHeader(MatchTitle());
+            duel.SetHeader(MatchTemplate.MatchTitle());
             return;
         }
         var frozen = m != "unlocked";
         notice?.ShowStubForCapture(SpectatorLabel(), frozen);
-        SetHeader(MatchTitle());
+        duel.SetHeader(MatchTemplate.MatchTitle());
     }
 
     /// <summary>The spectator's follow mode on a watched duel, the live notice up; the table stages the mode.</summary>
-    public void ShowSpectatorFollowForCapture(string? mode)
+    public static void ShowSpectatorFollowForCapture(this MatchTemplate duel, string? mode)
     {
-        DeckReload();
-        SetPhase(MatchPhase.Main);
-        mulliganOverlay?.Hide();
-        concedeConfirm?.Hide();
-        pauseMenu?.Hide();
-        resultOverlay?.Hide();
-        coinTossOverlay?.Hide();
-        EnsureTurnTimer(true);
+        duel.DeckReload();
+        duel.SetPhase(MatchPhase.Main);
+        duel.mulliganOverlay?.Hide();
+        duel.concedeConfirm?.Hide();
+        duel.pauseMenu?.Hide();
+        duel.resultOverlay?.Hide();
+        duel.coinTossOverlay?.Hide();
+        duel.Turns.EnsureTurnTimer(true);
         MatchSession.IsLiveSpectator = true;
-        playmat?.Effects.SetSpectatorLock(true);
-        _timer?.SetPaused(true);
-        ResolveSpectatorNotice()?.ShowLiveForCapture(SpectatorLabel());
-        playmat?.ShowSpectatorFollowForCapture(mode);
-        Header("spectator-follow", mode);
+        duel.playmat?.Effects.SetSpectatorLock(true);
+        duel.Turns.Timer?.SetPaused(true);
+        duel.ResolveSpectatorNotice()?.ShowLiveForCapture(SpectatorLabel());
+        duel.playmat?.ShowSpectatorFollowForCapture(mode);
+        duel.Header("spectator-follow", mode);
     }
 
     // The concede question asked over a closed pause menu.
-    void AskConcedeForCapture()
+    static void AskConcedeForCapture(this MatchTemplate duel)
     {
-        pauseMenu?.Hide();
-        _paused = false;
-        ResolveConcede()?.ShowForCapture("ask");
+        duel.pauseMenu?.Hide();
+        duel.Panels.StagePaused(false);
+        duel.Panels.ResolveConcede()?.ShowForCapture("ask");
     }
 
     // The fresh seats laid out where they stay: a refusal's shake starts from where a seat stands.
-    void SeatsInPlace()
+    static void SeatsInPlace(this MatchTemplate duel)
     {
         // the skin lays the table out on its first look; that look is taken now
-        if (DuelCanvas() is { } canvas && canvas.GameObject.GetComponent<GameMatchSkin>() is { } skin) skin.Scan();
+        if (duel.DuelCanvas() is { } canvas && canvas.GameObject.GetComponent<GameMatchSkin>() is { } skin) skin.Scan();
         Canvas.ForceUpdateCanvases();
     }
 
     // Phase moves on the engine and on the phase bar together.
-    void StageEnginePhase(MatchEngineHost engine, MatchPhase phase)
+    static void StageEnginePhase(this MatchTemplate duel, MatchEngineHost engine, MatchPhase phase)
     {
         engine.SyncPhaseOnly(phase);
-        SetPhase(phase);
+        duel.SetPhase(phase);
     }
 
     // The watched duel's label: the mode, then the deck ("Deck" without a name).
     static string SpectatorLabel() =>
         MatchSession.ModeTitle(MatchSession.ModeLabel) + " · " + (string.IsNullOrEmpty(MatchSession.SelectedDeckName) ? MatchSession.NoDeckName : MatchSession.SelectedDeckName);
 
-    SocketStubOverlay? ResolveSocketPanel() => _socketOverlay = Alive(_socketOverlay) ?? SocketStubOverlay.EnsureOnCanvas(DuelCanvas());
-
-    MatchSpectatorOverlay? ResolveSpectatorNotice() => spectatorOverlay = Alive(spectatorOverlay) ?? MatchSpectatorOverlay.EnsureOnCanvas(DuelCanvas());
+    static MatchSpectatorOverlay? ResolveSpectatorNotice(this MatchTemplate duel) => duel.spectatorOverlay = MatchTemplate.Alive(duel.spectatorOverlay) ?? MatchSpectatorOverlay.EnsureOnCanvas(duel.DuelCanvas());
 }

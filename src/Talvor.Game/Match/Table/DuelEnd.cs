@@ -11,11 +11,15 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;
 
-// The end of a duel: the result recorded and shown, conceding, and the ways out (hub, replay, rematch, next wave).
-public sealed partial class MatchTemplate
+/// <summary>The end of a duel: the result recorded, sounded and shown, conceding, and the ways out (hub, replay, rematch, next wave).</summary>
+public sealed class DuelEnd
 {
     public const string HubSceneName = "Hub";
     public const string HubScenePath = "Assets/Hub/Hub.unity";
+
+    readonly MatchTemplate duel;
+
+    public DuelEnd(MatchTemplate duel) => this.duel = duel;
 
     /// <summary>
     /// Records and shows a result: a won arena wave is cleared without records; an arena run over, a won puzzle and
@@ -23,9 +27,9 @@ public sealed partial class MatchTemplate
     /// </summary>
     public void ShowResult(MatchOutcome outcome, string? detail, MatchEndReason endReason)
     {
-        _liveLoop = false;
-        playmat?.Combat.ClearPendingOutcome();
-        _timer?.SetPaused(true);
+        duel.Watch.StopAutoPlay();
+        duel.playmat?.Combat.ClearPendingOutcome();
+        duel.Turns.Timer?.SetPaused(true);
         if (MatchSession.IsArena && outcome == MatchOutcome.Win)
         {
             ClearWave();
@@ -63,15 +67,26 @@ public sealed partial class MatchTemplate
         }
         else MatchHistoryStore.Record(outcome, text);
         PlayResultFeedback(outcome);
-        if (resultOverlay == null)
+        if (duel.resultOverlay is not { } overlay)
         {
             ReturnToHub();
             return;
         }
         var puzzle = MatchSession.IsPuzzle || MatchSession.ModeId == MatchSession.PuzzleMode;
-        resultOverlay.Show(outcome, text, ReturnToHub, ReplayMatch,
+        overlay.Show(outcome, text, ReturnToHub, ReplayMatch,
             runOver ? HubLocale.ArenaMode : null, runOver ? HubLocale.ArenaRunEnd : null,
             puzzle ? null : RematchMatch, xp, endReason);
+    }
+
+    /// <summary>The table's feedback component, else any in the scene: its loss cue on a loss, its win cue on a win, nothing on a draw.</summary>
+    public void PlayResultFeedback(MatchOutcome outcome)
+    {
+        if (outcome == MatchOutcome.Draw) return;
+        var fb = duel.playmat != null && !duel.playmat.IsDestroyed ? duel.playmat.GameObject.GetComponent<MatchFeedback>() : null;
+        fb ??= EngineObject.FindObjectOfType<MatchFeedback>();
+        if (fb == null) return;
+        if (outcome == MatchOutcome.Win) fb.PlayWin();
+        else fb.PlayLose();
     }
 
     /// <summary>Concedes the duel after the player confirms: a watched one is left instead; a second concede does nothing.</summary>
@@ -82,9 +97,9 @@ public sealed partial class MatchTemplate
             ReturnToHub();
             return;
         }
-        if (_conceded || resultOverlay != null && resultOverlay.IsVisible) return;
-        if (concedeConfirm != null && (concedeConfirm.IsVisible || concedeConfirm.IsBusy)) return;
-        AskConcede();
+        if (duel.Panels.Conceded || duel.resultOverlay != null && duel.resultOverlay.IsVisible) return;
+        if (duel.concedeConfirm != null && (duel.concedeConfirm.IsVisible || duel.concedeConfirm.IsBusy)) return;
+        duel.Panels.AskConcede();
     }
 
     /// <summary>Back to the hub: an arena run is recorded, the mode flags cleared, the hub told to play its reveal.</summary>
@@ -95,7 +110,7 @@ public sealed partial class MatchTemplate
         MatchSession.IsArena = false;
         MatchSession.IsPuzzle = false;
         MatchSession.UseFakeSocket = false;
-        _socket?.Disconnect();
+        duel.Link.Disconnect();
         BootHandoff.PendingHubReveal = true;
         if (SceneManager.IsRegistered(HubScenePath)) SceneManager.LoadScene(HubScenePath);
         else if (SceneManager.IsRegistered(HubSceneName)) SceneManager.LoadScene(HubSceneName);
@@ -116,7 +131,7 @@ public sealed partial class MatchTemplate
     /// <summary>The same mode with a fresh seed.</summary>
     public void RematchMatch()
     {
-        Presence(p => p.NotifyRematch());
+        MatchTemplate.Presence(p => p.NotifyRematch());
         MatchSession.PrepareRematch();
         ReloadMatchScene();
     }
@@ -131,10 +146,10 @@ public sealed partial class MatchTemplate
     /// <summary>The next arena wave on the table, its header and the main phase.</summary>
     public void ContinueArenaWave()
     {
-        resultOverlay?.Hide();
-        playmat?.SetUps.BeginNextArenaWave();
-        if (headerLabel != null) headerLabel.Text = MatchTitle();
-        phaseStub?.SetPhase(MatchPhase.Main);
+        duel.resultOverlay?.Hide();
+        duel.playmat?.SetUps.BeginNextArenaWave();
+        if (duel.headerLabel != null) duel.headerLabel.Text = MatchTemplate.MatchTitle();
+        duel.phaseStub?.SetPhase(MatchPhase.Main);
         MatchActionLog.Add("ARENA", string.Format(CultureInfo.InvariantCulture, "Vague {0} · best {1}", MatchSession.ArenaWave, ArenaStore.BestStreak));
     }
 
@@ -146,12 +161,12 @@ public sealed partial class MatchTemplate
         DailyQuestsPanelController.Bump("win", 1);
         AchievementStore.Unlock(AchievementId.FirstWin);
         PlayResultFeedback(MatchOutcome.Win);
-        if (resultOverlay == null)
+        if (duel.resultOverlay is not { } overlay)
         {
             ContinueArenaWave();
             return;
         }
-        resultOverlay.Show(MatchOutcome.Win,
+        overlay.Show(MatchOutcome.Win,
             string.Format(CultureInfo.InvariantCulture, HubLocale.T("Vague {0} vaincue · score {1} · best {2}", "Wave {0} cleared · score {1} · best {2}"),
                 MatchSession.ArenaWave, MatchSession.ArenaScore, ArenaStore.BestStreak),
             ReturnToHub, ContinueArenaWave, HubLocale.ArenaNextWave, HubLocale.ArenaWaveClear, null, -1, MatchEndReason.Normal);
