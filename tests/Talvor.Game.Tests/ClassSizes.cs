@@ -25,7 +25,6 @@ public sealed partial class ClassSizes
         "Talvor.Game: HubGameChat",
         "Talvor.Game: HubShellController",
         "Talvor.Game: MatchTemplate",
-        "Talvor.Game: PartnerPlateauScreen",
         "Talvor.Game: PelworthDefenseStage",
         "Talvor.Game: PlaymatCaptureScenes",
         "Talvor.Game: RedAzielityClassement",
