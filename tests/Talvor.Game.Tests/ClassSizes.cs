@@ -24,7 +24,6 @@ public sealed partial class ClassSizes
         "Talvor.Game: HeskStage",
         "Talvor.Game: HubGameChat",
         "Talvor.Game: HubShellController",
-        "Talvor.Game: PartnerPlateauScreen",
         "Talvor.Game: PelworthDefenseStage",
         "Talvor.Game: PlaymatCaptureScenes",
         "Talvor.Game: RedAzielityClassement",

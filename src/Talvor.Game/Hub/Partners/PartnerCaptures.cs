@@ -156,7 +156,7 @@ public static class PartnerCaptures
             while (buttons.Count > 0)
             {
                 var s = GetComponent<PartnerPlateauScreen>();
-                var b = new[] { s?.PlateauBody, s?.PlateauStage }.Where(r => r is { IsDestroyed: false })
+                var b = new[] { s?.Frame.PlateauBody, s?.Frame.PlateauStage }.Where(r => r is { IsDestroyed: false })
                     .SelectMany(r => r!.GameObject.GetComponentsInChildren<Button>()).FirstOrDefault(x => x.GameObject.Name == buttons.Peek());
                 if (b == null) return;
                 buttons.Dequeue();

@@ -2,20 +2,21 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Partners.PlateauKit;
 
 namespace TalvorTCG.Hub.Partners;
 
-/// <summary>The partners' screen: the list of partner cards (members first) and, for the open partner, its plateau.</summary>
-public sealed partial class PartnerPlateauScreen : HubClosableScreen
+/// <summary>The partners' screen: the list of partner cards (members first) and, for the open partner, its plateau and its tabs.</summary>
+public sealed class PartnerPlateauScreen : HubClosableScreen
 {
     public const string NodeName = "~Partners";
     public const float BarH = 112f, FootH = 58f, W = 1840f, X0 = 40f, Top = -290f, H = 760f;
     public const float CardW = 597.333f, CardH = 462f, ColStep = 621.333f, RowStep = 486f;
-
-    static readonly string[] KanjiNum = { "零", "一", "二", "三", "四", "五", "六", "七", "八", "九", "十" };
+    public const string DemoSlug = "partner-demo";
     public static readonly Color Warm = GameUi.Hex(0xFFB830), Cool = GameUi.Hex(0x7C3AED);
 
     /// <summary>A tab to open the first listed partner on at the next load without a slug; -1 for none.</summary>
@@ -27,6 +28,30 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     public static Func<Task<(List<PartnerDto>? Partners, string? Error)>> MineCall { get; set; } = TalvorPartnersApi.MyPartners;
 
     public static Func<string?, Task<(PartnerDto? Partner, string? Error)>> GetCall { get; set; } = TalvorPartnersApi.Get;
+
+    public static Func<string?, Task<string?>> ClaimCall { get; set; } = TalvorPartnersApi.Claim;
+
+    public static Func<string?, string?, Task<string?>> JoinCall { get; set; } = TalvorPartnersApi.Join;
+
+    public static Func<string?, Task<string?>> LeaveCall { get; set; } = TalvorPartnersApi.Leave;
+
+    public static Func<string?, int, Task<(List<PartnerRankRowDto>? Rows, string? Season, string? Error)>> BoardCall { get; set; } = TalvorPartnersApi.Leaderboard;
+
+    public static Func<string?, Task<(PartnerRankRowDto? Row, string? Error)>> MyRankCall { get; set; } = TalvorPartnersApi.MyRank;
+
+    public static Func<bool, Task<List<BoosterTypeDto>?>> TypesCall { get; set; } = TalvorBoosterApi.Types;
+
+    public static Func<BoosterTypeDto?, int, Task<(BoosterOpenResult? Result, string? Error)>> OpenCall { get; set; } = TalvorBoosterApi.Open;
+
+    public static Func<Task<bool>> AccountRefresh { get; set; } = PlayerAccount.Refresh;
+
+    public static Func<Task<(List<DeckDto>? Decks, string? Error)>> DecksCall { get; set; } = TalvorDecksApi.List;
+
+    /// <summary>Opens the live duel on the plateau: host, mode id, label, deck id, deck name, close action, partner slug.</summary>
+    public static Func<RectTransform, string, string, string?, string?, Action, string?, Component> DuelOpener { get; set; } = OpenDuel;
+
+    static Component OpenDuel(RectTransform host, string mode, string label, string? deckId, string? deckName, Action onClose, string? slug) =>
+        OnlineDuelScreen.Open(host, mode, label, deckId, deckName, null, onClose, slug, vsAi: false);
 
     /// <summary>Puts the real calls back.</summary>
     public static void ResetCalls()
@@ -53,12 +78,27 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     public bool Busy { get; set; }
     Component? _duel;
 
+    /// <summary>Builds the plateau's parts, each drawing into the one frame.</summary>
+    public PartnerPlateauScreen()
+    {
+        Frame = new PlateauFrame(() => _p);
+        League = new PlateauLeague(this, Frame, PlayRanked);
+        Fight = new PlateauFight(this, Frame, League);
+        Booster = new PlateauBooster(this, Frame);
+        Home = new PlateauHome(this, Frame, Booster);
+    }
+
+    /// <summary>The open partner's plateau and its tabs.</summary>
+    public PlateauFrame Frame { get; }
+    public PlateauHome Home { get; }
+    public PlateauFight Fight { get; }
+    public PlateauLeague League { get; }
+    public PlateauBooster Booster { get; }
+
     /// <summary>The partner asked for at opening; empty for the list.</summary>
     public string Slug { get; private set; } = "";
 
     public override string Title => T("PARTENAIRES", "PARTNERS");
-
-    static string T(string fr, string en) => HubLocale.T(fr, en);
 
     public IReadOnlyList<PartnerDto>? All => _all;
     public IReadOnlyList<PartnerDto> Mine => _mine;
@@ -91,9 +131,13 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     // what each tab loaded for the partner shown before
     void ResetTabs()
     {
-        (_board, _boardErr) = (null, null);
-        (_bType, _bTypes, _bLoaded, _bQty, _bPick) = (null, null, false, 1, -1);
+        League.Reset();
+        Booster.Reset();
     }
+
+    internal RectTransform PlateauHost => HubGameScreenKit.ModalHost(Shell, _root) ?? RectTransform.Of(GameObject)!;
+
+    internal Shell.HubShellController? Shell => FindObjectOfType<Shell.HubShellController>(includeInactive: true);
 
     protected override bool BuildOwn(RectTransform rt)
     {
@@ -107,7 +151,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
     }
 
     // an exception ends the routine; the screen keeps what it shows
-    static async Task Run(Task routine)
+    internal static async Task Run(Task routine)
     {
         try
         {
@@ -119,7 +163,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
         }
     }
 
-    bool Gone => IsDestroyed || IsBeingDestroyed || _closing;
+    internal bool Gone => IsDestroyed || IsBeingDestroyed || _closing;
 
     public async Task LoadList(string? openSlug)
     {
@@ -210,7 +254,7 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
         if (_p != null)
         {
             _p = null;
-            _board = null;
+            League.Drop();
             Render();
             return;
         }
@@ -247,24 +291,73 @@ public sealed partial class PartnerPlateauScreen : HubClosableScreen
         content.SizeDelta = new Vector2(0f, MathF.Ceiling(sorted.Count / 3f) * RowStep);
         for (var i = 0; i < sorted.Count; i++)
         {
-            var card = PartnerCard(content, sorted[i], new Vector2(CardW, CardH));
+            var card = PartnerCards.PartnerCard(content, sorted[i], new Vector2(CardW, CardH), slug =>
+            {
+                if (!Busy) _ = Run(OpenPlateau(slug));
+            });
             card.At(0f, 1f, new Vector2(i % 3 * ColStep, -(i / 3) * RowStep), new Vector2(CardW, CardH), 0f, 1f);
             GamePopIn.Add(card, i * 0.03f, 0.94f);
         }
     }
 
-    /// <summary><paramref name="n"/> in kanji numerals (digits above 99, 零 below 1).</summary>
-    public static string Kanji(int n)
+    void RenderPlateau()
     {
-        if (n < 11) return KanjiNum[Math.Max(0, n)];
-        if (n < 20) return "十" + KanjiNum[n - 10];
-        if (n < 100) return KanjiNum[n / 10] + "十" + (n % 10 == 0 ? "" : KanjiNum[n % 10]);
-        return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_p == null) return;
+        Frame.Ensure(PlateauHost, () =>
+        {
+            if (Gone || _p == null) return;
+            ClosePlateau();
+            RenderPlateau();
+        }, QuitPlateau);
+        if (_summary != null) _summary.Text = (_p.name ?? "").ToUpperInvariant();
+        Frame.Clear();
+        var count = _p.isMember ? 4 : 5;
+        _tab = Math.Clamp(_tab, 0, count - 1);
+        Frame.Tabs(count, _tab, ShowTab);
+        Frame.FootHint(Members(_p.memberCount) + "  ·  " + Ranked(_p.rankedCount));
+        switch (_tab)
+        {
+            case 0: Home.DrawHome(); break;
+            case 1: Fight.Draw(); break;
+            case 2: League.Draw(); break;
+            case 3: Booster.Draw(); break;
+            default: Home.DrawJoin(); break;
+        }
+        HubGameScreenKit.Clear(_tabs);
+        HubGameScreenKit.Clear(_body);
     }
 
-    public static Color A(Color c, float a) => c with { A = a };
+    /// <summary>Shows the plateau's tab <paramref name="tab"/>.</summary>
+    public void ShowTab(int tab)
+    {
+        _tab = tab;
+        Render();
+    }
 
-    /// <summary><paramref name="a"/> moved <paramref name="t"/> of the way to <paramref name="b"/>, all four channels.</summary>
-    public static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    // the league's play button: the fight tab on the ranked mode
+    void PlayRanked()
+    {
+        Fight.FightModeIndex = 0;
+        ShowTab(1);
+    }
+
+    /// <summary>The bar's quit button: back to the list.</summary>
+    public void QuitPlateau()
+    {
+        GameSfx.Play(GameSfx.Id.Close, 0.7f);
+        _p = null;
+        League.Drop();
+        Render();
+    }
+
+    /// <summary>After the player left <paramref name="slug"/>: the lists forget the membership and the plateau opens again.</summary>
+    public void Left(string? slug)
+    {
+        _mine.RemoveAll(m => m.slug == slug);
+        if (_all?.FirstOrDefault(a => a.slug == slug) is { } listed) listed.isMember = false;
+        League.Forget();
+        _ = Run(OpenPlateau(slug));
+    }
+
+    void ClosePlateau() => Frame.Close();
 }

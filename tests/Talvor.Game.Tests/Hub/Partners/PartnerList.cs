@@ -126,17 +126,17 @@ public sealed class PartnerList : KitTest
     [InlineData(37, "三十七")]
     [InlineData(100, "100")]
     [InlineData(-5, "零")]
-    public void Numbers_read_in_kanji(int n, string kanji) => Assert.Equal(kanji, PartnerPlateauScreen.Kanji(n));
+    public void Numbers_read_in_kanji(int n, string kanji) => Assert.Equal(kanji, PlateauKit.Kanji(n));
 
     [Fact]
     public void A_partner_without_colour_is_violet_with_a_lighter_highlight()
     {
-        var th = PartnerPlateauScreen.ThemeFor(new PartnerDto { slug = "x", name = "X" });
+        var th = PartnerCards.ThemeFor(new PartnerDto { slug = "x", name = "X" });
         Assert.Equal(GameUi.Hex(0x7C3AED), th.Primary);
         Assert.Equal(0xA3 / 255f, th.Hot.R, 2);
         Assert.Equal(0x75 / 255f, th.Hot.G, 2);
         Assert.Equal(0xF2 / 255f, th.Hot.B, 2);
-        Assert.Equal("DÉMO · TALVOR", PartnerPlateauScreen.ThemeFor(new PartnerDto { slug = "partner-demo" }).Label);
+        Assert.Equal("DÉMO · TALVOR", PartnerCards.ThemeFor(new PartnerDto { slug = "partner-demo" }).Label);
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public sealed class PlateauShell : KitTest
     [InlineData(1280f, 56f)]
     [InlineData(1920f, 80.64f)]
     [InlineData(3200f, 120f)]
-    public void The_margin_follows_the_width_within_56_and_120(float width, float pad) => Assert.Equal(pad, PartnerPlateauScreen.PadFor(width), 3);
+    public void The_margin_follows_the_width_within_56_and_120(float width, float pad) => Assert.Equal(pad, PlateauFrame.PadFor(width), 3);
 
     [Theory]
     [InlineData(4, 3)]
@@ -208,7 +208,7 @@ public sealed class PlateauShell : KitTest
         var s = Open("partner-demo");
         _ = s.OpenPlateauTab("partner-demo", asked);
         Assert.Equal(shown, s.OpenTab);
-        Assert.Equal(4, Live(s.PlateauNav!));
+        Assert.Equal(4, Live(s.Frame.PlateauNav!));
     }
 
     [Theory]
@@ -220,44 +220,44 @@ public sealed class PlateauShell : KitTest
     [InlineData("", "")]
     [InlineData(null, "")]
     public void The_short_name_is_the_first_word_past_an_article_upper_cased(string? name, string shortName) =>
-        Assert.Equal(shortName, PartnerPlateauScreen.ShortName(name));
+        Assert.Equal(shortName, PlateauKit.ShortName(name));
 
     [Fact]
     public void Without_emblem_the_bar_shows_the_logo_tile_and_the_word_90_past_the_margin()
     {
         var s = Open("cendres-d-ys");
-        var bar = s.PlateauBar!;
+        var bar = s.Frame.PlateauBar!;
         Assert.NotNull(bar.GameObject.Children.FirstOrDefault(c => c.Name == "Logo"));
         Assert.Null(bar.GameObject.Children.FirstOrDefault(c => c.Name == "Emblem"));
         var word = bar.GameObject.Children.Single(c => c.Name == "Word");
-        Assert.Equal(s.Pad + 90f, RectTransform.Of(word)!.AnchoredPosition.X, 3);
-        Assert.Equal(5, Live(s.PlateauNav!));
+        Assert.Equal(s.Frame.Pad + 90f, RectTransform.Of(word)!.AnchoredPosition.X, 3);
+        Assert.Equal(5, Live(s.Frame.PlateauNav!));
     }
 
     [Fact]
     public void A_partner_without_its_own_scene_takes_the_hubs_background_once_and_the_same_key_does_nothing()
     {
         var s = Open("cendres-d-ys");
-        var before = s.SceneRoot!.GameObject.ChildCount;
-        s.SetScene("combat");
-        Assert.Equal("combat", s.SceneKey);
-        Assert.Equal(before + 1, s.SceneRoot.GameObject.ChildCount);
-        Assert.NotNull(s.SceneRoot.GameObject.FindChild("Scene_combat"));
-        s.SetScene("combat");
-        Assert.Equal(before + 1, s.SceneRoot.GameObject.ChildCount);
+        var before = s.Frame.SceneRoot!.GameObject.ChildCount;
+        s.Frame.SetScene("combat");
+        Assert.Equal("combat", s.Frame.SceneKey);
+        Assert.Equal(before + 1, s.Frame.SceneRoot.GameObject.ChildCount);
+        Assert.NotNull(s.Frame.SceneRoot.GameObject.FindChild("Scene_combat"));
+        s.Frame.SetScene("combat");
+        Assert.Equal(before + 1, s.Frame.SceneRoot.GameObject.ChildCount);
     }
 
     [Fact]
     public void Quitting_returns_to_the_list_and_removes_the_overlay()
     {
         var s = Open("partner-demo");
-        var overlay = s.Plateau!;
-        s.FootHint("a b");
+        var overlay = s.Frame.Plateau!;
+        s.Frame.FootHint("a b");
         s.QuitPlateau();
         Host.Step();
         Assert.Null(s.OpenPartner);
         Assert.True(overlay.IsDestroyed);
-        s.FootHint("nothing to write to");
+        s.Frame.FootHint("nothing to write to");
     }
 }
 
@@ -292,8 +292,8 @@ public sealed class PlateauWidgets : KitTest
     public void A_stat_row_separates_from_its_second_column(int n, string[] seps)
     {
         var s = Plateau();
-        var row = NewRect(s.PlateauBody!, "Row");
-        s.StatRow(row, Enumerable.Range(0, n).Select(i => ("L" + i, i.ToString(), i == 0)).ToArray(), Vector2.Zero, 200f, 40f);
+        var row = NewRect(s.Frame.PlateauBody!, "Row");
+        s.Frame.StatRow(row, Enumerable.Range(0, n).Select(i => ("L" + i, i.ToString(), i == 0)).ToArray(), Vector2.Zero, 200f, 40f);
         Assert.Equal(seps, Names(row).Where(x => x.StartsWith("Sep")));
         Assert.Equal(n, Names(row).Count(x => x.StartsWith("SV")));
     }
@@ -301,7 +301,7 @@ public sealed class PlateauWidgets : KitTest
     [Fact]
     public void A_short_scroll_is_as_tall_as_its_view()
     {
-        var content = PartnerPlateauScreen.Scroll(NewRect(NewCanvas(), "P"), "List", new Vector2(800f, 500f), 120f, -10f);
+        var content = PlateauKit.Scroll(NewRect(NewCanvas(), "P"), "List", new Vector2(800f, 500f), 120f, -10f);
         Assert.Equal(500f, content.SizeDelta.Y);
         Assert.Equal(ScrollMovementType.Clamped, content.Parent!.GameObject.GetComponent<ScrollRect>()!.MovementType);
     }
@@ -310,16 +310,16 @@ public sealed class PlateauWidgets : KitTest
     public void A_button_without_action_does_nothing_and_a_bare_notice_shows_kanji_kicker_and_title()
     {
         var s = Plateau();
-        s.PlButton(s.PlateauBody!, "B", "X", false, Vector2.Zero, new Vector2(100f, 40f), null, 18f).OnClick.Invoke();
+        s.Frame.PlButton(s.Frame.PlateauBody!, "B", "X", false, Vector2.Zero, new Vector2(100f, 40f), null, 18f).OnClick.Invoke();
         ClearBody(s);
-        s.PlNotice("入", "TITRE", "", null, null);
-        var notice = s.PlateauBody!.GameObject.Children.Single(c => c.Name == "Notice");
+        s.Frame.PlNotice("入", "TITRE", "", null, null);
+        var notice = s.Frame.PlateauBody!.GameObject.Children.Single(c => c.Name == "Notice");
         Assert.Equal(new[] { "Tick", "Kicker", "T" }, notice.Children.Select(c => c.Name));
-        Assert.Contains("K", Names(s.PlateauStage!));
+        Assert.Contains("K", Names(s.Frame.PlateauStage!));
     }
 
     static void ClearBody(PartnerPlateauScreen s)
     {
-        foreach (var c in s.PlateauBody!.GameObject.Children.ToList()) GameObject.DestroyImmediate(c);
+        foreach (var c in s.Frame.PlateauBody!.GameObject.Children.ToList()) GameObject.DestroyImmediate(c);
     }
 }

@@ -18,8 +18,8 @@ public sealed class PartnerLogos : ShellTest
     public void A_partner_without_an_emblem_gets_the_round_seal(string name)
     {
         var host = RectTransform.Of(Page(OpenHub(), HubTab.Accueil))!;
-        var tile = PartnerPlateauScreen.Logo(host, new PartnerDto { slug = "sans-embleme", name = name }, Vector2.Zero, 120f, GameUi.Orange);
-        Assert.Equal(PartnerPlateauScreen.SealKanji, tile.GameObject.FindChild("Seal")!.GetComponent<TextGraphic>()!.Text);
+        var tile = PartnerCards.Logo(host, new PartnerDto { slug = "sans-embleme", name = name }, Vector2.Zero, 120f, GameUi.Orange);
+        Assert.Equal(PartnerCards.SealKanji, tile.GameObject.FindChild("Seal")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(60f, tile.radius);
         Assert.Null(tile.GameObject.FindChild("Ini"));
     }

@@ -25,7 +25,7 @@ public sealed class PlateauOverRealm(BackendFixture fixture) : HubBackendTest(fi
     }
 
     static IEnumerable<GameObject> Live(PartnerPlateauScreen s) =>
-        s.Plateau!.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.GameObject).Where(g => !g.IsBeingDestroyed && !g.IsDestroyed);
+        s.Frame.Plateau!.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.GameObject).Where(g => !g.IsBeingDestroyed && !g.IsDestroyed);
 
     static Button? Btn(PartnerPlateauScreen s, string name) => Live(s).Select(g => g.GetComponent<Button>()).FirstOrDefault(b => b != null && b.GameObject.Name == name);
 
@@ -64,11 +64,11 @@ public sealed class PlateauOverRealm(BackendFixture fixture) : HubBackendTest(fi
         Assert.True(Host.StepUntil(() => s.OpenPartner is { isMember: true }, TimeSpan.FromSeconds(10)), "the membership");
 
         Btn(s, "Tab2")!.OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => s.Board is { Count: 2 } && Btn(s, "MyRankBtn") != null, TimeSpan.FromSeconds(10)), "the league");
+        Assert.True(Host.StepUntil(() => s.League.Board is { Count: 2 } && Btn(s, "MyRankBtn") != null, TimeSpan.FromSeconds(10)), "the league");
         Assert.Equal(2, Live(s).Count(g => g.Name.StartsWith("Podium", StringComparison.Ordinal)));
         Assert.Contains(Live(s), g => g.Name == "Next");
         Btn(s, "MyRankBtn")!.OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => s.MyRankRow != null, TimeSpan.FromSeconds(10)), "the own rank");
+        Assert.True(Host.StepUntil(() => s.League.MyRankRow != null, TimeSpan.FromSeconds(10)), "the own rank");
         // no duel under the partner yet: no rank, no wins
         var line = Live(s).First(g => g.Name == "MyRank").GetComponent<TextGraphic>()!.Text;
         Assert.Contains(TalvorTCG.Api.TalvorRankingApi.UnplacedName + "</color>", line);

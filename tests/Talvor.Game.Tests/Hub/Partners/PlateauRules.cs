@@ -17,10 +17,10 @@ public sealed class PlateauRules
     [InlineData(50, "PEMBURAND")]
     [InlineData(0, "0e SENTINELLE")]
     [InlineData(-2, "-2e SENTINELLE")]
-    public void Seats_follow_the_rank(int rank, string seat) => Assert.Equal(seat, PartnerPlateauScreen.Seat(rank));
+    public void Seats_follow_the_rank(int rank, string seat) => Assert.Equal(seat, PlateauLeague.Seat(rank));
 
     [Fact]
-    public void The_third_podium_numeral_is_san() => Assert.Equal("三", PartnerPlateauScreen.Kanji(3));
+    public void The_third_podium_numeral_is_san() => Assert.Equal("三", PlateauKit.Kanji(3));
 
     [Theory]
     [InlineData(null, 0, "—")]
@@ -29,7 +29,7 @@ public sealed class PlateauRules
     [InlineData("Platine", 0, "PLATINE")]
     [InlineData("Or", -1, "OR")]
     public void Tiers_read_upper_case_with_the_division_from_one(string? tier, int division, string label) =>
-        Assert.Equal(label, PartnerPlateauScreen.TierOf(new PartnerRankRowDto { tier = tier, division = division }));
+        Assert.Equal(label, PlateauLeague.TierOf(new PartnerRankRowDto { tier = tier, division = division }));
 
     [Theory]
     [InlineData(0, false, "MON RANG  <color=#FF0000>EN PLACEMENT</color>   ·   {0} MMR   ·   BRONZE 3   ·   1 V  0 D   ·   PLACEMENT EN COURS")]
@@ -37,7 +37,7 @@ public sealed class PlateauRules
     [InlineData(7, true, "MON RANG  <color=#FF0000>#7</color>   ·   {0} MMR   ·   BRONZE 3   ·   1 V  0 D")]
     public void The_own_rank_line_names_an_unplaced_or_unranked_player(int rank, bool placed, string line) =>
         Assert.Equal(line.Replace("{0}", MarketKit.Num(1010)),
-            PartnerPlateauScreen.MyRankLine(new PartnerRankRowDto { rank = rank, mmr = 1010, tier = "Bronze", division = 3, wins = 1, isPlaced = placed }, "FF0000"));
+            PlateauLeague.MyRankLine(new PartnerRankRowDto { rank = rank, mmr = 1010, tier = "Bronze", division = 3, wins = 1, isPlaced = placed }, "FF0000"));
 
     static BoosterTypeDto T(string code, string? slug = null, string name = "Pack", string? setName = null) =>
         new() { id = code, setCode = code, partnerSlug = slug, name = name, setName = setName };
@@ -65,12 +65,12 @@ public sealed class PlateauRules
             return c.Contains('@') ? T(parts[0], parts[1]) : c.Contains(':') ? T(parts[0], name: parts[1]) : T(c);
         }
         var list = codes.Select(Parse).ToList();
-        var (type, _) = PartnerPlateauScreen.PickType(list, new PartnerDto { slug = "demo", linkedSetCode = linked }, -1);
+        var (type, _) = PlateauBooster.PickType(list, new PartnerDto { slug = "demo", linkedSetCode = linked }, -1);
         Assert.Equal(found, type?.setCode);
     }
 
     [Fact]
-    public void The_stem_drops_every_trailing_digit() => Assert.Equal(("EVO", "A1B", ""), (PartnerPlateauScreen.Stem("evo02"), PartnerPlateauScreen.Stem("A1B22"), PartnerPlateauScreen.Stem(null)));
+    public void The_stem_drops_every_trailing_digit() => Assert.Equal(("EVO", "A1B", ""), (PlateauBooster.Stem("evo02"), PlateauBooster.Stem("A1B22"), PlateauBooster.Stem(null)));
 
     [Theory]
     [InlineData(-1, "VOZ01")]
@@ -80,15 +80,15 @@ public sealed class PlateauRules
     public void Editions_sort_by_set_code_and_pick_minus_one_is_the_last(int pick, string shown)
     {
         var list = new List<BoosterTypeDto> { T("VOZ01", "demo"), T("SS01"), T("evo02", "DEMO") };
-        var (type, eds) = PartnerPlateauScreen.PickType(list, new PartnerDto { slug = "demo", linkedSetCode = "EVO02" }, pick);
+        var (type, eds) = PlateauBooster.PickType(list, new PartnerDto { slug = "demo", linkedSetCode = "EVO02" }, pick);
         Assert.Equal(new[] { "evo02", "VOZ01" }, eds!.Select(e => e.setCode));
         Assert.Equal(shown, type!.setCode!.ToUpperInvariant());
-        Assert.Equal("EVO02 · V2", PartnerPlateauScreen.EditionLabel(eds![0]));
+        Assert.Equal("EVO02 · V2", PlateauBooster.EditionLabel(eds![0]));
     }
 
     [Fact]
     public void Without_a_type_list_there_is_neither_a_type_nor_editions() =>
-        Assert.Equal((null, null), PartnerPlateauScreen.PickType(null, new PartnerDto { slug = "demo", linkedSetCode = "EVO02" }, -1));
+        Assert.Equal((null, null), PlateauBooster.PickType(null, new PartnerDto { slug = "demo", linkedSetCode = "EVO02" }, -1));
 
     [Theory]
     [InlineData(120, 50, 2)]
@@ -96,7 +96,7 @@ public sealed class PlateauRules
     [InlineData(0, 0, 50)]
     [InlineData(99999, 10, 50)]
     [InlineData(-5, 50, 0)]
-    public void The_most_boosters_a_balance_pays_for(int balance, int price, int max) => Assert.Equal(max, PartnerPlateauScreen.MaxQty(balance, price));
+    public void The_most_boosters_a_balance_pays_for(int balance, int price, int max) => Assert.Equal(max, PlateauBooster.MaxQty(balance, price));
 
     [Theory]
     [InlineData(1, 10, 2, 2)]
@@ -104,14 +104,14 @@ public sealed class PlateauRules
     [InlineData(5, 0, 2, 2)]
     [InlineData(3, 0, 0, 1)]
     [InlineData(45, 10, 50, 50)]
-    public void A_step_stays_between_one_and_the_most(int qty, int step, int max, int after) => Assert.Equal(after, PartnerPlateauScreen.ClampQty(qty + step, max));
+    public void A_step_stays_between_one_and_the_most(int qty, int step, int max, int after) => Assert.Equal(after, PlateauBooster.ClampQty(qty + step, max));
 
     [Theory]
     [InlineData(120, 50, 2, false)]
     [InlineData(30, 50, 1, true)]
     [InlineData(0, 0, 50, false)]
     [InlineData(int.MaxValue, int.MaxValue, 2, true)]
-    public void A_balance_falls_short_without_overflow(int balance, int price, int qty, bool shortOf) => Assert.Equal(shortOf, PartnerPlateauScreen.Short(balance, price, qty));
+    public void A_balance_falls_short_without_overflow(int balance, int price, int qty, bool shortOf) => Assert.Equal(shortOf, PlateauBooster.Short(balance, price, qty));
 
     [Theory]
     [InlineData(0.005, false, "0,5 %")]
@@ -120,12 +120,12 @@ public sealed class PlateauRules
     [InlineData(0.0012, false, "0,12 %")]
     [InlineData(0.00123, true, "0,12 %")]
     [InlineData(0.0155, true, "1,55 %")]
-    public void Chances_read_as_french_percentages(double chance, bool godPack, string text) => Assert.Equal(text, PartnerPlateauScreen.Pct(chance, godPack));
+    public void Chances_read_as_french_percentages(double chance, bool godPack, string text) => Assert.Equal(text, PlateauBooster.Pct(chance, godPack));
 
     [Fact]
     public void Rates_leave_out_zero_and_put_the_rarest_first()
     {
-        var rates = PartnerPlateauScreen.Rates(new Dictionary<string, double> { ["COMMON"] = 0.7, ["MYTHIC"] = 0, ["SECRET"] = 0.01, ["RARE"] = 0.29, ["X"] = -0.1 });
+        var rates = PlateauBooster.Rates(new Dictionary<string, double> { ["COMMON"] = 0.7, ["MYTHIC"] = 0, ["SECRET"] = 0.01, ["RARE"] = 0.29, ["X"] = -0.1 });
         Assert.Equal(new[] { "SECRET", "RARE", "COMMON" }, rates.Select(r => r.Key));
     }
 
@@ -135,15 +135,15 @@ public sealed class PlateauRules
     [InlineData(0, -1, 3, 2)]
     [InlineData(2, 1, 3, 0)]
     [InlineData(7, 1, 3, 0)]
-    public void The_deck_chooser_wraps_both_ways(int deck, int step, int count, int after) => Assert.Equal(after, PartnerPlateauScreen.StepDeck(deck, step, count));
+    public void The_deck_chooser_wraps_both_ways(int deck, int step, int count, int after) => Assert.Equal(after, PlateauFight.StepDeck(deck, step, count));
 
     [Fact]
     public void The_seat_line_loads_then_names_the_players_row_or_invites_to_play()
     {
         var board = new List<PartnerRankRowDto> { new() { rank = 4, mmr = 1500, tier = "Or", division = 1, user = new UserLiteDto { id = "me" } } };
-        Assert.Equal("LIGUE  ·  CHARGEMENT…", PartnerPlateauScreen.SeatLine(null, "me", "FF0000"));
-        Assert.Equal("TON TITRE  <color=#FF0000>#4</color>   ·   " + MarketKit.Num(1500) + " MMR   ·   OR 1", PartnerPlateauScreen.SeatLine(board, "me", "FF0000"));
-        Assert.Equal("PAS ENCORE DE TITRE  ·  JOUE TON PREMIER CLASSÉ", PartnerPlateauScreen.SeatLine(board, "", "FF0000"));
+        Assert.Equal("LIGUE  ·  CHARGEMENT…", PlateauFight.SeatLine(null, "me", "FF0000"));
+        Assert.Equal("TON TITRE  <color=#FF0000>#4</color>   ·   " + MarketKit.Num(1500) + " MMR   ·   OR 1", PlateauFight.SeatLine(board, "me", "FF0000"));
+        Assert.Equal("PAS ENCORE DE TITRE  ·  JOUE TON PREMIER CLASSÉ", PlateauFight.SeatLine(board, "", "FF0000"));
     }
 
     [Theory]
@@ -156,7 +156,7 @@ public sealed class PlateauRules
     [InlineData(9, 700f, true, 0)]
     public void Benefit_lines_stop_before_the_bottom_and_above_a_members_leave_button(int lines, float bodyH, bool member, int shown)
     {
-        var rows = PartnerPlateauScreen.BenefitRows(lines, bodyH, member);
+        var rows = PlateauHome.BenefitRows(lines, bodyH, member);
         Assert.Equal(shown, rows.Count);
         if (shown == 6) Assert.Equal(new[] { -636f, -673f, -710f, -747f, -784f, -821f }, rows);
         // A line's box is 30 high; the leave button's top is 64 - 0.94 of the body.
@@ -169,5 +169,5 @@ public sealed class PlateauRules
     [InlineData("https://discord.gg/x", "", 420f, null)]
     [InlineData("", null, null, null)]
     public void Link_buttons_take_their_places(string? discord, string? site, float? dx, float? sx) =>
-        Assert.Equal((dx, sx), PartnerPlateauScreen.LinkSlots(new PartnerDto { discordUrl = discord, websiteUrl = site }));
+        Assert.Equal((dx, sx), PlateauHome.LinkSlots(new PartnerDto { discordUrl = discord, websiteUrl = site }));
 }

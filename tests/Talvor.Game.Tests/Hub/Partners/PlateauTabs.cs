@@ -69,7 +69,7 @@ public sealed class PlateauTabs : KitTest
     static IEnumerable<GameObject> Live(Component root) =>
         root.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Select(r => r.GameObject).Where(g => !g.IsBeingDestroyed && !g.IsDestroyed);
 
-    static GameObject? Find(PartnerPlateauScreen s, string name) => Live(s.Plateau!).FirstOrDefault(g => g.Name == name);
+    static GameObject? Find(PartnerPlateauScreen s, string name) => Live(s.Frame.Plateau!).FirstOrDefault(g => g.Name == name);
 
     static string? Text(PartnerPlateauScreen s, string name) => Find(s, name)?.GetComponent<TextGraphic>()?.Text;
 
@@ -78,7 +78,7 @@ public sealed class PlateauTabs : KitTest
     static void Ok(string label) => GameModal.Topmost!.Footer!.GameObject.FindChild("Btn_" + label)!.GetComponent<Button>()!.OnClick.Invoke();
 
     // the code's button, named as the join column around it
-    static Button JoinButton(PartnerPlateauScreen s) => Live(s.Plateau!).Select(g => g.GetComponent<Button>()).First(b => b != null && b.GameObject.Name == "Join")!;
+    static Button JoinButton(PartnerPlateauScreen s) => Live(s.Frame.Plateau!).Select(g => g.GetComponent<Button>()).First(b => b != null && b.GameObject.Name == "Join")!;
 
     static Vector2 At(PartnerPlateauScreen s, string name) => RectTransform.Of(Find(s, name)!)!.AnchoredPosition;
 
@@ -155,11 +155,11 @@ public sealed class PlateauTabs : KitTest
         };
         Find(s, "Code")!.GetComponent<InputField>()!.Text = " brume42 ";
         JoinButton(s).OnClick.Invoke();
-        Assert.Equal("Le code « BRUME42 » sera envoyé à Plateau démo. " + PartnerPlateauScreen.JoinLine("Plateau démo"), GameModal.Topmost!.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("Le code « BRUME42 » sera envoyé à Plateau démo. " + PlateauHome.JoinLine("Plateau démo"), GameModal.Topmost!.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
         Ok("VALIDER");
         Host.Step();
         Assert.Equal(" brume42 ", sent);
-        Assert.Equal(" brume42 ", s.Code);
+        Assert.Equal(" brume42 ", s.Home.Code);
     }
 
     [Fact]
@@ -169,15 +169,15 @@ public sealed class PlateauTabs : KitTest
         partner.websiteUrl = "https://demo.talvor.test/";
         partner.benefits = Enumerable.Range(1, 9).Select(i => "Avantage " + i).ToList();
         var s = Open(0);
-        Assert.Equal(882f, s.BH);
+        Assert.Equal(882f, s.Frame.BH);
         // A member's leave button sits under the lines: they stop above it.
         Assert.NotNull(Find(s, "Leave"));
-        Assert.Equal(3, Live(s.Plateau!).Count(g => g.Name == "B"));
+        Assert.Equal(3, Live(s.Frame.Plateau!).Count(g => g.Name == "B"));
         partner.isMember = false;
         mine.Clear();
         s = Open(0);
         Assert.Null(Find(s, "Leave"));
-        Assert.Equal(6, Live(s.Plateau!).Count(g => g.Name == "B"));
+        Assert.Equal(6, Live(s.Frame.Plateau!).Count(g => g.Name == "B"));
         Assert.Equal((420f, 636f), (At(s, "Discord").X, At(s, "Site").X));
         Tap(s, "Discord");
         Assert.Empty(Host.Platform.OpenedAddresses);
@@ -196,10 +196,10 @@ public sealed class PlateauTabs : KitTest
     {
         PartnerPlateauScreen.BoardCall = (_, _) => Task.FromResult<(List<PartnerRankRowDto>?, string?, string?)>((PartnerCaptures.SampleBoard(n), null, null));
         var s = Open(2);
-        Assert.Equal(Math.Min(n, 3), Live(s.Plateau!).Count(g => g.Name.StartsWith("Podium", StringComparison.Ordinal)));
+        Assert.Equal(Math.Min(n, 3), Live(s.Frame.Plateau!).Count(g => g.Name.StartsWith("Podium", StringComparison.Ordinal)));
         Assert.Equal(n <= 3, Find(s, "Next") != null);
         Assert.Equal(n > 3, Find(s, "Rows") != null);
-        Assert.Equal(Math.Max(0, n - 3), Live(s.Plateau!).Count(g => g.Name.StartsWith("Row", StringComparison.Ordinal) && g.Name != "Rows"));
+        Assert.Equal(Math.Max(0, n - 3), Live(s.Frame.Plateau!).Count(g => g.Name.StartsWith("Row", StringComparison.Ordinal) && g.Name != "Rows"));
         if (n >= 4) Assert.Null(Find(s, "Row4")!.FindChild("Bg"));
         if (n >= 5) Assert.NotNull(Find(s, "Row5")!.FindChild("Bg"));
         Assert.Equal("TITRE", Text(s, "H3"));
@@ -247,9 +247,9 @@ public sealed class PlateauTabs : KitTest
         Assert.Null(Find(s, "MyRankBtn"));
         partner = Demo();
         _ = s.OpenPlateauTab("demo", 2);
-        s.FightModeIndex = 1;
+        s.Fight.FightModeIndex = 1;
         Tap(s, "Play");
-        Assert.Equal((1, 0), (s.OpenTab, s.FightModeIndex));
+        Assert.Equal((1, 0), (s.OpenTab, s.Fight.FightModeIndex));
         Assert.NotNull(Find(s, "Seat"));
     }
 
@@ -268,9 +268,9 @@ public sealed class PlateauTabs : KitTest
         rank.SetResult((new PartnerRankRowDto { rank = 3 }, null));
         Host.Step();
         Assert.Equal("autre", s.OpenPartner!.slug);
-        Assert.Null(s.Board);
-        Assert.Null(s.MyRankRow);
-        Assert.False(s.MyRankBusy);
+        Assert.Null(s.League.Board);
+        Assert.Null(s.League.MyRankRow);
+        Assert.False(s.League.MyRankBusy);
         Assert.NotNull(Find(s, "Load"));
     }
 
@@ -281,13 +281,13 @@ public sealed class PlateauTabs : KitTest
     {
         var s = Open(3);
         Tap(s, "Minus");
-        Assert.Equal(1, s.Quantity);
+        Assert.Equal(1, s.Booster.Quantity);
         Tap(s, "Plus10");
-        Assert.Equal(2, s.Quantity);
+        Assert.Equal(2, s.Booster.Quantity);
         Assert.Equal("OUVRIR 2 BOOSTERS", Find(s, "Open")!.GetComponentInChildren<TextGraphic>()!.Text);
         BoutiqueWallet.Orbs = 60;
         s.Render();
-        Assert.Equal(1, s.Quantity);
+        Assert.Equal(1, s.Booster.Quantity);
     }
 
     [Fact]
@@ -295,7 +295,7 @@ public sealed class PlateauTabs : KitTest
     {
         BoutiqueWallet.Orbs = 30;
         var s = Open(3);
-        Assert.Equal(1, s.Quantity);
+        Assert.Equal(1, s.Booster.Quantity);
         var open = Find(s, "Open")!.GetComponent<Button>()!;
         Assert.False(open.Interactable);
         Assert.Equal("SOLDE INSUFFISANT", open.GetComponentInChildren<TextGraphic>()!.Text);
@@ -309,12 +309,12 @@ public sealed class PlateauTabs : KitTest
         PartnerPlateauScreen.TypesCall = _ => Task.FromResult<List<BoosterTypeDto>?>(Types(0, editions: 2));
         BoutiqueWallet.Orbs = 0;
         var s = Open(3);
-        Assert.Equal("EVO02", s.CounterType!.setCode);
+        Assert.Equal("EVO02", s.Booster.CounterType!.setCode);
         for (var i = 0; i < 6; i++) Tap(s, "Plus10");
-        Assert.Equal(50, s.Quantity);
+        Assert.Equal(50, s.Booster.Quantity);
         Assert.Null(Find(s, "TopUp"));
         Tap(s, "Ed0");
-        Assert.Equal(("EVO01", 1), (s.CounterType!.setCode, s.Quantity));
+        Assert.Equal(("EVO01", 1), (s.Booster.CounterType!.setCode, s.Booster.Quantity));
     }
 
     [Fact]
@@ -344,12 +344,12 @@ public sealed class PlateauTabs : KitTest
             calls++;
             return answer.Task;
         };
-        var m = s.ConfirmPartnerBooster(s.CounterType!, 3)!;
+        var m = s.Booster.ConfirmPartnerBooster(s.Booster.CounterType!, 3)!;
         Assert.Equal("Solde après achat : 0", m.Body.GameObject.FindChild("After")!.GetComponent<TextGraphic>()!.Text);
         Ok("OUVRIR");
         Ok("OUVRIR");
         Assert.Equal(1, calls);
-        Assert.Null(s.ConfirmPartnerBooster(s.CounterType!, 1));
+        Assert.Null(s.Booster.ConfirmPartnerBooster(s.Booster.CounterType!, 1));
         Assert.False(m.dismissable);
         answer.SetResult((null, "Solde insuffisant pour ce booster."));
         Host.Step();
@@ -415,12 +415,12 @@ public sealed class PlateauTabs : KitTest
         Tap(s, "Go");
         Assert.Equal(("ranked", "CLASSÉ PLATEAU", "d1", "demo"), opened);
         Assert.NotNull(s.Duel);
-        Assert.False(s.PlateauBar!.GameObject.ActiveSelf || s.PlateauBody!.GameObject.ActiveSelf || s.PlateauStage!.GameObject.ActiveSelf);
+        Assert.False(s.Frame.PlateauBar!.GameObject.ActiveSelf || s.Frame.PlateauBody!.GameObject.ActiveSelf || s.Frame.PlateauStage!.GameObject.ActiveSelf);
         PartnerPlateauScreen.BoardCall = (_, _) => new TaskCompletionSource<(List<PartnerRankRowDto>?, string?, string?)>().Task;
         close!();
         Assert.Null(s.Duel);
-        Assert.True(s.PlateauBar!.GameObject.ActiveSelf && s.PlateauBody!.GameObject.ActiveSelf && s.PlateauStage!.GameObject.ActiveSelf);
-        Assert.Null(s.Board);
+        Assert.True(s.Frame.PlateauBar!.GameObject.ActiveSelf && s.Frame.PlateauBody!.GameObject.ActiveSelf && s.Frame.PlateauStage!.GameObject.ActiveSelf);
+        Assert.Null(s.League.Board);
         Assert.Equal("LIGUE  ·  CHARGEMENT…", Text(s, "Seat"));
     }
 }

@@ -37,7 +37,7 @@ public sealed class UnplacedName : ShellTest
             PlayerAccount.Apply(new MeDto { id = "u-1", username = "ana", rank = r });
             return RedAzielityChrome.RankLabel();
         }),
-        ("partner league", r => PartnerPlateauScreen.MyRankLine(new PartnerRankRowDto { tier = r?.tier, division = r?.division ?? 0, isPlaced = r?.isPlaced ?? false }, "FFFFFF")),
+        ("partner league", r => PlateauLeague.MyRankLine(new PartnerRankRowDto { tier = r?.tier, division = r?.division ?? 0, isPlaced = r?.isPlaced ?? false }, "FFFFFF")),
     ];
 
     public static TheoryData<string, HubLanguage> Cases()

@@ -90,9 +90,9 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         Live(partners.Body).First(g => g.Name == "Partner_guilde-des-cartes").FindChild("Frame")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => partners.OpenPartner?.slug == "guilde-des-cartes", Wait), "the partner opens");
         var before = partners.OpenPartner!.memberCount;
-        Btn(partners.Plateau, "Tab4")!.OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => Btn(partners.Plateau, "Claim") != null, Wait), "the join tab");
-        Btn(partners.Plateau, "Claim")!.OnClick.Invoke();
+        Btn(partners.Frame.Plateau, "Tab4")!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => Btn(partners.Frame.Plateau, "Claim") != null, Wait), "the join tab");
+        Btn(partners.Frame.Plateau, "Claim")!.OnClick.Invoke();
         Ok("REJOINDRE");
         Assert.True(Host.StepUntil(() => partners.OpenPartner is { isMember: true }, Wait), "the membership");
         // the new member counts, on the plateau and on the list behind it
@@ -101,7 +101,7 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         // back to the list, then back again: the workshop, loaded anew, opens its forge
         partners.Back();
         var count = Live(partners.Body).First(g => g.Name == "Partner_guilde-des-cartes").FindChild("Count")!.GetComponent<TextGraphic>()!.Text;
-        Assert.Equal(PartnerPlateauScreen.Members(before + 1), count);
+        Assert.Equal(PlateauKit.Members(before + 1), count);
         partners.Back();
         Assert.True(Host.StepUntil(() => atelier.Partner == true && atelier.LastLoad?.IsCompleted == true && atelier.Form.NameInput != null, Wait), "the forge opens");
         Assert.True(atelier.GameObject.ActiveInHierarchy);

@@ -2,15 +2,15 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Partners.PlateauKit;
 
 namespace TalvorTCG.Hub.Partners;
 
-public sealed partial class PartnerPlateauScreen
+/// <summary>A partner's theme, logo and card on the list; no state.</summary>
+public static class PartnerCards
 {
     /// <summary>The colours and art of one partner's plateau.</summary>
     public sealed record Theme(Color Ink, Color Panel, Color Primary, Color Hot, Color Accent, Color Text, Sprite? Emblem, TextureHandle? Backdrop, string Label, bool Graded);
-
-    public const string DemoSlug = "partner-demo";
 
     static Color ColourOf(Vector4? v) => new(v!.Value.X, v.Value.Y, v.Value.Z, v.Value.W);
 
@@ -30,20 +30,18 @@ public sealed partial class PartnerPlateauScreen
         var emblem = safe && Resources.Find("Partners/" + slug + "/emblem", Resources.PictureExtensions) != null ? Resources.LoadSprite("Partners/" + slug + "/emblem") : null;
         var backdrop = BackdropOf(slug);
         Color ink = GameUi.Hex(0x070709), panel = GameUi.Hex(0x141417), text = GameUi.Hex(0xF2F2F4);
-        if (slug == DemoSlug)
+        if (slug == PartnerPlateauScreen.DemoSlug)
             return new Theme(ink, panel, GameUi.Hex(0xE3122B), GameUi.Hex(0xFF3349), GameUi.Hex(0xC8C8CE), text, emblem, backdrop, T("DÉMO · TALVOR", "DEMO · TALVOR"), true);
-        var primary = partner.primary != null ? ColourOf(partner.primary) : Cool;
-        var accent = partner.accent != null ? ColourOf(partner.accent) : Warm;
+        var primary = partner.primary != null ? ColourOf(partner.primary) : PartnerPlateauScreen.Cool;
+        var accent = partner.accent != null ? ColourOf(partner.accent) : PartnerPlateauScreen.Warm;
         return new Theme(ink, panel, primary, Mix(primary, Color.White, 0.3f), accent, text, emblem, backdrop, partner.name, false);
     }
 
     public static IReadOnlyList<string> TagsOf(PartnerDto partner) =>
-        partner.slug == DemoSlug ? new[] { FrenchTag, T("COMMUNAUTÉ", "COMMUNITY") } : Array.Empty<string>();
+        partner.slug == PartnerPlateauScreen.DemoSlug ? new[] { FrenchTag, T("COMMUNAUTÉ", "COMMUNITY") } : Array.Empty<string>();
 
     // the tag that carries the French flag
     static string FrenchTag => T("FRANÇAIS", "FRENCH");
-
-    static readonly Color OpaqueBlack = new(0f, 0f, 0f, 1f);
 
     static GameShape Shape(Component parent, string name, float chamfer, Color a, Color b, Color border, float bw, Color glow, float glowSize, float sheen = 0f)
     {
@@ -76,8 +74,8 @@ public sealed partial class PartnerPlateauScreen
         return tile;
     }
 
-    /// <summary>One partner's card "Partner_" + slug; a tap opens its plateau.</summary>
-    public RectTransform PartnerCard(Component parent, PartnerDto p, Vector2 size)
+    /// <summary>One partner's card "Partner_" + slug; a tap hands its slug to <paramref name="onTap"/>.</summary>
+    public static RectTransform PartnerCard(Component parent, PartnerDto p, Vector2 size, Action<string?> onTap)
     {
         var th = ThemeFor(p);
         var (wc, hc) = (size.X, size.Y);
@@ -119,7 +117,7 @@ public sealed partial class PartnerPlateauScreen
             var chip = Chip(card, "Tag", tag, A(th.Panel, 0.9f), A(th.Text, 0.9f), french ? 18f : 0f);
             if (x + chip.SizeDelta.X > wc - 18f)
             {
-                Destroy(chip.GameObject);
+                EngineObject.Destroy(chip.GameObject);
                 break;
             }
             chip.At(0f, 1f, new Vector2(x, -56f - hb), chip.SizeDelta, 0f, 1f);
@@ -148,10 +146,7 @@ public sealed partial class PartnerPlateauScreen
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = frame;
         var slug = p.slug;
-        button.OnClick.AddListener(() =>
-        {
-            if (!Busy) _ = Run(OpenPlateau(slug));
-        });
+        button.OnClick.AddListener(() => onTap(slug));
         return card;
     }
 

@@ -5,16 +5,19 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Partners.PlateauKit;
 
 namespace TalvorTCG.Hub.Partners;
 
-public sealed partial class PartnerPlateauScreen
+/// <summary>The plateau's home and join tabs: the partner's column, its links and benefits, and joining or leaving it.</summary>
+public sealed class PlateauHome
 {
-    public static Func<string?, Task<string?>> ClaimCall { get; set; } = TalvorPartnersApi.Claim;
+    readonly PartnerPlateauScreen screen;
+    readonly PlateauFrame frame;
+    readonly PlateauBooster booster;
 
-    public static Func<string?, string?, Task<string?>> JoinCall { get; set; } = TalvorPartnersApi.Join;
-
-    public static Func<string?, Task<string?>> LeaveCall { get; set; } = TalvorPartnersApi.Leave;
+    /// <summary>Tabs drawn in <paramref name="frame"/>, naming the set of <paramref name="booster"/>'s counter.</summary>
+    public PlateauHome(PartnerPlateauScreen screen, PlateauFrame frame, PlateauBooster booster) => (this.screen, this.frame, this.booster) = (screen, frame, booster);
 
     static string[] DefaultBenefits =>
         [T("Classé et classement réservés au plateau", "Ranked play and ladder of the board's own"), T("Badge d'affiliation sur ton compte", "Affiliation badge on your account"), T("Booster exclusif ", "Exclusive booster ")];
@@ -61,50 +64,51 @@ public sealed partial class PartnerPlateauScreen
         Platform.OpenUrl(url);
     }
 
-    void PlHome()
+    /// <summary>Draws the home tab.</summary>
+    public void DrawHome()
     {
-        var p = _p!;
-        var th = _th!;
-        var cw = MathF.Min(BW * 0.52f, 880f);
-        SetScene("home");
-        StageScrim(true, 0.62f, 0.9f);
+        var p = screen.OpenPartner!;
+        var th = frame.Theme!;
+        var (bodyH, sh) = (frame.BH, frame.SH);
+        var cw = MathF.Min(frame.BW * 0.52f, 880f);
+        frame.SetScene("home");
+        frame.StageScrim(true, 0.62f, 0.9f);
         if (th.Emblem != null)
         {
-            var mark = GameUi.Rect(_plStage, "Mark").At(0.74f, 0.55f, Vector2.Zero, new Vector2(SH * 0.95f, SH * 0.95f), 0.5f, 0.5f).GameObject.AddComponent<Image>();
+            var mark = GameUi.Rect(frame.PlateauStage, "Mark").At(0.74f, 0.55f, Vector2.Zero, new Vector2(sh * 0.95f, sh * 0.95f), 0.5f, 0.5f).GameObject.AddComponent<Image>();
             (mark.Sprite, mark.PreserveAspect, mark.RaycastTarget, mark.Color) = (th.Emblem, true, false, A(Color.White, 0.07f));
             PlMotion.Add(mark, 0f, Vector2.Zero, 10f, 0.01f, 1.4f);
         }
-        StageHero("HubWeb/heroes/gorrimund-full", 0.74f, 1.02f, false, 0.12f, -1f);
-        var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, new Vector2(0f, -BH * ColumnDrop), new Vector2(cw, BH), 0f, 1f);
-        Kicker(col, T("PLATEAU PARTENAIRE  ·  ", "PARTNER BOARD  ·  ") + (p.kind == "RP_SERVER" ? T("SERVEUR ROLEPLAY", "ROLE-PLAY SERVER") : T("ORGANISATION", "ORGANISATION")), Vector2.Zero, cw);
+        frame.StageHero("HubWeb/heroes/gorrimund-full", 0.74f, 1.02f, false, 0.12f, -1f);
+        var col = GameUi.Rect(frame.PlateauBody, "Col").At(0f, 1f, new Vector2(0f, -bodyH * ColumnDrop), new Vector2(cw, bodyH), 0f, 1f);
+        frame.Kicker(col, T("PLATEAU PARTENAIRE  ·  ", "PARTNER BOARD  ·  ") + (p.kind == "RP_SERVER" ? T("SERVEUR ROLEPLAY", "ROLE-PLAY SERVER") : T("ORGANISATION", "ORGANISATION")), Vector2.Zero, cw);
         var name = PlText(col, "Name", (p.name ?? "").ToUpperInvariant(), GameUi.Display, 104f, th.Text, new Vector2(-4f, -30f), new Vector2(cw, 124f), TextAlignment.TopLeft, 0f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 54f, 104f);
         var desc = PlText(col, "Desc", !string.IsNullOrEmpty(p.description) ? p.description : p.shortDescription ?? "", GameUi.Body, 21f, A(th.Text, 0.78f),
             new Vector2(0f, -170f), new Vector2(cw * 0.94f, 150f), TextAlignment.TopLeft, 0f);
         (desc.AutoSize, desc.FontSizeMin, desc.FontSizeMax) = (true, 19f, 21f);
-        StatRow(col, new[] { (T("MEMBRES", "MEMBERS"), MarketKit.Num(p.memberCount), false), (T("CETTE SEMAINE", "THIS WEEK"), "+" + MarketKit.Num(p.joinsLast7d), true), (T("CLASSÉS", "RANKED"), MarketKit.Num(p.rankedCount), false) },
+        frame.StatRow(col, new[] { (T("MEMBRES", "MEMBERS"), MarketKit.Num(p.memberCount), false), (T("CETTE SEMAINE", "THIS WEEK"), "+" + MarketKit.Num(p.joinsLast7d), true), (T("CLASSÉS", "RANKED"), MarketKit.Num(p.rankedCount), false) },
             new Vector2(0f, -346f), MathF.Min(cw / 3f, 230f), 46f);
         var member = p.isMember;
-        PlButton(col, "Play", member ? T("JOUER SUR LE PLATEAU", "PLAY ON THE BOARD") : T("DEVENIR MEMBRE", "BECOME A MEMBER"), true, new Vector2(0f, -470f), new Vector2(400f, 86f), () =>
+        frame.PlButton(col, "Play", member ? T("JOUER SUR LE PLATEAU", "PLAY ON THE BOARD") : T("DEVENIR MEMBRE", "BECOME A MEMBER"), true, new Vector2(0f, -470f), new Vector2(400f, 86f), () =>
         {
             GameSfx.Play(GameSfx.Id.Select, 0.6f);
-            _tab = member ? 1 : 4;
-            Render();
+            screen.ShowTab(member ? 1 : 4);
         }, 24f);
         var (dx, sx) = LinkSlots(p);
         if (dx is { } x1)
         {
             var url = p.discordUrl;
-            PlButton(col, "Discord", "DISCORD  ↗", false, new Vector2(x1, -470f), new Vector2(200f, 86f), () => OpenLink(url), 19f);
+            frame.PlButton(col, "Discord", "DISCORD  ↗", false, new Vector2(x1, -470f), new Vector2(200f, 86f), () => OpenLink(url), 19f);
         }
         if (sx is { } x2)
         {
             var url = p.websiteUrl;
-            PlButton(col, "Site", "SITE  ↗", false, new Vector2(x2, -470f), new Vector2(160f, 86f), () => OpenLink(url), 19f);
+            frame.PlButton(col, "Site", "SITE  ↗", false, new Vector2(x2, -470f), new Vector2(160f, 86f), () => OpenLink(url), 19f);
         }
         PlText(col, "BenH", T("AVANTAGES DES MEMBRES", "MEMBERS' BENEFITS"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -598f), new Vector2(cw, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
-        var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + SetWords(_bType, p) : t).ToList();
-        var rows = BenefitRows(lines.Count, BH, member);
+        var lines = p.benefits is { Count: > 0 } b ? b : DefaultBenefits.Select((t, i) => i == 2 ? t + PlateauBooster.SetWords(booster.CounterType, p) : t).ToList();
+        var rows = BenefitRows(lines.Count, bodyH, member);
         for (var i = 0; i < rows.Count; i++)
         {
             var y = rows[i];
@@ -113,30 +117,32 @@ public sealed partial class PartnerPlateauScreen
             tick.At(0f, 1f, new Vector2(2f, y - 12f), new Vector2(7f, 7f), 0f, 1f).RectTransform.Rotation = 45f;
             PlText(col, "B", lines[i], GameUi.Body, 19f, A(th.Text, 0.88f), new Vector2(26f, y), new Vector2(cw - 40f, 30f), TextAlignment.TopLeft, 0f).WordWrap = false;
         }
-        LeaveButton(col, new Vector2(0f, LeaveTop(BH)));
+        LeaveButton(col, new Vector2(0f, LeaveTop(bodyH)));
         PlMotion.Add(col, 0.1f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
     }
 
-    void PlJoin()
+    /// <summary>Draws the join tab.</summary>
+    public void DrawJoin()
     {
-        var p = _p!;
-        var th = _th!;
-        var cw = MathF.Min(BW * 0.52f, 820f);
-        SetScene("home");
-        StageScrim(true, 0.62f, 0.9f);
+        var p = screen.OpenPartner!;
+        var th = frame.Theme!;
+        var (bodyH, sh) = (frame.BH, frame.SH);
+        var cw = MathF.Min(frame.BW * 0.52f, 820f);
+        frame.SetScene("home");
+        frame.StageScrim(true, 0.62f, 0.9f);
         if (th.Emblem != null)
         {
-            var halo = GameUi.SoftLight(_plStage, "Halo", A(th.Primary, 0.3f));
-            halo.At(0.72f, 0.5f, Vector2.Zero, new Vector2(SH * 1.1f, SH * 1.1f), 0.5f, 0.5f);
+            var halo = GameUi.SoftLight(frame.PlateauStage, "Halo", A(th.Primary, 0.3f));
+            halo.At(0.72f, 0.5f, Vector2.Zero, new Vector2(sh * 1.1f, sh * 1.1f), 0.5f, 0.5f);
             halo.GameObject.AddComponent<PlateauFlicker>().Init(0.3f, 0.08f);
-            var rig = GameUi.Rect(_plStage, "EmblemRig").At(0.72f, 0.5f, Vector2.Zero, new Vector2(SH * 0.56f, SH * 0.56f), 0.5f, 0.5f);
+            var rig = GameUi.Rect(frame.PlateauStage, "EmblemRig").At(0.72f, 0.5f, Vector2.Zero, new Vector2(sh * 0.56f, sh * 0.56f), 0.5f, 0.5f);
             rig.GameObject.AddComponent<PlateauAura>().Init(th.Primary, GameUi.Hex(0xFFE3E6), 18);
             var img = GameUi.Stretch(GameUi.Rect(rig, "Emblem")).GameObject.AddComponent<Image>();
             (img.Sprite, img.PreserveAspect, img.RaycastTarget) = (th.Emblem, true, false);
             PlMotion.Add(rig, 0.1f, new Vector2(120f, 0f), 18f, 0.012f, 1f);
         }
-        var col = GameUi.Rect(_plBody, "Join").At(0f, 1f, new Vector2(0f, -BH * 0.1f), new Vector2(cw, BH * 0.85f), 0f, 1f);
-        Kicker(col, T("REJOINDRE LE PLATEAU", "JOIN THE BOARD"), Vector2.Zero, cw);
+        var col = GameUi.Rect(frame.PlateauBody, "Join").At(0f, 1f, new Vector2(0f, -bodyH * 0.1f), new Vector2(cw, bodyH * 0.85f), 0f, 1f);
+        frame.Kicker(col, T("REJOINDRE LE PLATEAU", "JOIN THE BOARD"), Vector2.Zero, cw);
         var h = PlText(col, "H", T("DEVIENS MEMBRE DE ", "BECOME A MEMBER OF ") + (p.name ?? "").ToUpperInvariant(), GameUi.Display, 66f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 170f), TextAlignment.TopLeft, 0f);
         (h.AutoSize, h.FontSizeMin, h.FontSizeMax) = (true, 36f, 66f);
         PlText(col, "Why", T("Son plateau, son classé, sa ligue et son booster exclusif s'ouvrent aux membres, et la Forge des âmes de l'atelier aussi.",
@@ -145,7 +151,7 @@ public sealed partial class PartnerPlateauScreen
         var y = -310f;
         if (p.allowFreeClaim)
         {
-            PlButton(col, "Claim", T("DEVENIR MEMBRE", "BECOME A MEMBER"), true, new Vector2(0f, y), new Vector2(420f, 86f), ConfirmClaim, 24f);
+            frame.PlButton(col, "Claim", T("DEVENIR MEMBRE", "BECOME A MEMBER"), true, new Vector2(0f, y), new Vector2(420f, 86f), ConfirmClaim, 24f);
             y = -450f;
         }
         if (p.hasInviteCode || !p.allowFreeClaim)
@@ -160,7 +166,7 @@ public sealed partial class PartnerPlateauScreen
             }
             field.SetTextWithoutNotify(_code);
             field.OnValueChanged.AddListener(v => _code = v ?? "");
-            PlButton(col, "Join", T("VALIDER", "CONFIRM"), false, new Vector2(444f, y - 34f), new Vector2(220f, 64f), ConfirmCode, 20f);
+            frame.PlButton(col, "Join", T("VALIDER", "CONFIRM"), false, new Vector2(444f, y - 34f), new Vector2(220f, 64f), ConfirmCode, 20f);
         }
         PlMotion.Add(col, 0.08f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
     }
@@ -168,46 +174,42 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>The member's leave button; nothing for a non-member.</summary>
     public void LeaveButton(Component parent, Vector2 pos)
     {
-        if (_p is not { isMember: true } p || _th == null) return;
-        var b = PlButton(parent, "Leave", T("QUITTER LE PLATEAU", "LEAVE THE BOARD"), false, pos, new Vector2(330f, 64f), ConfirmLeave, 18f);
-        foreach (var label in b.GameObject.GetComponentsInChildren<TextGraphic>()) label.Color = A(_th.Text, 0.6f);
+        if (screen.OpenPartner is not { isMember: true } || frame.Theme is not { } th) return;
+        var b = frame.PlButton(parent, "Leave", T("QUITTER LE PLATEAU", "LEAVE THE BOARD"), false, pos, new Vector2(330f, 64f), ConfirmLeave, 18f);
+        foreach (var label in b.GameObject.GetComponentsInChildren<TextGraphic>()) label.Color = A(th.Text, 0.6f);
     }
 
     public void ConfirmClaim()
     {
-        if (_p is not { } p) return;
+        if (screen.OpenPartner is not { } p) return;
         var slug = p.slug;
-        HubGameScreenKit.Confirm(PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("REJOINDRE ", "JOIN ") + (p.name ?? "").ToUpperInvariant() + " ?",
+        HubGameScreenKit.Confirm(screen.PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("REJOINDRE ", "JOIN ") + (p.name ?? "").ToUpperInvariant() + " ?",
             JoinLine(p.name), "盟", T("REJOINDRE", "JOIN"), BtnStyle.Gold,
-            () => ClaimCall(slug), () => Reopen(slug));
+            () => PartnerPlateauScreen.ClaimCall(slug), () => Reopen(slug));
     }
 
     public void ConfirmCode()
     {
-        if (_p is not { } p || string.IsNullOrWhiteSpace(_code)) return;
+        if (screen.OpenPartner is not { } p || string.IsNullOrWhiteSpace(_code)) return;
         var slug = p.slug;
         var code = _code;
-        HubGameScreenKit.Confirm(PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("VALIDER LE CODE ?", "CONFIRM THE CODE?"),
+        HubGameScreenKit.Confirm(screen.PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("VALIDER LE CODE ?", "CONFIRM THE CODE?"),
             T("Le code « " + code.Trim().ToUpperInvariant() + " » sera envoyé à " + p.name + ". ", "The code \"" + code.Trim().ToUpperInvariant() + "\" will be sent to " + p.name + ". ") + JoinLine(p.name),
             "盟", T("VALIDER", "CONFIRM"), BtnStyle.Orange,
-            () => JoinCall(slug, code), () => Reopen(slug));
+            () => PartnerPlateauScreen.JoinCall(slug, code), () => Reopen(slug));
     }
 
     public void ConfirmLeave()
     {
-        if (_p is not { isMember: true } p) return;
+        if (screen.OpenPartner is not { isMember: true } p) return;
         var slug = p.slug;
-        HubGameScreenKit.Confirm(PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("QUITTER ", "LEAVE ") + (p.name ?? "").ToUpperInvariant() + " ?",
+        HubGameScreenKit.Confirm(screen.PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("QUITTER ", "LEAVE ") + (p.name ?? "").ToUpperInvariant() + " ?",
             T("Tu perds l'accès à son plateau, son classé et son booster exclusif. Tu pourras le rejoindre de nouveau plus tard ; ton rang sur ce plateau est conservé tant que la saison dure.",
                 "You lose access to its board, ranked play and exclusive booster. You can join it again later; your rank on this board is kept while the season lasts."),
-            "入", T("QUITTER", "LEAVE"), BtnStyle.Danger, () => LeaveCall(slug), () =>
+            "入", T("QUITTER", "LEAVE"), BtnStyle.Danger, () => PartnerPlateauScreen.LeaveCall(slug), () =>
             {
                 HubGameMenu.MembershipChanged();
-                if (Gone) return;
-                _mine.RemoveAll(m => m.slug == slug);
-                if (_all?.FirstOrDefault(a => a.slug == slug) is { } listed) listed.isMember = false;
-                (_myRank, _myRankSlug, _board) = (null, null, null);
-                _ = Run(OpenPlateau(slug));
+                if (!screen.Gone) screen.Left(slug);
             });
     }
 
@@ -219,6 +221,6 @@ public sealed partial class PartnerPlateauScreen
     void Reopen(string? slug)
     {
         HubGameMenu.MembershipChanged();
-        if (!Gone) _ = Run(OpenPlateau(slug));
+        if (!screen.Gone) _ = PartnerPlateauScreen.Run(screen.OpenPlateau(slug));
     }
 }

@@ -3,21 +3,21 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Partners.PlateauKit;
 
 namespace TalvorTCG.Hub.Partners;
 
-public sealed partial class PartnerPlateauScreen
+/// <summary>The plateau's fight tab: the two modes, the deck chooser and the queue.</summary>
+public sealed class PlateauFight
 {
-    public static Func<Task<(List<DeckDto>? Decks, string? Error)>> DecksCall { get; set; } = TalvorDecksApi.List;
+    readonly PartnerPlateauScreen screen;
+    readonly PlateauFrame frame;
+    readonly PlateauLeague league;
 
-    /// <summary>Opens the live duel on the plateau: host, mode id, label, deck id, deck name, close action, partner slug.</summary>
-    public static Func<RectTransform, string, string, string?, string?, Action, string?, Component> DuelOpener { get; set; } = OpenDuel;
-
-    static Component OpenDuel(RectTransform host, string mode, string label, string? deckId, string? deckName, Action onClose, string? slug) =>
-        OnlineDuelScreen.Open(host, mode, label, deckId, deckName, null, onClose, slug, vsAi: false);
+    /// <summary>A fight tab drawn in <paramref name="frame"/>, the ranked mode reading <paramref name="league"/>.</summary>
+    public PlateauFight(PartnerPlateauScreen screen, PlateauFrame frame, PlateauLeague league) => (this.screen, this.frame, this.league) = (screen, frame, league);
 
     sealed record FightMode(string Id, string Sub, string Kanji, string Hero, string Caption, string Over, string OathJa, string OathFr);
 
@@ -55,60 +55,58 @@ public sealed partial class PartnerPlateauScreen
     {
         if (board == null) return T("LIGUE  ·  CHARGEMENT…", "LEAGUE  ·  LOADING…");
         if (uid.Length > 0 && board.FirstOrDefault(r => r.user?.id == uid) is { } me)
-            return T("TON TITRE  <color=#", "YOUR TITLE  <color=#") + hotRgb + ">#" + me.rank.ToString(CultureInfo.InvariantCulture) + "</color>   ·   " + MarketKit.Num(me.mmr) + " MMR   ·   " + TierOf(me);
+            return T("TON TITRE  <color=#", "YOUR TITLE  <color=#") + hotRgb + ">#" + me.rank.ToString(CultureInfo.InvariantCulture) + "</color>   ·   " + MarketKit.Num(me.mmr) + " MMR   ·   " + PlateauLeague.TierOf(me);
         return T("PAS ENCORE DE TITRE  ·  JOUE TON PREMIER CLASSÉ", "NO TITLE YET  ·  PLAY YOUR FIRST RANKED GAME");
     }
 
     public async Task LoadDecks()
     {
-        var (decks, _) = await DecksCall();
-        if (Gone) return;
+        var (decks, _) = await PartnerPlateauScreen.DecksCall();
+        if (screen.Gone) return;
         _decks = decks?.Where(d => d.isPlayable).ToList() ?? new List<DeckDto>();
         _deck = _decks.Count == 0 ? 0 : Math.Clamp(_deck, 0, _decks.Count - 1);
-        if (_p != null && _tab == 1) Render();
+        if (screen.OpenPartner != null && screen.OpenTab == 1) screen.Render();
     }
 
-    void PlFight()
+    /// <summary>Draws the tab.</summary>
+    public void Draw()
     {
-        var p = _p!;
-        var th = _th!;
-        SetScene("combat");
+        var p = screen.OpenPartner!;
+        var th = frame.Theme!;
+        var (bodyW, bodyH, sh) = (frame.BW, frame.BH, frame.SH);
+        frame.SetScene("combat");
         if (!p.isMember)
         {
-            PlNotice("戦", T("RÉSERVÉ AUX MEMBRES", "MEMBERS ONLY"), T("Rejoins " + p.name + " pour jouer sur son plateau : classé, partie libre et classement à part.",
-                "Join " + p.name + " to play on its board: ranked play, free games and a ladder of its own."), T("REJOINDRE", "JOIN"), () =>
-            {
-                _tab = 4;
-                Render();
-            });
+            frame.PlNotice("戦", T("RÉSERVÉ AUX MEMBRES", "MEMBERS ONLY"), T("Rejoins " + p.name + " pour jouer sur son plateau : classé, partie libre et classement à part.",
+                "Join " + p.name + " to play on its board: ranked play, free games and a ladder of its own."), T("REJOINDRE", "JOIN"), () => screen.ShowTab(4));
             return;
         }
         if (!p.plateauEnabled)
         {
-            PlNotice("戦", T("PLATEAU EN PRÉPARATION", "BOARD IN THE MAKING"), T(p.name + " n'a pas encore ouvert ses files de combat. Reviens bientôt !", p.name + " has not opened its fight queues yet. Come back soon!"), null, null);
+            frame.PlNotice("戦", T("PLATEAU EN PRÉPARATION", "BOARD IN THE MAKING"), T(p.name + " n'a pas encore ouvert ses files de combat. Reviens bientôt !", p.name + " has not opened its fight queues yet. Come back soon!"), null, null);
             return;
         }
         if (_decks == null)
         {
-            PlNotice("組", T("CHARGEMENT DE TES DECKS…", "LOADING YOUR DECKS…"), null, null, null);
-            _ = Run(LoadDecks());
+            frame.PlNotice("組", T("CHARGEMENT DE TES DECKS…", "LOADING YOUR DECKS…"), null, null, null);
+            _ = PartnerPlateauScreen.Run(LoadDecks());
             return;
         }
         if (_decks.Count == 0)
         {
-            PlNotice("組", T("AUCUN DECK PRÊT", "NO DECK READY"), T("Construis un deck jouable dans DECKS pour combattre sur le plateau.", "Build a playable deck in DECKS to fight on the board."), null, null);
+            frame.PlNotice("組", T("AUCUN DECK PRÊT", "NO DECK READY"), T("Construis un deck jouable dans DECKS pour combattre sur le plateau.", "Build a playable deck in DECKS to fight on the board."), null, null);
             return;
         }
         _fightMode = Math.Clamp(_fightMode, 0, 1);
         var m = FightModes[_fightMode];
-        StageScrim(true, 0.6f, 0.9f);
-        var k = GameUi.Text(_plStage, "K", m.Kanji, GameUi.Kanji, SH * 0.78f, A(th.Text, 0.05f), TextAlignment.Center).At(0.72f, 0.52f, Vector2.Zero, new Vector2(SH, SH), 0.5f, 0.5f);
+        frame.StageScrim(true, 0.6f, 0.9f);
+        var k = GameUi.Text(frame.PlateauStage, "K", m.Kanji, GameUi.Kanji, sh * 0.78f, A(th.Text, 0.05f), TextAlignment.Center).At(0.72f, 0.52f, Vector2.Zero, new Vector2(sh, sh), 0.5f, 0.5f);
         PlMotion.Add(k, 0f, new Vector2(80f, 0f), 12f, 0f, 1.2f);
-        StageHero(m.Hero, 0.74f, 1.04f, false, 0.06f, -1f);
+        frame.StageHero(m.Hero, 0.74f, 1.04f, false, 0.06f, -1f);
         NamePlate(m);
-        var w = MathF.Min(BW * 0.5f, 760f);
-        var col = GameUi.Rect(_plBody, "Col").At(0f, 1f, Vector2.Zero, new Vector2(w, BH), 0f, 1f);
-        Kicker(col, T("COMBAT  ·  ", "FIGHT  ·  ") + (p.name ?? "").ToUpperInvariant(), Vector2.Zero, w);
+        var w = MathF.Min(bodyW * 0.5f, 760f);
+        var col = GameUi.Rect(frame.PlateauBody, "Col").At(0f, 1f, Vector2.Zero, new Vector2(w, bodyH), 0f, 1f);
+        frame.Kicker(col, T("COMBAT  ·  ", "FIGHT  ·  ") + (p.name ?? "").ToUpperInvariant(), Vector2.Zero, w);
         var y = -44f;
         for (var i = 0; i < FightModes.Length; i++) y = ModeRow(col, i, y, w);
         y -= 10f;
@@ -117,11 +115,11 @@ public sealed partial class PartnerPlateauScreen
         if (m.Id == "ranked")
         {
             var uid = AuthTokenStore.UserId ?? "";
-            var seat = PlText(col, "Seat", SeatLine(_board, uid, Rgb(th.Hot)), GameUi.Display, 18f, A(th.Text, 0.9f), new Vector2(0f, y), new Vector2(w, 28f), TextAlignment.TopLeft, 2f);
+            var seat = PlText(col, "Seat", SeatLine(league.Board, uid, Rgb(th.Hot)), GameUi.Display, 18f, A(th.Text, 0.9f), new Vector2(0f, y), new Vector2(w, 28f), TextAlignment.TopLeft, 2f);
             (seat.RichText, seat.WordWrap) = (true, false);
-            if (_board != null && !_board.Any(r => IsMe(r, uid)))
+            if (league.Board is { } board && !board.Any(r => PlateauLeague.IsMe(r, uid)))
             {
-                MyRankBlock(col, new Vector2(0f, y - 40f), w);
+                league.MyRankBlock(col, new Vector2(0f, y - 40f), w);
                 y -= 106f;
             }
             else y -= 52f;
@@ -135,25 +133,25 @@ public sealed partial class PartnerPlateauScreen
         {
             GameSfx.Play(GameSfx.Id.Select, 0.6f);
             _deck = StepDeck(_deck, step, count);
-            Render();
+            screen.Render();
         }
-        PlButton(col, "Prev", "‹", false, new Vector2(0f, y), new Vector2(64f, 64f), () => Step(-1), 30f);
+        frame.PlButton(col, "Prev", "‹", false, new Vector2(0f, y), new Vector2(64f, 64f), () => Step(-1), 30f);
         var name = PlText(col, "Deck", (d.name ?? "Deck").ToUpperInvariant(), GameUi.Display, 30f, th.Text, new Vector2(84f, y - 2f), new Vector2(w - 260f, 40f), TextAlignment.TopLeft, 1f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 18f, 30f);
         PlText(col, "DeckC", d.Total.ToString(CultureInfo.InvariantCulture) + T(" CARTES   ·   ", " CARDS   ·   ") + (_deck + 1).ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture),
             GameUi.BodyBold, 18f, A(th.Text, 0.55f), new Vector2(86f, y - 42f), new Vector2(w - 260f, 24f), TextAlignment.TopLeft, 3f);
-        PlButton(col, "Next", "›", false, new Vector2(MathF.Min(w - 160f, 600f), y), new Vector2(64f, 64f), () => Step(1), 30f);
+        frame.PlButton(col, "Next", "›", false, new Vector2(MathF.Min(w - 160f, 600f), y), new Vector2(64f, 64f), () => Step(1), 30f);
         var (id, label) = (m.Id, ModeLabel(_fightMode, p));
-        PlButton(col, "Go", T("TROUVER UN DUEL", "FIND A DUEL"), true, new Vector2(0f, y - 104f), new Vector2(MathF.Min(w - 80f, 520f), 92f), () => Queue(id, label), 28f);
+        frame.PlButton(col, "Go", T("TROUVER UN DUEL", "FIND A DUEL"), true, new Vector2(0f, y - 104f), new Vector2(MathF.Min(w - 80f, 520f), 92f), () => Queue(id, label), 28f);
         PlMotion.Add(col, 0.08f, new Vector2(-70f, 0f), 6f, 0f, 0.7f);
-        FootHint(T("Files, classement et MMR propres à " + p.name, "Queues, ladder and MMR of " + p.name + "'s own"));
+        frame.FootHint(T("Files, classement et MMR propres à " + p.name, "Queues, ladder and MMR of " + p.name + "'s own"));
         // last: an answer already there renders the tab again
-        if (_board == null) _ = Run(LoadBoard());
+        if (league.Board == null) _ = PartnerPlateauScreen.Run(league.LoadBoard());
     }
 
     float ModeRow(RectTransform col, int i, float y, float w)
     {
-        var th = _th!;
+        var th = frame.Theme!;
         var on = i == _fightMode;
         var mode = FightModes[i];
         var row = GameUi.Rect(col, "Mode" + i).At(0f, 1f, new Vector2(0f, y), new Vector2(w, on ? 112f : 84f), 0f, 1f);
@@ -166,7 +164,7 @@ public sealed partial class PartnerPlateauScreen
             if (_fightMode == i) return;
             GameSfx.Play(GameSfx.Id.Select, 0.6f);
             _fightMode = i;
-            Render();
+            screen.Render();
         });
         if (on)
         {
@@ -176,7 +174,7 @@ public sealed partial class PartnerPlateauScreen
         }
         GameUi.Text(row, "N", (i + 1).ToString("00", CultureInfo.InvariantCulture), GameUi.Display, 18f, on ? th.Hot : A(th.Text, 0.3f), TextAlignment.TopLeft, tracking: 2f)
             .At(0f, 1f, new Vector2(22f, -14f), new Vector2(40f, 24f), 0f, 1f);
-        var t = GameUi.Text(row, "T", ModeLabel(i, _p!), GameUi.Display, on ? 60f : 40f, on ? th.Text : A(th.Text, 0.36f), TextAlignment.TopLeft, tracking: 1f)
+        var t = GameUi.Text(row, "T", ModeLabel(i, screen.OpenPartner!), GameUi.Display, on ? 60f : 40f, on ? th.Text : A(th.Text, 0.36f), TextAlignment.TopLeft, tracking: 1f)
             .At(0f, 1f, new Vector2(66f, -2f), new Vector2(w - 70f, on ? 70f : 50f), 0f, 1f);
         (t.WordWrap, t.AutoSize, t.FontSizeMin, t.FontSizeMax) = (false, true, 28f, on ? 60f : 40f);
         if (on)
@@ -186,8 +184,8 @@ public sealed partial class PartnerPlateauScreen
 
     void NamePlate(FightMode m)
     {
-        var th = _th!;
-        var plate = GameUi.Rect(_plBody, "Plate").At(1f, 0f, new Vector2(0f, 6f), new Vector2(520f, 140f), 1f, 0f);
+        var th = frame.Theme!;
+        var plate = GameUi.Rect(frame.PlateauBody, "Plate").At(1f, 0f, new Vector2(0f, 6f), new Vector2(520f, 140f), 1f, 0f);
         void Line(string name, string text, FontAsset? font, float size, Color colour, float tracking, float y, float h) =>
             GameUi.Text(plate, name, text, font, size, colour, TextAlignment.BottomRight, tracking: tracking).At(1f, 0f, new Vector2(0f, y), new Vector2(520f, h), 1f, 0f).WordWrap = false;
         Line("Div", m.Over, GameUi.BodyBold, 18f, th.Hot, 4f, 104f, 22f);
@@ -200,23 +198,17 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>Opens the live duel for the chosen deck over the plateau, hidden meanwhile; nothing while one is open.</summary>
     public void Queue(string modeId, string label)
     {
-        if (_duel != null || Busy || _decks is not { Count: > 0 } || _p == null || _pl == null || _pl.IsDestroyed) return;
+        if (screen.Duel != null || screen.Busy || _decks is not { Count: > 0 } || screen.OpenPartner is not { } p || !frame.IsOpen) return;
         var d = _decks[Math.Clamp(_deck, 0, _decks.Count - 1)];
         GameSfx.Play(GameSfx.Id.Battle, 0.8f);
-        Show(false);
-        _duel = DuelOpener(_pl, modeId, label, d.id, d.name, () =>
+        frame.Show(false);
+        screen.Duel = PartnerPlateauScreen.DuelOpener(frame.Plateau!, modeId, label, d.id, d.name, () =>
         {
-            _duel = null;
-            if (Gone || _pl == null || _pl.IsDestroyed) return;
-            Show(true);
-            _board = null;
-            Render();
-        }, _p.slug);
-    }
-
-    void Show(bool on)
-    {
-        foreach (var part in new[] { _plBar, _plBody, _plStage })
-            if (part != null && !part.IsDestroyed) part.GameObject.SetActive(on);
+            screen.Duel = null;
+            if (screen.Gone || !frame.IsOpen) return;
+            frame.Show(true);
+            league.Drop();
+            screen.Render();
+        }, p.slug);
     }
 }

@@ -5,14 +5,19 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Partners.PlateauKit;
 
 namespace TalvorTCG.Hub.Partners;
 
-public sealed partial class PartnerPlateauScreen
+/// <summary>The plateau's league tab: the podium, the table and the player's own rank.</summary>
+public sealed class PlateauLeague
 {
-    public static Func<string?, int, Task<(List<PartnerRankRowDto>? Rows, string? Season, string? Error)>> BoardCall { get; set; } = TalvorPartnersApi.Leaderboard;
+    readonly PartnerPlateauScreen screen;
+    readonly PlateauFrame frame;
+    readonly Action playRanked;
 
-    public static Func<string?, Task<(PartnerRankRowDto? Row, string? Error)>> MyRankCall { get; set; } = TalvorPartnersApi.MyRank;
+    /// <summary>A league drawn in <paramref name="frame"/>; its play button calls <paramref name="playRanked"/>.</summary>
+    public PlateauLeague(PartnerPlateauScreen screen, PlateauFrame frame, Action playRanked) => (this.screen, this.frame, this.playRanked) = (screen, frame, playRanked);
 
     List<PartnerRankRowDto>? _board;
     string? _boardSeason, _boardErr, _myRankSlug, _myRankErr;
@@ -25,6 +30,15 @@ public sealed partial class PartnerPlateauScreen
     public PartnerRankRowDto? MyRankRow => _myRank;
     public string? MyRankError => _myRankErr;
     public bool MyRankBusy => _myRankBusy;
+
+    /// <summary>Forgets the league, to load it again when next shown.</summary>
+    public void Drop() => _board = null;
+
+    /// <summary>Forgets the league and its refusal, for another partner.</summary>
+    public void Reset() => (_board, _boardErr) = (null, null);
+
+    /// <summary>Forgets the league and the own rank, after the player left.</summary>
+    public void Forget() => (_myRank, _myRankSlug, _board) = (null, null, null);
 
     /// <summary>The seat title of a league rank.</summary>
     public static string Seat(int rank) => rank switch
@@ -47,71 +61,70 @@ public sealed partial class PartnerPlateauScreen
             + r.wins.ToString(CultureInfo.InvariantCulture) + T(" V  ", " W  ") + r.losses.ToString(CultureInfo.InvariantCulture) + T(" D", " L") + (r.isPlaced ? "" : T("   ·   PLACEMENT EN COURS", "   ·   IN PLACEMENT"));
     }
 
-    static string Rgb(Color c) => string.Concat(new[] { c.R, c.G, c.B }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture)));
-
-    static bool IsMe(PartnerRankRowDto e, string uid) => uid.Length > 0 && e.user?.id == uid;
+    public static bool IsMe(PartnerRankRowDto e, string uid) => uid.Length > 0 && e.user?.id == uid;
 
     public async Task LoadBoard()
     {
-        if (_p == null) return;
-        var slug = _p.slug;
-        var (rows, season, err) = await BoardCall(slug, 50);
-        if (Gone || _p == null || _p.slug != slug) return;
+        if (screen.OpenPartner is not { } p) return;
+        var slug = p.slug;
+        var (rows, season, err) = await PartnerPlateauScreen.BoardCall(slug, 50);
+        if (screen.Gone || screen.OpenPartner is not { } now || now.slug != slug) return;
         _board = rows ?? new List<PartnerRankRowDto>();
         _boardSeason = season;
         _boardErr = err;
-        if (_tab is 1 or 2) Render();
+        if (screen.OpenTab is 1 or 2) screen.Render();
     }
 
     public async Task LoadMyRank()
     {
-        if (_p == null || _myRankBusy) return;
-        var slug = _p.slug;
+        if (screen.OpenPartner is not { } p || _myRankBusy) return;
+        var slug = p.slug;
         _myRankErr = null;
         _myRankBusy = true;
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-        Render();
-        var (row, err) = await MyRankCall(slug);
-        if (Gone) return;
+        screen.Render();
+        var (row, err) = await PartnerPlateauScreen.MyRankCall(slug);
+        if (screen.Gone) return;
         _myRankBusy = false;
-        if (_p == null || _p.slug != slug) return;
+        if (screen.OpenPartner is not { } now || now.slug != slug) return;
         if (row != null) (_myRank, _myRankSlug) = (row, slug);
         else
         {
             _myRankErr = err;
             GameSfx.Play(GameSfx.Id.Error, 0.6f);
         }
-        Render();
+        screen.Render();
     }
 
     /// <summary>The own-rank line, or the button asking for it; nothing unless the player is a member.</summary>
     public void MyRankBlock(Component parent, Vector2 pos, float width)
     {
-        if (_p is not { isMember: true } p || _th == null) return;
-        var th = _th;
+        if (screen.OpenPartner is not { isMember: true } p || frame.Theme is not { } th) return;
         if (_myRank != null && _myRankSlug == p.slug)
         {
             var t = PlText(parent, "MyRank", MyRankLine(_myRank, Rgb(th.Hot)), GameUi.Display, 18f, A(th.Text, 0.92f), pos, new Vector2(width, 30f), TextAlignment.TopLeft, 1.5f);
             (t.RichText, t.WordWrap) = (true, false);
             return;
         }
-        var b = PlButton(parent, "MyRankBtn", _myRankBusy ? T("LECTURE…", "READING…") : T("VOIR MON RANG", "SEE MY RANK"), false, pos, new Vector2(260f, 56f), () => _ = Run(LoadMyRank()), 18f);
+        var b = frame.PlButton(parent, "MyRankBtn", _myRankBusy ? T("LECTURE…", "READING…") : T("VOIR MON RANG", "SEE MY RANK"), false, pos, new Vector2(260f, 56f), () => _ = PartnerPlateauScreen.Run(LoadMyRank()), 18f);
         b.Interactable = !_myRankBusy;
         if (!string.IsNullOrEmpty(_myRankErr))
             PlText(parent, "MyRankErr", _myRankErr, GameUi.BodyBold, 18f, th.Hot, new Vector2(pos.X + 276f, pos.Y - 16f), new Vector2(MathF.Max(width - 276f, 200f), 26f), TextAlignment.TopLeft, 0f).WordWrap = false;
     }
 
-    void PlBoard()
+    /// <summary>Draws the tab.</summary>
+    public void Draw()
     {
-        var p = _p!;
-        var th = _th!;
-        SetScene("ranking");
-        StageScrim(false, 0.8f, 0.92f);
-        StageHero("HubWeb/heroes/fenwold", 0.15f, 1f, false, 0.1f, 1f);
-        var x0 = MathF.Round(BW * 0.31f, MidpointRounding.ToEven);
-        var w = BW - x0;
-        var league = GameUi.Rect(_plBody, "League").At(0f, 1f, new Vector2(x0, 0f), new Vector2(w, BH), 0f, 1f);
-        Kicker(league, (T("LIGUE ", "LEAGUE ") + p.name + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason)).ToUpperInvariant(), Vector2.Zero, w - 320f);
+        var p = screen.OpenPartner!;
+        var th = frame.Theme!;
+        var (bodyW, bodyH) = (frame.BW, frame.BH);
+        frame.SetScene("ranking");
+        frame.StageScrim(false, 0.8f, 0.92f);
+        frame.StageHero("HubWeb/heroes/fenwold", 0.15f, 1f, false, 0.1f, 1f);
+        var x0 = MathF.Round(bodyW * 0.31f, MidpointRounding.ToEven);
+        var w = bodyW - x0;
+        var league = GameUi.Rect(frame.PlateauBody, "League").At(0f, 1f, new Vector2(x0, 0f), new Vector2(w, bodyH), 0f, 1f);
+        frame.Kicker(league, (T("LIGUE ", "LEAGUE ") + p.name + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason)).ToUpperInvariant(), Vector2.Zero, w - 320f);
         var title = PlText(league, "T", T("CLASSEMENT", "LADDER"), GameUi.Display, 76f, th.Text, new Vector2(-3f, -30f), new Vector2(w * 0.62f, 92f), TextAlignment.TopLeft, 0f);
         (title.WordWrap, title.AutoSize, title.FontSizeMin, title.FontSizeMax) = (false, true, 44f, 76f);
         GameUi.Text(league, "Hint", "守長 · 副守長 · 衛士", GameUi.Kanji, 20f, A(th.Text, 0.4f), TextAlignment.TopRight).At(1f, 1f, new Vector2(0f, -58f), new Vector2(320f, 30f), 1f, 1f);
@@ -120,7 +133,7 @@ public sealed partial class PartnerPlateauScreen
         if (_board == null)
         {
             PlText(league, "Load", T("CHARGEMENT DE LA LIGUE…", "LOADING THE LEAGUE…"), GameUi.Display, 26f, A(th.Text, 0.6f), new Vector2(0f, -170f), new Vector2(w, 40f), TextAlignment.TopLeft, 3f);
-            _ = Run(LoadBoard());
+            _ = PartnerPlateauScreen.Run(LoadBoard());
             return;
         }
         if (_board.Count == 0)
@@ -129,11 +142,7 @@ public sealed partial class PartnerPlateauScreen
             PlText(league, "EmptyS", (_boardErr ?? T("Personne n'a encore joué de classé sur ce plateau.", "Nobody has played ranked on this board yet.")) + T(" Le titre de gardien est à prendre !", " The warden's title is up for grabs!"), GameUi.Body, 21f, A(th.Text, 0.75f),
                 new Vector2(0f, -244f), new Vector2(w * 0.8f, 80f), TextAlignment.TopLeft, 0f);
             if (p.isMember)
-                PlButton(league, "Play", T("JOUER EN CLASSÉ", "PLAY RANKED"), true, new Vector2(0f, -350f), new Vector2(380f, 84f), () =>
-                {
-                    (_fightMode, _tab) = (0, 1);
-                    Render();
-                }, 24f);
+                frame.PlButton(league, "Play", T("JOUER EN CLASSÉ", "PLAY RANKED"), true, new Vector2(0f, -350f), new Vector2(380f, 84f), playRanked, 24f);
             return;
         }
         var n = _board.Count;
@@ -156,16 +165,16 @@ public sealed partial class PartnerPlateauScreen
             PlText(league, "Next", T("Les titres suivants sont à prendre.", "The next titles are up for grabs."), GameUi.Body, 19f, A(th.Text, 0.6f), new Vector2(14f, -494f), new Vector2(w, 30f), TextAlignment.TopLeft, 0f);
         else
         {
-            var view = Scroll(league, "Rows", new Vector2(w, BH - 478f), (n - 3) * 60f, -478f);
+            var view = Scroll(league, "Rows", new Vector2(w, bodyH - 478f), (n - 3) * 60f, -478f);
             for (var k = 3; k < n; k++) LeagueRow(view, _board[k], -(k - 3) * 60f, 60f, w, cx, k % 2 == 0, IsMe(_board[k], uid));
         }
-        FootHint(Ranked(n) + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason));
+        frame.FootHint(Ranked(n) + (string.IsNullOrEmpty(_boardSeason) ? "" : "  ·  " + _boardSeason));
     }
 
     /// <summary>One podium block of the league's first three.</summary>
     public void Podium(Component parent, PartnerRankRowDto e, Vector2 pos, Vector2 size, bool first, string uid, float delay)
     {
-        var th = _th!;
+        var th = frame.Theme!;
         var (w, h) = (size.X, size.Y);
         var me = IsMe(e, uid);
         var x1 = first ? 0f : 30f;
@@ -196,7 +205,7 @@ public sealed partial class PartnerPlateauScreen
     /// <summary>One table row of the league from rank 4.</summary>
     public void LeagueRow(Component view, PartnerRankRowDto e, float y, float rowH, float cw, float[] cx, bool odd, bool mine)
     {
-        var th = _th!;
+        var th = frame.Theme!;
         var row = GameUi.Rect(view, "Row" + e.rank.ToString(CultureInfo.InvariantCulture)).At(0f, 1f, new Vector2(0f, y), new Vector2(cw, rowH), 0f, 1f);
         if (odd || mine)
         {

@@ -7,16 +7,18 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Partners.PlateauKit;
 
 namespace TalvorTCG.Hub.Partners;
 
-public sealed partial class PartnerPlateauScreen
+/// <summary>The plateau's booster tab: the partner's pack on the stage, its editions, the counter and the purchase.</summary>
+public sealed class PlateauBooster
 {
-    public static Func<bool, Task<List<BoosterTypeDto>?>> TypesCall { get; set; } = TalvorBoosterApi.Types;
+    readonly PartnerPlateauScreen screen;
+    readonly PlateauFrame frame;
 
-    public static Func<BoosterTypeDto?, int, Task<(BoosterOpenResult? Result, string? Error)>> OpenCall { get; set; } = TalvorBoosterApi.Open;
-
-    public static Func<Task<bool>> AccountRefresh { get; set; } = PlayerAccount.Refresh;
+    /// <summary>A counter drawn in <paramref name="frame"/>.</summary>
+    public PlateauBooster(PartnerPlateauScreen screen, PlateauFrame frame) => (this.screen, this.frame) = (screen, frame);
 
     static readonly Regex PartnerPackName = new("evo|partenariat", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 
@@ -30,6 +32,9 @@ public sealed partial class PartnerPlateauScreen
     public int Quantity => _bQty;
     public bool CounterLoaded => _bLoaded;
     public bool OpeningBusy => _bBusy;
+
+    /// <summary>Forgets what the counter loaded, for another partner.</summary>
+    public void Reset() => (_bType, _bTypes, _bLoaded, _bQty, _bPick) = (null, null, false, 1, -1);
 
     /// <summary>The balance a currency is paid from.</summary>
     public static int WalletOf(string? currency) => (currency ?? "").ToUpperInvariant() switch
@@ -100,77 +105,76 @@ public sealed partial class PartnerPlateauScreen
     {
         if (_bLoading) return;
         _bLoading = true;
-        var list = await TypesCall(true);
+        var list = await PartnerPlateauScreen.TypesCall(true);
         _bLoading = false;
-        if (Gone || _p == null) return;
-        (_bType, _bTypes) = PickType(list, _p, _bPick);
+        if (screen.Gone || screen.OpenPartner is not { } p) return;
+        (_bType, _bTypes) = PickType(list, p, _bPick);
         Log.Info("[Plateau] booster types: " + (list == null ? "null" : string.Join(", ", list.Select(t => t.setCode + "/" + t.name + "/" + t.partnerSlug)))
             + " → " + (_bType?.setCode ?? "none"));
         _bLoaded = true;
-        if (_pl != null && !_pl.IsDestroyed && _tab == 3) Render();
+        if (frame.IsOpen && screen.OpenTab == 3) screen.Render();
     }
 
     public Sprite? PackSprite()
     {
+        var p = screen.OpenPartner;
         static Sprite? Built(string art) => Resources.Find("HubWeb/boosters/" + art, Resources.PictureExtensions) != null ? Resources.LoadSprite("HubWeb/boosters/" + art) : null;
-        if (_bType != null && !string.Equals(_bType.setCode ?? "", _p?.linkedSetCode ?? "", StringComparison.OrdinalIgnoreCase) && Built(_bType.ArtId) is { } b) return b;
-        var own = "Partners/" + _p?.slug + "/pack";
-        if (PartnerBannerVideo.SafeSlug(_p?.slug ?? "") && Resources.Find(own, Resources.PictureExtensions) != null && Resources.LoadSprite(own) is { } s) return s;
+        if (_bType != null && !string.Equals(_bType.setCode ?? "", p?.linkedSetCode ?? "", StringComparison.OrdinalIgnoreCase) && Built(_bType.ArtId) is { } b) return b;
+        var own = "Partners/" + p?.slug + "/pack";
+        if (PartnerBannerVideo.SafeSlug(p?.slug ?? "") && Resources.Find(own, Resources.PictureExtensions) != null && Resources.LoadSprite(own) is { } s) return s;
         return _bType != null ? Built(_bType.ArtId) : null;
     }
 
-    void PlBooster()
+    /// <summary>Draws the tab.</summary>
+    public void Draw()
     {
-        var p = _p!;
-        var th = _th!;
-        SetScene("booster");
+        var p = screen.OpenPartner!;
+        var bodyW = frame.BW;
+        frame.SetScene("booster");
         if (string.IsNullOrEmpty(p.linkedSetCode))
         {
-            PlNotice("包", T("PAS ENCORE DE BOOSTER", "NO BOOSTER YET"), T(p.name + " n'a pas encore d'extension à son nom. Les cartes créées dans l'Atelier par ses membres pourront la former.",
+            frame.PlNotice("包", T("PAS ENCORE DE BOOSTER", "NO BOOSTER YET"), T(p.name + " n'a pas encore d'extension à son nom. Les cartes créées dans l'Atelier par ses membres pourront la former.",
                 p.name + " has no set of its own yet. The cards its members create in the Workshop can make one."), null, null);
             return;
         }
         if (!p.isMember)
         {
-            PlNotice("包", T("BOOSTER EXCLUSIF · ", "EXCLUSIVE BOOSTER · ") + SetWords(_bType, p), T("Ce booster est réservé aux membres de " + p.name + ".", "This booster is for " + p.name + "'s members only."), T("REJOINDRE", "JOIN"), () =>
-            {
-                _tab = 4;
-                Render();
-            });
+            frame.PlNotice("包", T("BOOSTER EXCLUSIF · ", "EXCLUSIVE BOOSTER · ") + SetWords(_bType, p), T("Ce booster est réservé aux membres de " + p.name + ".", "This booster is for " + p.name + "'s members only."), T("REJOINDRE", "JOIN"), () => screen.ShowTab(4));
             return;
         }
         if (!_bLoaded)
         {
-            PlNotice("包", T("OUVERTURE DU COMPTOIR…", "OPENING THE COUNTER…"), null, null, null);
-            _ = Run(LoadPartnerBooster());
+            frame.PlNotice("包", T("OUVERTURE DU COMPTOIR…", "OPENING THE COUNTER…"), null, null, null);
+            _ = PartnerPlateauScreen.Run(LoadPartnerBooster());
             return;
         }
         var t = _bType;
         var code = SetWords(t, p);
         PackStage(t);
         if (_bTypes is { Count: >= 2 } eds) EditionRow(eds);
-        var x0 = MathF.Round(BW * 0.5f, MidpointRounding.ToEven);
-        var cw = BW - x0;
-        var counter = GameUi.Rect(_plBody, "Counter").At(0f, 1f, new Vector2(x0, 0f), new Vector2(cw, BH), 0f, 1f);
+        var x0 = MathF.Round(bodyW * 0.5f, MidpointRounding.ToEven);
+        var cw = bodyW - x0;
+        var counter = GameUi.Rect(frame.PlateauBody, "Counter").At(0f, 1f, new Vector2(x0, 0f), new Vector2(cw, frame.BH), 0f, 1f);
         PlMotion.Add(counter, 0.08f, new Vector2(70f, 0f), 6f, 0f, 0.7f);
-        Kicker(counter, T("BOOSTER EXCLUSIF  ·  ", "EXCLUSIVE BOOSTER  ·  ") + code + T("  ·  RÉSERVÉ AUX MEMBRES", "  ·  MEMBERS ONLY"), Vector2.Zero, cw);
-        FootHint("Booster " + code + T("  ·  réservé aux membres", "  ·  members only"));
+        frame.Kicker(counter, T("BOOSTER EXCLUSIF  ·  ", "EXCLUSIVE BOOSTER  ·  ") + code + T("  ·  RÉSERVÉ AUX MEMBRES", "  ·  MEMBERS ONLY"), Vector2.Zero, cw);
+        frame.FootHint("Booster " + code + T("  ·  réservé aux membres", "  ·  members only"));
         if (t != null) OnSale(counter, t, cw);
         else ComingSoon(counter, code, cw);
     }
 
     void PackStage(BoosterTypeDto? t)
     {
-        var th = _th!;
-        StageScrim(false, 0.62f, 0.9f);
-        var h = MathF.Min(MathF.Min(SH * 0.62f, BH * 0.86f), 720f);
+        var th = frame.Theme!;
+        var stage = frame.PlateauStage;
+        frame.StageScrim(false, 0.62f, 0.9f);
+        var h = MathF.Min(MathF.Min(frame.SH * 0.62f, frame.BH * 0.86f), 720f);
         var w = h * 465f / 793f;
         var at = new Vector2(0.27f, 0.48f);
-        var halo = GameUi.SoftLight(_plStage, "Halo", A(th.Primary, 0.4f));
+        var halo = GameUi.SoftLight(stage, "Halo", A(th.Primary, 0.4f));
         halo.At(at.X, at.Y, Vector2.Zero, new Vector2(w * 2.6f, h * 1.5f), 0.5f, 0.5f);
         halo.GameObject.AddComponent<PlateauFlicker>().Init(0.4f, 0.1f);
-        GameUi.SoftLight(_plStage, "Shadow", A(OpaqueBlack, 0.8f)).At(at.X, at.Y, new Vector2(0f, -0.58f * h), new Vector2(w * 1.4f, 90f), 0.5f, 0.5f);
-        var rig = GameUi.Rect(_plStage, "PackRig").At(at.X, at.Y, Vector2.Zero, new Vector2(w, h), 0.5f, 0.5f);
+        GameUi.SoftLight(stage, "Shadow", A(OpaqueBlack, 0.8f)).At(at.X, at.Y, new Vector2(0f, -0.58f * h), new Vector2(w * 1.4f, 90f), 0.5f, 0.5f);
+        var rig = GameUi.Rect(stage, "PackRig").At(at.X, at.Y, Vector2.Zero, new Vector2(w, h), 0.5f, 0.5f);
         GameUi.Rect(rig, "Zubrane").Fill(-0.2f * w, 0f, -0.2f * w, 0f).GameObject.AddComponent<PlateauAura>().Init(th.Primary, GameUi.Hex(0xFFE3E6), 20);
         var pack = GameUi.Stretch(GameUi.Rect(rig, "Pack"));
         if (PackSprite() is { } sprite)
@@ -211,31 +215,31 @@ public sealed partial class PartnerPlateauScreen
     void EditionRow(List<BoosterTypeDto> eds)
     {
         var n = eds.Count;
-        var row = GameUi.Rect(_plStage, "Editions").At(0.27f, 0f, new Vector2(0f, 84f), new Vector2(n * 230f + (n - 1) * 14f, 58f), 0.5f, 0f);
+        var row = GameUi.Rect(frame.PlateauStage, "Editions").At(0.27f, 0f, new Vector2(0f, 84f), new Vector2(n * 230f + (n - 1) * 14f, 58f), 0.5f, 0f);
         for (var k = 0; k < n; k++)
         {
             var (type, index) = (eds[k], k);
-            PlButton(row, "Ed" + k, EditionLabel(type), type == _bType, new Vector2(k * 244f, 0f), new Vector2(230f, 58f), () =>
+            frame.PlButton(row, "Ed" + k, EditionLabel(type), type == _bType, new Vector2(k * 244f, 0f), new Vector2(230f, 58f), () =>
             {
                 if (type == _bType) return;
                 GameSfx.Play(GameSfx.Id.Select, 0.5f);
                 (_bPick, _bType, _bQty) = (index, type, 1);
-                Render();
+                screen.Render();
             }, 21f);
         }
     }
 
     void OnSale(RectTransform counter, BoosterTypeDto t, float cw)
     {
-        var th = _th!;
-        var p = _p!;
+        var th = frame.Theme!;
+        var p = screen.OpenPartner!;
         var name = PlText(counter, "Name", (t.name ?? "BOOSTER").ToUpperInvariant(), GameUi.Display, 64f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 84f), TextAlignment.TopLeft, 0f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 30f, 64f);
         var desc = PlText(counter, "Desc", string.IsNullOrEmpty(t.description) ? T("Les cartes des personnages de " + p.name + ", en un booster.", "The cards of " + p.name + "'s characters, in one booster.") : t.description, GameUi.Body, 19f,
             A(th.Text, 0.78f), new Vector2(0f, -128f), new Vector2(cw * 0.92f, 60f), TextAlignment.TopLeft, 0f);
         (desc.AutoSize, desc.FontSizeMin, desc.FontSizeMax) = (true, 14f, 19f);
         var cur = CurName(t.currency);
-        StatRow(counter, new[]
+        frame.StatRow(counter, new[]
         {
             (T("PRIX UNITAIRE", "UNIT PRICE"), MarketKit.Num(t.price) + " " + cur, false),
             (T("CONTENU", "CONTENTS"), t.cardCount.ToString(CultureInfo.InvariantCulture) + T(" CARTES", " CARDS"), false),
@@ -249,11 +253,11 @@ public sealed partial class PartnerPlateauScreen
         var max = MaxQty(balance, t.price);
         _bQty = ClampQty(_bQty, max);
         PlText(counter, "QtyH", T("QUANTITÉ", "QUANTITY"), GameUi.BodyBold, 18f, A(th.Text, 0.5f), new Vector2(0f, -432f), new Vector2(200f, 24f), TextAlignment.TopLeft, 5f).WordWrap = false;
-        void Step(string n, string label, float x, float w, int step) => PlButton(counter, n, label, false, new Vector2(x, -462f), new Vector2(w, 62f), () =>
+        void Step(string n, string label, float x, float w, int step) => frame.PlButton(counter, n, label, false, new Vector2(x, -462f), new Vector2(w, 62f), () =>
         {
             GameSfx.Play(GameSfx.Id.Select, 0.5f);
             _bQty = ClampQty(_bQty + step, max);
-            Render();
+            screen.Render();
         }, 24f);
         Step("Minus", "–", 0f, 62f, -1);
         GameUi.Text(counter, "Qty", _bQty.ToString(CultureInfo.InvariantCulture), GameUi.Display, 36f, th.Text, TextAlignment.Center, tracking: 0.5f).At(0f, 1f, new Vector2(70f, -462f), new Vector2(96f, 62f), 0f, 1f);
@@ -267,17 +271,17 @@ public sealed partial class PartnerPlateauScreen
         var bw = MathF.Min(cw - 10f, 600f);
         if (Short(balance, t.price, _bQty))
         {
-            PlButton(counter, "Open", T("SOLDE INSUFFISANT", "BALANCE TOO LOW"), false, new Vector2(0f, -568f), new Vector2(bw - 280f, 92f), null, 22f).Interactable = false;
-            PlButton(counter, "TopUp", T("RECHARGER  ›", "TOP UP  ›"), true, new Vector2(bw - 264f, -568f), new Vector2(264f, 92f), () =>
+            frame.PlButton(counter, "Open", T("SOLDE INSUFFISANT", "BALANCE TOO LOW"), false, new Vector2(0f, -568f), new Vector2(bw - 280f, 92f), null, 22f).Interactable = false;
+            frame.PlButton(counter, "TopUp", T("RECHARGER  ›", "TOP UP  ›"), true, new Vector2(bw - 264f, -568f), new Vector2(264f, 92f), () =>
             {
-                var shell = Shell;
-                QuitPlateau();
+                var shell = screen.Shell;
+                screen.QuitPlateau();
                 shell?.ShowShop(3);
             }, 22f);
             return;
         }
         var qty = _bQty;
-        var open = PlButton(counter, "Open", qty == 1 ? T("OUVRIR LE BOOSTER", "OPEN THE BOOSTER") : T("OUVRIR ", "OPEN ") + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS", true, new Vector2(0f, -568f), new Vector2(bw, 92f),
+        var open = frame.PlButton(counter, "Open", qty == 1 ? T("OUVRIR LE BOOSTER", "OPEN THE BOOSTER") : T("OUVRIR ", "OPEN ") + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS", true, new Vector2(0f, -568f), new Vector2(bw, 92f),
             () => ConfirmPartnerBooster(t, qty), 28f);
         var icon = CurIcon(t.currency);
         if (Resources.Find(icon, Resources.PictureExtensions) != null && Resources.LoadSprite(icon) is { } s)
@@ -289,8 +293,8 @@ public sealed partial class PartnerPlateauScreen
 
     void ComingSoon(RectTransform counter, string code, float cw)
     {
-        var th = _th!;
-        var p = _p!;
+        var th = frame.Theme!;
+        var p = screen.OpenPartner!;
         var name = PlText(counter, "Name", "BOOSTER " + code + T(" · ÉDITION ", " · EDITION ") + ShortName(p), GameUi.Display, 64f, th.Text, new Vector2(-2f, -34f), new Vector2(cw, 84f), TextAlignment.TopLeft, 0f);
         (name.WordWrap, name.AutoSize, name.FontSizeMin, name.FontSizeMax) = (false, true, 30f, 64f);
         PlText(counter, "Desc", T("Les cartes des personnages de " + p.name + ", réunies dans leur propre booster. Il s'ouvrira ici, sur le plateau, dès sa mise en vente.",
@@ -300,19 +304,19 @@ public sealed partial class PartnerPlateauScreen
         PlText(counter, "Soon", T("BIENTÔT EN VENTE", "ON SALE SOON"), GameUi.Display, 38f, th.Text, new Vector2(170f, -264f), new Vector2(cw - 180f, 48f), TextAlignment.TopLeft, 2f);
         PlText(counter, "SoonS", T("Prix, contenu et chances s'afficheront ici à l'ouverture des ventes.", "Price, contents and odds will show here when sales open."), GameUi.BodyBold, 18f, A(th.Text, 0.6f), new Vector2(172f, -314f),
             new Vector2(cw - 180f, 26f), TextAlignment.TopLeft, 0f);
-        PlButton(counter, "Refresh", T("ACTUALISER", "REFRESH"), false, new Vector2(0f, -400f), new Vector2(300f, 76f), () =>
+        frame.PlButton(counter, "Refresh", T("ACTUALISER", "REFRESH"), false, new Vector2(0f, -400f), new Vector2(300f, 76f), () =>
         {
             _bLoaded = false;
-            Render();
+            screen.Render();
         }, 22f);
     }
 
     /// <summary>The confirmation of <paramref name="qty"/> boosters of <paramref name="t"/>; its OK buys and opens them.</summary>
     public GameModal? ConfirmPartnerBooster(BoosterTypeDto t, int qty)
     {
-        if (_bBusy || _pl == null || _pl.IsDestroyed) return null;
-        var p = _p;
-        var m = GameModal.Open(_pl, "BOOSTER " + t.SetLabel.ToUpperInvariant() + " · " + (p?.name ?? "").ToUpperInvariant(),
+        if (_bBusy || !frame.IsOpen) return null;
+        var p = screen.OpenPartner;
+        var m = GameModal.Open(frame.Plateau!, "BOOSTER " + t.SetLabel.ToUpperInvariant() + " · " + (p?.name ?? "").ToUpperInvariant(),
             qty == 1 ? T("OUVRIR CE BOOSTER ?", "OPEN THIS BOOSTER?") : T("OUVRIR " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS ?", "OPEN " + qty.ToString(CultureInfo.InvariantCulture) + " BOOSTERS?"), new Vector2(980f, 520f), "開", footer: true);
         if (PackSprite() is { } sprite)
         {
@@ -336,7 +340,7 @@ public sealed partial class PartnerPlateauScreen
         err.WordWrap = true;
         m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 220f, m.Close, 72f);
         Button? ok = null;
-        ok = m.AddButton(T("OUVRIR", "OPEN"), BtnStyle.Gold, 300f, () => _ = Run(Purchase(m, ok, err, t, qty)), 72f);
+        ok = m.AddButton(T("OUVRIR", "OPEN"), BtnStyle.Gold, 300f, () => _ = PartnerPlateauScreen.Run(Purchase(m, ok, err, t, qty)), 72f);
         return m;
     }
 
@@ -348,19 +352,19 @@ public sealed partial class PartnerPlateauScreen
         var label = ok?.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault();
         if (ok != null) ok.Interactable = false;
         if (label != null) label.Text = T("OUVERTURE…", "OPENING…");
-        var (result, error) = await OpenCall(t, qty);
+        var (result, error) = await PartnerPlateauScreen.OpenCall(t, qty);
         _bBusy = false;
-        if (Gone) return;
+        if (screen.Gone) return;
         if (result != null)
         {
             if (!m.IsDestroyed) m.Close();
-            HubBoosterReveal.Opened(_pl != null && !_pl.IsDestroyed ? _pl : PlateauHost, result, t, () =>
+            HubBoosterReveal.Opened(frame.IsOpen ? frame.Plateau! : screen.PlateauHost, result, t, () =>
             {
-                if (Gone) return;
+                if (screen.Gone) return;
                 _bLoaded = false;
-                if (_pl != null && !_pl.IsDestroyed) Render();
+                if (frame.IsOpen) screen.Render();
             });
-            await AccountRefresh();
+            await PartnerPlateauScreen.AccountRefresh();
             return;
         }
         GameSfx.Play(GameSfx.Id.Error, 0.9f);
