@@ -7,6 +7,9 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Chat.ChatCache;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
@@ -15,8 +18,6 @@ namespace TalvorTCG.Hub.Chat;
 public sealed partial class HubGameChat
 {
     public const int PageSize = 50;
-    public const int CacheKeep = 80;
-    const int MaxCacheName = 64;
 
     JArray? _shownMessages;
     string? _lastId;
@@ -25,8 +26,6 @@ public sealed partial class HubGameChat
     bool _loadingOlder;
     bool _cacheShown;
     bool _placing;
-
-    static (string Who, string Text, string Time)? _stagedGlobal;
 
     /// <summary>The messages shown, oldest first; none before a history arrives.</summary>
     public JArray? ShownMessages => _shownMessages;
@@ -104,8 +103,6 @@ public sealed partial class HubGameChat
         return merged;
     }
 
-    static string IdOf(JToken m) => Str((m as JObject)?["id"]) ?? "";
-
     /// <summary>Loads the next older page by the cursor and puts its new messages in front.</summary>
     public async Task LoadOlder()
     {
@@ -149,55 +146,6 @@ public sealed partial class HubGameChat
 
     // ---- the cache ----
 
-    /// <summary>The signed-in player's cache folder ("guest" without one).</summary>
-    public static string CacheDir => Path.Combine(DataFolder.Path, "chat-cache", PlayerAccount.Me?.id is { Length: > 0 } me ? Safe(me) : "guest");
-
-    /// <summary>
-    /// A file name made of an id: letters, digits, "_" and "-" kept, every other character "_", at most 64; a
-    /// missing id is "x". Ids such as ".." thus never name a folder outside the cache.
-    /// </summary>
-    public static string Safe(string? s)
-    {
-        if (s == null) return "x";
-        var b = new StringBuilder(Math.Min(s.Length, MaxCacheName));
-        foreach (var c in s.Take(MaxCacheName)) b.Append(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' ? c : '_');
-        return b.ToString();
-    }
-
-    public static string CachePath(string channelId) => Path.Combine(CacheDir, Safe(channelId) + ".json");
-
-    /// <summary>The cached messages of a channel; none for an empty id, a missing file or one that is not a JSON array.</summary>
-    public static JArray? ReadCache(string? channelId)
-    {
-        if (string.IsNullOrEmpty(channelId)) return null;
-        try
-        {
-            var path = CachePath(channelId);
-            return File.Exists(path) ? JToken.Parse(File.ReadAllText(path)) as JArray : null;
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>Keeps the last 80 messages of a channel for the signed-in player; a guest keeps none, and failures are ignored.</summary>
-    public static void WriteCache(string? channelId, JArray? all)
-    {
-        if (string.IsNullOrEmpty(channelId) || all == null || !PlayerAccount.IsOnline) return;
-        try
-        {
-            var kept = new JArray();
-            for (var i = Math.Max(0, all.Count - CacheKeep); i < all.Count; i++) kept.Add(all[i].DeepClone());
-            Directory.CreateDirectory(CacheDir);
-            File.WriteAllText(CachePath(channelId), kept.ToString(Formatting.None));
-        }
-        catch (Exception e)
-        {
-            Log.Warn("[Chat] cache not written: " + e.Message);
-        }
-    }
-
     /// <summary>Shows the channel's cached history; false when none is kept.</summary>
     public bool ShowCached(string channelId)
     {
@@ -209,27 +157,6 @@ public sealed partial class HubGameChat
         StartCoroutine(ScrollToBottom());
         return true;
     }
-
-    /// <summary>The last cached message of the global room for the home tile: author, text on one line, time; false without text.</summary>
-    public static bool LastGlobal(out string who, out string text, out string time)
-    {
-        if (_stagedGlobal is { } staged)
-        {
-            (who, text, time) = staged;
-            return true;
-        }
-        who = text = time = "";
-        var cached = ReadCache(GlobalChannelId);
-        if (cached == null || cached.Count == 0 || cached[cached.Count - 1] is not JObject last) return false;
-        who = AuthorOf(last, out _);
-        text = (Str(last["content"]) ?? "").Replace("\n", " ", StringComparison.Ordinal);
-        if (TryTime(last, out var at))
-            time = at.ToString(at.Date == Today() ? "HH:mm" : "dd/MM", CultureInfo.InvariantCulture);
-        return text.Length > 0;
-    }
-
-    /// <summary>Keeps a last global message for the home tile in place of the cache (captures and tests); none forgets it.</summary>
-    public static void StageLastGlobal((string Who, string Text, string Time)? message) => _stagedGlobal = message;
 
     /// <summary>
     /// A text of the shown messages, one line each: the author's username, whether it has an avatar and the content
@@ -303,6 +230,4 @@ public sealed partial class HubGameChat
             if (_scroll != null) _scroll.Velocity = Vector2.Zero;
         });
     }
-
-    static DateTime Today() => ServiceClock.UtcNow.ToLocalTime().Date;
 }

@@ -6,6 +6,9 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Chat.ChatCache;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
@@ -111,24 +114,4 @@ public sealed partial class HubGameChat
         tap.Transition = SelectableTransition.None;
         tap.OnClick.AddListener(() => InsertMention(username));
     }
-
-    /// <summary>How long ago a local time was: just now, minutes, hours, else its day and month.</summary>
-    public static string SinceLabel(DateTime at)
-    {
-        var span = Now() - at;
-        if (span.TotalMinutes < 1) return HubLocale.T("à l'instant", "just now");
-        if (span.TotalMinutes < 60)
-        {
-            var m = ((int)span.TotalMinutes).ToString(CultureInfo.InvariantCulture);
-            return HubLocale.T("il y a " + m + " min", m + " min ago");
-        }
-        if (span.TotalHours < 24)
-        {
-            var h = ((int)span.TotalHours).ToString(CultureInfo.InvariantCulture);
-            return HubLocale.T("il y a " + h + " h", h + " h ago");
-        }
-        return at.ToString("dd/MM", CultureInfo.InvariantCulture);
-    }
-
-    static DateTime Now() => ServiceClock.UtcNow.ToLocalTime();
 }

@@ -5,6 +5,9 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Chat.ChatCache;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
@@ -12,14 +15,8 @@ namespace TalvorTCG.Hub.Chat;
 // composer's reply bar, the mention suggestions above it and the readers' highlighting.
 public sealed partial class HubGameChat
 {
-    public const int MaxOutgoing = 2000;
-    public const int MaxQuote = 120;
     public const int MaxSuggest = 6;
     public const float SuggestDelay = 0.3f;
-    const string MentionColor = "<color=#e0313f>";
-
-    public static readonly Regex MentionRe = new(@"@([A-Za-z0-9_-]{3,32})\b", RegexOptions.Compiled);
-    public static readonly Regex ReplyRe = new(@"^↪\s*([^\s:]{1,40})\s*:\s?(.*)$", RegexOptions.Compiled | RegexOptions.Singleline);
 
     string? _replyWho;
     string? _replyText;
@@ -41,13 +38,6 @@ public sealed partial class HubGameChat
     public string SuggestQuery => _suggestQ;
 
     public RectTransform? SuggestBar => _suggestBar;
-
-    /// <summary>A message's text as quoted: on one line, trimmed, its first 117 characters and "…" past 120.</summary>
-    public static string Quote(string? text)
-    {
-        var one = (text ?? "").Replace("\n", " ", StringComparison.Ordinal).Trim();
-        return one.Length > MaxQuote ? one[..117] + "…" : one;
-    }
 
     /// <summary>Makes a reply to <paramref name="who"/> quoting <paramref name="text"/> pending.</summary>
     public void StartReply(string? who, string? text)
@@ -99,75 +89,13 @@ public sealed partial class HubGameChat
     }
 
     /// <summary>The content sent for the composer's text: the pending reply's line first, all within 2000 characters.</summary>
-    public string Outgoing(string text) => Outgoing(_replyWho, _replyText, text);
-
-    /// <summary>A reply's content: "↪ who : quote", a line break and the text, cut to 2000 characters; the text alone without a reply.</summary>
-    public static string Outgoing(string? who, string? quote, string text)
-    {
-        if (who == null) return text;
-        var all = "↪ " + who + " : " + quote + "\n" + text;
-        return all.Length > MaxOutgoing ? all[..MaxOutgoing] : all;
-    }
+    public string Outgoing(string text) => ChatText.Outgoing(_replyWho, _replyText, text);
 
     /// <summary>
     /// A message's text without its reply line, with the name it answers and the quote (each none when absent). A
     /// line that lost its break is split after a shown message of that author it starts with, else after its first "…".
     /// </summary>
-    public string SplitReply(string? content, out string? who, out string? quote) => SplitReply(content, _shownMessages, out who, out quote);
-
-    public static string SplitReply(string? content, JArray? shown, out string? who, out string? quote)
-    {
-        who = quote = null;
-        content ??= "";
-        if (content.Length == 0 || !content.StartsWith('↪')) return content;
-        var m = ReplyRe.Match(content);
-        if (!m.Success) return content;
-        who = m.Groups[1].Value;
-        var rest = m.Groups[2].Value;
-        var br = rest.IndexOf('\n', StringComparison.Ordinal);
-        if (br >= 0)
-        {
-            quote = rest[..br].Trim();
-            return rest[(br + 1)..].TrimStart();
-        }
-        string? best = null;
-        foreach (var s in (shown ?? new JArray()).OfType<JObject>())
-        {
-            if (!string.Equals(Str((s["user"] as JObject)?["username"]), who, StringComparison.OrdinalIgnoreCase)) continue;
-            var said = (Str(s["content"]) ?? "").Trim();
-            if (said.Length == 0 || said.StartsWith('↪') || !rest.StartsWith(said, StringComparison.Ordinal)) continue;
-            if (best == null || said.Length > best.Length) best = said;
-        }
-        if (best != null)
-        {
-            quote = best;
-            return rest[best.Length..].TrimStart();
-        }
-        var cut = rest.IndexOf('…', StringComparison.Ordinal);
-        if (cut > 0)
-        {
-            quote = rest[..cut].Trim() + "…";
-            return rest[(cut + 1)..].TrimStart();
-        }
-        return rest;
-    }
-
-    /// <summary>Whether a content mentions the signed-in player (case ignored).</summary>
-    public static bool PingsMe(string? content)
-    {
-        var me = PlayerAccount.Me?.username;
-        if (string.IsNullOrEmpty(me) || string.IsNullOrEmpty(content)) return false;
-        return MentionRe.Matches(content).Any(m => string.Equals(m.Groups[1].Value, me, StringComparison.OrdinalIgnoreCase));
-    }
-
-    /// <summary>Player text escaped for the rich-text renderer, every mention in red bold and the player's own underlined.</summary>
-    public static string WithMentions(string? text)
-    {
-        var me = PlayerAccount.Me?.username;
-        return MentionRe.Replace(Escape(text), m => !string.IsNullOrEmpty(me) && string.Equals(m.Groups[1].Value, me, StringComparison.OrdinalIgnoreCase)
-            ? MentionColor + "<b><u>" + m.Value + "</u></b></color>"
-            : MentionColor + "<b>" + m.Value + "</b></color>");
-    }
+    public string SplitReply(string? content, out string? who, out string? quote) => ChatText.SplitReply(content, _shownMessages, out who, out quote);
 
     /// <summary>Adds "@username " to the composer unless it is there already.</summary>
     public void InsertMention(string? username)
@@ -181,27 +109,7 @@ public sealed partial class HubGameChat
         _input.CaretPosition = _input.Text.Length;
     }
 
-    /// <summary>A text with "@username " added (after a space when it ends in a word), or unchanged when it holds it already.</summary>
-    public static string WithMention(string? text, string username)
-    {
-        var t = text ?? "";
-        var tag = "@" + username + " ";
-        if (t.Contains(tag, StringComparison.Ordinal)) return t;
-        if (t.Length > 0 && !t.EndsWith(' ')) t += " ";
-        return t + tag;
-    }
-
-    /// <summary>The partial name after an "@" being typed at the end of a text; none when there is no such mention.</summary>
-    public static string? TypedMention(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return null;
-        var at = text.LastIndexOf('@');
-        if (at < 0 || at > 0 && !char.IsWhiteSpace(text[at - 1])) return null;
-        var q = text[(at + 1)..];
-        return q.Length <= 32 && !q.Contains(' ', StringComparison.Ordinal) ? q : null;
-    }
-
-    string? TypedMention() => _input == null ? null : TypedMention(_input.Text);
+    string? TypedMention() => _input == null ? null : ChatText.TypedMention(_input.Text);
 
     void OnInputChanged(string _)
     {
@@ -269,15 +177,6 @@ public sealed partial class HubGameChat
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         _input.ActivateInputField();
         _input.CaretPosition = _input.Text.Length;
-    }
-
-    /// <summary>A text with its last "@" and what follows replaced by "@username ".</summary>
-    public static string Picked(string? text, string username)
-    {
-        var t = text ?? "";
-        var at = t.LastIndexOf('@');
-        if (at >= 0) t = t[..at];
-        return t + "@" + username + " ";
     }
 
     /// <summary>Cancels a scheduled request and removes the chips.</summary>

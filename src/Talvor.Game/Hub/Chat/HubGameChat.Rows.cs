@@ -7,6 +7,9 @@ using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Chat.ChatCache;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
@@ -19,57 +22,6 @@ public sealed partial class HubGameChat
     public const float BubPad = 18f;
     const float MaxBubble = 612f;
     const float OthersX = 308f;
-
-    static readonly string[] FrenchDays = { "DIMANCHE", "LUNDI", "MARDI", "MERCREDI", "JEUDI", "VENDREDI", "SAMEDI" };
-    static readonly string[] EnglishDays = { "SUNDAY", "MONDAY", "TUESDAY", "WEDNESDAY", "THURSDAY", "FRIDAY", "SATURDAY" };
-    static readonly string[] FrenchMonths = { "JANVIER", "FÉVRIER", "MARS", "AVRIL", "MAI", "JUIN", "JUILLET", "AOÛT", "SEPTEMBRE", "OCTOBRE", "NOVEMBRE", "DÉCEMBRE" };
-    static readonly string[] EnglishMonths = { "JANUARY", "FEBRUARY", "MARCH", "APRIL", "MAY", "JUNE", "JULY", "AUGUST", "SEPTEMBER", "OCTOBER", "NOVEMBER", "DECEMBER" };
-
-    /// <summary>Player text for the rich-text renderer, as typed: a zero-width space after every "&lt;".</summary>
-    public static string Escape(string? s) => PlayerText.AsTyped(s);
-
-    /// <summary>The name shown for a message, and its author's id.</summary>
-    public static string AuthorOf(JObject m, out string? uid)
-    {
-        var user = m["user"] as JObject;
-        uid = Str(m["userId"]) ?? Str(user?["id"]);
-        if (user != null)
-        {
-            if (Str(user["displayName"]) is { Length: > 0 } shown) return shown;
-            if (Str(user["username"]) is { } name) return name;
-        }
-        return Str(m["senderUsername"]) ?? "Joueur";
-    }
-
-    /// <summary>The message's time in local time; false without "createdAt" or with a text that is not a date.</summary>
-    public static bool TryTime(JObject m, out DateTime local)
-    {
-        local = DateTime.MinValue;
-        var at = m["createdAt"];
-        if (at == null || at.Type == JTokenType.Null) return false;
-        DateTimeOffset when;
-        if (at.Type == JTokenType.Date && at is JValue { Value: DateTime typed })
-            when = typed.Kind == DateTimeKind.Unspecified ? new DateTimeOffset(typed, TimeSpan.Zero) : new DateTimeOffset(typed.ToUniversalTime());
-        else if (at.Type == JTokenType.Date && at is JValue { Value: DateTimeOffset offset })
-            when = offset;
-        else if (!DateTimeOffset.TryParse(Convert.ToString(((JValue)at).Value, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture,
-                     DateTimeStyles.AssumeUniversal, out when))
-            return false;
-        local = when.ToLocalTime().DateTime;
-        return true;
-    }
-
-    /// <summary>The day separator's label: today, yesterday, else the weekday, day and month in the game's language.</summary>
-    public static string DayLabel(DateTime at)
-    {
-        var today = Today();
-        if (at.Date == today) return HubLocale.T("AUJOURD'HUI", "TODAY");
-        if (at.Date == today.AddDays(-1)) return HubLocale.T("HIER", "YESTERDAY");
-        var english = HubSettings.IsEnglish;
-        var day = (english ? EnglishDays : FrenchDays)[(int)at.DayOfWeek];
-        var month = (english ? EnglishMonths : FrenchMonths)[at.Month - 1];
-        return day + " " + at.Day.ToString(CultureInfo.InvariantCulture) + " " + month;
-    }
 
     /// <summary>Redraws the whole list from the shown messages.</summary>
     public void RenderMessages(bool keepScroll)
@@ -277,18 +229,4 @@ public sealed partial class HubGameChat
         var strip = selected ? ActionStrip(row, total + 12f, msgId, author, username, body, content, mine, uid) + 8f : 0f;
         GameUi.Need<LayoutElement>(row).PreferredHeight = MathF.Max(58f, total + 14f) + strip;
     }
-
-    /// <summary>A 1-high rule along the row's bottom edge, <paramref name="inset"/> in from each side.</summary>
-    static void BottomRule(RectTransform row, Color c, float inset)
-    {
-        var rule = KBar(row, "~Rule", c, Vector2.Zero, Vector2.Zero).RectTransform;
-        rule.AnchorMin = Vector2.Zero;
-        rule.AnchorMax = new Vector2(1f, 0f);
-        rule.Pivot = new Vector2(0.5f, 0f);
-        rule.OffsetMin = new Vector2(inset, 0f);
-        rule.OffsetMax = new Vector2(-inset, 1f);
-    }
-
-    // placing in a row by the element's top-left corner, y counted downward
-    static void Place(RectTransform rt, float x, float y, float w, float h) => rt.At(0f, 1f, new Vector2(x, -y), new Vector2(w, h), 0f, 1f);
 }

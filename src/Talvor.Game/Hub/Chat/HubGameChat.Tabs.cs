@@ -6,6 +6,9 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Home;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Chat.ChatCache;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
@@ -172,9 +175,6 @@ public sealed partial class HubGameChat
         return rt;
     }
 
-    /// <summary>A tab's unread count: the number, or "99+" from 100 on.</summary>
-    public static string UnreadText(int unread) => unread >= 100 ? "99+" : unread.ToString(CultureInfo.InvariantCulture);
-
     void TabGap(float w)
     {
         var gap = GameUi.Rect(_rail, "~Gap");
@@ -274,8 +274,6 @@ public sealed partial class HubGameChat
         SaveCats();
         return null;
     }
-
-    static Color Blend(Color a, Color b, float k) => new(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k);
 
     void ConvRow(RectTransform list, Channel c, int editing, HashSet<string> picked)
     {

@@ -8,6 +8,9 @@ using TalvorTCG.Hub.Ui;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Chat.ChatCache;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
@@ -303,10 +306,6 @@ public sealed partial class HubGameChat : Behaviour
             if (IsActiveAndEnabled && _poll == null) _poll = StartCoroutine(PollLoop());
         }
     }
-
-    static JArray? Items(JToken? data) => data as JArray ?? (data as JObject)?["data"] as JArray ?? (data as JObject)?["items"] as JArray;
-
-    static string? Str(JToken? t) => t is JValue { Type: not JTokenType.Null } v ? Convert.ToString(v.Value, CultureInfo.InvariantCulture) : null;
 
     System.Collections.IEnumerator PollLoop()
     {

@@ -180,7 +180,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         modal.Footer!.GameObject.FindChild("Btn_SUPPRIMER")!.GetComponent<Button>()!.OnClick.Invoke();
         Until(() => chat.StatusLine!.Text == "Message supprimé.");
         Assert.DoesNotContain(chat.ShownMessages!, m => (string?)m["id"] == id);
-        Assert.DoesNotContain(HubGameChat.ReadCache(Global)!, m => (string?)m["id"] == id);
+        Assert.DoesNotContain(ChatCache.ReadCache(Global)!, m => (string?)m["id"] == id);
         Assert.Equal("Ce message n'existe déjà plus.", Run(HubGameChat.DeleteMessage(id)));
     }
 }

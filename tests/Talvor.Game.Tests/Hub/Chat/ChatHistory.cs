@@ -91,16 +91,16 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     public void The_cache_keeps_the_last_80_messages_and_a_file_that_is_not_an_array_counts_as_none()
     {
         Me();
-        HubGameChat.WriteCache("room", new JArray(Run(0, 120)));
-        var kept = HubGameChat.ReadCache("room")!;
+        ChatCache.WriteCache("room", new JArray(Run(0, 120)));
+        var kept = ChatCache.ReadCache("room")!;
         Assert.Equal(80, kept.Count);
         Assert.Equal("m40", (string?)kept[0]["id"]);
-        Assert.DoesNotContain('\n', File.ReadAllText(HubGameChat.CachePath("room")));
+        Assert.DoesNotContain('\n', File.ReadAllText(ChatCache.CachePath("room")));
 
-        File.WriteAllText(HubGameChat.CachePath("room"), "{\"id\":\"m1\"}");
-        Assert.Null(HubGameChat.ReadCache("room"));
-        File.WriteAllText(HubGameChat.CachePath("room"), "pas du json");
-        Assert.Null(HubGameChat.ReadCache("room"));
+        File.WriteAllText(ChatCache.CachePath("room"), "{\"id\":\"m1\"}");
+        Assert.Null(ChatCache.ReadCache("room"));
+        File.WriteAllText(ChatCache.CachePath("room"), "pas du json");
+        Assert.Null(ChatCache.ReadCache("room"));
     }
 
     [Theory]
@@ -112,19 +112,19 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     public void Cache_names_keep_only_plain_characters_so_every_file_stays_in_the_cache(string? id, string name)
     {
         Me();
-        Assert.Equal(name, HubGameChat.Safe(id));
+        Assert.Equal(name, ChatCache.Safe(id));
         if (id == null) return;
-        HubGameChat.WriteCache(id, new JArray(Run(0, 1)));
-        var file = Path.GetFullPath(HubGameChat.CachePath(id));
-        Assert.StartsWith(Path.GetFullPath(HubGameChat.CacheDir) + Path.DirectorySeparatorChar, file, StringComparison.Ordinal);
+        ChatCache.WriteCache(id, new JArray(Run(0, 1)));
+        var file = Path.GetFullPath(ChatCache.CachePath(id));
+        Assert.StartsWith(Path.GetFullPath(ChatCache.CacheDir) + Path.DirectorySeparatorChar, file, StringComparison.Ordinal);
         Assert.True(File.Exists(file));
-        Assert.Equal(64, HubGameChat.Safe(new string('a', 90)).Length);
+        Assert.Equal(64, ChatCache.Safe(new string('a', 90)).Length);
     }
 
     [Fact]
     public void A_guest_keeps_no_cache()
     {
-        HubGameChat.WriteCache("room", new JArray(Run(0, 3)));
+        ChatCache.WriteCache("room", new JArray(Run(0, 3)));
         Assert.False(Directory.Exists(Path.Combine(DataFolder.Path, "chat-cache")));
     }
 
@@ -134,8 +134,8 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     public void The_home_preview_is_the_last_cached_global_line_on_one_line(string content, bool shown, string text)
     {
         Me();
-        HubGameChat.WriteCache(Global, new JArray(Msg("m1", "u-ana", "avant", "2025-03-05T13:00:00Z", "Ana"), Msg("m2", "u-bo", content, "2025-03-04T13:00:00Z", "Bo")));
-        Assert.Equal(shown, HubGameChat.LastGlobal(out var who, out var line, out var time));
+        ChatCache.WriteCache(Global, new JArray(Msg("m1", "u-ana", "avant", "2025-03-05T13:00:00Z", "Ana"), Msg("m2", "u-bo", content, "2025-03-04T13:00:00Z", "Bo")));
+        Assert.Equal(shown, ChatCache.LastGlobal(out var who, out var line, out var time));
         Assert.Equal(text, line);
         Assert.Equal("Bo", who);
         Assert.Equal(new DateTime(2025, 3, 4, 13, 0, 0, DateTimeKind.Utc).ToLocalTime().ToString("dd/MM", CultureInfo.InvariantCulture), time);

@@ -79,8 +79,8 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
     public void The_age_reads_minutes_then_hours_then_the_date(int seconds, string fr, string en)
     {
         var at = Now.ToLocalTime().AddSeconds(-seconds);
-        Assert.Equal(fr, HubGameChat.SinceLabel(at));
+        Assert.Equal(fr, ChatText.SinceLabel(at));
         English();
-        Assert.Equal(en, HubGameChat.SinceLabel(at));
+        Assert.Equal(en, ChatText.SinceLabel(at));
     }
 }

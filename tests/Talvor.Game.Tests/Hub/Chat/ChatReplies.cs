@@ -17,17 +17,17 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
     public void A_quote_is_one_line_and_a_long_message_keeps_its_first_117_characters()
     {
         var long130 = new string('a', 60) + "\n" + new string('b', 69);
-        Assert.Equal(new string('a', 60) + " " + new string('b', 56) + "…", HubGameChat.Quote(long130));
-        Assert.Equal(118, HubGameChat.Quote(long130).Length);
-        Assert.Equal("court", HubGameChat.Quote("  court \n"));
+        Assert.Equal(new string('a', 60) + " " + new string('b', 56) + "…", ChatText.Quote(long130));
+        Assert.Equal(118, ChatText.Quote(long130).Length);
+        Assert.Equal("court", ChatText.Quote("  court \n"));
     }
 
     [Fact]
     public void A_reply_leads_the_content_and_the_whole_is_cut_to_2000_characters()
     {
-        Assert.Equal("salut", HubGameChat.Outgoing(null, null, "salut"));
-        Assert.Equal("↪ bob : hi\nsalut", HubGameChat.Outgoing("bob", "hi", "salut"));
-        var cut = HubGameChat.Outgoing("bob", "hi", new string('x', 2100));
+        Assert.Equal("salut", ChatText.Outgoing(null, null, "salut"));
+        Assert.Equal("↪ bob : hi\nsalut", ChatText.Outgoing("bob", "hi", "salut"));
+        var cut = ChatText.Outgoing("bob", "hi", new string('x', 2100));
         Assert.Equal(2000, cut.Length);
         Assert.StartsWith("↪ bob : hi\nxxx", cut, StringComparison.Ordinal);
     }
@@ -44,7 +44,7 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
     {
         var shown = new JArray(Msg("m1", "u-bob", "on se voit ce soir ?", name: "Bob"), Msg("m2", "u-bob", "on se", name: "Bob"),
             Msg("m3", "u-ana", "un très long", name: "bob2"));
-        Assert.Equal(text, HubGameChat.SplitReply(content, shown, out var w, out var q));
+        Assert.Equal(text, ChatText.SplitReply(content, shown, out var w, out var q));
         Assert.Equal((who, quote), (w, q));
     }
 
@@ -56,19 +56,19 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
     [InlineData("@Alice, @bo-b_2!", "Alice bo-b_2")]
     public void A_mention_is_three_to_32_letters_digits_dashes_or_underscores_ending_at_a_word_boundary(string text, string names)
     {
-        Assert.Equal(names, string.Join(" ", HubGameChat.MentionRe.Matches(text).Select(m => m.Groups[1].Value)));
+        Assert.Equal(names, string.Join(" ", ChatText.MentionRe.Matches(text).Select(m => m.Groups[1].Value)));
     }
 
     [Fact]
     public void A_mention_pings_its_player_in_any_case_and_highlighting_escapes_tags_first()
     {
-        Assert.False(HubGameChat.PingsMe("@alice"));
-        Assert.Equal("<color=#e0313f><b>@alice</b></color>", HubGameChat.WithMentions("@alice"));
+        Assert.False(ChatText.PingsMe("@alice"));
+        Assert.Equal("<color=#e0313f><b>@alice</b></color>", ChatText.WithMentions("@alice"));
         Me(username: "alice");
-        Assert.True(HubGameChat.PingsMe("↪ bo : x\nsalut @Alice"));
-        Assert.False(HubGameChat.PingsMe("@alicette"));
+        Assert.True(ChatText.PingsMe("↪ bo : x\nsalut @Alice"));
+        Assert.False(ChatText.PingsMe("@alicette"));
         Assert.Equal("<\u200Bb>gg<\u200B/b> <color=#e0313f><b><u>@Alice</u></b></color> <color=#e0313f><b>@bob</b></color>",
-            HubGameChat.WithMentions("<b>gg</b> @Alice @bob"));
+            ChatText.WithMentions("<b>gg</b> @Alice @bob"));
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
     [InlineData("", null)]
     public void Only_an_at_sign_starting_a_word_at_the_end_is_a_typed_mention(string text, string? q)
     {
-        Assert.Equal(q, HubGameChat.TypedMention(text));
+        Assert.Equal(q, ChatText.TypedMention(text));
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
     [InlineData("", "@alice ")]
     public void Picking_a_name_completes_the_typed_mention_with_a_space(string text, string picked)
     {
-        Assert.Equal(picked, HubGameChat.Picked(text, "alice"));
+        Assert.Equal(picked, ChatText.Picked(text, "alice"));
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
     [InlineData("hey @alice ça va", "hey @alice ça va")]
     public void A_mention_is_added_once(string text, string result)
     {
-        Assert.Equal(result, HubGameChat.WithMention(text, "alice"));
+        Assert.Equal(result, ChatText.WithMention(text, "alice"));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public abstract class ChatWindowTest : HubBackendTest
     {
         Directory.CreateDirectory(_data);
         DataFolder.Path = _data;
-        HubGameChat.StageLastGlobal(null);
+        ChatCache.StageLastGlobal(null);
         ServicesAt(new DateTime(2025, 3, 5, 15, 0, 0, DateTimeKind.Utc));
     }
 
