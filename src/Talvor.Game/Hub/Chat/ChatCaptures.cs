@@ -101,19 +101,19 @@ public static class ChatCaptures
         switch (m)
         {
             case "reply":
-                chat.StartReply("mira", HubLocale.T("Qui a déjà tiré la carte secrète ?", "Who has pulled the secret card yet?"));
+                chat.Reply.StartReply("mira", HubLocale.T("Qui a déjà tiré la carte secrète ?", "Who has pulled the secret card yet?"));
                 if (chat.Input != null) chat.Input.SetTextWithoutNotify(HubLocale.T("Moi ! Hier soir, au troisième booster", "Me! Last night, on my third booster"));
                 return;
             case "suggest":
                 if (chat.Input != null) chat.Input.SetTextWithoutNotify(HubLocale.T("On joue ce soir avec @", "Playing tonight with @"));
-                chat.SuggestForCapture(new JArray(new[] { "kaelen", "kaeli_07", "mira", "dorn", "grimwald-ix", "bo", "zelmire" }
+                chat.Mentions.SuggestForCapture(new JArray(new[] { "kaelen", "kaeli_07", "mira", "dorn", "grimwald-ix", "bo", "zelmire" }
                     .Select(n => (JToken)new JObject { ["id"] = "u-" + n, ["username"] = n })));
                 return;
             case "actions":
                 chat.SelectForCapture("m-205");
                 return;
             case "translated":
-                chat.TranslationForCapture("m-204", HubLocale.T("Salut tout le monde, quelqu'un veut échanger des cartes ?", "Hi everyone, does anyone want to trade cards?"));
+                chat.Translations.ForCapture("m-204", HubLocale.T("Salut tout le monde, quelqu'un veut échanger des cartes ?", "Hi everyone, does anyone want to trade cards?"));
                 return;
             case "delete":
                 chat.ConfirmDelete("m-203", HubLocale.T("Je prends ! @kaelen tu lances l'invitation ?", "I'm in! @kaelen will you send the invite?"));

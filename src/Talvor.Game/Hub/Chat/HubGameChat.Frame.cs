@@ -62,7 +62,7 @@ public sealed partial class HubGameChat
 
         var composer = GameUi.Rect(panel, "Composer").At(0f, 0f, new Vector2(60f, 34f), new Vector2(1134f, 64f), 0f, 0f);
         BuildComposer(composer);
-        BuildSlip();
+        Members.Build(panel);
 
         var close = KButton(panel, "Close", new Vector2(58f, 58f), Close);
         RectTransform.Of(close.GameObject)!.At(1f, 1f, new Vector2(-14f, 2f), new Vector2(58f, 58f), 1f, 1f);
@@ -139,7 +139,7 @@ public sealed partial class HubGameChat
         _input.CaretWidth = 2f;
         _input.SelectionColor = GameUi.A(KRed, 0.28f);
         _input.OnSubmit.AddListener(text => { _ = Send(); });
-        _input.OnValueChanged.AddListener(OnInputChanged);
+        _input.OnValueChanged.AddListener(Mentions.OnInputChanged);
 
         KArt(composer, "~Line", "in_line", Color.White, GameUi.A(KInk, 0.4f)).At(0f, 0.5f, new Vector2(60f, -22f), new Vector2(818f, 9f), 0f, 0.5f);
 

@@ -23,6 +23,12 @@ public sealed partial class HubGameChat
     const float MaxBubble = 612f;
     const float OthersX = 308f;
 
+    /// <summary>
+    /// A message's text without its reply line, with the name it answers and the quote (each none when absent). A
+    /// line that lost its break is split after a shown message of that author it starts with, else after its first "…".
+    /// </summary>
+    public string SplitReply(string? content, out string? who, out string? quote) => ChatText.SplitReply(content, _shownMessages, out who, out quote);
+
     /// <summary>Redraws the whole list from the shown messages.</summary>
     public void RenderMessages(bool keepScroll)
     {
@@ -40,7 +46,7 @@ public sealed partial class HubGameChat
         if (_shownMessages == null || _shownMessages.Count == 0)
         {
             AddSystemLine(HubLocale.T("Aucun message pour l'instant. Lance la conversation !", "No messages yet. Start the conversation!"));
-            RenderMembers();
+            Members.Render(_shownMessages);
             return;
         }
         if (_cursor != null || _loadingOlder) AddOlderRowQelm();
@@ -66,7 +72,7 @@ public sealed partial class HubGameChat
             previousAuthor = uid;
             first = false;
         }
-        RenderMembers();
+        Members.Render(_shownMessages);
         if (keepScroll) StartCoroutine(KeepPosition(before, position));
     }
 
@@ -134,10 +140,10 @@ public sealed partial class HubGameChat
         var body = SplitReply(content, out var who, out var quote);
         var pinged = !mine && PingsMe(content);
         var selected = msgId.Length > 0 && msgId == _selMsg;
-        var key = TranslationKey(msgId);
-        var translated = ShowsTranslation(key);
-        var busy = _trBusy.Contains(key);
-        var foreign = !mine && _online && LooksForeign(body);
+        var key = ChatTranslations.TranslationKey(msgId);
+        var translated = Translations.ShowsTranslation(key);
+        var busy = Translations.Translating(key);
+        var foreign = !mine && _online && ChatTranslations.LooksForeign(body);
 
         var row = GameUi.Rect(_list, "Msg");
         var hit = row.GameObject.AddComponent<Image>();
@@ -177,7 +183,7 @@ public sealed partial class HubGameChat
         }
         var th = MathF.Max(24f, text.GetPreferredValues(text.Text, width + 2f).Y);
         Place(text.RectTransform, textX, y, width, th);
-        var tr = AddTranslate(row, msgId, content, mine, y + th + 6f, textX, width);
+        var tr = Translations.AddTranslate(row, msgId, content, mine, y + th + 6f, textX, width);
         var total = y + th + tr + 10f;
         Place(bubble.RectTransform, bubbleX - 16f, top - 9f, v + 32f, total - top + 18f);
         if (selected) Place(KBar(row, "Sel", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, bubbleX + 4f, total + 6f, v - 8f, 2f);
@@ -214,15 +220,15 @@ public sealed partial class HubGameChat
             Place(RectTransform.Of(b.GameObject)!, mine ? qx - w : qx, top + 6f, w, 30f);
             qx += mine ? -(w + 4f) : w + 4f;
         }
-        Quick("Re", "↪", GameUi.Body, 18f, KMid, 30f, () => StartReply(username ?? author, body));
-        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 18f, KMid, 30f, () => InsertMention(username));
+        Quick("Re", "↪", GameUi.Body, 18f, KMid, 30f, () => Reply.StartReply(username ?? author, body));
+        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 18f, KMid, 30f, () => Mentions.InsertMention(username));
         if (!mine && _online)
         {
             var wide = busy || translated || foreign;
             var label = busy ? HubLocale.T("TRADUCTION…", "TRANSLATING…") : translated ? "ORIGINAL" : foreign ? HubLocale.T("訳 TRADUIRE", "訳 TRANSLATE") : "訳";
             Quick("Tr", label, wide ? GameUi.Qelm : GameUi.Brush, 18f, KRed, wide ? 150f : 30f, () =>
             {
-                if (!_trBusy.Contains(key)) OnTranslateTap(key, content);
+                if (!Translations.Translating(key)) Translations.OnTranslateTap(key, content);
             });
         }
 

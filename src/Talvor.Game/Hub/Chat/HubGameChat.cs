@@ -71,6 +71,26 @@ public sealed partial class HubGameChat : Behaviour
     RectTransform? _veil;
     CanvasGroup? _veilGroup, _panelGroup;
 
+    public HubGameChat()
+    {
+        Reply = new ChatReplyBar(this);
+        Mentions = new ChatMentions(this);
+        Members = new ChatMembers(Mentions.InsertMention);
+        Translations = new ChatTranslations(this);
+    }
+
+    /// <summary>The pending reply and its bar.</summary>
+    public ChatReplyBar Reply { get; }
+
+    /// <summary>The mentions typed in the composer and their suggestions.</summary>
+    public ChatMentions Mentions { get; }
+
+    /// <summary>The translations of others' messages.</summary>
+    public ChatTranslations Translations { get; }
+
+    /// <summary>The card of the shown messages' authors.</summary>
+    public ChatMembers Members { get; }
+
     /// <summary>The channels in tab order.</summary>
     public IReadOnlyList<Channel> Channels => _channels;
 
@@ -148,8 +168,12 @@ public sealed partial class HubGameChat : Behaviour
         if (Talks) _ = LoadInbox(first: true);
     }
 
+    internal void Unselect() => _selMsg = null;
+
+    internal bool Gone => IsDestroyed || IsBeingDestroyed;
+
     // Local sample data answers no chat: without a backend the window sends nothing.
-    bool Talks => _online && !TalvorApiConfig.Active.UseMock;
+    internal bool Talks => _online && !TalvorApiConfig.Active.UseMock;
 
     // ---- channels ----
 
@@ -235,8 +259,8 @@ public sealed partial class HubGameChat : Behaviour
         _active = i;
         ResetHistory();
         _selMsg = null;
-        CancelReply();
-        HideSuggest();
+        Reply.CancelReply();
+        Mentions.HideSuggest();
         var c = _channels[i];
         if (tapped && c.unread > 0)
         {
@@ -334,7 +358,7 @@ public sealed partial class HubGameChat : Behaviour
         _sending = true;
         if (_send != null) _send.Interactable = false;
         GameSfx.Play(GameSfx.Id.Tap, 1f);
-        var res = await TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = channel.id, ["content"] = Outgoing(text) });
+        var res = await TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = channel.id, ["content"] = Reply.Outgoing(text) });
         if (IsDestroyed || IsBeingDestroyed) return;
         ApplySent(res);
     }
@@ -348,8 +372,8 @@ public sealed partial class HubGameChat : Behaviour
         {
             SetStatus("");
             _input.Text = "";
-            CancelReply();
-            HideSuggest();
+            Reply.CancelReply();
+            Mentions.HideSuggest();
             _input.ActivateInputField();
             _lastId = null;
             if (!Talks) return;
@@ -606,7 +630,7 @@ public sealed partial class HubGameChat : Behaviour
         FitPanel();
         if (_panelGroup != null) _panelGroup.Alpha = Math.Clamp(t / 0.18f, 0f, 1f);
         if (_veilGroup != null) _veilGroup.Alpha = Math.Clamp(t / 0.22f, 0f, 1f);
-        TickSuggest();
+        Mentions.Tick();
         if (Talvor.Runtime.Input.GetKeyDown(KeyCode.Escape) && !GameModal.AnyOpen && !EscapeGate.ConsumedThisFrame)
         {
             EscapeGate.Consume();

@@ -17,7 +17,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
 
     public override void Dispose()
     {
-        HubGameChat.ForgetTranslations();
+        ChatTranslations.ForgetTranslations();
         base.Dispose();
     }
 
@@ -99,7 +99,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     public void A_text_looks_foreign_by_its_script_or_by_more_foreign_words_than_own_ones(bool english, string text, bool foreign)
     {
         if (english) English();
-        Assert.Equal(foreign, HubGameChat.LooksForeign(text));
+        Assert.Equal(foreign, ChatTranslations.LooksForeign(text));
     }
 
     [Fact]
@@ -107,22 +107,22 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         Backend.On("POST", "translate", Reply.Json(new { message = "slow" }, 429), Reply.Data(new { data = new { translatedText = "bonjour à tous" } }));
         var chat = Shown(Msg("m2", "u-ana", "  hello everyone  ", "2025-03-05T14:01:00Z", "ana"));
-        var key = HubGameChat.TranslationKey("m2");
-        Await(chat.RequestTranslation(key, "  " + new string('x', 9000) + "  "));
+        var key = ChatTranslations.TranslationKey("m2");
+        Await(chat.Translations.RequestTranslation(key, "  " + new string('x', 9000) + "  "));
         Assert.Equal(8000, ((string?)Json(Backend.RequestsTo("POST", "translate")[0])["text"])!.Length);
         Assert.Equal("fr", (string?)Json(Backend.RequestsTo("POST", "translate")[0])["targetLang"]);
-        Assert.Equal("Trop de traductions, attends une minute.", chat.TranslationError(key));
+        Assert.Equal("Trop de traductions, attends une minute.", chat.Translations.TranslationError(key));
         Assert.Equal("Trop de traductions, attends une minute.", Row(chat, 0).FindChild("TrErr")!.GetComponent<TextGraphic>()!.Text);
 
-        chat.OnTranslateTap(key, "hello everyone");
-        chat.OnTranslateTap(key, "hello everyone");
-        Until(() => chat.ShowsTranslation(key));
+        chat.Translations.OnTranslateTap(key, "hello everyone");
+        chat.Translations.OnTranslateTap(key, "hello everyone");
+        Until(() => chat.Translations.ShowsTranslation(key));
         Assert.Equal(2, Backend.RequestsTo("POST", "translate").Count);
         Assert.Null(Row(chat, 0).FindChild("TrErr"));
         Assert.Equal("bonjour à tous", Row(chat, 0).Find("~Tr/T")!.GetComponent<TextGraphic>()!.Text);
 
-        chat.OnTranslateTap(key, "hello everyone");
-        Assert.False(chat.ShowsTranslation(key));
+        chat.Translations.OnTranslateTap(key, "hello everyone");
+        Assert.False(chat.Translations.ShowsTranslation(key));
         Assert.Equal(2, Backend.RequestsTo("POST", "translate").Count);
     }
 
@@ -132,14 +132,14 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         var gate = new TaskCompletionSource();
         Backend.On("POST", "translate", Reply.Data(new { translatedText = "tard" }).Until(gate.Task));
         var chat = Shown(Msg("m2", "u-ana", "hello", "2025-03-05T14:01:00Z", "ana"));
-        var key = HubGameChat.TranslationKey("m2");
-        var late = chat.RequestTranslation(key, "hello");
-        Assert.True(chat.Translating(key));
+        var key = ChatTranslations.TranslationKey("m2");
+        var late = chat.Translations.RequestTranslation(key, "hello");
+        Assert.True(chat.Translations.Translating(key));
         var fresh = Open();
         gate.SetResult();
         Await(late);
-        Assert.False(fresh.Translating(key) || fresh.ShowsTranslation(key));
-        fresh.OnTranslateTap(key, "hello");
+        Assert.False(fresh.Translations.Translating(key) || fresh.Translations.ShowsTranslation(key));
+        fresh.Translations.OnTranslateTap(key, "hello");
         Until(() => Backend.RequestsTo("POST", "translate").Count == 2, "the new window keeps no translation of the old one");
     }
 

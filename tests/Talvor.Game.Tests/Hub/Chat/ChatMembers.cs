@@ -26,7 +26,7 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
     }
 
     static List<GameObject> Rows(HubGameChat chat) =>
-        Enumerable.Range(0, chat.MembersList!.GameObject.ChildCount).Select(chat.MembersList.GameObject.GetChild).ToList();
+        Enumerable.Range(0, chat.Members.List!.GameObject.ChildCount).Select(chat.Members.List.GameObject.GetChild).ToList();
 
     static string Text(GameObject row, string name) => row.FindChild(name)?.GetComponent<TextGraphic>()?.Text ?? "-";
 
@@ -34,7 +34,7 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
     public void Without_messages_the_card_says_nobody_spoke_and_its_title_has_no_count()
     {
         var chat = Shown();
-        Assert.Equal("ACTIFS ICI", chat.MembersTitle!.Text);
+        Assert.Equal("ACTIFS ICI", chat.Members.Title!.Text);
         Assert.Equal("Personne n'a encore parlé ici.", Assert.Single(Rows(chat)).GetComponent<TextGraphic>()!.Text);
     }
 
@@ -46,7 +46,7 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
         messages.Add(Msg("m-anon", null, "sans auteur", Ago(TimeSpan.FromMinutes(1))));
         var chat = Shown(messages.ToArray());
         var rows = Rows(chat);
-        Assert.Equal("ACTIFS ICI · 24", chat.MembersTitle!.Text);
+        Assert.Equal("ACTIFS ICI · 24", chat.Members.Title!.Text);
         Assert.Equal(24, rows.Count);
         Assert.Equal(("p10", "il y a 2 min"), (Text(rows[0], "N"), Text(rows[0], "W")));
         Assert.Equal(new[] { "p29", "p28" }, rows.Skip(1).Take(2).Select(r => Text(r, "N")));

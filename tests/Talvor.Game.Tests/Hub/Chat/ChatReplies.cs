@@ -109,29 +109,29 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
         Backend.On("GET", Mentions, r => r.Query == "q=a%20b%26" ? old : Reply.Data(new { data = users }));
         var chat = Open();
         chat.Input!.Text = "hello@al";
-        Assert.Equal(-1f, chat.SuggestAt);
+        Assert.Equal(-1f, chat.Mentions.SuggestAt);
         chat.Input.Text = "hello @a b&";
-        Assert.Equal(-1f, chat.SuggestAt);
+        Assert.Equal(-1f, chat.Mentions.SuggestAt);
         chat.Input.Text = "hello @al";
-        Assert.True(chat.SuggestAt > 0f);
-        Assert.Equal("al", chat.SuggestQuery);
-        chat.HideSuggest();
+        Assert.True(chat.Mentions.SuggestAt > 0f);
+        Assert.Equal("al", chat.Mentions.SuggestQuery);
+        chat.Mentions.HideSuggest();
 
-        var first = chat.LoadSuggest("a b&");
-        Await(chat.LoadSuggest("al"));
+        var first = chat.Mentions.LoadSuggest("a b&");
+        Await(chat.Mentions.LoadSuggest("al"));
         gate.SetResult();
         Await(first);
         Assert.Contains(Backend.RequestsTo("GET", Mentions), r => r.Query == "q=a%20b%26");
-        var chips = Enumerable.Range(0, chat.SuggestBar!.GameObject.ChildCount).Select(i => RectTransform.Of(chat.SuggestBar.GameObject.GetChild(i))!).ToList();
+        var chips = Enumerable.Range(0, chat.Mentions.SuggestBar!.GameObject.ChildCount).Select(i => RectTransform.Of(chat.Mentions.SuggestBar.GameObject.GetChild(i))!).ToList();
         Assert.Equal(6, chips.Count);
         Assert.Equal("M_al", chips[0].GameObject.Name);
         Assert.All(chips, c => Assert.InRange(c.SizeDelta.X, 70f, 230f));
         Assert.Equal(70f, chips[0].SizeDelta.X);
         Assert.Equal(230f, chips[1].SizeDelta.X);
 
-        chat.PickSuggest("alice");
+        chat.Mentions.PickSuggest("alice");
         Assert.Equal("hello @alice ", chat.Input.Text);
-        Assert.Null(chat.SuggestBar);
+        Assert.Null(chat.Mentions.SuggestBar);
     }
 
     [Fact]
@@ -141,12 +141,12 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
         Backend.On("GET", Mentions, Reply.Data(new[] { new { username = "alice" } }), Reply.Data(Array.Empty<object>()), Reply.Json(new { message = "no" }, 500));
         var chat = Open();
         chat.Input!.SetTextWithoutNotify("@al");
-        Await(chat.LoadSuggest("al"));
-        Assert.NotNull(chat.SuggestBar);
-        Await(chat.LoadSuggest("al"));
-        Assert.Null(chat.SuggestBar);
-        Await(chat.LoadSuggest("al"));
-        Assert.Null(chat.SuggestBar);
+        Await(chat.Mentions.LoadSuggest("al"));
+        Assert.NotNull(chat.Mentions.SuggestBar);
+        Await(chat.Mentions.LoadSuggest("al"));
+        Assert.Null(chat.Mentions.SuggestBar);
+        Await(chat.Mentions.LoadSuggest("al"));
+        Assert.Null(chat.Mentions.SuggestBar);
     }
 
     [Fact]
@@ -154,13 +154,13 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
     {
         Me();
         var chat = Open();
-        chat.StartReply("bob", new string('q', 130));
+        chat.Reply.StartReply("bob", new string('q', 130));
         Assert.NotNull(chat.Panel!.GameObject.FindChild("~Reply"));
         chat.Input!.Text = "d'accord";
         Await(chat.Send());
         var sent = (string?)Json(Backend.RequestsTo("POST", "chat/messages").Single())["content"];
         Assert.Equal("↪ bob : " + new string('q', 117) + "…\nd'accord", sent);
-        Assert.Null(chat.ReplyWho);
+        Assert.Null(chat.Reply.ReplyWho);
         Assert.Null(chat.Panel.GameObject.FindChild("~Reply"));
         Until(() => Texts(chat).Contains("d'accord", StringComparison.Ordinal));
         var row = chat.GameObject.GetComponentsInChildren<TextGraphic>().First(t => t.GameObject.Name == "QT");
@@ -173,13 +173,13 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         var chat = Open();
         chat.Input!.SetTextWithoutNotify("@");
-        Await(chat.LoadSuggest(""));
-        var names = Enumerable.Range(0, chat.SuggestBar!.GameObject.ChildCount).Select(i => chat.SuggestBar.GameObject.GetChild(i).Name).ToList();
+        Await(chat.Mentions.LoadSuggest(""));
+        var names = Enumerable.Range(0, chat.Mentions.SuggestBar!.GameObject.ChildCount).Select(i => chat.Mentions.SuggestBar.GameObject.GetChild(i).Name).ToList();
         Assert.NotEmpty(names);
         var first = names[0]["M_".Length..];
         chat.Input.SetTextWithoutNotify("@" + first[..2]);
-        Await(chat.LoadSuggest(first[..2]));
-        Assert.All(Enumerable.Range(0, chat.SuggestBar!.GameObject.ChildCount).Select(i => chat.SuggestBar.GameObject.GetChild(i).Name),
+        Await(chat.Mentions.LoadSuggest(first[..2]));
+        Assert.All(Enumerable.Range(0, chat.Mentions.SuggestBar!.GameObject.ChildCount).Select(i => chat.Mentions.SuggestBar.GameObject.GetChild(i).Name),
             n => Assert.StartsWith("M_" + first[..2], n, StringComparison.OrdinalIgnoreCase));
     }
 }
