@@ -110,13 +110,13 @@ public static class ChatCaptures
                     .Select(n => (JToken)new JObject { ["id"] = "u-" + n, ["username"] = n })));
                 return;
             case "actions":
-                chat.SelectForCapture("m-205");
+                chat.Selection.SelectForCapture("m-205");
                 return;
             case "translated":
                 chat.Translations.ForCapture("m-204", HubLocale.T("Salut tout le monde, quelqu'un veut échanger des cartes ?", "Hi everyone, does anyone want to trade cards?"));
                 return;
             case "delete":
-                chat.ConfirmDelete("m-203", HubLocale.T("Je prends ! @kaelen tu lances l'invitation ?", "I'm in! @kaelen will you send the invite?"));
+                chat.Selection.ConfirmDelete("m-203", HubLocale.T("Je prends ! @kaelen tu lances l'invitation ?", "I'm in! @kaelen will you send the invite?"));
                 return;
         }
     }

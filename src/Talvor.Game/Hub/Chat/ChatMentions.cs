@@ -38,8 +38,8 @@ public sealed class ChatMentions
         if (input == null || string.IsNullOrEmpty(username)) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         input.Text = WithMention(input.Text, username);
-        _chat.Unselect();
-        _chat.RedrawMessages();
+        _chat.Selection.Clear();
+        _chat.MessageList.RedrawMessages();
         input.ActivateInputField();
         input.CaretPosition = input.Text.Length;
     }

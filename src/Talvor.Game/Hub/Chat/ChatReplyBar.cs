@@ -34,9 +34,9 @@ public sealed class ChatReplyBar
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         _replyWho = who;
         _replyText = Quote(text);
-        _chat.Unselect();
+        _chat.Selection.Clear();
         ShowReplyBar();
-        _chat.RedrawMessages();
+        _chat.MessageList.RedrawMessages();
         _chat.Input?.ActivateInputField();
     }
 

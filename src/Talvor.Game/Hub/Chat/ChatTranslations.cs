@@ -92,7 +92,7 @@ public sealed class ChatTranslations
             return;
         }
         if (!_trShown.Remove(key)) _trShown.Add(key);
-        _chat.RedrawMessages();
+        _chat.MessageList.RedrawMessages();
     }
 
     /// <summary>Asks the backend for a translation of at most 8000 characters of the trimmed text.</summary>
@@ -100,7 +100,7 @@ public sealed class ChatTranslations
     {
         _trBusy.Add(key);
         _trError.Remove(key);
-        _chat.RedrawMessages();
+        _chat.MessageList.RedrawMessages();
         var text = WholeCharacters.Cut((content ?? "").Trim(), MaxTranslated);
         var res = await TalvorHttp.Post("translate", new JObject { ["text"] = text, ["targetLang"] = TargetLang });
         if (_chat.Gone) return;
@@ -127,7 +127,7 @@ public sealed class ChatTranslations
                 : !string.IsNullOrEmpty(res.Error) ? res.Error
                 : HubLocale.T("Échec de la traduction.", "Translation failed.");
         }
-        _chat.RedrawMessages();
+        _chat.MessageList.RedrawMessages();
     }
 
     /// <summary>The translation block (or its failure line) of another's message below its text; the height it took.</summary>

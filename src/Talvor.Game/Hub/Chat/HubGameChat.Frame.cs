@@ -16,8 +16,7 @@ public sealed partial class HubGameChat
 {
     public const string ArtFolder = "HubQelm/";
 
-    RectTransform? _panel, _rail, _list;
-    ScrollRect? _scroll;
+    RectTransform? _panel, _rail;
     InputField? _input;
     Button? _send;
     TextGraphic? _status, _roomTitle, _roomSub, _roomKanji;
@@ -56,9 +55,7 @@ public sealed partial class HubGameChat
         KBar(panel, "~RedRule", GameUi.A(KRed, 0.42f), new Vector2(140f, -202f), new Vector2(2f, 552f));
 
         var messages = GameUi.Rect(panel, "Messages").At(0f, 0f, new Vector2(60f, 128f), new Vector2(1134f, 528f), 0f, 0f);
-        _list = GameModal.ScrollList(messages, 0f, 4f);
-        _scroll = messages.GameObject.GetComponent<ScrollRect>();
-        _scroll?.OnValueChanged.AddListener(OnScrollMoved);
+        MessageList.Build(messages);
 
         var composer = GameUi.Rect(panel, "Composer").At(0f, 0f, new Vector2(60f, 34f), new Vector2(1134f, 64f), 0f, 0f);
         BuildComposer(composer);

@@ -59,7 +59,7 @@ public sealed partial class HubGameChat : Behaviour
     readonly List<Channel> _channels = new();
     int _active;
     bool _online;
-    bool _busy, _sending, _guildBusy, _partyBusy;
+    bool _sending, _guildBusy, _partyBusy;
     float _openT, _slideU, _inboxAt;
     Coroutine? _poll;
     string? _focusType;
@@ -73,11 +73,23 @@ public sealed partial class HubGameChat : Behaviour
 
     public HubGameChat()
     {
+        History = new ChatHistory(this);
+        MessageList = new ChatMessageList(this);
+        Selection = new ChatSelection(this);
         Reply = new ChatReplyBar(this);
         Mentions = new ChatMentions(this);
         Members = new ChatMembers(Mentions.InsertMention);
         Translations = new ChatTranslations(this);
     }
+
+    /// <summary>The selected channel's history.</summary>
+    public ChatHistory History { get; }
+
+    /// <summary>The message list.</summary>
+    public ChatMessageList MessageList { get; }
+
+    /// <summary>The selected message and its actions.</summary>
+    public ChatSelection Selection { get; }
 
     /// <summary>The pending reply and its bar.</summary>
     public ChatReplyBar Reply { get; }
@@ -161,14 +173,17 @@ public sealed partial class HubGameChat : Behaviour
         ApplyRoomHeader();
         if (!_online)
         {
-            AddSystemLine(HubLocale.T("Connecte-toi avec ton compte " + WebDomain + " pour discuter.", "Sign in with your " + WebDomain + " account to chat."));
+            MessageList.AddSystemLine(HubLocale.T("Connecte-toi avec ton compte " + WebDomain + " pour discuter.", "Sign in with your " + WebDomain + " account to chat."));
             return;
         }
-        if (!ShowCached(GlobalChannelId)) AddSystemLine(HubLocale.T("Connexion au chat…", "Connecting to chat…"));
+        if (!History.ShowCached(GlobalChannelId)) MessageList.AddSystemLine(HubLocale.T("Connexion au chat…", "Connecting to chat…"));
         if (Talks) _ = LoadInbox(first: true);
     }
 
-    internal void Unselect() => _selMsg = null;
+    internal RectTransform? Host => _host;
+
+    /// <summary>The selected channel while the index is in range.</summary>
+    internal Channel? ActiveChannel => _active >= 0 && _active < _channels.Count ? _channels[_active] : null;
 
     internal bool Gone => IsDestroyed || IsBeingDestroyed;
 
@@ -257,8 +272,8 @@ public sealed partial class HubGameChat : Behaviour
         if (i < 0 || i == _active || i >= _channels.Count) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
         _active = i;
-        ResetHistory();
-        _selMsg = null;
+        History.Reset();
+        Selection.Clear();
         Reply.CancelReply();
         Mentions.HideSuggest();
         var c = _channels[i];
@@ -269,10 +284,10 @@ public sealed partial class HubGameChat : Behaviour
         }
         BuildRail();
         ApplyRoomHeader();
-        ClearList();
+        MessageList.ClearList();
         if (!_online) return;
-        if (!ShowCached(c.id)) AddSystemLine(HubLocale.T("Chargement…", "Loading…"));
-        if (Talks) _ = FetchMessages(force: true);
+        if (!History.ShowCached(c.id)) MessageList.AddSystemLine(HubLocale.T("Chargement…", "Loading…"));
+        if (Talks) _ = History.FetchMessages(force: true);
     }
 
     /// <summary>Tells the backend the channel was read; nothing for an empty id, and every failure is swallowed.</summary>
@@ -326,7 +341,7 @@ public sealed partial class HubGameChat : Behaviour
         }
         if (first && Talks)
         {
-            _ = FetchMessages(force: true);
+            _ = History.FetchMessages(force: true);
             if (IsActiveAndEnabled && _poll == null) _poll = StartCoroutine(PollLoop());
         }
     }
@@ -336,7 +351,7 @@ public sealed partial class HubGameChat : Behaviour
         while (true)
         {
             yield return new WaitForSecondsRealtime(PollSeconds);
-            if (!_busy && !_sending) _ = FetchMessages(force: false);
+            if (!History.LoadingLatest && !_sending) _ = History.FetchMessages(force: false);
             if (Time.RealtimeSinceStartup - _inboxAt > InboxSeconds) _ = LoadInbox(first: false);
         }
     }
@@ -375,9 +390,9 @@ public sealed partial class HubGameChat : Behaviour
             Reply.CancelReply();
             Mentions.HideSuggest();
             _input.ActivateInputField();
-            _lastId = null;
+            History.ForgetNewest();
             if (!Talks) return;
-            _ = FetchMessages(force: true);
+            _ = History.FetchMessages(force: true);
             _ = LoadInbox(first: false);
             return;
         }
@@ -480,7 +495,7 @@ public sealed partial class HubGameChat : Behaviour
     /// <summary>Shows a sample latest page of the selected channel.</summary>
     public void PageForCapture(JToken data)
     {
-        if (Selected is { } c) ApplyPage(new ApiResult(true, 200, data, null, false), c.id, force: true);
+        if (Selected is { } c) History.ApplyPage(new ApiResult(true, 200, data, null, false), c.id, force: true);
     }
 
     /// <summary>Shows a refused send of the composer's text.</summary>
@@ -545,7 +560,7 @@ public sealed partial class HubGameChat : Behaviour
         if (_input != null && RectTransform.Of(_input.GameObject)?.Parent is { } composer) GameUi.Need<CanvasGroup>(composer).Alpha = writable ? 1f : 0.45f;
     }
 
-    void SetStatus(string? text)
+    internal void SetStatus(string? text)
     {
         if (_status != null) _status.Text = text ?? "";
     }
@@ -600,7 +615,7 @@ public sealed partial class HubGameChat : Behaviour
             Canvas.WillRenderCanvases += FitPanel;
             _fitHooked = true;
         }
-        if (_list != null && Talks && _poll == null) _poll = StartCoroutine(PollLoop());
+        if (MessageList.Content != null && Talks && _poll == null) _poll = StartCoroutine(PollLoop());
     }
 
     protected override void OnDisable()

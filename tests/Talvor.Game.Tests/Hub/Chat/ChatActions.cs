@@ -26,7 +26,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         Backend.On("GET", GlobalPage, Page(null, messages));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
+        Until(() => chat.History.ShownMessages != null);
         return chat;
     }
 
@@ -51,24 +51,24 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         var chat = Shown(Msg("m1", "u-me", "à moi", "2025-03-05T14:00:00Z"), Msg("m2", "u-ana", "à elle", "2025-03-05T14:01:00Z", "ana"),
             Msg("m3", "u-bo", "sans nom", "2025-03-05T14:02:00Z"));
-        ((JObject)chat.ShownMessages![2]["user"]!)["username"] = null;
-        chat.ToggleSelect("m1");
+        ((JObject)chat.History.ShownMessages![2]["user"]!)["username"] = null;
+        chat.Selection.ToggleSelect("m1");
         var own = Strip(Row(chat, 0));
         Assert.Equal(new[] { "↪  RÉPONDRE", "COPIER", "SUPPRIMER" }, own.Select(a => a.Label));
         AssertRun(own);
-        Assert.Equal(HubGameChat.RowW, own[^1].X + own[^1].W, 3);
+        Assert.Equal(ChatMessageList.RowW, own[^1].X + own[^1].W, 3);
 
-        chat.ToggleSelect("m2");
+        chat.Selection.ToggleSelect("m2");
         Assert.Empty(Strip(Row(chat, 0)));
         var other = Strip(Row(chat, 1));
         Assert.Equal(new[] { "↪  RÉPONDRE", "@  MENTIONNER", "訳  TRADUIRE", "COPIER", "SIGNALER" }, other.Select(a => a.Label));
         Assert.Equal(300f, other[0].X);
         AssertRun(other);
         Assert.True(other.Single(a => a.Label == "@  MENTIONNER").W > 112f);
-        chat.ToggleSelect("m2");
-        Assert.Null(chat.SelectedMessage);
+        chat.Selection.ToggleSelect("m2");
+        Assert.Null(chat.Selection.SelectedMessage);
 
-        chat.ToggleSelect("m3");
+        chat.Selection.ToggleSelect("m3");
         Assert.Equal(new[] { "↪  RÉPONDRE", "訳  TRADUIRE", "COPIER", "SIGNALER" }, Strip(Row(chat, 2)).Select(a => a.Label));
     }
 
@@ -77,7 +77,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         BootSession.EnterAsGuest();
         var chat = Open(waitInbox: false);
-        var labels = chat.Actions("m2", "Ana", "ana", "à elle", "à elle", mine: false, "u-ana");
+        var labels = chat.Selection.Actions("m2", "Ana", "ana", "à elle", "à elle", mine: false, "u-ana");
         Assert.Equal(new[] { "↪  RÉPONDRE", "@  MENTIONNER", "COPIER" }, labels.Select(a => a.Label));
         labels[2].Act();
         Assert.Equal("à elle", Platform.Clipboard);
@@ -147,10 +147,10 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     public void A_report_hands_the_message_id_and_its_text_to_the_report_dialog()
     {
         var chat = Shown(Msg("m2", "u-ana", "↪ bo : x\nvilain", "2025-03-05T14:01:00Z", "ana"));
-        chat.ToggleSelect("m2");
-        var dialog = chat.ReportMessage("m2", "u-ana", "ana", "↪ bo : x\nvilain")!;
+        chat.Selection.ToggleSelect("m2");
+        var dialog = chat.Selection.ReportMessage("m2", "u-ana", "ana", "↪ bo : x\nvilain")!;
         Assert.Equal(("MESSAGE", "m2", "ana", "↪ bo : x\nvilain"), (dialog.TargetType, dialog.TargetId, dialog.TargetName, dialog.Context));
-        Assert.Null(chat.SelectedMessage);
+        Assert.Null(chat.Selection.SelectedMessage);
     }
 
     [Fact]
@@ -158,13 +158,13 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         Backend.On("DELETE", "chat/messages/m1", Reply.Json(new { message = "gone" }, 404));
         var chat = Shown(Msg("m1", "u-me", "à moi", "2025-03-05T14:00:00Z"));
-        var modal = chat.ConfirmDelete("m1", "à moi")!;
+        var modal = chat.Selection.ConfirmDelete("m1", "à moi")!;
         var delete = modal.Footer!.GameObject.FindChild("Btn_SUPPRIMER")!.GetComponent<Button>()!;
         delete.OnClick.Invoke();
         Assert.False(delete.Interactable);
         Until(() => chat.StatusLine!.Text.Length > 0);
         Assert.Equal("Ce message n'existe déjà plus.", chat.StatusLine!.Text);
-        Assert.Single(chat.ShownMessages!);
+        Assert.Single(chat.History.ShownMessages!);
     }
 
     [Fact]
@@ -174,13 +174,13 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         var chat = Open();
         chat.Input!.Text = "à effacer";
         Await(chat.Send());
-        Until(() => chat.ShownMessages?.Any(m => (string?)m["content"] == "à effacer") == true);
-        var id = (string)chat.ShownMessages!.Last(m => (string?)m["content"] == "à effacer")["id"]!;
-        var modal = chat.ConfirmDelete(id, "à effacer")!;
+        Until(() => chat.History.ShownMessages?.Any(m => (string?)m["content"] == "à effacer") == true);
+        var id = (string)chat.History.ShownMessages!.Last(m => (string?)m["content"] == "à effacer")["id"]!;
+        var modal = chat.Selection.ConfirmDelete(id, "à effacer")!;
         modal.Footer!.GameObject.FindChild("Btn_SUPPRIMER")!.GetComponent<Button>()!.OnClick.Invoke();
         Until(() => chat.StatusLine!.Text == "Message supprimé.");
-        Assert.DoesNotContain(chat.ShownMessages!, m => (string?)m["id"] == id);
+        Assert.DoesNotContain(chat.History.ShownMessages!, m => (string?)m["id"] == id);
         Assert.DoesNotContain(ChatCache.ReadCache(Global)!, m => (string?)m["id"] == id);
-        Assert.Equal("Ce message n'existe déjà plus.", Run(HubGameChat.DeleteMessage(id)));
+        Assert.Equal("Ce message n'existe déjà plus.", Run(ChatSelection.DeleteMessage(id)));
     }
 }

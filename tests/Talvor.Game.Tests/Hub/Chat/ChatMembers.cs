@@ -21,7 +21,7 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         Backend.On("GET", GlobalPage, Page(null, messages));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
+        Until(() => chat.History.ShownMessages != null);
         return chat;
     }
 
@@ -59,8 +59,8 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
     {
         var chat = Shown(Msg("m1", "u-ana", "x", Ago(TimeSpan.FromMinutes(14)), "ana"), Msg("m2", "u-bo", "x", Ago(TimeSpan.FromMinutes(15))),
             Msg("m3", "u-me", "x", null, "demo"), Msg("m4", "u-cy", "x", Ago(TimeSpan.FromMinutes(14)), "cy"));
-        ((JObject)chat.ShownMessages![3]["user"]!)["username"] = null;
-        chat.RenderMessages(keepScroll: false);
+        ((JObject)chat.History.ShownMessages![3]["user"]!)["username"] = null;
+        chat.MessageList.RenderMessages(keepScroll: false);
         var rows = Rows(chat);
         Assert.Equal(new[] { "cy", "demo (toi)", "u-bo", "ana" }, rows.Select(r => Text(r, "N")));
         Assert.Equal(new[] { true, false, false, true }, rows.Select(r => r.FindChild("On") != null));

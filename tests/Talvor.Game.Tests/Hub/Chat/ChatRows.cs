@@ -19,7 +19,7 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
         Me();
         Backend.On("GET", GlobalPage, Page(null, messages));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
+        Until(() => chat.History.ShownMessages != null);
         Host.Step(2);
         return chat;
     }
@@ -112,10 +112,10 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
         Backend.On("GET", GlobalPage, Page(null, Msg("m1", "u-ana", "gardé", "2025-03-05T14:00:00Z")).Until(gate.Task));
         var chat = Open(waitInbox: false);
         Until(() => chat.InboxSeen);
-        Assert.True(chat.CacheShown);
+        Assert.True(chat.History.CacheShown);
         Assert.Equal("DH", Kinds(chat));
         gate.SetResult();
-        Until(() => !chat.CacheShown);
+        Until(() => !chat.History.CacheShown);
         Assert.Equal("SDH", Kinds(chat));
     }
 
@@ -133,7 +133,7 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
         var chat = Shown(Msg("m1", "u-me", "à moi", "2025-03-05T14:00:00Z"), Msg("m2", "u-ana", "à elle", "2025-03-05T14:01:00Z"));
         var rows = Rows(chat).Where(r => r.Name == "Msg").ToList();
         var mine = RectTransform.Of(rows[0].FindChild("Bubble"))!;
-        Assert.Equal(HubGameChat.RowW - 18f + 16f, mine.AnchoredPosition.X + mine.SizeDelta.X, 3);
+        Assert.Equal(ChatMessageList.RowW - 18f + 16f, mine.AnchoredPosition.X + mine.SizeDelta.X, 3);
         Assert.Equal("我", rows[0].Find("Me/T")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal("TOI", rows[0].FindChild("Name")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(308f - 16f, RectTransform.Of(rows[1].FindChild("Bubble"))!.AnchoredPosition.X, 3);

@@ -54,7 +54,7 @@ public abstract class ChatWindowTest : HubBackendTest
         shell.ShowChatOverlay();
         var chat = GameObject.FindAnywhere(HubShellController.ChatOverlayName, includeInactive: true)!.GetComponentInChildren<HubGameChat>()!;
         // the first inbox and the first page it starts
-        if (waitInbox) Until(() => (chat.InboxSeen || Backend.RequestsTo("GET", Inbox).Count > 0 && !string.IsNullOrEmpty(chat.StatusLine?.Text)) && !chat.LoadingLatest);
+        if (waitInbox) Until(() => (chat.InboxSeen || Backend.RequestsTo("GET", Inbox).Count > 0 && !string.IsNullOrEmpty(chat.StatusLine?.Text)) && !chat.History.LoadingLatest);
         return chat;
     }
 

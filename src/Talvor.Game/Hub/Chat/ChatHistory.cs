@@ -1,31 +1,30 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Chat.ChatCache;
-using static TalvorTCG.Hub.Chat.ChatInk;
 using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
-// The selected channel's history: the latest page, older pages by cursor, the cache file per player and channel,
-// and the scroll position kept while the list is redrawn.
-public sealed partial class HubGameChat
+/// <summary>The selected channel's history: the latest page, older pages by cursor, and the cached history shown first.</summary>
+public sealed class ChatHistory
 {
     public const int PageSize = 50;
 
+    readonly HubGameChat _chat;
     JArray? _shownMessages;
     string? _lastId;
     JArray? _older;
     string? _cursor;
     bool _loadingOlder;
     bool _cacheShown;
-    bool _placing;
+    bool _busy;
+
+    /// <summary>The history of <paramref name="chat"/>'s selected channel.</summary>
+    public ChatHistory(HubGameChat chat) => _chat = chat;
 
     /// <summary>The messages shown, oldest first; none before a history arrives.</summary>
     public JArray? ShownMessages => _shownMessages;
@@ -41,7 +40,11 @@ public sealed partial class HubGameChat
     /// <summary>Whether a latest page is being loaded.</summary>
     public bool LoadingLatest => _busy;
 
-    void ResetHistory()
+    /// <summary>Whether an older page was merged in front of the latest one.</summary>
+    internal bool HasOlder => _older != null;
+
+    /// <summary>Forgets everything shown, as for another channel.</summary>
+    internal void Reset()
     {
         _lastId = null;
         _shownMessages = null;
@@ -51,10 +54,13 @@ public sealed partial class HubGameChat
         _cacheShown = false;
     }
 
+    /// <summary>Forgets the newest message seen, so the next latest page is drawn.</summary>
+    internal void ForgetNewest() => _lastId = null;
+
     /// <summary>Loads the latest page of the selected channel; a page whose newest message did not change is drawn only when forced.</summary>
     public async Task FetchMessages(bool force)
     {
-        if (_busy || _channels.Count == 0 || Selected is not { id.Length: > 0 } channel) return;
+        if (_busy || _chat.Channels.Count == 0 || _chat.Selected is not { id.Length: > 0 } channel) return;
         _busy = true;
         var id = channel.id;
         ApiResult res;
@@ -63,32 +69,32 @@ public sealed partial class HubGameChat
         ApplyPage(res, id, force);
     }
 
-    void ApplyPage(ApiResult res, string id, bool force)
+    internal void ApplyPage(ApiResult res, string id, bool force)
     {
-        if (IsDestroyed || IsBeingDestroyed || Selected?.id != id) return;
+        if (_chat.Gone || _chat.Selected?.id != id) return;
         if (!res.Ok)
         {
-            SetStatus(res.Network ? HubLocale.T("Hors ligne — nouvelle tentative…", "Offline — retrying…") : res.Error);
+            _chat.SetStatus(res.Network ? HubLocale.T("Hors ligne — nouvelle tentative…", "Offline — retrying…") : res.Error);
             return;
         }
-        SetStatus("");
+        _chat.SetStatus("");
         if (res.Data == null) return;
         var page = res.Data as JArray ?? (res.Data as JObject)?["data"] as JArray;
         if (page == null) return;
         if (_older == null && res.Data is JObject paged) _cursor = Str(paged["nextCursor"]);
         var newest = page.Count == 0 ? "" : Str((page[page.Count - 1] as JObject)?["id"]);
         if (!force && newest == _lastId) return;
-        var atBottom = _scroll == null || _scroll.VerticalNormalizedPosition < 0.02f || _lastId == null;
+        var list = _chat.MessageList;
+        var atBottom = list.AtBottom || _lastId == null;
         var newer = _lastId != null && _lastId != newest;
         _lastId = newest;
         _cacheShown = false;
         _shownMessages = Merge(page);
         WriteCache(id, _shownMessages);
-        var position = _list?.AnchoredPosition ?? Vector2.Zero;
-        RenderMessages(keepScroll: false);
+        var position = list.Position;
+        list.RenderMessages(keepScroll: false);
         if (newer) GameSfx.Play(GameSfx.Id.Tick, 0.5f);
-        if (atBottom) StartCoroutine(ScrollToBottom());
-        else StartCoroutine(RestoreScroll(position));
+        list.Settle(atBottom, position);
     }
 
     /// <summary>The shown list with a latest page: the page itself until an older page was merged, then the older messages kept in front.</summary>
@@ -106,15 +112,15 @@ public sealed partial class HubGameChat
     /// <summary>Loads the next older page by the cursor and puts its new messages in front.</summary>
     public async Task LoadOlder()
     {
-        if (_loadingOlder || _cursor == null || _channels.Count == 0 || !Talks || Selected is not { } channel) return;
+        if (_loadingOlder || _cursor == null || _chat.Channels.Count == 0 || !_chat.Talks || _chat.Selected is not { } channel) return;
         _loadingOlder = true;
         var id = channel.id;
         var cursor = _cursor;
-        RenderMessages(keepScroll: true);
+        _chat.MessageList.RenderMessages(keepScroll: true);
         var res = await TalvorHttp.Get("chat/channels/" + TalvorHttp.Seg(id) + "/messages?cursor=" + TalvorHttp.Q(cursor) + "&limit=" + TalvorHttp.Q(PageSize));
-        if (IsDestroyed || IsBeingDestroyed) return;
+        if (_chat.Gone) return;
         _loadingOlder = false;
-        if (Selected?.id != id) return;
+        if (_chat.Selected?.id != id) return;
         if (res.Ok)
         {
             var page = (res.Data as JObject)?["data"] as JArray ?? res.Data as JArray ?? new JArray();
@@ -130,21 +136,10 @@ public sealed partial class HubGameChat
         }
         else
         {
-            SetStatus(res.Network ? HubLocale.T("Hors ligne — réessaie plus tard.", "Offline — try again later.") : res.Error);
+            _chat.SetStatus(res.Network ? HubLocale.T("Hors ligne — réessaie plus tard.", "Offline — try again later.") : res.Error);
         }
-        RenderMessages(keepScroll: true);
+        _chat.MessageList.RenderMessages(keepScroll: true);
     }
-
-    /// <summary>The scroller moved: at the very top of a list taller than its view, the older page loads.</summary>
-    public void OnScrollMoved(Vector2 position)
-    {
-        // the list's own placing (a redraw, a snap to the bottom) is not the reader scrolling up
-        if (_scroll == null || _list == null || _cursor == null || _loadingOlder || _placing) return;
-        var view = (_scroll.Viewport ?? RectTransform.Of(_scroll.GameObject))?.Rect.Height ?? 0f;
-        if (_list.Rect.Height > view + 4f && position.Y > 0.995f) _ = LoadOlder();
-    }
-
-    // ---- the cache ----
 
     /// <summary>Shows the channel's cached history; false when none is kept.</summary>
     public bool ShowCached(string channelId)
@@ -153,10 +148,30 @@ public sealed partial class HubGameChat
         if (cached == null || cached.Count == 0) return false;
         _shownMessages = cached;
         _cacheShown = true;
-        RenderMessages(keepScroll: false);
-        StartCoroutine(ScrollToBottom());
+        _chat.MessageList.RenderMessages(keepScroll: false);
+        _chat.StartCoroutine(_chat.MessageList.ScrollToBottom());
         return true;
     }
+
+    /// <summary>Takes a deleted message out of the shown history and its cache file.</summary>
+    public void RemoveShown(string msgId)
+    {
+        _chat.Selection.Clear();
+        if (_shownMessages != null)
+        {
+            _shownMessages = new JArray(_shownMessages.Where(m => IdOf(m) != msgId).Select(m => m.DeepClone()));
+            if (_chat.ActiveChannel is { } channel) WriteCache(channel.id, _shownMessages);
+        }
+        _lastId = null;
+        _chat.MessageList.RenderMessages(keepScroll: true);
+        if (_chat.Talks) _ = _chat.LoadInbox(first: false);
+    }
+
+    /// <summary>
+    /// A message's text without its reply line, with the name it answers and the quote (each none when absent). A
+    /// line that lost its break is split after a shown message of that author it starts with, else after its first "…".
+    /// </summary>
+    public string SplitReply(string? content, out string? who, out string? quote) => ChatText.SplitReply(content, _shownMessages, out who, out quote);
 
     /// <summary>
     /// A text of the shown messages, one line each: the author's username, whether it has an avatar and the content
@@ -172,62 +187,5 @@ public sealed partial class HubGameChat
                 .Append((Str(m["content"]) ?? "").Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal)).Append('\n');
         }
         return b.ToString();
-    }
-
-    // ---- scroll keeping ----
-
-    /// <summary>Goes to the newest message now and once more a frame later, after the layout settled.</summary>
-    public System.Collections.IEnumerator ScrollToBottom()
-    {
-        SnapToBottomNow();
-        yield return null;
-        SnapToBottomNow();
-    }
-
-    public void SnapToBottomNow()
-    {
-        if (_scroll == null || _list == null) return;
-        Placing(() =>
-        {
-            Canvas.ForceUpdateCanvases();
-            _scroll.VerticalNormalizedPosition = 0f;
-        });
-    }
-
-    void Placing(Action place)
-    {
-        _placing = true;
-        try { place(); }
-        finally { _placing = false; }
-    }
-
-    System.Collections.IEnumerator RestoreScroll(Vector2 position)
-    {
-        if (_list == null) yield break;
-        Placing(() =>
-        {
-            Canvas.ForceUpdateCanvases();
-            _list.AnchoredPosition = position;
-        });
-        yield return null;
-        if (_list == null) yield break;
-        Placing(() =>
-        {
-            Canvas.ForceUpdateCanvases();
-            _list.AnchoredPosition = position;
-        });
-    }
-
-    // Messages added above stay where they were on screen.
-    System.Collections.IEnumerator KeepPosition(float before, Vector2 position)
-    {
-        yield return null;
-        if (_list == null) yield break;
-        Placing(() =>
-        {
-            Canvas.ForceUpdateCanvases();
-            _list.AnchoredPosition = new Vector2(position.X, position.Y + MathF.Max(0f, _list.Rect.Height - before));
-            if (_scroll != null) _scroll.Velocity = Vector2.Zero;
-        });
     }
 }

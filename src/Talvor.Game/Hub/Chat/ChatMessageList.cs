@@ -7,14 +7,15 @@ using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Chat.ChatCache;
+using static Talvor.Runtime.EngineObject;
 using static TalvorTCG.Hub.Chat.ChatInk;
 using static TalvorTCG.Hub.Chat.ChatText;
+using static TalvorTCG.Hub.Chat.HubGameChat;
 
 namespace TalvorTCG.Hub.Chat;
 
-// The message list: the top row, day separators, one register row per message, and system lines.
-public sealed partial class HubGameChat
+/// <summary>The message list: the top row, day separators, one register row per message, system lines, and the scroll position kept while it is redrawn.</summary>
+public sealed class ChatMessageList
 {
     public const float RowW = 1104f;
     public const float WhoX = 92f;
@@ -23,11 +24,47 @@ public sealed partial class HubGameChat
     const float MaxBubble = 612f;
     const float OthersX = 308f;
 
-    /// <summary>
-    /// A message's text without its reply line, with the name it answers and the quote (each none when absent). A
-    /// line that lost its break is split after a shown message of that author it starts with, else after its first "…".
-    /// </summary>
-    public string SplitReply(string? content, out string? who, out string? quote) => ChatText.SplitReply(content, _shownMessages, out who, out quote);
+    readonly HubGameChat _chat;
+    RectTransform? _list;
+    ScrollRect? _scroll;
+    bool _placing;
+
+    /// <summary>The message list of <paramref name="chat"/>.</summary>
+    public ChatMessageList(HubGameChat chat) => _chat = chat;
+
+    /// <summary>The list's rows.</summary>
+    public RectTransform? Content => _list;
+
+    /// <summary>Builds the scrolling list in <paramref name="messages"/>.</summary>
+    internal void Build(RectTransform messages)
+    {
+        _list = GameModal.ScrollList(messages, 0f, 4f);
+        _scroll = messages.GameObject.GetComponent<ScrollRect>();
+        _scroll?.OnValueChanged.AddListener(OnScrollMoved);
+    }
+
+    /// <summary>Redraws the list where the reader is: at the bottom unless they had scrolled up.</summary>
+    public void RedrawMessages()
+    {
+        if (_list == null || _chat.History.ShownMessages == null || _chat.History.ShownMessages.Count == 0) return;
+        var up = _scroll != null && _scroll.VerticalNormalizedPosition >= 0.02f;
+        var position = _list.AnchoredPosition;
+        RenderMessages(keepScroll: false);
+        Settle(!up, position);
+    }
+
+    /// <summary>Whether the reader is at the newest message (or the list has no scroller).</summary>
+    internal bool AtBottom => _scroll == null || _scroll.VerticalNormalizedPosition < 0.02f;
+
+    /// <summary>Where the list's content sits.</summary>
+    internal Vector2 Position => _list?.AnchoredPosition ?? Vector2.Zero;
+
+    /// <summary>After a redraw: to the newest message, or back to where the reader was.</summary>
+    internal void Settle(bool atBottom, Vector2 position)
+    {
+        if (atBottom) _chat.StartCoroutine(ScrollToBottom());
+        else _chat.StartCoroutine(RestoreScroll(position));
+    }
 
     /// <summary>Redraws the whole list from the shown messages.</summary>
     public void RenderMessages(bool keepScroll)
@@ -43,19 +80,19 @@ public sealed partial class HubGameChat
     void Redraw(bool keepScroll, float before, Vector2 position)
     {
         ClearList();
-        if (_shownMessages == null || _shownMessages.Count == 0)
+        if (_chat.History.ShownMessages == null || _chat.History.ShownMessages.Count == 0)
         {
             AddSystemLine(HubLocale.T("Aucun message pour l'instant. Lance la conversation !", "No messages yet. Start the conversation!"));
-            Members.Render(_shownMessages);
+            _chat.Members.Render(_chat.History.ShownMessages);
             return;
         }
-        if (_cursor != null || _loadingOlder) AddOlderRowQelm();
-        else if (!_cacheShown || _older != null) AddStartRowQelm();
+        if (_chat.History.Cursor != null || _chat.History.LoadingOlder) AddOlderRowQelm();
+        else if (!_chat.History.CacheShown || _chat.History.HasOlder) AddStartRowQelm();
 
         DateTime? previous = null;
         string? previousAuthor = null;
         var first = true;
-        foreach (var m in _shownMessages.OfType<JObject>())
+        foreach (var m in _chat.History.ShownMessages.OfType<JObject>())
         {
             AuthorOf(m, out var uid);
             var timed = TryTime(m, out var at);
@@ -72,8 +109,8 @@ public sealed partial class HubGameChat
             previousAuthor = uid;
             first = false;
         }
-        Members.Render(_shownMessages);
-        if (keepScroll) StartCoroutine(KeepPosition(before, position));
+        _chat.Members.Render(_chat.History.ShownMessages);
+        if (keepScroll) _chat.StartCoroutine(KeepPosition(before, position));
     }
 
     /// <summary>Destroys every row of the list.</summary>
@@ -103,12 +140,12 @@ public sealed partial class HubGameChat
     {
         var row = GameUi.Rect(_list, "~Older");
         GameUi.Need<LayoutElement>(row).PreferredHeight = 46f;
-        var loading = _loadingOlder;
+        var loading = _chat.History.LoadingOlder;
         var button = KButton(row, "Older", new Vector2(520f, 40f), () =>
         {
-            if (_loadingOlder) return;
+            if (_chat.History.LoadingOlder) return;
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-            _ = LoadOlder();
+            _ = _chat.History.LoadOlder();
         });
         RectTransform.Of(button.GameObject)!.At(0.5f, 0.5f, Vector2.Zero, new Vector2(520f, 40f));
         button.Interactable = !loading;
@@ -137,20 +174,20 @@ public sealed partial class HubGameChat
         var msgId = Str(m["id"]) ?? "";
         var mine = uid != null && uid == PlayerAccount.Me?.id;
         var timed = TryTime(m, out var at);
-        var body = SplitReply(content, out var who, out var quote);
+        var body = _chat.History.SplitReply(content, out var who, out var quote);
         var pinged = !mine && PingsMe(content);
-        var selected = msgId.Length > 0 && msgId == _selMsg;
+        var selected = msgId.Length > 0 && msgId == _chat.Selection.SelectedMessage;
         var key = ChatTranslations.TranslationKey(msgId);
-        var translated = Translations.ShowsTranslation(key);
-        var busy = Translations.Translating(key);
-        var foreign = !mine && _online && ChatTranslations.LooksForeign(body);
+        var translated = _chat.Translations.ShowsTranslation(key);
+        var busy = _chat.Translations.Translating(key);
+        var foreign = !mine && _chat.Online && ChatTranslations.LooksForeign(body);
 
         var row = GameUi.Rect(_list, "Msg");
         var hit = row.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var tap = row.GameObject.AddComponent<Button>();
         tap.Transition = SelectableTransition.None;
-        tap.OnClick.AddListener(() => ToggleSelect(msgId));
+        tap.OnClick.AddListener(() => _chat.Selection.ToggleSelect(msgId));
         BottomRule(row, GameUi.A(KInk, 0.14f), 0f);
 
         // the bubble is drawn first and placed once the text's height is known
@@ -183,7 +220,7 @@ public sealed partial class HubGameChat
         }
         var th = MathF.Max(24f, text.GetPreferredValues(text.Text, width + 2f).Y);
         Place(text.RectTransform, textX, y, width, th);
-        var tr = Translations.AddTranslate(row, msgId, content, mine, y + th + 6f, textX, width);
+        var tr = _chat.Translations.AddTranslate(row, msgId, content, mine, y + th + 6f, textX, width);
         var total = y + th + tr + 10f;
         Place(bubble.RectTransform, bubbleX - 16f, top - 9f, v + 32f, total - top + 18f);
         if (selected) Place(KBar(row, "Sel", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, bubbleX + 4f, total + 6f, v - 8f, 2f);
@@ -220,19 +257,83 @@ public sealed partial class HubGameChat
             Place(RectTransform.Of(b.GameObject)!, mine ? qx - w : qx, top + 6f, w, 30f);
             qx += mine ? -(w + 4f) : w + 4f;
         }
-        Quick("Re", "↪", GameUi.Body, 18f, KMid, 30f, () => Reply.StartReply(username ?? author, body));
-        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 18f, KMid, 30f, () => Mentions.InsertMention(username));
-        if (!mine && _online)
+        Quick("Re", "↪", GameUi.Body, 18f, KMid, 30f, () => _chat.Reply.StartReply(username ?? author, body));
+        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 18f, KMid, 30f, () => _chat.Mentions.InsertMention(username));
+        if (!mine && _chat.Online)
         {
             var wide = busy || translated || foreign;
             var label = busy ? HubLocale.T("TRADUCTION…", "TRANSLATING…") : translated ? "ORIGINAL" : foreign ? HubLocale.T("訳 TRADUIRE", "訳 TRANSLATE") : "訳";
             Quick("Tr", label, wide ? GameUi.Qelm : GameUi.Brush, 18f, KRed, wide ? 150f : 30f, () =>
             {
-                if (!Translations.Translating(key)) Translations.OnTranslateTap(key, content);
+                if (!_chat.Translations.Translating(key)) _chat.Translations.OnTranslateTap(key, content);
             });
         }
 
-        var strip = selected ? ActionStrip(row, total + 12f, msgId, author, username, body, content, mine, uid) + 8f : 0f;
+        var strip = selected ? _chat.Selection.ActionStrip(row, total + 12f, msgId, author, username, body, content, mine, uid) + 8f : 0f;
         GameUi.Need<LayoutElement>(row).PreferredHeight = MathF.Max(58f, total + 14f) + strip;
+    }
+
+    /// <summary>The scroller moved: at the very top of a list taller than its view, the older page loads.</summary>
+    public void OnScrollMoved(Vector2 position)
+    {
+        // the list's own placing (a redraw, a snap to the bottom) is not the reader scrolling up
+        if (_scroll == null || _list == null || _chat.History.Cursor == null || _chat.History.LoadingOlder || _placing) return;
+        var view = (_scroll.Viewport ?? RectTransform.Of(_scroll.GameObject))?.Rect.Height ?? 0f;
+        if (_list.Rect.Height > view + 4f && position.Y > 0.995f) _ = _chat.History.LoadOlder();
+    }
+
+    /// <summary>Goes to the newest message now and once more a frame later, after the layout settled.</summary>
+    public System.Collections.IEnumerator ScrollToBottom()
+    {
+        SnapToBottomNow();
+        yield return null;
+        SnapToBottomNow();
+    }
+
+    public void SnapToBottomNow()
+    {
+        if (_scroll == null || _list == null) return;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _scroll.VerticalNormalizedPosition = 0f;
+        });
+    }
+
+    void Placing(Action place)
+    {
+        _placing = true;
+        try { place(); }
+        finally { _placing = false; }
+    }
+
+    System.Collections.IEnumerator RestoreScroll(Vector2 position)
+    {
+        if (_list == null) yield break;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _list.AnchoredPosition = position;
+        });
+        yield return null;
+        if (_list == null) yield break;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _list.AnchoredPosition = position;
+        });
+    }
+
+    // Messages added above stay where they were on screen.
+    System.Collections.IEnumerator KeepPosition(float before, Vector2 position)
+    {
+        yield return null;
+        if (_list == null) yield break;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _list.AnchoredPosition = new Vector2(position.X, position.Y + MathF.Max(0f, _list.Rect.Height - before));
+            if (_scroll != null) _scroll.Velocity = Vector2.Zero;
+        });
     }
 }

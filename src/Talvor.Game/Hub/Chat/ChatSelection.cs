@@ -5,23 +5,28 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Report;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Chat.ChatCache;
 using static TalvorTCG.Hub.Chat.ChatInk;
 using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
-// A selected message's actions: reply, mention, translate, copy, and delete (own) or report (others'); the
-// translations kept for the run, and the foreign-text guess that labels the translate button.
-public sealed partial class HubGameChat
+/// <summary>The selected message and its actions: reply, mention, translate, copy, and delete (own) or report (others').</summary>
+public sealed class ChatSelection
 {
     const float ActionW = 112f;
     const float ActionGap = 6f;
 
+    readonly HubGameChat _chat;
     string? _selMsg;
+
+    /// <summary>The selection of <paramref name="chat"/>'s messages.</summary>
+    public ChatSelection(HubGameChat chat) => _chat = chat;
 
     /// <summary>The id of the selected message; none without one.</summary>
     public string? SelectedMessage => _selMsg;
+
+    /// <summary>Clears the selection; the list is not redrawn.</summary>
+    public void Clear() => _selMsg = null;
 
     /// <summary>Selects a message, or clears the selection when it was the selected one.</summary>
     public void ToggleSelect(string? msgId)
@@ -29,32 +34,21 @@ public sealed partial class HubGameChat
         if (string.IsNullOrEmpty(msgId)) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.5f);
         _selMsg = _selMsg == msgId ? null : msgId;
-        RedrawMessages();
-    }
-
-    /// <summary>Redraws the list where the reader is: at the bottom unless they had scrolled up.</summary>
-    public void RedrawMessages()
-    {
-        if (_list == null || _shownMessages == null || _shownMessages.Count == 0) return;
-        var up = _scroll != null && _scroll.VerticalNormalizedPosition >= 0.02f;
-        var position = _list.AnchoredPosition;
-        RenderMessages(keepScroll: false);
-        if (up) StartCoroutine(RestoreScroll(position));
-        else StartCoroutine(ScrollToBottom());
+        _chat.MessageList.RedrawMessages();
     }
 
     /// <summary>The labels of a message's actions, in order.</summary>
     public List<(string Label, Action Act)> Actions(string msgId, string author, string? username, string body, string content, bool mine, string? uid)
     {
-        var list = new List<(string, Action)> { (HubLocale.T("↪  RÉPONDRE", "↪  REPLY"), () => Reply.StartReply(username ?? author, body)) };
-        if (!mine && !string.IsNullOrEmpty(username)) list.Add(("@  " + HubLocale.T("MENTIONNER", "MENTION"), () => Mentions.InsertMention(username)));
-        if (!mine && _online)
+        var list = new List<(string, Action)> { (HubLocale.T("↪  RÉPONDRE", "↪  REPLY"), () => _chat.Reply.StartReply(username ?? author, body)) };
+        if (!mine && !string.IsNullOrEmpty(username)) list.Add(("@  " + HubLocale.T("MENTIONNER", "MENTION"), () => _chat.Mentions.InsertMention(username)));
+        if (!mine && _chat.Online)
         {
             var key = ChatTranslations.TranslationKey(msgId);
-            list.Add((Translations.ShowsTranslation(key) ? HubLocale.T("訳  VOIR L'ORIGINAL", "訳  SHOW ORIGINAL") : HubLocale.T("訳  TRADUIRE", "訳  TRANSLATE"), () => Translations.OnTranslateTap(key, content)));
+            list.Add((_chat.Translations.ShowsTranslation(key) ? HubLocale.T("訳  VOIR L'ORIGINAL", "訳  SHOW ORIGINAL") : HubLocale.T("訳  TRADUIRE", "訳  TRANSLATE"), () => _chat.Translations.OnTranslateTap(key, content)));
         }
         list.Add((HubLocale.T("COPIER", "COPY"), () => Copy(body)));
-        if (_online && !string.IsNullOrEmpty(msgId))
+        if (_chat.Online && !string.IsNullOrEmpty(msgId))
             list.Add(mine ? (DeleteLabel, () => ConfirmDelete(msgId, body)) : (ReportLabel, () => ReportMessage(msgId, uid, author, content)));
         return list;
     }
@@ -64,7 +58,7 @@ public sealed partial class HubGameChat
     static string ReportLabel => HubLocale.T("SIGNALER", "REPORT");
 
     /// <summary>The strip of a selected message's actions at <paramref name="y"/> in its row; its height.</summary>
-    float ActionStrip(RectTransform row, float y, string msgId, string author, string? username, string body, string content, bool mine, string? uid)
+    internal float ActionStrip(RectTransform row, float y, string msgId, string author, string? username, string body, string content, bool mine, string? uid)
     {
         var actions = Actions(msgId, author, username, body, content, mine, uid);
         var buttons = new List<(RectTransform Rt, float W)>();
@@ -80,7 +74,7 @@ public sealed partial class HubGameChat
             buttons.Add((RectTransform.Of(button.GameObject)!, w));
             total += w + ActionGap;
         }
-        var x = mine ? RowW + 6f - total : Indent;
+        var x = mine ? ChatMessageList.RowW + 6f - total : ChatMessageList.Indent;
         foreach (var (rt, w) in buttons)
         {
             Place(rt, x, y, w, 40f);
@@ -93,9 +87,9 @@ public sealed partial class HubGameChat
     {
         Platform.Clipboard = body;
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-        SetStatus(HubLocale.T("Message copié.", "Message copied."));
+        _chat.SetStatus(HubLocale.T("Message copié.", "Message copied."));
         _selMsg = null;
-        RedrawMessages();
+        _chat.MessageList.RedrawMessages();
     }
 
     /// <summary>Opens the report dialog for a message, its whole text as context.</summary>
@@ -103,16 +97,16 @@ public sealed partial class HubGameChat
     {
         if (string.IsNullOrEmpty(msgId)) return null;
         _selMsg = null;
-        RedrawMessages();
-        return HubReportDialog.ShowOn(_host, "MESSAGE", msgId, author, content);
+        _chat.MessageList.RedrawMessages();
+        return HubReportDialog.ShowOn(_chat.Host, "MESSAGE", msgId, author, content);
     }
 
     /// <summary>Asks before deleting an own message; the dialog's delete button is off while the request runs.</summary>
     public GameModal? ConfirmDelete(string? msgId, string? body)
     {
-        if (string.IsNullOrEmpty(msgId) || _host == null) return null;
+        if (string.IsNullOrEmpty(msgId) || _chat.Host is not { } host) return null;
         GameSfx.Play(GameSfx.Id.Open, 0.6f);
-        var modal = GameModal.Open(_host, "CHAT · MESSAGE", HubLocale.T("SUPPRIMER CE MESSAGE ?", "DELETE THIS MESSAGE?"), new Vector2(820f, 520f), "消", true);
+        var modal = GameModal.Open(host, "CHAT · MESSAGE", HubLocale.T("SUPPRIMER CE MESSAGE ?", "DELETE THIS MESSAGE?"), new Vector2(820f, 520f), "消", true);
         var excerpt = (body ?? "").Replace("\n", " ", StringComparison.Ordinal).Trim();
         if (excerpt.Length > 140) excerpt = excerpt[..137] + "…";
         var q = GameUi.Text(modal.Body, "Q", "<color=#ffffff99>" + HubLocale.T("Il disparaîtra pour tout le monde dans ce salon.", "It will disappear for everyone in this room.")
@@ -125,7 +119,7 @@ public sealed partial class HubGameChat
         {
             if (delete != null) delete.Interactable = false;
             var error = await DeleteMessage(msgId);
-            if (IsDestroyed || IsBeingDestroyed) return;
+            if (_chat.Gone) return;
             if (!modal.IsDestroyed && !modal.Closing) modal.Close();
             AfterDelete(msgId, error);
         }, GameModal.FooterHeight);
@@ -137,12 +131,12 @@ public sealed partial class HubGameChat
         if (error != null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            SetStatus(error);
+            _chat.SetStatus(error);
             return;
         }
         GameSfx.Play(GameSfx.Id.Close, 0.6f);
-        RemoveShown(msgId);
-        SetStatus(HubLocale.T("Message supprimé.", "Message deleted."));
+        _chat.History.RemoveShown(msgId);
+        _chat.SetStatus(HubLocale.T("Message supprimé.", "Message deleted."));
     }
 
     /// <summary>Deletes a message on the backend: none on success, else the text to show.</summary>
@@ -157,24 +151,10 @@ public sealed partial class HubGameChat
             : HubLocale.T("Suppression impossible.", "Could not delete.");
     }
 
-    /// <summary>Takes a deleted message out of the shown history and its cache file.</summary>
-    public void RemoveShown(string msgId)
-    {
-        _selMsg = null;
-        if (_shownMessages != null)
-        {
-            _shownMessages = new JArray(_shownMessages.Where(m => IdOf(m) != msgId).Select(m => m.DeepClone()));
-            if (_active >= 0 && _active < _channels.Count) WriteCache(_channels[_active].id, _shownMessages);
-        }
-        _lastId = null;
-        RenderMessages(keepScroll: true);
-        if (Talks) _ = LoadInbox(first: false);
-    }
-
     /// <summary>Selects a message as a tap would, without the sound (captures).</summary>
     public void SelectForCapture(string msgId)
     {
         _selMsg = msgId;
-        RenderMessages(keepScroll: false);
+        _chat.MessageList.RenderMessages(keepScroll: false);
     }
 }
