@@ -77,8 +77,8 @@ public static class ChatCaptures
             case "tabs" or "category-editor":
                 chat.InboxForCapture(CategoryInbox());
                 chat.PageForCapture(Paged(Messages(30)));
-                chat.CategoriesForCapture(SampleCategories());
-                if (m == "category-editor") chat.OpenCategoryEditor(0);
+                chat.Tabs.ForCapture(SampleCategories());
+                if (m == "category-editor") chat.Tabs.OpenCategoryEditor(0);
                 return;
             case "reply" or "mentions" or "suggest" or "actions" or "translated" or "delete":
                 chat.InboxForCapture(Inbox());
@@ -197,10 +197,10 @@ public static class ChatCaptures
     };
 
     /// <summary>Two categories: a team of two conversations and one of trades.</summary>
-    public static HubGameChat.ChatCategory[] SampleCategories() => new[]
+    public static ChatCategory[] SampleCategories() => new[]
     {
-        new HubGameChat.ChatCategory { name = "Team", ids = new List<string> { ShellCaptures.SampleChannel, "dm-ysolde-mira" } },
-        new HubGameChat.ChatCategory { name = HubLocale.T("Échanges", "Trades"), ids = new List<string> { "dm-ysolde-dorn" } },
+        new ChatCategory { name = "Team", ids = new List<string> { ShellCaptures.SampleChannel, "dm-ysolde-mira" } },
+        new ChatCategory { name = HubLocale.T("Échanges", "Trades"), ids = new List<string> { "dm-ysolde-dorn" } },
     };
 
     static readonly (string Id, string Name)[] Authors = { ("u-kaelen", "Kaelen"), ("u-sample", "Ysolde Varn"), ("u-mira", "Mira"), ("u-dorn", "Dorn") };

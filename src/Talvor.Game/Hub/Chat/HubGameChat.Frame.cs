@@ -16,7 +16,7 @@ public sealed partial class HubGameChat
 {
     public const string ArtFolder = "HubQelm/";
 
-    RectTransform? _panel, _rail;
+    RectTransform? _panel;
     InputField? _input;
     Button? _send;
     TextGraphic? _status, _roomTitle, _roomSub, _roomKanji;
@@ -41,9 +41,9 @@ public sealed partial class HubGameChat
         var wm = GameUi.Text(panel, "~Wm", "話", GameUi.Brush, 470f, GameUi.A(KInk, 0.035f), TextAlignment.Center);
         TopLeft(wm.RectTransform, 347f, 224f, 560f, 560f);
 
-        _rail = GameUi.Rect(panel, "Tabs");
-        TopLeft(_rail, 26f, 0f, 1424f, 66f);
-        BuildTabStrip();
+        var rail = GameUi.Rect(panel, "Tabs");
+        TopLeft(rail, 26f, 0f, 1424f, 66f);
+        Tabs.Build(rail);
 
         BuildRegisterHeader();
         KBar(panel, "~Dbl1", KInk, new Vector2(60f, -188f), new Vector2(1440f, 3f));

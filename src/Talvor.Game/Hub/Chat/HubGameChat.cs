@@ -73,6 +73,7 @@ public sealed partial class HubGameChat : Behaviour
 
     public HubGameChat()
     {
+        Tabs = new ChatTabStrip(this);
         History = new ChatHistory(this);
         MessageList = new ChatMessageList(this);
         Selection = new ChatSelection(this);
@@ -81,6 +82,9 @@ public sealed partial class HubGameChat : Behaviour
         Members = new ChatMembers(Mentions.InsertMention);
         Translations = new ChatTranslations(this);
     }
+
+    /// <summary>The tab strip and the conversation categories.</summary>
+    public ChatTabStrip Tabs { get; }
 
     /// <summary>The selected channel's history.</summary>
     public ChatHistory History { get; }
@@ -169,7 +173,7 @@ public sealed partial class HubGameChat : Behaviour
         _channels.Add(Make(GlobalChannelId, "GLOBAL", null, 0));
         _active = 0;
         _online = PlayerAccount.IsOnline && !BootSession.IsGuest;
-        BuildRail();
+        Tabs.Redraw();
         ApplyRoomHeader();
         if (!_online)
         {
@@ -282,7 +286,7 @@ public sealed partial class HubGameChat : Behaviour
             c.unread = 0;
             _ = MarkRead(c.id);
         }
-        BuildRail();
+        Tabs.Redraw();
         ApplyRoomHeader();
         MessageList.ClearList();
         if (!_online) return;
@@ -331,7 +335,7 @@ public sealed partial class HubGameChat : Behaviour
             _channels.AddRange(fresh);
             _active = Math.Max(0, _channels.FindIndex(c => c.id == keep));
             _channels[_active].unread = 0;
-            BuildRail();
+            Tabs.Redraw();
             ApplyRoomHeader();
             if (_focusType != null) Focus(_focusType);
         }
@@ -416,7 +420,7 @@ public sealed partial class HubGameChat : Behaviour
         if (_guildBusy || !_online) return;
         _guildBusy = true;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-        BuildRail();
+        Tabs.Redraw();
         string? error = null, channelId = null;
         try
         {
@@ -452,7 +456,7 @@ public sealed partial class HubGameChat : Behaviour
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
             SetStatus(error);
-            BuildRail();
+            Tabs.Redraw();
             return;
         }
         FocusNew(channelId);
@@ -464,7 +468,7 @@ public sealed partial class HubGameChat : Behaviour
         if (_partyBusy || !_online) return;
         _partyBusy = true;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-        BuildRail();
+        Tabs.Redraw();
         var res = await TalvorHttp.Get("chat/party/channel");
         if (IsDestroyed || IsBeingDestroyed) return;
         ApplyParty(res);
@@ -484,7 +488,7 @@ public sealed partial class HubGameChat : Behaviour
         SetStatus(res.Ok || res.Status is 400 or 404 ? HubLocale.T("Pas de groupe duo actif : forme-en un depuis le mode 2v2.", "No active duo group: start one from the 2v2 mode.")
             : res.Network ? HubLocale.T("Hors ligne : réessaie plus tard.", "Offline: try again later.")
             : res.Error);
-        BuildRail();
+        Tabs.Redraw();
     }
 
     // ---- the captures' entry points: sample answers through the paths a backend's answers take ----
@@ -507,13 +511,6 @@ public sealed partial class HubGameChat : Behaviour
 
     /// <summary>Shows the party room's answer.</summary>
     public void PartyForCapture(int status) => ApplyParty(new ApiResult(status is >= 200 and < 300, status, null, "", false));
-
-    /// <summary>Shows categories in place of the stored ones; nothing is written.</summary>
-    public void CategoriesForCapture(IEnumerable<ChatCategory> cats)
-    {
-        _cats = cats.ToList();
-        BuildRail();
-    }
 
     public bool GuildBusy => _guildBusy;
     public bool PartyBusy => _partyBusy;
