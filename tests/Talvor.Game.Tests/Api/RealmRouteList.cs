@@ -31,7 +31,7 @@ public sealed partial class RealmRouteList
         ["HubGameChat: GET chat/party/channel"] = "chat/party/channel",
         ["HubGameChat: GET guilds/{}/channel"] = "guilds/x1/channel",
         ["HubGameChat: POST chat/channels/{}/read"] = "chat/channels/x1/read",
-        ["HubGameChat: POST chat/messages"] = "chat/messages",
+        ["ChatComposer: POST chat/messages"] = "chat/messages",
         ["HubOstScreen.Tracks: GET {}"] = "ost?limit=50",
         ["HubInfoScreen.Sets: GET {}"] = "cards/meta/sets",
         ["HubMaintenance: GET {}"] = "maintenance/status",

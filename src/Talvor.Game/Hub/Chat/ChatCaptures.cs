@@ -72,7 +72,7 @@ public static class ChatCaptures
                 chat.InboxForCapture(Inbox());
                 chat.PageForCapture(Paged(Messages(30)));
                 if (chat.Input != null) chat.Input.Text = HubLocale.T("On remet ça ce soir ?", "Again tonight?");
-                chat.SendRefusedForCapture(429, "Too many requests");
+                chat.Composer.SendRefusedForCapture(429, "Too many requests");
                 return;
             case "tabs" or "category-editor":
                 chat.InboxForCapture(CategoryInbox());

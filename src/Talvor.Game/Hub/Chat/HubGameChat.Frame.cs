@@ -17,8 +17,6 @@ public sealed partial class HubGameChat
     public const string ArtFolder = "HubQelm/";
 
     RectTransform? _panel;
-    InputField? _input;
-    Button? _send;
     TextGraphic? _status, _roomTitle, _roomSub, _roomKanji;
 
     /// <summary>Builds the whole frame once; it sets the panel, header texts, list, composer and status line.</summary>
@@ -58,7 +56,7 @@ public sealed partial class HubGameChat
         MessageList.Build(messages);
 
         var composer = GameUi.Rect(panel, "Composer").At(0f, 0f, new Vector2(60f, 34f), new Vector2(1134f, 64f), 0f, 0f);
-        BuildComposer(composer);
+        Composer.Build(composer);
         Members.Build(panel);
 
         var close = KButton(panel, "Close", new Vector2(58f, 58f), Close);
@@ -107,52 +105,5 @@ public sealed partial class HubGameChat
     {
         var t = GameUi.Text(_panel, "~Th", HubLocale.T(fr, en), GameUi.Qelm, 18f, KGrey, TextAlignment.Left, tracking: 4f);
         TopLeft(t.RectTransform, x + 62f, 200f, x == 0f ? 90f : 200f, 24f);
-    }
-
-    void BuildComposer(RectTransform composer)
-    {
-        var at = KButton(composer, "At", new Vector2(48f, 48f), AddAt);
-        RectTransform.Of(at.GameObject)!.At(0f, 0.5f, Vector2.Zero, new Vector2(48f, 48f), 0f, 0.5f);
-        RedAzielityHome.Seal(at, "Seal", "@", GameUi.Qelm, 19f, new Vector2(2f, -2f), new Vector2(44f, 44f), -3f, 0f);
-
-        _input = GameUi.NewInput(composer, "Input", HubLocale.T("Écrire un message…", "Write a message…"), new Vector2(808f, 46f), 19f, MaxMessageLength,
-            InputContentType.Standard, TextAlignment.Left, GameUi.Body);
-        RectTransform.Of(_input.GameObject)!.At(0f, 0.5f, new Vector2(66f, 2f), new Vector2(808f, 46f), 0f, 0.5f);
-        if (_input.GameObject.GetComponent<GameShape>() is { } slot)
-        {
-            slot.fillA = slot.fillB = Color.Clear;
-            slot.border = Color.Clear;
-            slot.glow = Color.Clear;
-            slot.borderWidth = 0f;
-            slot.Refresh();
-        }
-        if (_input.TextComponent is TextGraphic typed) typed.Color = KBody;
-        if (_input.Placeholder is TextGraphic hint)
-        {
-            hint.Color = GameUi.A(KGrey, 0.95f);
-            hint.FontStyle = FontStyles.Italic;
-        }
-        _input.CaretColor = KInk;
-        _input.CaretWidth = 2f;
-        _input.SelectionColor = GameUi.A(KRed, 0.28f);
-        _input.OnSubmit.AddListener(text => { _ = Send(); });
-        _input.OnValueChanged.AddListener(Mentions.OnInputChanged);
-
-        KArt(composer, "~Line", "in_line", Color.White, GameUi.A(KInk, 0.4f)).At(0f, 0.5f, new Vector2(60f, -22f), new Vector2(818f, 9f), 0f, 0.5f);
-
-        _send = KButton(composer, "Send", new Vector2(230f, 64f), () => _ = Send());
-        var send = RectTransform.Of(_send.GameObject)!.At(1f, 0.5f, new Vector2(-10f, 0f), new Vector2(230f, 64f), 1f, 0.5f);
-        GameUi.Stretch(KArt(send, "~Ink", "send_ink", Color.White, KInk).RectTransform);
-        GameUi.Text(send, "T", HubLocale.T("ENVOYER", "SEND"), GameUi.Qelm, 21f, KPaper, TextAlignment.Center, tracking: 4f).Fill(16f, 4f, 16f, 2f);
-        RedAzielityHome.Seal(send, "Seal", "送", GameUi.Brush, 20f, new Vector2(204f, 12f), new Vector2(36f, 36f), -6f, 0f);
-    }
-
-    // The "@" button: a mention starts a new word.
-    void AddAt()
-    {
-        if (_input == null || !_input.Interactable) return;
-        _input.Text = WithAt(_input.Text);
-        _input.ActivateInputField();
-        _input.CaretPosition = _input.Text.Length;
     }
 }

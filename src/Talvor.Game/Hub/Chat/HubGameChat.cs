@@ -59,7 +59,7 @@ public sealed partial class HubGameChat : Behaviour
     readonly List<Channel> _channels = new();
     int _active;
     bool _online;
-    bool _sending, _guildBusy, _partyBusy;
+    bool _guildBusy, _partyBusy;
     float _openT, _slideU, _inboxAt;
     Coroutine? _poll;
     string? _focusType;
@@ -74,6 +74,7 @@ public sealed partial class HubGameChat : Behaviour
     public HubGameChat()
     {
         Tabs = new ChatTabStrip(this);
+        Composer = new ChatComposer(this);
         History = new ChatHistory(this);
         MessageList = new ChatMessageList(this);
         Selection = new ChatSelection(this);
@@ -82,6 +83,9 @@ public sealed partial class HubGameChat : Behaviour
         Members = new ChatMembers(Mentions.InsertMention);
         Translations = new ChatTranslations(this);
     }
+
+    /// <summary>The composer and its sending.</summary>
+    public ChatComposer Composer { get; }
 
     /// <summary>The tab strip and the conversation categories.</summary>
     public ChatTabStrip Tabs { get; }
@@ -126,8 +130,8 @@ public sealed partial class HubGameChat : Behaviour
     public bool InboxSeen => _inboxSeen;
 
     public RectTransform? Panel => _panel;
-    public InputField? Input => _input;
-    public Button? SendButton => _send;
+    public InputField? Input => Composer.Input;
+    public Button? SendButton => Composer.SendButton;
     public TextGraphic? StatusLine => _status;
     public TextGraphic? RoomTitle => _roomTitle;
     public TextGraphic? RoomSub => _roomSub;
@@ -355,62 +359,10 @@ public sealed partial class HubGameChat : Behaviour
         while (true)
         {
             yield return new WaitForSecondsRealtime(PollSeconds);
-            if (!History.LoadingLatest && !_sending) _ = History.FetchMessages(force: false);
+            if (!History.LoadingLatest && !Composer.Sending) _ = History.FetchMessages(force: false);
             if (Time.RealtimeSinceStartup - _inboxAt > InboxSeconds) _ = LoadInbox(first: false);
         }
     }
-
-    // ---- sending ----
-
-    /// <summary>Posts the composer's text to the selected channel; blank text only gives the focus back.</summary>
-    public async Task Send()
-    {
-        if (_sending || _input == null || !_input.Interactable) return;
-        var text = (_input.Text ?? "").Trim();
-        if (text.Length == 0)
-        {
-            _input.ActivateInputField();
-            return;
-        }
-        var channel = Selected;
-        if (channel == null) return;
-        _sending = true;
-        if (_send != null) _send.Interactable = false;
-        GameSfx.Play(GameSfx.Id.Tap, 1f);
-        var res = await TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = channel.id, ["content"] = Reply.Outgoing(text) });
-        if (IsDestroyed || IsBeingDestroyed) return;
-        ApplySent(res);
-    }
-
-    void ApplySent(ApiResult res)
-    {
-        if (_input == null) return;
-        _sending = false;
-        if (_send != null) _send.Interactable = true;
-        if (res.Ok)
-        {
-            SetStatus("");
-            _input.Text = "";
-            Reply.CancelReply();
-            Mentions.HideSuggest();
-            _input.ActivateInputField();
-            History.ForgetNewest();
-            if (!Talks) return;
-            _ = History.FetchMessages(force: true);
-            _ = LoadInbox(first: false);
-            return;
-        }
-        GameSfx.Play(GameSfx.Id.Error, 1f);
-        SetStatus(res.Status switch
-        {
-            429 => HubLocale.T("Doucement ! Trop de messages, attends quelques secondes.", "Slow down! Wait a few seconds."),
-            403 => HubLocale.T("Tu ne peux pas écrire dans ce salon.", "You can't post in this channel."),
-            _ => res.Error,
-        });
-    }
-
-    /// <summary>Whether a message is being posted.</summary>
-    public bool Sending => _sending;
 
     // ---- the guild and party rooms ----
 
@@ -502,13 +454,6 @@ public sealed partial class HubGameChat : Behaviour
         if (Selected is { } c) History.ApplyPage(new ApiResult(true, 200, data, null, false), c.id, force: true);
     }
 
-    /// <summary>Shows a refused send of the composer's text.</summary>
-    public void SendRefusedForCapture(int status, string error)
-    {
-        _sending = true;
-        ApplySent(new ApiResult(false, status, null, error, false));
-    }
-
     /// <summary>Shows the party room's answer.</summary>
     public void PartyForCapture(int status) => ApplyParty(new ApiResult(status is >= 200 and < 300, status, null, "", false));
 
@@ -538,23 +483,7 @@ public sealed partial class HubGameChat : Behaviour
         if (_roomKanji != null) _roomKanji.Text = string.IsNullOrEmpty(c.kanji) ? "話" : c.kanji;
         if (_roomSub != null)
             _roomSub.Text = Subtitle(c.type) + (c.type == "SYSTEM" ? "" : HubLocale.T("  ·  ↪ répondre · @ mentionner · 訳 traduire", "  ·  ↪ reply · @ mention · 訳 translate"));
-        ApplyComposerState();
-    }
-
-    void ApplyComposerState()
-    {
-        var c = Selected;
-        var writable = _online && c is { readOnly: false };
-        if (_input != null)
-        {
-            _input.Interactable = writable;
-            if (_input.Placeholder is TextGraphic hint && c != null)
-                hint.Text = c.readOnly ? HubLocale.T("Salon en lecture seule", "Read-only room")
-                    : HubLocale.T("Écrire dans ", "Write in ") + c.label.ToLowerInvariant() + "…";
-        }
-        if (_send != null) _send.Interactable = writable;
-        // a composer that cannot write looks faded
-        if (_input != null && RectTransform.Of(_input.GameObject)?.Parent is { } composer) GameUi.Need<CanvasGroup>(composer).Alpha = writable ? 1f : 0.45f;
+        Composer.ApplyState();
     }
 
     internal void SetStatus(string? text)

@@ -173,7 +173,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         var chat = Open();
         chat.Input!.Text = "à effacer";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Until(() => chat.History.ShownMessages?.Any(m => (string?)m["content"] == "à effacer") == true);
         var id = (string)chat.History.ShownMessages!.Last(m => (string?)m["content"] == "à effacer")["id"]!;
         var modal = chat.Selection.ConfirmDelete(id, "à effacer")!;

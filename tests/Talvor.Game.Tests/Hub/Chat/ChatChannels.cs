@@ -94,7 +94,7 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Until(() => chat.InboxSeen);
         Assert.Equal(Global, chat.Selected!.id);
         chat.Input!.Text = "  salut le registre  ";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Until(() => Texts(chat).Contains("salut le registre", StringComparison.Ordinal));
         Assert.Equal("", chat.Input.Text);
     }
@@ -106,7 +106,7 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         var chat = Open();
         Until(() => chat.InboxSeen);
         chat.Input!.Text = "gg <b>Pellamar</b> 3-0 !!";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Until(() => Texts(chat).Contains("Pellamar", StringComparison.Ordinal));
         var shown = chat.GameObject.GetComponentsInChildren<TextGraphic>(includeInactive: false).Select(t => RichTextParser.Parse(t.Text)).ToList();
         var line = shown.First(t => t.Plain.Contains("Pellamar", StringComparison.Ordinal));

@@ -157,7 +157,7 @@ public sealed class ChatReplies(BackendFixture fixture) : ChatWindowTest(fixture
         chat.Reply.StartReply("bob", new string('q', 130));
         Assert.NotNull(chat.Panel!.GameObject.FindChild("~Reply"));
         chat.Input!.Text = "d'accord";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         var sent = (string?)Json(Backend.RequestsTo("POST", "chat/messages").Single())["content"];
         Assert.Equal("↪ bob : " + new string('q', 117) + "…\nd'accord", sent);
         Assert.Null(chat.Reply.ReplyWho);
