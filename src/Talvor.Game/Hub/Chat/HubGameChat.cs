@@ -4,6 +4,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
@@ -18,9 +19,10 @@ namespace TalvorTCG.Hub.Chat;
 /// The hub's chat window in the register look: the player's channels, the history of the selected one and the
 /// composer, kept fresh by polling the backend while the window is shown. The chat overlay builds one per showing.
 /// </summary>
-public sealed partial class HubGameChat : Behaviour
+public sealed class HubGameChat : Behaviour
 {
     public const string ObjectName = "GameChat";
+    public const string ArtFolder = "HubQelm/";
     public const string GlobalChannelId = "a0000000-0000-4000-8000-000000000001";
     public const float W = 1560f;
     public const float H = 890f;
@@ -67,12 +69,13 @@ public sealed partial class HubGameChat : Behaviour
     bool _inboxSeen;
     Action? _close;
 
-    RectTransform? _host;
+    RectTransform? _host, _panel;
     RectTransform? _veil;
     CanvasGroup? _veilGroup, _panelGroup;
 
     public HubGameChat()
     {
+        Header = new ChatHeader();
         Tabs = new ChatTabStrip(this);
         Composer = new ChatComposer(this);
         History = new ChatHistory(this);
@@ -83,6 +86,9 @@ public sealed partial class HubGameChat : Behaviour
         Members = new ChatMembers(Mentions.InsertMention);
         Translations = new ChatTranslations(this);
     }
+
+    /// <summary>The register's header: the room's title and the status line.</summary>
+    public ChatHeader Header { get; }
 
     /// <summary>The composer and its sending.</summary>
     public ChatComposer Composer { get; }
@@ -132,9 +138,9 @@ public sealed partial class HubGameChat : Behaviour
     public RectTransform? Panel => _panel;
     public InputField? Input => Composer.Input;
     public Button? SendButton => Composer.SendButton;
-    public TextGraphic? StatusLine => _status;
-    public TextGraphic? RoomTitle => _roomTitle;
-    public TextGraphic? RoomSub => _roomSub;
+    public TextGraphic? StatusLine => Header.StatusLine;
+    public TextGraphic? RoomTitle => Header.RoomTitle;
+    public TextGraphic? RoomSub => Header.RoomSub;
 
     /// <summary>
     /// A fresh window on <paramref name="host"/>: every child of the host and any earlier window on it are destroyed
@@ -194,6 +200,59 @@ public sealed partial class HubGameChat : Behaviour
     internal Channel? ActiveChannel => _active >= 0 && _active < _channels.Count ? _channels[_active] : null;
 
     internal bool Gone => IsDestroyed || IsBeingDestroyed;
+
+    /// <summary>Builds the whole frame once; it sets the panel, header texts, list, composer and status line.</summary>
+    void BuildQelmFrame()
+    {
+        var panel = GameUi.Rect(_host, "ChatPanel").At(0f, 0f, new Vector2(24f, PanelY), new Vector2(W, H), 0f, 0f);
+        var catcher = panel.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        _panel = panel;
+
+        var shade = GameUi.Shape(panel, "~Shade");
+        shade.fillA = shade.fillB = GameUi.A(Color.Black, 0.45f);
+        shade.borderWidth = 0f;
+        shade.glow = GameUi.A(Color.Black, 0.55f);
+        shade.glowSize = 36f;
+        shade.Refresh();
+        TopLeft(shade.RectTransform, 10f, 72f, 1540f, 814f);
+
+        TopLeft(KArt(panel, "~Sheet", "chat_sheet", Color.White, KSheet).RectTransform, 0f, 58f, 1560f, 832f);
+        var wm = GameUi.Text(panel, "~Wm", "話", GameUi.Brush, 470f, GameUi.A(KInk, 0.035f), TextAlignment.Center);
+        TopLeft(wm.RectTransform, 347f, 224f, 560f, 560f);
+
+        var rail = GameUi.Rect(panel, "Tabs");
+        TopLeft(rail, 26f, 0f, 1424f, 66f);
+        Tabs.Build(rail);
+
+        Header.Build(panel);
+        KBar(panel, "~Dbl1", KInk, new Vector2(60f, -188f), new Vector2(1440f, 3f));
+        KBar(panel, "~Dbl2", KInk, new Vector2(60f, -195f), new Vector2(1440f, 1f));
+        Head("HEURE", "TIME", 0f);
+        Head("EXPÉDITEUR", "FROM", 92f);
+        Head("MESSAGE", "MESSAGE", 300f);
+        KBar(panel, "~HeadRule", GameUi.A(KInk, 0.6f), new Vector2(60f, -228f), new Vector2(1134f, 2f));
+        KBar(panel, "~RedRule", GameUi.A(KRed, 0.42f), new Vector2(140f, -202f), new Vector2(2f, 552f));
+
+        var messages = GameUi.Rect(panel, "Messages").At(0f, 0f, new Vector2(60f, 128f), new Vector2(1134f, 528f), 0f, 0f);
+        MessageList.Build(messages);
+
+        var composer = GameUi.Rect(panel, "Composer").At(0f, 0f, new Vector2(60f, 34f), new Vector2(1134f, 64f), 0f, 0f);
+        Composer.Build(composer);
+        Members.Build(panel);
+
+        var close = KButton(panel, "Close", new Vector2(58f, 58f), Close);
+        RectTransform.Of(close.GameObject)!.At(1f, 1f, new Vector2(-14f, 2f), new Vector2(58f, 58f), 1f, 1f);
+        if (close.GameObject.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Tap;
+        RedAzielityHome.Seal(close, "Seal", "", GameUi.Qelm, 20f, new Vector2(2f, -2f), new Vector2(54f, 54f), -4f, 0f);
+        GameUi.Cross(close, 18f, KPaper);
+    }
+
+    void Head(string fr, string en, float x)
+    {
+        var t = GameUi.Text(_panel, "~Th", HubLocale.T(fr, en), GameUi.Qelm, 18f, KGrey, TextAlignment.Left, tracking: 4f);
+        TopLeft(t.RectTransform, x + 62f, 200f, x == 0f ? 90f : 200f, 24f);
+    }
 
     // Local sample data answers no chat: without a backend the window sends nothing.
     internal bool Talks => _online && !TalvorApiConfig.Active.UseMock;
@@ -479,17 +538,11 @@ public sealed partial class HubGameChat : Behaviour
     public void ApplyRoomHeader()
     {
         if (Selected is not { } c) return;
-        if (_roomTitle != null) _roomTitle.Text = c.label;
-        if (_roomKanji != null) _roomKanji.Text = string.IsNullOrEmpty(c.kanji) ? "話" : c.kanji;
-        if (_roomSub != null)
-            _roomSub.Text = Subtitle(c.type) + (c.type == "SYSTEM" ? "" : HubLocale.T("  ·  ↪ répondre · @ mentionner · 訳 traduire", "  ·  ↪ reply · @ mention · 訳 translate"));
+        Header.Apply(c);
         Composer.ApplyState();
     }
 
-    internal void SetStatus(string? text)
-    {
-        if (_status != null) _status.Text = text ?? "";
-    }
+    internal void SetStatus(string? text) => Header.SetStatus(text);
 
     /// <summary>Scales and places the panel inside its host: at most full size, at least half, centred, with the slide-in offset.</summary>
     public void FitPanel()
