@@ -66,7 +66,7 @@ public static class ChatCaptures
             case "party-none":
                 chat.InboxForCapture(Inbox());
                 chat.PageForCapture(Paged(Messages(30)));
-                chat.PartyForCapture(404);
+                chat.Openers.PartyForCapture(404);
                 return;
             case "slowdown":
                 chat.InboxForCapture(Inbox());

@@ -111,9 +111,9 @@ public sealed class ChatTabStrip
         if (!_chat.Online) return;
         var opening = HubLocale.T("OUVERTURE…", "OPENING…");
         if (!channels.Any(c => c.type == "GUILD"))
-            KTab("Tab_GuildOpen", "環", _chat.GuildBusy ? opening : HubLocale.T("GUILDE", "GUILD"), KTabRoom, KMid, KInk, false, 0, () => _ = _chat.OpenGuildRoom(), 50f);
+            KTab("Tab_GuildOpen", "環", _chat.Openers.GuildBusy ? opening : HubLocale.T("GUILDE", "GUILD"), KTabRoom, KMid, KInk, false, 0, () => _ = _chat.Openers.OpenGuildRoom(), 50f);
         if (!channels.Any(c => c.type == "PARTY"))
-            KTab("Tab_PartyOpen", "組", _chat.PartyBusy ? opening : "DUO", KTabRoom, KMid, KInk, false, 0, () => _ = _chat.OpenPartyRoom(), 50f);
+            KTab("Tab_PartyOpen", "組", _chat.Openers.PartyBusy ? opening : "DUO", KTabRoom, KMid, KInk, false, 0, () => _ = _chat.Openers.OpenPartyRoom(), 50f);
         var cats = Cats;
         for (var i = 0; i < cats.Count; i++)
         {

@@ -61,7 +61,6 @@ public sealed class HubGameChat : Behaviour
     readonly List<Channel> _channels = new();
     int _active;
     bool _online;
-    bool _guildBusy, _partyBusy;
     float _openT, _slideU, _inboxAt;
     Coroutine? _poll;
     string? _focusType;
@@ -77,6 +76,7 @@ public sealed class HubGameChat : Behaviour
     {
         Header = new ChatHeader();
         Tabs = new ChatTabStrip(this);
+        Openers = new ChatRoomOpeners(this);
         Composer = new ChatComposer(this);
         History = new ChatHistory(this);
         MessageList = new ChatMessageList(this);
@@ -92,6 +92,9 @@ public sealed class HubGameChat : Behaviour
 
     /// <summary>The composer and its sending.</summary>
     public ChatComposer Composer { get; }
+
+    /// <summary>The openers of the guild and party rooms.</summary>
+    public ChatRoomOpeners Openers { get; }
 
     /// <summary>The tab strip and the conversation categories.</summary>
     public ChatTabStrip Tabs { get; }
@@ -423,85 +426,6 @@ public sealed class HubGameChat : Behaviour
         }
     }
 
-    // ---- the guild and party rooms ----
-
-    /// <summary>Finds the player's guild room and selects it; the status line tells why when there is none.</summary>
-    public async Task OpenGuildRoom()
-    {
-        if (_guildBusy || !_online) return;
-        _guildBusy = true;
-        GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-        Tabs.Redraw();
-        string? error = null, channelId = null;
-        try
-        {
-            var (guild, err) = await TalvorGuildsApi.Me();
-            if (IsDestroyed || IsBeingDestroyed) return;
-            var guildId = guild?.guild?.id;
-            if (string.IsNullOrEmpty(guildId))
-            {
-                error = !string.IsNullOrEmpty(err) ? err : HubLocale.T("Tu n'as pas de guilde : rejoins-en une depuis l'écran GUILDE.", "You have no guild: join one from the GUILD screen.");
-            }
-            else
-            {
-                var res = await TalvorHttp.Get("guilds/" + TalvorHttp.Seg(guildId) + "/channel");
-                if (IsDestroyed || IsBeingDestroyed) return;
-                if (res.Data is JObject o) channelId = Str(o["channelId"]) ?? Str(o["id"]);
-                if (!res.Ok || string.IsNullOrEmpty(channelId))
-                {
-                    channelId = null;
-                    error = res.Network ? HubLocale.T("Hors ligne : réessaie plus tard.", "Offline: try again later.")
-                        : res.Status == 403 ? HubLocale.T("Tu ne fais plus partie de cette guilde.", "You are no longer in this guild.")
-                        : !string.IsNullOrEmpty(res.Error) ? res.Error
-                        : HubLocale.T("Salon de guilde indisponible.", "Guild room unavailable.");
-                }
-            }
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-        }
-        if (IsDestroyed || IsBeingDestroyed) return;
-        _guildBusy = false;
-        if (error != null)
-        {
-            GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            SetStatus(error);
-            Tabs.Redraw();
-            return;
-        }
-        FocusNew(channelId);
-    }
-
-    /// <summary>Finds the player's party room and selects it; without a duo group the status line says so.</summary>
-    public async Task OpenPartyRoom()
-    {
-        if (_partyBusy || !_online) return;
-        _partyBusy = true;
-        GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-        Tabs.Redraw();
-        var res = await TalvorHttp.Get("chat/party/channel");
-        if (IsDestroyed || IsBeingDestroyed) return;
-        ApplyParty(res);
-    }
-
-    void ApplyParty(ApiResult res)
-    {
-        _partyBusy = false;
-        var data = res.Data as JObject;
-        var channelId = Str(data?["id"]) ?? Str((data?["channel"] as JObject)?["id"]);
-        if (res.Ok && !string.IsNullOrEmpty(channelId))
-        {
-            FocusNew(channelId);
-            return;
-        }
-        GameSfx.Play(GameSfx.Id.Error, 0.7f);
-        SetStatus(res.Ok || res.Status is 400 or 404 ? HubLocale.T("Pas de groupe duo actif : forme-en un depuis le mode 2v2.", "No active duo group: start one from the 2v2 mode.")
-            : res.Network ? HubLocale.T("Hors ligne : réessaie plus tard.", "Offline: try again later.")
-            : res.Error);
-        Tabs.Redraw();
-    }
-
     // ---- the captures' entry points: sample answers through the paths a backend's answers take ----
 
     /// <summary>Shows a sample inbox answer as a later inbox would.</summary>
@@ -513,11 +437,6 @@ public sealed class HubGameChat : Behaviour
         if (Selected is { } c) History.ApplyPage(new ApiResult(true, 200, data, null, false), c.id, force: true);
     }
 
-    /// <summary>Shows the party room's answer.</summary>
-    public void PartyForCapture(int status) => ApplyParty(new ApiResult(status is >= 200 and < 300, status, null, "", false));
-
-    public bool GuildBusy => _guildBusy;
-    public bool PartyBusy => _partyBusy;
 
     // ---- the window ----
 

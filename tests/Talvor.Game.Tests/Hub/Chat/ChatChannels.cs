@@ -69,9 +69,9 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Me();
         Backend.On("GET", "chat/party/channel", new Reply { Body = body, Status = status });
         var chat = Open();
-        Await(chat.OpenPartyRoom());
+        Await(chat.Openers.OpenPartyRoom());
         Assert.Equal("Pas de groupe duo actif : forme-en un depuis le mode 2v2.", chat.StatusLine!.Text);
-        Assert.False(chat.PartyBusy);
+        Assert.False(chat.Openers.PartyBusy);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Backend.On("GET", "guilds/g-7/channel", Reply.Data(new { id = "guild-g-7" }));
         Backend.On("GET", Inbox, Items(Room(Global, "GLOBAL")), Items(Room(Global, "GLOBAL"), Room("guild-g-7", "GUILD", "Lames")));
         var chat = Open();
-        Await(chat.OpenGuildRoom());
+        Await(chat.Openers.OpenGuildRoom());
         Until(() => chat.Selected?.id == "guild-g-7");
     }
 

@@ -59,7 +59,7 @@ public sealed class ChatTabs(BackendFixture fixture) : ChatWindowTest(fixture)
         Backend.On("GET", "guilds/me", Reply.Data(new { guild = (object?)null }).Until(gate.Task));
         var chat = Open();
         Assert.Equal(new[] { "GUILDE", "DUO" }, Tabs(chat).Where(t => t.Name.EndsWith("Open", StringComparison.Ordinal)).Select(Label));
-        var opening = chat.OpenGuildRoom();
+        var opening = chat.Openers.OpenGuildRoom();
         Assert.Equal("OUVERTURE…", Label(Tabs(chat).Single(t => t.Name == "Tab_GuildOpen")));
         gate.SetResult();
         Await(opening);
