@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json;
 using Talvor.Runtime;

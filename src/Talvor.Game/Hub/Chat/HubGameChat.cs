@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
@@ -9,7 +8,6 @@ using TalvorTCG.Hub.Ui;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Chat.ChatCache;
 using static TalvorTCG.Hub.Chat.ChatInk;
 using static TalvorTCG.Hub.Chat.ChatText;
 
