@@ -32,7 +32,7 @@ public static class CaptureSetup
         HubPemburandAnnouncement.ResetStatics();
         HubBag.ResetStatics();
         AdminCaptures.Reset();
-        HubGameChat.StageLastGlobal(null);
+        ChatCache.StageLastGlobal(null);
         if (language is { } chosen) HubSettings.Language = chosen;
     }
 }

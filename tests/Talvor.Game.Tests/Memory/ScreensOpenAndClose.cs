@@ -49,7 +49,7 @@ public sealed class ScreensOpenAndClose : IDisposable
         TalvorApiConfig.ForceMock = true;
         ServiceClock.Source = null;
         HubEventTheme.ResetStatics();
-        HubGameChat.StageLastGlobal(null);
+        ChatCache.StageLastGlobal(null);
         HubSettings.Language = HubLanguage.En;
     }
 

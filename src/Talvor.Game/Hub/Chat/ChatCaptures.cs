@@ -66,19 +66,19 @@ public static class ChatCaptures
             case "party-none":
                 chat.InboxForCapture(Inbox());
                 chat.PageForCapture(Paged(Messages(30)));
-                chat.PartyForCapture(404);
+                chat.Openers.PartyForCapture(404);
                 return;
             case "slowdown":
                 chat.InboxForCapture(Inbox());
                 chat.PageForCapture(Paged(Messages(30)));
                 if (chat.Input != null) chat.Input.Text = HubLocale.T("On remet ça ce soir ?", "Again tonight?");
-                chat.SendRefusedForCapture(429, "Too many requests");
+                chat.Composer.SendRefusedForCapture(429, "Too many requests");
                 return;
             case "tabs" or "category-editor":
                 chat.InboxForCapture(CategoryInbox());
                 chat.PageForCapture(Paged(Messages(30)));
-                chat.CategoriesForCapture(SampleCategories());
-                if (m == "category-editor") chat.OpenCategoryEditor(0);
+                chat.Tabs.ForCapture(SampleCategories());
+                if (m == "category-editor") chat.Tabs.OpenCategoryEditor(0);
                 return;
             case "reply" or "mentions" or "suggest" or "actions" or "translated" or "delete":
                 chat.InboxForCapture(Inbox());
@@ -101,22 +101,22 @@ public static class ChatCaptures
         switch (m)
         {
             case "reply":
-                chat.StartReply("mira", HubLocale.T("Qui a déjà tiré la carte secrète ?", "Who has pulled the secret card yet?"));
+                chat.Reply.StartReply("mira", HubLocale.T("Qui a déjà tiré la carte secrète ?", "Who has pulled the secret card yet?"));
                 if (chat.Input != null) chat.Input.SetTextWithoutNotify(HubLocale.T("Moi ! Hier soir, au troisième booster", "Me! Last night, on my third booster"));
                 return;
             case "suggest":
                 if (chat.Input != null) chat.Input.SetTextWithoutNotify(HubLocale.T("On joue ce soir avec @", "Playing tonight with @"));
-                chat.SuggestForCapture(new JArray(new[] { "kaelen", "kaeli_07", "mira", "dorn", "grimwald-ix", "bo", "zelmire" }
+                chat.Mentions.SuggestForCapture(new JArray(new[] { "kaelen", "kaeli_07", "mira", "dorn", "grimwald-ix", "bo", "zelmire" }
                     .Select(n => (JToken)new JObject { ["id"] = "u-" + n, ["username"] = n })));
                 return;
             case "actions":
-                chat.SelectForCapture("m-205");
+                chat.Selection.SelectForCapture("m-205");
                 return;
             case "translated":
-                chat.TranslationForCapture("m-204", HubLocale.T("Salut tout le monde, quelqu'un veut échanger des cartes ?", "Hi everyone, does anyone want to trade cards?"));
+                chat.Translations.ForCapture("m-204", HubLocale.T("Salut tout le monde, quelqu'un veut échanger des cartes ?", "Hi everyone, does anyone want to trade cards?"));
                 return;
             case "delete":
-                chat.ConfirmDelete("m-203", HubLocale.T("Je prends ! @kaelen tu lances l'invitation ?", "I'm in! @kaelen will you send the invite?"));
+                chat.Selection.ConfirmDelete("m-203", HubLocale.T("Je prends ! @kaelen tu lances l'invitation ?", "I'm in! @kaelen will you send the invite?"));
                 return;
         }
     }
@@ -197,10 +197,10 @@ public static class ChatCaptures
     };
 
     /// <summary>Two categories: a team of two conversations and one of trades.</summary>
-    public static HubGameChat.ChatCategory[] SampleCategories() => new[]
+    public static ChatCategory[] SampleCategories() => new[]
     {
-        new HubGameChat.ChatCategory { name = "Team", ids = new List<string> { ShellCaptures.SampleChannel, "dm-ysolde-mira" } },
-        new HubGameChat.ChatCategory { name = HubLocale.T("Échanges", "Trades"), ids = new List<string> { "dm-ysolde-dorn" } },
+        new ChatCategory { name = "Team", ids = new List<string> { ShellCaptures.SampleChannel, "dm-ysolde-mira" } },
+        new ChatCategory { name = HubLocale.T("Échanges", "Trades"), ids = new List<string> { "dm-ysolde-dorn" } },
     };
 
     static readonly (string Id, string Name)[] Authors = { ("u-kaelen", "Kaelen"), ("u-sample", "Ysolde Varn"), ("u-mira", "Mira"), ("u-dorn", "Dorn") };

@@ -1,13 +1,15 @@
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
 
 namespace TalvorTCG.Hub.Chat;
 
@@ -15,9 +17,10 @@ namespace TalvorTCG.Hub.Chat;
 /// The hub's chat window in the register look: the player's channels, the history of the selected one and the
 /// composer, kept fresh by polling the backend while the window is shown. The chat overlay builds one per showing.
 /// </summary>
-public sealed partial class HubGameChat : Behaviour
+public sealed class HubGameChat : Behaviour
 {
     public const string ObjectName = "GameChat";
+    public const string ArtFolder = "HubQelm/";
     public const string GlobalChannelId = "a0000000-0000-4000-8000-000000000001";
     public const float W = 1560f;
     public const float H = 890f;
@@ -56,7 +59,6 @@ public sealed partial class HubGameChat : Behaviour
     readonly List<Channel> _channels = new();
     int _active;
     bool _online;
-    bool _busy, _sending, _guildBusy, _partyBusy;
     float _openT, _slideU, _inboxAt;
     Coroutine? _poll;
     string? _focusType;
@@ -64,9 +66,57 @@ public sealed partial class HubGameChat : Behaviour
     bool _inboxSeen;
     Action? _close;
 
-    RectTransform? _host;
+    RectTransform? _host, _panel;
     RectTransform? _veil;
     CanvasGroup? _veilGroup, _panelGroup;
+
+    public HubGameChat()
+    {
+        Header = new ChatHeader();
+        Tabs = new ChatTabStrip(this);
+        Openers = new ChatRoomOpeners(this);
+        Composer = new ChatComposer(this);
+        History = new ChatHistory(this);
+        MessageList = new ChatMessageList(this);
+        Selection = new ChatSelection(this);
+        Reply = new ChatReplyBar(this);
+        Mentions = new ChatMentions(this);
+        Members = new ChatMembers(Mentions.InsertMention);
+        Translations = new ChatTranslations(this);
+    }
+
+    /// <summary>The register's header: the room's title and the status line.</summary>
+    public ChatHeader Header { get; }
+
+    /// <summary>The composer and its sending.</summary>
+    public ChatComposer Composer { get; }
+
+    /// <summary>The openers of the guild and party rooms.</summary>
+    public ChatRoomOpeners Openers { get; }
+
+    /// <summary>The tab strip and the conversation categories.</summary>
+    public ChatTabStrip Tabs { get; }
+
+    /// <summary>The selected channel's history.</summary>
+    public ChatHistory History { get; }
+
+    /// <summary>The message list.</summary>
+    public ChatMessageList MessageList { get; }
+
+    /// <summary>The selected message and its actions.</summary>
+    public ChatSelection Selection { get; }
+
+    /// <summary>The pending reply and its bar.</summary>
+    public ChatReplyBar Reply { get; }
+
+    /// <summary>The mentions typed in the composer and their suggestions.</summary>
+    public ChatMentions Mentions { get; }
+
+    /// <summary>The translations of others' messages.</summary>
+    public ChatTranslations Translations { get; }
+
+    /// <summary>The card of the shown messages' authors.</summary>
+    public ChatMembers Members { get; }
 
     /// <summary>The channels in tab order.</summary>
     public IReadOnlyList<Channel> Channels => _channels;
@@ -87,11 +137,11 @@ public sealed partial class HubGameChat : Behaviour
     public bool InboxSeen => _inboxSeen;
 
     public RectTransform? Panel => _panel;
-    public InputField? Input => _input;
-    public Button? SendButton => _send;
-    public TextGraphic? StatusLine => _status;
-    public TextGraphic? RoomTitle => _roomTitle;
-    public TextGraphic? RoomSub => _roomSub;
+    public InputField? Input => Composer.Input;
+    public Button? SendButton => Composer.SendButton;
+    public TextGraphic? StatusLine => Header.StatusLine;
+    public TextGraphic? RoomTitle => Header.RoomTitle;
+    public TextGraphic? RoomSub => Header.RoomSub;
 
     /// <summary>
     /// A fresh window on <paramref name="host"/>: every child of the host and any earlier window on it are destroyed
@@ -134,19 +184,79 @@ public sealed partial class HubGameChat : Behaviour
         _channels.Add(Make(GlobalChannelId, "GLOBAL", null, 0));
         _active = 0;
         _online = PlayerAccount.IsOnline && !BootSession.IsGuest;
-        BuildRail();
+        Tabs.Redraw();
         ApplyRoomHeader();
         if (!_online)
         {
-            AddSystemLine(HubLocale.T("Connecte-toi avec ton compte " + WebDomain + " pour discuter.", "Sign in with your " + WebDomain + " account to chat."));
+            MessageList.AddSystemLine(HubLocale.T("Connecte-toi avec ton compte " + WebDomain + " pour discuter.", "Sign in with your " + WebDomain + " account to chat."));
             return;
         }
-        if (!ShowCached(GlobalChannelId)) AddSystemLine(HubLocale.T("Connexion au chat…", "Connecting to chat…"));
+        if (!History.ShowCached(GlobalChannelId)) MessageList.AddSystemLine(HubLocale.T("Connexion au chat…", "Connecting to chat…"));
         if (Talks) _ = LoadInbox(first: true);
     }
 
+    internal RectTransform? Host => _host;
+
+    /// <summary>The selected channel while the index is in range.</summary>
+    internal Channel? ActiveChannel => _active >= 0 && _active < _channels.Count ? _channels[_active] : null;
+
+    internal bool Gone => IsDestroyed || IsBeingDestroyed;
+
+    /// <summary>Builds the whole frame once; it sets the panel, header texts, list, composer and status line.</summary>
+    void BuildQelmFrame()
+    {
+        var panel = GameUi.Rect(_host, "ChatPanel").At(0f, 0f, new Vector2(24f, PanelY), new Vector2(W, H), 0f, 0f);
+        var catcher = panel.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        _panel = panel;
+
+        var shade = GameUi.Shape(panel, "~Shade");
+        shade.fillA = shade.fillB = GameUi.A(Color.Black, 0.45f);
+        shade.borderWidth = 0f;
+        shade.glow = GameUi.A(Color.Black, 0.55f);
+        shade.glowSize = 36f;
+        shade.Refresh();
+        TopLeft(shade.RectTransform, 10f, 72f, 1540f, 814f);
+
+        TopLeft(KArt(panel, "~Sheet", "chat_sheet", Color.White, KSheet).RectTransform, 0f, 58f, 1560f, 832f);
+        var wm = GameUi.Text(panel, "~Wm", "話", GameUi.Brush, 470f, GameUi.A(KInk, 0.035f), TextAlignment.Center);
+        TopLeft(wm.RectTransform, 347f, 224f, 560f, 560f);
+
+        var rail = GameUi.Rect(panel, "Tabs");
+        TopLeft(rail, 26f, 0f, 1424f, 66f);
+        Tabs.Build(rail);
+
+        Header.Build(panel);
+        KBar(panel, "~Dbl1", KInk, new Vector2(60f, -188f), new Vector2(1440f, 3f));
+        KBar(panel, "~Dbl2", KInk, new Vector2(60f, -195f), new Vector2(1440f, 1f));
+        Head("HEURE", "TIME", 0f);
+        Head("EXPÉDITEUR", "FROM", 92f);
+        Head("MESSAGE", "MESSAGE", 300f);
+        KBar(panel, "~HeadRule", GameUi.A(KInk, 0.6f), new Vector2(60f, -228f), new Vector2(1134f, 2f));
+        KBar(panel, "~RedRule", GameUi.A(KRed, 0.42f), new Vector2(140f, -202f), new Vector2(2f, 552f));
+
+        var messages = GameUi.Rect(panel, "Messages").At(0f, 0f, new Vector2(60f, 128f), new Vector2(1134f, 528f), 0f, 0f);
+        MessageList.Build(messages);
+
+        var composer = GameUi.Rect(panel, "Composer").At(0f, 0f, new Vector2(60f, 34f), new Vector2(1134f, 64f), 0f, 0f);
+        Composer.Build(composer);
+        Members.Build(panel);
+
+        var close = KButton(panel, "Close", new Vector2(58f, 58f), Close);
+        RectTransform.Of(close.GameObject)!.At(1f, 1f, new Vector2(-14f, 2f), new Vector2(58f, 58f), 1f, 1f);
+        if (close.GameObject.GetComponent<GameButtonFx>() is { } fx) fx.clickSound = GameSfx.Id.Tap;
+        RedAzielityHome.Seal(close, "Seal", "", GameUi.Qelm, 20f, new Vector2(2f, -2f), new Vector2(54f, 54f), -4f, 0f);
+        GameUi.Cross(close, 18f, KPaper);
+    }
+
+    void Head(string fr, string en, float x)
+    {
+        var t = GameUi.Text(_panel, "~Th", HubLocale.T(fr, en), GameUi.Qelm, 18f, KGrey, TextAlignment.Left, tracking: 4f);
+        TopLeft(t.RectTransform, x + 62f, 200f, x == 0f ? 90f : 200f, 24f);
+    }
+
     // Local sample data answers no chat: without a backend the window sends nothing.
-    bool Talks => _online && !TalvorApiConfig.Active.UseMock;
+    internal bool Talks => _online && !TalvorApiConfig.Active.UseMock;
 
     // ---- channels ----
 
@@ -230,22 +340,22 @@ public sealed partial class HubGameChat : Behaviour
         if (i < 0 || i == _active || i >= _channels.Count) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
         _active = i;
-        ResetHistory();
-        _selMsg = null;
-        CancelReply();
-        HideSuggest();
+        History.Reset();
+        Selection.Clear();
+        Reply.CancelReply();
+        Mentions.HideSuggest();
         var c = _channels[i];
         if (tapped && c.unread > 0)
         {
             c.unread = 0;
             _ = MarkRead(c.id);
         }
-        BuildRail();
+        Tabs.Redraw();
         ApplyRoomHeader();
-        ClearList();
+        MessageList.ClearList();
         if (!_online) return;
-        if (!ShowCached(c.id)) AddSystemLine(HubLocale.T("Chargement…", "Loading…"));
-        if (Talks) _ = FetchMessages(force: true);
+        if (!History.ShowCached(c.id)) MessageList.AddSystemLine(HubLocale.T("Chargement…", "Loading…"));
+        if (Talks) _ = History.FetchMessages(force: true);
     }
 
     /// <summary>Tells the backend the channel was read; nothing for an empty id, and every failure is swallowed.</summary>
@@ -289,7 +399,7 @@ public sealed partial class HubGameChat : Behaviour
             _channels.AddRange(fresh);
             _active = Math.Max(0, _channels.FindIndex(c => c.id == keep));
             _channels[_active].unread = 0;
-            BuildRail();
+            Tabs.Redraw();
             ApplyRoomHeader();
             if (_focusType != null) Focus(_focusType);
         }
@@ -299,154 +409,19 @@ public sealed partial class HubGameChat : Behaviour
         }
         if (first && Talks)
         {
-            _ = FetchMessages(force: true);
+            _ = History.FetchMessages(force: true);
             if (IsActiveAndEnabled && _poll == null) _poll = StartCoroutine(PollLoop());
         }
     }
-
-    static JArray? Items(JToken? data) => data as JArray ?? (data as JObject)?["data"] as JArray ?? (data as JObject)?["items"] as JArray;
-
-    static string? Str(JToken? t) => t is JValue { Type: not JTokenType.Null } v ? Convert.ToString(v.Value, CultureInfo.InvariantCulture) : null;
 
     System.Collections.IEnumerator PollLoop()
     {
         while (true)
         {
             yield return new WaitForSecondsRealtime(PollSeconds);
-            if (!_busy && !_sending) _ = FetchMessages(force: false);
+            if (!History.LoadingLatest && !Composer.Sending) _ = History.FetchMessages(force: false);
             if (Time.RealtimeSinceStartup - _inboxAt > InboxSeconds) _ = LoadInbox(first: false);
         }
-    }
-
-    // ---- sending ----
-
-    /// <summary>Posts the composer's text to the selected channel; blank text only gives the focus back.</summary>
-    public async Task Send()
-    {
-        if (_sending || _input == null || !_input.Interactable) return;
-        var text = (_input.Text ?? "").Trim();
-        if (text.Length == 0)
-        {
-            _input.ActivateInputField();
-            return;
-        }
-        var channel = Selected;
-        if (channel == null) return;
-        _sending = true;
-        if (_send != null) _send.Interactable = false;
-        GameSfx.Play(GameSfx.Id.Tap, 1f);
-        var res = await TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = channel.id, ["content"] = Outgoing(text) });
-        if (IsDestroyed || IsBeingDestroyed) return;
-        ApplySent(res);
-    }
-
-    void ApplySent(ApiResult res)
-    {
-        if (_input == null) return;
-        _sending = false;
-        if (_send != null) _send.Interactable = true;
-        if (res.Ok)
-        {
-            SetStatus("");
-            _input.Text = "";
-            CancelReply();
-            HideSuggest();
-            _input.ActivateInputField();
-            _lastId = null;
-            if (!Talks) return;
-            _ = FetchMessages(force: true);
-            _ = LoadInbox(first: false);
-            return;
-        }
-        GameSfx.Play(GameSfx.Id.Error, 1f);
-        SetStatus(res.Status switch
-        {
-            429 => HubLocale.T("Doucement ! Trop de messages, attends quelques secondes.", "Slow down! Wait a few seconds."),
-            403 => HubLocale.T("Tu ne peux pas écrire dans ce salon.", "You can't post in this channel."),
-            _ => res.Error,
-        });
-    }
-
-    /// <summary>Whether a message is being posted.</summary>
-    public bool Sending => _sending;
-
-    // ---- the guild and party rooms ----
-
-    /// <summary>Finds the player's guild room and selects it; the status line tells why when there is none.</summary>
-    public async Task OpenGuildRoom()
-    {
-        if (_guildBusy || !_online) return;
-        _guildBusy = true;
-        GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-        BuildRail();
-        string? error = null, channelId = null;
-        try
-        {
-            var (guild, err) = await TalvorGuildsApi.Me();
-            if (IsDestroyed || IsBeingDestroyed) return;
-            var guildId = guild?.guild?.id;
-            if (string.IsNullOrEmpty(guildId))
-            {
-                error = !string.IsNullOrEmpty(err) ? err : HubLocale.T("Tu n'as pas de guilde : rejoins-en une depuis l'écran GUILDE.", "You have no guild: join one from the GUILD screen.");
-            }
-            else
-            {
-                var res = await TalvorHttp.Get("guilds/" + TalvorHttp.Seg(guildId) + "/channel");
-                if (IsDestroyed || IsBeingDestroyed) return;
-                if (res.Data is JObject o) channelId = Str(o["channelId"]) ?? Str(o["id"]);
-                if (!res.Ok || string.IsNullOrEmpty(channelId))
-                {
-                    channelId = null;
-                    error = res.Network ? HubLocale.T("Hors ligne : réessaie plus tard.", "Offline: try again later.")
-                        : res.Status == 403 ? HubLocale.T("Tu ne fais plus partie de cette guilde.", "You are no longer in this guild.")
-                        : !string.IsNullOrEmpty(res.Error) ? res.Error
-                        : HubLocale.T("Salon de guilde indisponible.", "Guild room unavailable.");
-                }
-            }
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-        }
-        if (IsDestroyed || IsBeingDestroyed) return;
-        _guildBusy = false;
-        if (error != null)
-        {
-            GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            SetStatus(error);
-            BuildRail();
-            return;
-        }
-        FocusNew(channelId);
-    }
-
-    /// <summary>Finds the player's party room and selects it; without a duo group the status line says so.</summary>
-    public async Task OpenPartyRoom()
-    {
-        if (_partyBusy || !_online) return;
-        _partyBusy = true;
-        GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-        BuildRail();
-        var res = await TalvorHttp.Get("chat/party/channel");
-        if (IsDestroyed || IsBeingDestroyed) return;
-        ApplyParty(res);
-    }
-
-    void ApplyParty(ApiResult res)
-    {
-        _partyBusy = false;
-        var data = res.Data as JObject;
-        var channelId = Str(data?["id"]) ?? Str((data?["channel"] as JObject)?["id"]);
-        if (res.Ok && !string.IsNullOrEmpty(channelId))
-        {
-            FocusNew(channelId);
-            return;
-        }
-        GameSfx.Play(GameSfx.Id.Error, 0.7f);
-        SetStatus(res.Ok || res.Status is 400 or 404 ? HubLocale.T("Pas de groupe duo actif : forme-en un depuis le mode 2v2.", "No active duo group: start one from the 2v2 mode.")
-            : res.Network ? HubLocale.T("Hors ligne : réessaie plus tard.", "Offline: try again later.")
-            : res.Error);
-        BuildRail();
     }
 
     // ---- the captures' entry points: sample answers through the paths a backend's answers take ----
@@ -457,28 +432,9 @@ public sealed partial class HubGameChat : Behaviour
     /// <summary>Shows a sample latest page of the selected channel.</summary>
     public void PageForCapture(JToken data)
     {
-        if (Selected is { } c) ApplyPage(new ApiResult(true, 200, data, null, false), c.id, force: true);
+        if (Selected is { } c) History.ApplyPage(new ApiResult(true, 200, data, null, false), c.id, force: true);
     }
 
-    /// <summary>Shows a refused send of the composer's text.</summary>
-    public void SendRefusedForCapture(int status, string error)
-    {
-        _sending = true;
-        ApplySent(new ApiResult(false, status, null, error, false));
-    }
-
-    /// <summary>Shows the party room's answer.</summary>
-    public void PartyForCapture(int status) => ApplyParty(new ApiResult(status is >= 200 and < 300, status, null, "", false));
-
-    /// <summary>Shows categories in place of the stored ones; nothing is written.</summary>
-    public void CategoriesForCapture(IEnumerable<ChatCategory> cats)
-    {
-        _cats = cats.ToList();
-        BuildRail();
-    }
-
-    public bool GuildBusy => _guildBusy;
-    public bool PartyBusy => _partyBusy;
 
     // ---- the window ----
 
@@ -499,33 +455,11 @@ public sealed partial class HubGameChat : Behaviour
     public void ApplyRoomHeader()
     {
         if (Selected is not { } c) return;
-        if (_roomTitle != null) _roomTitle.Text = c.label;
-        if (_roomKanji != null) _roomKanji.Text = string.IsNullOrEmpty(c.kanji) ? "話" : c.kanji;
-        if (_roomSub != null)
-            _roomSub.Text = Subtitle(c.type) + (c.type == "SYSTEM" ? "" : HubLocale.T("  ·  ↪ répondre · @ mentionner · 訳 traduire", "  ·  ↪ reply · @ mention · 訳 translate"));
-        ApplyComposerState();
+        Header.Apply(c);
+        Composer.ApplyState();
     }
 
-    void ApplyComposerState()
-    {
-        var c = Selected;
-        var writable = _online && c is { readOnly: false };
-        if (_input != null)
-        {
-            _input.Interactable = writable;
-            if (_input.Placeholder is TextGraphic hint && c != null)
-                hint.Text = c.readOnly ? HubLocale.T("Salon en lecture seule", "Read-only room")
-                    : HubLocale.T("Écrire dans ", "Write in ") + c.label.ToLowerInvariant() + "…";
-        }
-        if (_send != null) _send.Interactable = writable;
-        // a composer that cannot write looks faded
-        if (_input != null && RectTransform.Of(_input.GameObject)?.Parent is { } composer) GameUi.Need<CanvasGroup>(composer).Alpha = writable ? 1f : 0.45f;
-    }
-
-    void SetStatus(string? text)
-    {
-        if (_status != null) _status.Text = text ?? "";
-    }
+    internal void SetStatus(string? text) => Header.SetStatus(text);
 
     /// <summary>Scales and places the panel inside its host: at most full size, at least half, centred, with the slide-in offset.</summary>
     public void FitPanel()
@@ -577,7 +511,7 @@ public sealed partial class HubGameChat : Behaviour
             Canvas.WillRenderCanvases += FitPanel;
             _fitHooked = true;
         }
-        if (_list != null && Talks && _poll == null) _poll = StartCoroutine(PollLoop());
+        if (MessageList.Content != null && Talks && _poll == null) _poll = StartCoroutine(PollLoop());
     }
 
     protected override void OnDisable()
@@ -607,7 +541,7 @@ public sealed partial class HubGameChat : Behaviour
         FitPanel();
         if (_panelGroup != null) _panelGroup.Alpha = Math.Clamp(t / 0.18f, 0f, 1f);
         if (_veilGroup != null) _veilGroup.Alpha = Math.Clamp(t / 0.22f, 0f, 1f);
-        TickSuggest();
+        Mentions.Tick();
         if (Talvor.Runtime.Input.GetKeyDown(KeyCode.Escape) && !GameModal.AnyOpen && !EscapeGate.ConsumedThisFrame)
         {
             EscapeGate.Consume();

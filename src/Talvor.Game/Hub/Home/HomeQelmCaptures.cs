@@ -55,7 +55,7 @@ public static class HomeQelmCaptures
         }
         if (m != "guest") PlayerQuests.Take(PlayerQuests.Asking(), m == "done" ? [] : SampleQuests());
         TalvorContentApi.Seed(m == "guest" ? [] : SamplePosts());
-        HubGameChat.StageLastGlobal(m == "guest" ? null : SampleMessage);
+        ChatCache.StageLastGlobal(m == "guest" ? null : SampleMessage);
         StageUnread(m == "guest" ? 0 : 12);
         shell.ShowTabImmediate(HubTab.Accueil);
     }
@@ -124,7 +124,7 @@ public static class HomeQelmCaptures
         ServiceClock.Source = () => new DateTime(2026, 6, 12, 10, 0, 0, DateTimeKind.Utc);
         HubEventTheme.Force(false, false);
         TalvorContentApi.Seed(SamplePosts());
-        HubGameChat.StageLastGlobal(SampleMessage);
+        ChatCache.StageLastGlobal(SampleMessage);
         StageUnread(0);
         return shell;
     }

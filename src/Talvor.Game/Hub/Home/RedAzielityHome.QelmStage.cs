@@ -111,7 +111,7 @@ public sealed partial class RedAzielityHome
         var badge = Seal(tile, "Badge", "", GameUi.Qelm, 18f, new Vector2(366f, -40f), new Vector2(34f, 34f), 6f, 0f);
         tile.GameObject.AddComponent<QelmChatUnread>().Bind(unread, badge);
 
-        var ok = HubGameChat.LastGlobal(out var who, out var text, out var time);
+        var ok = ChatCache.LastGlobal(out var who, out var text, out var time);
         var row = GameUi.Rect(tile, "Row").At(0f, 1f, new Vector2(40f, -90f), new Vector2(296f, 24f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10f;

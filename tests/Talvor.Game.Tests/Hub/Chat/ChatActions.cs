@@ -17,7 +17,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
 
     public override void Dispose()
     {
-        HubGameChat.ForgetTranslations();
+        ChatTranslations.ForgetTranslations();
         base.Dispose();
     }
 
@@ -26,7 +26,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         Backend.On("GET", GlobalPage, Page(null, messages));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
+        Until(() => chat.History.ShownMessages != null);
         return chat;
     }
 
@@ -51,24 +51,24 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         var chat = Shown(Msg("m1", "u-me", "à moi", "2025-03-05T14:00:00Z"), Msg("m2", "u-ana", "à elle", "2025-03-05T14:01:00Z", "ana"),
             Msg("m3", "u-bo", "sans nom", "2025-03-05T14:02:00Z"));
-        ((JObject)chat.ShownMessages![2]["user"]!)["username"] = null;
-        chat.ToggleSelect("m1");
+        ((JObject)chat.History.ShownMessages![2]["user"]!)["username"] = null;
+        chat.Selection.ToggleSelect("m1");
         var own = Strip(Row(chat, 0));
         Assert.Equal(new[] { "↪  RÉPONDRE", "COPIER", "SUPPRIMER" }, own.Select(a => a.Label));
         AssertRun(own);
-        Assert.Equal(HubGameChat.RowW, own[^1].X + own[^1].W, 3);
+        Assert.Equal(ChatMessageList.RowW, own[^1].X + own[^1].W, 3);
 
-        chat.ToggleSelect("m2");
+        chat.Selection.ToggleSelect("m2");
         Assert.Empty(Strip(Row(chat, 0)));
         var other = Strip(Row(chat, 1));
         Assert.Equal(new[] { "↪  RÉPONDRE", "@  MENTIONNER", "訳  TRADUIRE", "COPIER", "SIGNALER" }, other.Select(a => a.Label));
         Assert.Equal(300f, other[0].X);
         AssertRun(other);
         Assert.True(other.Single(a => a.Label == "@  MENTIONNER").W > 112f);
-        chat.ToggleSelect("m2");
-        Assert.Null(chat.SelectedMessage);
+        chat.Selection.ToggleSelect("m2");
+        Assert.Null(chat.Selection.SelectedMessage);
 
-        chat.ToggleSelect("m3");
+        chat.Selection.ToggleSelect("m3");
         Assert.Equal(new[] { "↪  RÉPONDRE", "訳  TRADUIRE", "COPIER", "SIGNALER" }, Strip(Row(chat, 2)).Select(a => a.Label));
     }
 
@@ -77,7 +77,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         BootSession.EnterAsGuest();
         var chat = Open(waitInbox: false);
-        var labels = chat.Actions("m2", "Ana", "ana", "à elle", "à elle", mine: false, "u-ana");
+        var labels = chat.Selection.Actions("m2", "Ana", "ana", "à elle", "à elle", mine: false, "u-ana");
         Assert.Equal(new[] { "↪  RÉPONDRE", "@  MENTIONNER", "COPIER" }, labels.Select(a => a.Label));
         labels[2].Act();
         Assert.Equal("à elle", Platform.Clipboard);
@@ -99,7 +99,7 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     public void A_text_looks_foreign_by_its_script_or_by_more_foreign_words_than_own_ones(bool english, string text, bool foreign)
     {
         if (english) English();
-        Assert.Equal(foreign, HubGameChat.LooksForeign(text));
+        Assert.Equal(foreign, ChatTranslations.LooksForeign(text));
     }
 
     [Fact]
@@ -107,22 +107,22 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         Backend.On("POST", "translate", Reply.Json(new { message = "slow" }, 429), Reply.Data(new { data = new { translatedText = "bonjour à tous" } }));
         var chat = Shown(Msg("m2", "u-ana", "  hello everyone  ", "2025-03-05T14:01:00Z", "ana"));
-        var key = HubGameChat.TranslationKey("m2");
-        Await(chat.RequestTranslation(key, "  " + new string('x', 9000) + "  "));
+        var key = ChatTranslations.TranslationKey("m2");
+        Await(chat.Translations.RequestTranslation(key, "  " + new string('x', 9000) + "  "));
         Assert.Equal(8000, ((string?)Json(Backend.RequestsTo("POST", "translate")[0])["text"])!.Length);
         Assert.Equal("fr", (string?)Json(Backend.RequestsTo("POST", "translate")[0])["targetLang"]);
-        Assert.Equal("Trop de traductions, attends une minute.", chat.TranslationError(key));
+        Assert.Equal("Trop de traductions, attends une minute.", chat.Translations.TranslationError(key));
         Assert.Equal("Trop de traductions, attends une minute.", Row(chat, 0).FindChild("TrErr")!.GetComponent<TextGraphic>()!.Text);
 
-        chat.OnTranslateTap(key, "hello everyone");
-        chat.OnTranslateTap(key, "hello everyone");
-        Until(() => chat.ShowsTranslation(key));
+        chat.Translations.OnTranslateTap(key, "hello everyone");
+        chat.Translations.OnTranslateTap(key, "hello everyone");
+        Until(() => chat.Translations.ShowsTranslation(key));
         Assert.Equal(2, Backend.RequestsTo("POST", "translate").Count);
         Assert.Null(Row(chat, 0).FindChild("TrErr"));
         Assert.Equal("bonjour à tous", Row(chat, 0).Find("~Tr/T")!.GetComponent<TextGraphic>()!.Text);
 
-        chat.OnTranslateTap(key, "hello everyone");
-        Assert.False(chat.ShowsTranslation(key));
+        chat.Translations.OnTranslateTap(key, "hello everyone");
+        Assert.False(chat.Translations.ShowsTranslation(key));
         Assert.Equal(2, Backend.RequestsTo("POST", "translate").Count);
     }
 
@@ -132,14 +132,14 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         var gate = new TaskCompletionSource();
         Backend.On("POST", "translate", Reply.Data(new { translatedText = "tard" }).Until(gate.Task));
         var chat = Shown(Msg("m2", "u-ana", "hello", "2025-03-05T14:01:00Z", "ana"));
-        var key = HubGameChat.TranslationKey("m2");
-        var late = chat.RequestTranslation(key, "hello");
-        Assert.True(chat.Translating(key));
+        var key = ChatTranslations.TranslationKey("m2");
+        var late = chat.Translations.RequestTranslation(key, "hello");
+        Assert.True(chat.Translations.Translating(key));
         var fresh = Open();
         gate.SetResult();
         Await(late);
-        Assert.False(fresh.Translating(key) || fresh.ShowsTranslation(key));
-        fresh.OnTranslateTap(key, "hello");
+        Assert.False(fresh.Translations.Translating(key) || fresh.Translations.ShowsTranslation(key));
+        fresh.Translations.OnTranslateTap(key, "hello");
         Until(() => Backend.RequestsTo("POST", "translate").Count == 2, "the new window keeps no translation of the old one");
     }
 
@@ -147,10 +147,10 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     public void A_report_hands_the_message_id_and_its_text_to_the_report_dialog()
     {
         var chat = Shown(Msg("m2", "u-ana", "↪ bo : x\nvilain", "2025-03-05T14:01:00Z", "ana"));
-        chat.ToggleSelect("m2");
-        var dialog = chat.ReportMessage("m2", "u-ana", "ana", "↪ bo : x\nvilain")!;
+        chat.Selection.ToggleSelect("m2");
+        var dialog = chat.Selection.ReportMessage("m2", "u-ana", "ana", "↪ bo : x\nvilain")!;
         Assert.Equal(("MESSAGE", "m2", "ana", "↪ bo : x\nvilain"), (dialog.TargetType, dialog.TargetId, dialog.TargetName, dialog.Context));
-        Assert.Null(chat.SelectedMessage);
+        Assert.Null(chat.Selection.SelectedMessage);
     }
 
     [Fact]
@@ -158,13 +158,13 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
     {
         Backend.On("DELETE", "chat/messages/m1", Reply.Json(new { message = "gone" }, 404));
         var chat = Shown(Msg("m1", "u-me", "à moi", "2025-03-05T14:00:00Z"));
-        var modal = chat.ConfirmDelete("m1", "à moi")!;
+        var modal = chat.Selection.ConfirmDelete("m1", "à moi")!;
         var delete = modal.Footer!.GameObject.FindChild("Btn_SUPPRIMER")!.GetComponent<Button>()!;
         delete.OnClick.Invoke();
         Assert.False(delete.Interactable);
         Until(() => chat.StatusLine!.Text.Length > 0);
         Assert.Equal("Ce message n'existe déjà plus.", chat.StatusLine!.Text);
-        Assert.Single(chat.ShownMessages!);
+        Assert.Single(chat.History.ShownMessages!);
     }
 
     [Fact]
@@ -173,14 +173,14 @@ public sealed class ChatActions(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         var chat = Open();
         chat.Input!.Text = "à effacer";
-        Await(chat.Send());
-        Until(() => chat.ShownMessages?.Any(m => (string?)m["content"] == "à effacer") == true);
-        var id = (string)chat.ShownMessages!.Last(m => (string?)m["content"] == "à effacer")["id"]!;
-        var modal = chat.ConfirmDelete(id, "à effacer")!;
+        Await(chat.Composer.Send());
+        Until(() => chat.History.ShownMessages?.Any(m => (string?)m["content"] == "à effacer") == true);
+        var id = (string)chat.History.ShownMessages!.Last(m => (string?)m["content"] == "à effacer")["id"]!;
+        var modal = chat.Selection.ConfirmDelete(id, "à effacer")!;
         modal.Footer!.GameObject.FindChild("Btn_SUPPRIMER")!.GetComponent<Button>()!.OnClick.Invoke();
         Until(() => chat.StatusLine!.Text == "Message supprimé.");
-        Assert.DoesNotContain(chat.ShownMessages!, m => (string?)m["id"] == id);
-        Assert.DoesNotContain(HubGameChat.ReadCache(Global)!, m => (string?)m["id"] == id);
-        Assert.Equal("Ce message n'existe déjà plus.", Run(HubGameChat.DeleteMessage(id)));
+        Assert.DoesNotContain(chat.History.ShownMessages!, m => (string?)m["id"] == id);
+        Assert.DoesNotContain(ChatCache.ReadCache(Global)!, m => (string?)m["id"] == id);
+        Assert.Equal("Ce message n'existe déjà plus.", Run(ChatSelection.DeleteMessage(id)));
     }
 }

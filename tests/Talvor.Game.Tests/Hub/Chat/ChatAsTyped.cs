@@ -27,7 +27,7 @@ public sealed class ChatAsTyped : KitTest
     /// <summary>The chats' drawn lines for a message, each with the message's part of it.</summary>
     static IEnumerable<(string Where, string Text)> Lines(string m) =>
     [
-        ("hub chat", HubGameChat.WithMentions(m)),
+        ("hub chat", ChatText.WithMentions(m)),
         ("home preview", RedAzielityHome.Safe(m)),
         ("duel chat", DuelChat.ChatRowText("Bo", m, "#7dd3fc")),
     ];

@@ -69,9 +69,9 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Me();
         Backend.On("GET", "chat/party/channel", new Reply { Body = body, Status = status });
         var chat = Open();
-        Await(chat.OpenPartyRoom());
+        Await(chat.Openers.OpenPartyRoom());
         Assert.Equal("Pas de groupe duo actif : forme-en un depuis le mode 2v2.", chat.StatusLine!.Text);
-        Assert.False(chat.PartyBusy);
+        Assert.False(chat.Openers.PartyBusy);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Backend.On("GET", "guilds/g-7/channel", Reply.Data(new { id = "guild-g-7" }));
         Backend.On("GET", Inbox, Items(Room(Global, "GLOBAL")), Items(Room(Global, "GLOBAL"), Room("guild-g-7", "GUILD", "Lames")));
         var chat = Open();
-        Await(chat.OpenGuildRoom());
+        Await(chat.Openers.OpenGuildRoom());
         Until(() => chat.Selected?.id == "guild-g-7");
     }
 
@@ -94,7 +94,7 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         Until(() => chat.InboxSeen);
         Assert.Equal(Global, chat.Selected!.id);
         chat.Input!.Text = "  salut le registre  ";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Until(() => Texts(chat).Contains("salut le registre", StringComparison.Ordinal));
         Assert.Equal("", chat.Input.Text);
     }
@@ -106,7 +106,7 @@ public sealed class ChatChannels(BackendFixture fixture) : ChatWindowTest(fixtur
         var chat = Open();
         Until(() => chat.InboxSeen);
         chat.Input!.Text = "gg <b>Pellamar</b> 3-0 !!";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Until(() => Texts(chat).Contains("Pellamar", StringComparison.Ordinal));
         var shown = chat.GameObject.GetComponentsInChildren<TextGraphic>(includeInactive: false).Select(t => RichTextParser.Parse(t.Text)).ToList();
         var line = shown.First(t => t.Plain.Contains("Pellamar", StringComparison.Ordinal));

@@ -22,14 +22,14 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     static JObject[] Run(int from, int count) =>
         Enumerable.Range(from, count).Select(i => Msg("m" + i.ToString(CultureInfo.InvariantCulture), i % 2 == 0 ? "u-ana" : "u-bo", "ligne " + i, "2025-03-05T14:" + (i % 60).ToString("00", CultureInfo.InvariantCulture) + ":00Z")).ToArray();
 
-    static string[] Ids(HubGameChat chat) => chat.ShownMessages!.Select(m => (string?)m["id"] ?? "").ToArray();
+    static string[] Ids(HubGameChat chat) => chat.History.ShownMessages!.Select(m => (string?)m["id"] ?? "").ToArray();
 
     HubGameChat Settled(params Reply[] pages)
     {
         Me();
         Backend.On("GET", GlobalPage, pages);
         var chat = Open();
-        Until(() => chat.ShownMessages != null || chat.GameObject.GetComponentsInChildren<TextGraphic>().Any(t => t.Text.StartsWith("Aucun message", StringComparison.Ordinal)));
+        Until(() => chat.History.ShownMessages != null || chat.GameObject.GetComponentsInChildren<TextGraphic>().Any(t => t.Text.StartsWith("Aucun message", StringComparison.Ordinal)));
         Host.Step(3);
         return chat;
     }
@@ -39,7 +39,7 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     {
         var chat = Settled(Reply.Json(new JObject { ["data"] = new JArray(Run(0, 3)) }.ToString()));
         Assert.Equal(new[] { "m0", "m1", "m2" }, Ids(chat));
-        Assert.Null(chat.Cursor);
+        Assert.Null(chat.History.Cursor);
         Assert.Null(chat.GameObject.Find("ChatPanel/Messages/Viewport/Content/~Older"));
         Assert.NotNull(chat.GameObject.Find("ChatPanel/Messages/Viewport/Content/~Start"));
     }
@@ -50,7 +50,7 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
         var chat = Settled(Page(null));
         var line = chat.GameObject.Find("ChatPanel/Messages/Viewport/Content/Sys")!;
         Assert.Equal("Aucun message pour l'instant. Lance la conversation !", line.GetComponent<TextGraphic>()!.Text);
-        Await(chat.FetchMessages(force: false));
+        Await(chat.History.FetchMessages(force: false));
         Assert.False(line.IsDestroyed);
     }
 
@@ -62,17 +62,17 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
             ? Page(null, Run(0, 3).Append(Msg(null, "u-ana", "sans id")).ToArray())
             : Page("c1", Run(3, 3)));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
-        Await(chat.LoadOlder());
+        Until(() => chat.History.ShownMessages != null);
+        Await(chat.History.LoadOlder());
         Assert.Equal(new[] { "m0", "m1", "m2", "", "m3", "m4", "m5" }, Ids(chat));
-        Assert.Null(chat.Cursor);
+        Assert.Null(chat.History.Cursor);
 
         // the newest page now also holds an id-less line: it replaces the shown one, and the cursor stays none
         Backend.On("GET", GlobalPage, Page("c9", Run(4, 3).Append(Msg(null, "u-bo", "autre")).ToArray()));
-        Await(chat.FetchMessages(force: true));
+        Await(chat.History.FetchMessages(force: true));
         Assert.Equal(new[] { "m0", "m1", "m2", "m3", "m4", "m5", "m6", "" }, Ids(chat));
-        Assert.Equal("autre", (string?)chat.ShownMessages!.Last()["content"]);
-        Assert.Null(chat.Cursor);
+        Assert.Equal("autre", (string?)chat.History.ShownMessages!.Last()["content"]);
+        Assert.Null(chat.History.Cursor);
     }
 
     [Fact]
@@ -81,26 +81,26 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         Backend.On("GET", GlobalPage, r => r.Query.Contains("cursor=", StringComparison.Ordinal) ? Page("c2", Run(0, 2)) : Page("c1", Run(0, 2)));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
-        Await(chat.LoadOlder());
+        Until(() => chat.History.ShownMessages != null);
+        Await(chat.History.LoadOlder());
         Assert.Equal(new[] { "m0", "m1" }, Ids(chat));
-        Assert.Equal("c2", chat.Cursor);
+        Assert.Equal("c2", chat.History.Cursor);
     }
 
     [Fact]
     public void The_cache_keeps_the_last_80_messages_and_a_file_that_is_not_an_array_counts_as_none()
     {
         Me();
-        HubGameChat.WriteCache("room", new JArray(Run(0, 120)));
-        var kept = HubGameChat.ReadCache("room")!;
+        ChatCache.WriteCache("room", new JArray(Run(0, 120)));
+        var kept = ChatCache.ReadCache("room")!;
         Assert.Equal(80, kept.Count);
         Assert.Equal("m40", (string?)kept[0]["id"]);
-        Assert.DoesNotContain('\n', File.ReadAllText(HubGameChat.CachePath("room")));
+        Assert.DoesNotContain('\n', File.ReadAllText(ChatCache.CachePath("room")));
 
-        File.WriteAllText(HubGameChat.CachePath("room"), "{\"id\":\"m1\"}");
-        Assert.Null(HubGameChat.ReadCache("room"));
-        File.WriteAllText(HubGameChat.CachePath("room"), "pas du json");
-        Assert.Null(HubGameChat.ReadCache("room"));
+        File.WriteAllText(ChatCache.CachePath("room"), "{\"id\":\"m1\"}");
+        Assert.Null(ChatCache.ReadCache("room"));
+        File.WriteAllText(ChatCache.CachePath("room"), "pas du json");
+        Assert.Null(ChatCache.ReadCache("room"));
     }
 
     [Theory]
@@ -112,19 +112,19 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     public void Cache_names_keep_only_plain_characters_so_every_file_stays_in_the_cache(string? id, string name)
     {
         Me();
-        Assert.Equal(name, HubGameChat.Safe(id));
+        Assert.Equal(name, ChatCache.Safe(id));
         if (id == null) return;
-        HubGameChat.WriteCache(id, new JArray(Run(0, 1)));
-        var file = Path.GetFullPath(HubGameChat.CachePath(id));
-        Assert.StartsWith(Path.GetFullPath(HubGameChat.CacheDir) + Path.DirectorySeparatorChar, file, StringComparison.Ordinal);
+        ChatCache.WriteCache(id, new JArray(Run(0, 1)));
+        var file = Path.GetFullPath(ChatCache.CachePath(id));
+        Assert.StartsWith(Path.GetFullPath(ChatCache.CacheDir) + Path.DirectorySeparatorChar, file, StringComparison.Ordinal);
         Assert.True(File.Exists(file));
-        Assert.Equal(64, HubGameChat.Safe(new string('a', 90)).Length);
+        Assert.Equal(64, ChatCache.Safe(new string('a', 90)).Length);
     }
 
     [Fact]
     public void A_guest_keeps_no_cache()
     {
-        HubGameChat.WriteCache("room", new JArray(Run(0, 3)));
+        ChatCache.WriteCache("room", new JArray(Run(0, 3)));
         Assert.False(Directory.Exists(Path.Combine(DataFolder.Path, "chat-cache")));
     }
 
@@ -134,8 +134,8 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
     public void The_home_preview_is_the_last_cached_global_line_on_one_line(string content, bool shown, string text)
     {
         Me();
-        HubGameChat.WriteCache(Global, new JArray(Msg("m1", "u-ana", "avant", "2025-03-05T13:00:00Z", "Ana"), Msg("m2", "u-bo", content, "2025-03-04T13:00:00Z", "Bo")));
-        Assert.Equal(shown, HubGameChat.LastGlobal(out var who, out var line, out var time));
+        ChatCache.WriteCache(Global, new JArray(Msg("m1", "u-ana", "avant", "2025-03-05T13:00:00Z", "Ana"), Msg("m2", "u-bo", content, "2025-03-04T13:00:00Z", "Bo")));
+        Assert.Equal(shown, ChatCache.LastGlobal(out var who, out var line, out var time));
         Assert.Equal(text, line);
         Assert.Equal("Bo", who);
         Assert.Equal(new DateTime(2025, 3, 4, 13, 0, 0, DateTimeKind.Utc).ToLocalTime().ToString("dd/MM", CultureInfo.InvariantCulture), time);
@@ -154,7 +154,7 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
         scroll.VerticalNormalizedPosition = 1f;
         Host.Step(2);
         Backend.On("GET", GlobalPage, Page(null, Run(1, 30)));
-        Await(chat.FetchMessages(force: false));
+        Await(chat.History.FetchMessages(force: false));
         Host.Step(3);
         Assert.True(scroll.VerticalNormalizedPosition > 0.9f, "the reader was moved");
         Assert.Equal(1, Ticks);
@@ -162,7 +162,7 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
         scroll.VerticalNormalizedPosition = 0f;
         Host.Step(2);
         Backend.On("GET", GlobalPage, Page(null, Run(2, 30)));
-        Await(chat.FetchMessages(force: false));
+        Await(chat.History.FetchMessages(force: false));
         Host.Step(3);
         Assert.True(scroll.VerticalNormalizedPosition < 0.02f, "the list did not follow");
     }
@@ -182,12 +182,12 @@ public sealed class ChatHistory(BackendFixture fixture) : ChatWindowTest(fixture
             Assert.Equal(HttpStatusCode.Created, sent.StatusCode);
         }
         var chat = Open();
-        Until(() => chat.ShownMessages?.Count >= 50);
-        Assert.NotNull(chat.Cursor);
-        Await(chat.LoadOlder());
-        Assert.Null(chat.Cursor);
-        Assert.Equal("ligne 0", (string?)chat.ShownMessages!.First()["content"]);
-        Assert.Equal("ligne 59", (string?)chat.ShownMessages!.Last()["content"]);
+        Until(() => chat.History.ShownMessages?.Count >= 50);
+        Assert.NotNull(chat.History.Cursor);
+        Await(chat.History.LoadOlder());
+        Assert.Null(chat.History.Cursor);
+        Assert.Equal("ligne 0", (string?)chat.History.ShownMessages!.First()["content"]);
+        Assert.Equal("ligne 59", (string?)chat.History.ShownMessages!.Last()["content"]);
         Assert.NotNull(chat.GameObject.Find("ChatPanel/Messages/Viewport/Content/~Start"));
     }
 }

@@ -21,12 +21,12 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
         Me();
         Backend.On("GET", GlobalPage, Page(null, messages));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
+        Until(() => chat.History.ShownMessages != null);
         return chat;
     }
 
     static List<GameObject> Rows(HubGameChat chat) =>
-        Enumerable.Range(0, chat.MembersList!.GameObject.ChildCount).Select(chat.MembersList.GameObject.GetChild).ToList();
+        Enumerable.Range(0, chat.Members.List!.GameObject.ChildCount).Select(chat.Members.List.GameObject.GetChild).ToList();
 
     static string Text(GameObject row, string name) => row.FindChild(name)?.GetComponent<TextGraphic>()?.Text ?? "-";
 
@@ -34,7 +34,7 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
     public void Without_messages_the_card_says_nobody_spoke_and_its_title_has_no_count()
     {
         var chat = Shown();
-        Assert.Equal("ACTIFS ICI", chat.MembersTitle!.Text);
+        Assert.Equal("ACTIFS ICI", chat.Members.Title!.Text);
         Assert.Equal("Personne n'a encore parlé ici.", Assert.Single(Rows(chat)).GetComponent<TextGraphic>()!.Text);
     }
 
@@ -46,7 +46,7 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
         messages.Add(Msg("m-anon", null, "sans auteur", Ago(TimeSpan.FromMinutes(1))));
         var chat = Shown(messages.ToArray());
         var rows = Rows(chat);
-        Assert.Equal("ACTIFS ICI · 24", chat.MembersTitle!.Text);
+        Assert.Equal("ACTIFS ICI · 24", chat.Members.Title!.Text);
         Assert.Equal(24, rows.Count);
         Assert.Equal(("p10", "il y a 2 min"), (Text(rows[0], "N"), Text(rows[0], "W")));
         Assert.Equal(new[] { "p29", "p28" }, rows.Skip(1).Take(2).Select(r => Text(r, "N")));
@@ -59,8 +59,8 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
     {
         var chat = Shown(Msg("m1", "u-ana", "x", Ago(TimeSpan.FromMinutes(14)), "ana"), Msg("m2", "u-bo", "x", Ago(TimeSpan.FromMinutes(15))),
             Msg("m3", "u-me", "x", null, "demo"), Msg("m4", "u-cy", "x", Ago(TimeSpan.FromMinutes(14)), "cy"));
-        ((JObject)chat.ShownMessages![3]["user"]!)["username"] = null;
-        chat.RenderMessages(keepScroll: false);
+        ((JObject)chat.History.ShownMessages![3]["user"]!)["username"] = null;
+        chat.MessageList.RenderMessages(keepScroll: false);
         var rows = Rows(chat);
         Assert.Equal(new[] { "cy", "demo (toi)", "u-bo", "ana" }, rows.Select(r => Text(r, "N")));
         Assert.Equal(new[] { true, false, false, true }, rows.Select(r => r.FindChild("On") != null));
@@ -79,8 +79,8 @@ public sealed class ChatMembers(BackendFixture fixture) : ChatWindowTest(fixture
     public void The_age_reads_minutes_then_hours_then_the_date(int seconds, string fr, string en)
     {
         var at = Now.ToLocalTime().AddSeconds(-seconds);
-        Assert.Equal(fr, HubGameChat.SinceLabel(at));
+        Assert.Equal(fr, ChatText.SinceLabel(at));
         English();
-        Assert.Equal(en, HubGameChat.SinceLabel(at));
+        Assert.Equal(en, ChatText.SinceLabel(at));
     }
 }

@@ -19,7 +19,7 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
         Me();
         Backend.On("GET", GlobalPage, Page(null, messages));
         var chat = Open();
-        Until(() => chat.ShownMessages != null);
+        Until(() => chat.History.ShownMessages != null);
         Host.Step(2);
         return chat;
     }
@@ -48,7 +48,7 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
     [InlineData("{\"user\":{\"id\":\"u2\"},\"senderUsername\":\"bo\"}", "bo", "u2")]
     public void The_author_is_the_display_name_else_the_username_else_the_sender_else_a_player(string json, string name, string? uid)
     {
-        Assert.Equal(name, HubGameChat.AuthorOf(JObject.Parse(json), out var id));
+        Assert.Equal(name, ChatText.AuthorOf(JObject.Parse(json), out var id));
         Assert.Equal(uid, id);
     }
 
@@ -59,17 +59,17 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
     public void A_time_keeps_its_zone_and_one_without_counts_as_utc(string at, string utc)
     {
         var m = JObject.Parse("{\"createdAt\":\"" + at + "\"}", new JsonLoadSettings());
-        Assert.True(HubGameChat.TryTime(m, out var local));
+        Assert.True(ChatText.TryTime(m, out var local));
         Assert.Equal(DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture).ToLocalTime().DateTime, local);
-        Assert.False(HubGameChat.TryTime(JObject.Parse("{\"createdAt\":\"hier\"}"), out _));
-        Assert.False(HubGameChat.TryTime(new JObject(), out _));
+        Assert.False(ChatText.TryTime(JObject.Parse("{\"createdAt\":\"hier\"}"), out _));
+        Assert.False(ChatText.TryTime(new JObject(), out _));
     }
 
     [Fact]
     public void Player_text_with_tags_shows_as_typed_and_every_bracket_stays_inert()
     {
-        Assert.Equal("gg <\u200Bb>Pim<\u200B/b> 3-0 <\u200B3", HubGameChat.Escape("gg <b>Pim</b> 3-0 <3"));
-        Assert.Equal("", HubGameChat.Escape(null));
+        Assert.Equal("gg <\u200Bb>Pim<\u200B/b> 3-0 <\u200B3", ChatText.Escape("gg <b>Pim</b> 3-0 <3"));
+        Assert.Equal("", ChatText.Escape(null));
         var chat = Shown(Msg("m1", "u-ana", "gg <b>Pim</b>", "2025-03-05T14:00:00Z", "<i>Ana</i>"));
         var row = Rows(chat).Single(r => r.Name == "Msg");
         Assert.Equal("gg <\u200Bb>Pim<\u200B/b>", row.FindChild("T")!.GetComponent<TextGraphic>()!.Text);
@@ -95,27 +95,27 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
     public void The_day_label_reads_today_yesterday_else_the_weekday_day_and_month()
     {
         var now = new DateTime(2025, 3, 5, 15, 0, 0, DateTimeKind.Utc).ToLocalTime();
-        Assert.Equal("AUJOURD'HUI", HubGameChat.DayLabel(now));
-        Assert.Equal("HIER", HubGameChat.DayLabel(now.AddDays(-1)));
-        Assert.Equal("LUNDI 3 MARS", HubGameChat.DayLabel(now.AddDays(-2)));
+        Assert.Equal("AUJOURD'HUI", ChatText.DayLabel(now));
+        Assert.Equal("HIER", ChatText.DayLabel(now.AddDays(-1)));
+        Assert.Equal("LUNDI 3 MARS", ChatText.DayLabel(now.AddDays(-2)));
         English();
-        Assert.Equal("MONDAY 3 MARCH", HubGameChat.DayLabel(now.AddDays(-2)));
-        Assert.Equal("YESTERDAY", HubGameChat.DayLabel(now.AddDays(-1)));
+        Assert.Equal("MONDAY 3 MARCH", ChatText.DayLabel(now.AddDays(-2)));
+        Assert.Equal("YESTERDAY", ChatText.DayLabel(now.AddDays(-1)));
     }
 
     [Fact]
     public void A_cached_list_has_no_top_row_until_a_first_page_brings_the_start_row()
     {
         Me();
-        HubGameChat.WriteCache(Global, new JArray(Msg("m1", "u-ana", "gardé", "2025-03-05T14:00:00Z")));
+        ChatCache.WriteCache(Global, new JArray(Msg("m1", "u-ana", "gardé", "2025-03-05T14:00:00Z")));
         var gate = new TaskCompletionSource();
         Backend.On("GET", GlobalPage, Page(null, Msg("m1", "u-ana", "gardé", "2025-03-05T14:00:00Z")).Until(gate.Task));
         var chat = Open(waitInbox: false);
         Until(() => chat.InboxSeen);
-        Assert.True(chat.CacheShown);
+        Assert.True(chat.History.CacheShown);
         Assert.Equal("DH", Kinds(chat));
         gate.SetResult();
-        Until(() => !chat.CacheShown);
+        Until(() => !chat.History.CacheShown);
         Assert.Equal("SDH", Kinds(chat));
     }
 
@@ -133,7 +133,7 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
         var chat = Shown(Msg("m1", "u-me", "à moi", "2025-03-05T14:00:00Z"), Msg("m2", "u-ana", "à elle", "2025-03-05T14:01:00Z"));
         var rows = Rows(chat).Where(r => r.Name == "Msg").ToList();
         var mine = RectTransform.Of(rows[0].FindChild("Bubble"))!;
-        Assert.Equal(HubGameChat.RowW - 18f + 16f, mine.AnchoredPosition.X + mine.SizeDelta.X, 3);
+        Assert.Equal(ChatMessageList.RowW - 18f + 16f, mine.AnchoredPosition.X + mine.SizeDelta.X, 3);
         Assert.Equal("我", rows[0].Find("Me/T")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal("TOI", rows[0].FindChild("Name")!.GetComponent<TextGraphic>()!.Text);
         Assert.Equal(308f - 16f, RectTransform.Of(rows[1].FindChild("Bubble"))!.AnchoredPosition.X, 3);
@@ -160,7 +160,7 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
     [InlineData("", "@")]
     [InlineData("salut ", "salut @")]
     [InlineData("salut", "salut @")]
-    public void The_at_sign_follows_a_space_or_starts_a_word(string text, string expected) => Assert.Equal(expected, HubGameChat.WithAt(text));
+    public void The_at_sign_follows_a_space_or_starts_a_word(string text, string expected) => Assert.Equal(expected, ChatText.WithAt(text));
 
     [Theory]
     [InlineData(1, "一日")]
@@ -170,23 +170,23 @@ public sealed class ChatRows(BackendFixture fixture) : ChatWindowTest(fixture)
     [InlineData(20, "二十日")]
     [InlineData(30, "三十日")]
     [InlineData(31, "三十一日")]
-    public void Days_read_in_kanji_numerals(int day, string kanji) => Assert.Equal(kanji, HubGameChat.KanjiDay(day));
+    public void Days_read_in_kanji_numerals(int day, string kanji) => Assert.Equal(kanji, ChatInk.KanjiDay(day));
 
     [Fact]
     public void A_bar_of_zero_size_is_left_for_its_caller_to_place_and_missing_art_falls_back_to_plain_colours()
     {
         var parent = new GameObject("P").AddComponent<RectTransform>();
         var before = new RectTransform();
-        var bar = HubGameChat.KBar(parent, "B", HubGameChat.KInk, new Vector2(5f, -5f), Vector2.Zero);
+        var bar = ChatInk.KBar(parent, "B", HubGameChat.KInk, new Vector2(5f, -5f), Vector2.Zero);
         Assert.Equal(before.AnchorMin, bar.RectTransform.AnchorMin);
         Assert.Equal(before.AnchoredPosition, bar.RectTransform.AnchoredPosition);
-        var placed = HubGameChat.KBar(parent, "C", HubGameChat.KInk, new Vector2(5f, -5f), new Vector2(10f, 2f));
+        var placed = ChatInk.KBar(parent, "C", HubGameChat.KInk, new Vector2(5f, -5f), new Vector2(10f, 2f));
         Assert.Equal((new Vector2(0f, 1f), new Vector2(5f, -5f)), (placed.RectTransform.AnchorMin, placed.RectTransform.AnchoredPosition));
 
         // the shipped sheet in its tint; a key with no art, the plain colour
-        var sheet = HubGameChat.KArt(parent, "S", "chat_sheet", Color.White, HubGameChat.KSheet);
+        var sheet = ChatInk.KArt(parent, "S", "chat_sheet", Color.White, HubGameChat.KSheet);
         Assert.Equal(("chat_sheet", Color.White), (sheet.Sprite?.Name, sheet.Color));
-        var missing = HubGameChat.KArt(parent, "M", "no_such_sheet", Color.White, HubGameChat.KSheet);
+        var missing = ChatInk.KArt(parent, "M", "no_such_sheet", Color.White, HubGameChat.KSheet);
         Assert.Null(missing.Sprite);
         Assert.Equal(HubGameChat.KSheet, missing.Color);
     }

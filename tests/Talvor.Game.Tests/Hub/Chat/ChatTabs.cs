@@ -59,7 +59,7 @@ public sealed class ChatTabs(BackendFixture fixture) : ChatWindowTest(fixture)
         Backend.On("GET", "guilds/me", Reply.Data(new { guild = (object?)null }).Until(gate.Task));
         var chat = Open();
         Assert.Equal(new[] { "GUILDE", "DUO" }, Tabs(chat).Where(t => t.Name.EndsWith("Open", StringComparison.Ordinal)).Select(Label));
-        var opening = chat.OpenGuildRoom();
+        var opening = chat.Openers.OpenGuildRoom();
         Assert.Equal("OUVERTURE…", Label(Tabs(chat).Single(t => t.Name == "Tab_GuildOpen")));
         gate.SetResult();
         Await(opening);
@@ -87,7 +87,7 @@ public sealed class ChatTabs(BackendFixture fixture) : ChatWindowTest(fixture)
     [InlineData("[{\"name\":\"Team\",\"ids\":[\"dm-1\"]}]", 1, "Team")]
     public void Stored_categories_drop_blank_names_and_give_missing_ids_an_empty_list(string stored, int count, string? first)
     {
-        var cats = HubGameChat.LoadCats(stored);
+        var cats = ChatTabStrip.LoadCats(stored);
         Assert.Equal(count, cats.Count);
         if (first == null) return;
         Assert.Equal(first, cats[0].name);
@@ -97,12 +97,12 @@ public sealed class ChatTabs(BackendFixture fixture) : ChatWindowTest(fixture)
     [Fact]
     public void Each_account_has_its_own_key_and_a_signed_out_player_the_guest_one()
     {
-        Assert.Equal("talvor.chat.categories.guest", HubGameChat.CatKey);
+        Assert.Equal("talvor.chat.categories.guest", ChatTabStrip.CatKey);
         Me(id: "u-ana");
-        Assert.Equal("talvor.chat.categories.u-ana", HubGameChat.CatKey);
+        Assert.Equal("talvor.chat.categories.u-ana", ChatTabStrip.CatKey);
         Preferences.SetString("talvor.chat.categories.u-bo", "[{\"name\":\"Bo's\",\"ids\":[]}]");
         var chat = WithConversations();
-        Assert.Empty(chat.Cats);
+        Assert.Empty(chat.Tabs.Cats);
     }
 
     [Theory]
@@ -112,15 +112,15 @@ public sealed class ChatTabs(BackendFixture fixture) : ChatWindowTest(fixture)
     public void A_name_is_two_characters_or_more_and_unlike_another_in_any_case(string typed, string? error)
     {
         var chat = WithConversations("[{\"name\":\"Team\",\"ids\":[]}]");
-        Assert.Equal(error, chat.SaveCategory(new HubGameChat.ChatCategory(), creating: true, typed, Array.Empty<string>()));
-        Assert.Equal(error == null ? 2 : 1, HubGameChat.LoadCats(Preferences.GetString(HubGameChat.CatKey)).Count);
+        Assert.Equal(error, chat.Tabs.SaveCategory(new ChatCategory(), creating: true, typed, Array.Empty<string>()));
+        Assert.Equal(error == null ? 2 : 1, ChatTabStrip.LoadCats(Preferences.GetString(ChatTabStrip.CatKey)).Count);
     }
 
     [Fact]
     public void The_editor_takes_24_characters_and_ticking_a_conversation_filed_elsewhere_moves_it()
     {
         var chat = WithConversations("[{\"name\":\"Team\",\"ids\":[\"dm-1\"]},{\"name\":\"Trades\",\"ids\":[]}]");
-        var modal = chat.OpenCategoryEditor(1)!;
+        var modal = chat.Tabs.OpenCategoryEditor(1)!;
         var name = modal.Body.GameObject.FindChild("Name")!.GetComponent<InputField>()!;
         Assert.Equal((24, "Trades"), (name.CharacterLimit, name.Text));
         var row = modal.Body.GameObject.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Conv_dm-1").GameObject;
@@ -129,16 +129,16 @@ public sealed class ChatTabs(BackendFixture fixture) : ChatWindowTest(fixture)
         modal.Footer!.GameObject.FindChild("Btn_ENREGISTRER")!.GetComponent<Button>()!.OnClick.Invoke();
 
         Assert.Equal("Tab_GLOBAL_0 Tab_GUILD_1 Tab_PartyOpen Cat_0 Cat_1 Tab_DM_2 Tab_DM_3 Tab_DM_4 NewCategory", Names(chat));
-        Assert.Equal("[{\"name\":\"Team\",\"ids\":[]},{\"name\":\"Trades\",\"ids\":[\"dm-1\"]}]", Preferences.GetString(HubGameChat.CatKey));
+        Assert.Equal("[{\"name\":\"Team\",\"ids\":[]},{\"name\":\"Trades\",\"ids\":[\"dm-1\"]}]", Preferences.GetString(ChatTabStrip.CatKey));
     }
 
     [Fact]
     public void Deleting_a_category_puts_its_conversations_after_the_categories()
     {
         var chat = WithConversations("[{\"name\":\"Team\",\"ids\":[\"dm-2\"]},{\"name\":\"Trades\",\"ids\":[\"dm-3\"]}]");
-        var modal = chat.OpenCategoryEditor(0)!;
+        var modal = chat.Tabs.OpenCategoryEditor(0)!;
         modal.Footer!.GameObject.FindChild("Btn_SUPPRIMER")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal("Tab_GLOBAL_0 Tab_GUILD_1 Tab_PartyOpen Cat_0 Tab_DM_4 Tab_DM_2 Tab_DM_3 NewCategory", Names(chat));
-        Assert.Equal("[{\"name\":\"Trades\",\"ids\":[\"dm-3\"]}]", Preferences.GetString(HubGameChat.CatKey));
+        Assert.Equal("[{\"name\":\"Trades\",\"ids\":[\"dm-3\"]}]", Preferences.GetString(ChatTabStrip.CatKey));
     }
 }

@@ -42,13 +42,13 @@ public sealed class ChatWindowControls(BackendFixture fixture) : ChatWindowTest(
         Backend.On("POST", "chat/messages", Reply.Data(new { ok = true }, 201).Until(gate.Task));
         var chat = Open();
         chat.Input!.Text = "   ";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Assert.True(chat.Input.IsFocused);
         Assert.Empty(Backend.RequestsTo("POST", "chat/messages"));
 
         chat.Input.Text = "bonjour";
-        var first = chat.Send();
-        Await(chat.Send());
+        var first = chat.Composer.Send();
+        Await(chat.Composer.Send());
         gate.SetResult();
         Await(first);
         var sent = Assert.Single(Backend.RequestsTo("POST", "chat/messages"));
@@ -66,7 +66,7 @@ public sealed class ChatWindowControls(BackendFixture fixture) : ChatWindowTest(
         Backend.On("POST", "chat/messages", Reply.Json(new { message = "Message too long" }, status));
         var chat = Open();
         chat.Input!.Text = "encore un";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Assert.Equal("encore un", chat.Input.Text);
         Assert.Equal(line, chat.StatusLine!.Text);
         Assert.True(chat.SendButton!.Interactable);
@@ -81,7 +81,7 @@ public sealed class ChatWindowControls(BackendFixture fixture) : ChatWindowTest(
         var chat = Open(waitInbox: false);
         Host.Step(10);
         chat.Input!.Text = "coucou";
-        Await(chat.Send());
+        Await(chat.Composer.Send());
         Assert.False(chat.Input.Interactable);
         Assert.Contains(chat.GameObject.GetComponentsInChildren<TextGraphic>(), t => t.Text == "Connecte-toi avec ton compte talvor.game pour discuter.");
         // A signed-in test just before may still have requests on their way, each with its token; the guest has none.

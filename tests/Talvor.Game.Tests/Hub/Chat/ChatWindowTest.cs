@@ -28,7 +28,7 @@ public abstract class ChatWindowTest : HubBackendTest
     {
         Directory.CreateDirectory(_data);
         DataFolder.Path = _data;
-        HubGameChat.StageLastGlobal(null);
+        ChatCache.StageLastGlobal(null);
         ServicesAt(new DateTime(2025, 3, 5, 15, 0, 0, DateTimeKind.Utc));
     }
 
@@ -54,7 +54,7 @@ public abstract class ChatWindowTest : HubBackendTest
         shell.ShowChatOverlay();
         var chat = GameObject.FindAnywhere(HubShellController.ChatOverlayName, includeInactive: true)!.GetComponentInChildren<HubGameChat>()!;
         // the first inbox and the first page it starts
-        if (waitInbox) Until(() => (chat.InboxSeen || Backend.RequestsTo("GET", Inbox).Count > 0 && !string.IsNullOrEmpty(chat.StatusLine?.Text)) && !chat.LoadingLatest);
+        if (waitInbox) Until(() => (chat.InboxSeen || Backend.RequestsTo("GET", Inbox).Count > 0 && !string.IsNullOrEmpty(chat.StatusLine?.Text)) && !chat.History.LoadingLatest);
         return chat;
     }
 

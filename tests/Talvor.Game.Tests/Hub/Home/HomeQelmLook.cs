@@ -15,7 +15,7 @@ public sealed class HomeQelmLook : ShellTest
 {
     public override void Dispose()
     {
-        HubGameChat.StageLastGlobal(null);
+        ChatCache.StageLastGlobal(null);
         ServiceClock.Source = null;
         base.Dispose();
     }
@@ -106,7 +106,7 @@ public sealed class HomeQelmLook : ShellTest
     [InlineData("<b>Ysolde</b>-la-très-longue-lame-du-crépuscule-de-Pellamar", "ok")]
     public void The_chat_preview_keeps_room_for_the_message_and_shows_tags_as_typed(string who, string text)
     {
-        HubGameChat.StageLastGlobal((who, text, "21:04"));
+        ChatCache.StageLastGlobal((who, text, "21:04"));
         var stage = Stage(OpenHub());
         Host.Step(2);
         var whoText = stage.Find("Chat/Row/Who")!.GetComponent<TextGraphic>()!;

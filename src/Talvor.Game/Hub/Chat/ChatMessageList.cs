@@ -7,11 +7,15 @@ using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
+using static TalvorTCG.Hub.Chat.HubGameChat;
 
 namespace TalvorTCG.Hub.Chat;
 
-// The message list: the top row, day separators, one register row per message, and system lines.
-public sealed partial class HubGameChat
+/// <summary>The message list: the top row, day separators, one register row per message, system lines, and the scroll position kept while it is redrawn.</summary>
+public sealed class ChatMessageList
 {
     public const float RowW = 1104f;
     public const float WhoX = 92f;
@@ -20,55 +24,46 @@ public sealed partial class HubGameChat
     const float MaxBubble = 612f;
     const float OthersX = 308f;
 
-    static readonly string[] FrenchDays = { "DIMANCHE", "LUNDI", "MARDI", "MERCREDI", "JEUDI", "VENDREDI", "SAMEDI" };
-    static readonly string[] EnglishDays = { "SUNDAY", "MONDAY", "TUESDAY", "WEDNESDAY", "THURSDAY", "FRIDAY", "SATURDAY" };
-    static readonly string[] FrenchMonths = { "JANVIER", "FÉVRIER", "MARS", "AVRIL", "MAI", "JUIN", "JUILLET", "AOÛT", "SEPTEMBRE", "OCTOBRE", "NOVEMBRE", "DÉCEMBRE" };
-    static readonly string[] EnglishMonths = { "JANUARY", "FEBRUARY", "MARCH", "APRIL", "MAY", "JUNE", "JULY", "AUGUST", "SEPTEMBER", "OCTOBER", "NOVEMBER", "DECEMBER" };
+    readonly HubGameChat _chat;
+    RectTransform? _list;
+    ScrollRect? _scroll;
+    bool _placing;
 
-    /// <summary>Player text for the rich-text renderer, as typed: a zero-width space after every "&lt;".</summary>
-    public static string Escape(string? s) => PlayerText.AsTyped(s);
+    /// <summary>The message list of <paramref name="chat"/>.</summary>
+    public ChatMessageList(HubGameChat chat) => _chat = chat;
 
-    /// <summary>The name shown for a message, and its author's id.</summary>
-    public static string AuthorOf(JObject m, out string? uid)
+    /// <summary>The list's rows.</summary>
+    public RectTransform? Content => _list;
+
+    /// <summary>Builds the scrolling list in <paramref name="messages"/>.</summary>
+    internal void Build(RectTransform messages)
     {
-        var user = m["user"] as JObject;
-        uid = Str(m["userId"]) ?? Str(user?["id"]);
-        if (user != null)
-        {
-            if (Str(user["displayName"]) is { Length: > 0 } shown) return shown;
-            if (Str(user["username"]) is { } name) return name;
-        }
-        return Str(m["senderUsername"]) ?? "Joueur";
+        _list = GameModal.ScrollList(messages, 0f, 4f);
+        _scroll = messages.GameObject.GetComponent<ScrollRect>();
+        _scroll?.OnValueChanged.AddListener(OnScrollMoved);
     }
 
-    /// <summary>The message's time in local time; false without "createdAt" or with a text that is not a date.</summary>
-    public static bool TryTime(JObject m, out DateTime local)
+    /// <summary>Redraws the list where the reader is: at the bottom unless they had scrolled up.</summary>
+    public void RedrawMessages()
     {
-        local = DateTime.MinValue;
-        var at = m["createdAt"];
-        if (at == null || at.Type == JTokenType.Null) return false;
-        DateTimeOffset when;
-        if (at.Type == JTokenType.Date && at is JValue { Value: DateTime typed })
-            when = typed.Kind == DateTimeKind.Unspecified ? new DateTimeOffset(typed, TimeSpan.Zero) : new DateTimeOffset(typed.ToUniversalTime());
-        else if (at.Type == JTokenType.Date && at is JValue { Value: DateTimeOffset offset })
-            when = offset;
-        else if (!DateTimeOffset.TryParse(Convert.ToString(((JValue)at).Value, CultureInfo.InvariantCulture), CultureInfo.InvariantCulture,
-                     DateTimeStyles.AssumeUniversal, out when))
-            return false;
-        local = when.ToLocalTime().DateTime;
-        return true;
+        if (_list == null || _chat.History.ShownMessages == null || _chat.History.ShownMessages.Count == 0) return;
+        var up = _scroll != null && _scroll.VerticalNormalizedPosition >= 0.02f;
+        var position = _list.AnchoredPosition;
+        RenderMessages(keepScroll: false);
+        Settle(!up, position);
     }
 
-    /// <summary>The day separator's label: today, yesterday, else the weekday, day and month in the game's language.</summary>
-    public static string DayLabel(DateTime at)
+    /// <summary>Whether the reader is at the newest message (or the list has no scroller).</summary>
+    internal bool AtBottom => _scroll == null || _scroll.VerticalNormalizedPosition < 0.02f;
+
+    /// <summary>Where the list's content sits.</summary>
+    internal Vector2 Position => _list?.AnchoredPosition ?? Vector2.Zero;
+
+    /// <summary>After a redraw: to the newest message, or back to where the reader was.</summary>
+    internal void Settle(bool atBottom, Vector2 position)
     {
-        var today = Today();
-        if (at.Date == today) return HubLocale.T("AUJOURD'HUI", "TODAY");
-        if (at.Date == today.AddDays(-1)) return HubLocale.T("HIER", "YESTERDAY");
-        var english = HubSettings.IsEnglish;
-        var day = (english ? EnglishDays : FrenchDays)[(int)at.DayOfWeek];
-        var month = (english ? EnglishMonths : FrenchMonths)[at.Month - 1];
-        return day + " " + at.Day.ToString(CultureInfo.InvariantCulture) + " " + month;
+        if (atBottom) _chat.StartCoroutine(ScrollToBottom());
+        else _chat.StartCoroutine(RestoreScroll(position));
     }
 
     /// <summary>Redraws the whole list from the shown messages.</summary>
@@ -85,19 +80,19 @@ public sealed partial class HubGameChat
     void Redraw(bool keepScroll, float before, Vector2 position)
     {
         ClearList();
-        if (_shownMessages == null || _shownMessages.Count == 0)
+        if (_chat.History.ShownMessages == null || _chat.History.ShownMessages.Count == 0)
         {
             AddSystemLine(HubLocale.T("Aucun message pour l'instant. Lance la conversation !", "No messages yet. Start the conversation!"));
-            RenderMembers();
+            _chat.Members.Render(_chat.History.ShownMessages);
             return;
         }
-        if (_cursor != null || _loadingOlder) AddOlderRowQelm();
-        else if (!_cacheShown || _older != null) AddStartRowQelm();
+        if (_chat.History.Cursor != null || _chat.History.LoadingOlder) AddOlderRowQelm();
+        else if (!_chat.History.CacheShown || _chat.History.HasOlder) AddStartRowQelm();
 
         DateTime? previous = null;
         string? previousAuthor = null;
         var first = true;
-        foreach (var m in _shownMessages.OfType<JObject>())
+        foreach (var m in _chat.History.ShownMessages.OfType<JObject>())
         {
             AuthorOf(m, out var uid);
             var timed = TryTime(m, out var at);
@@ -114,8 +109,8 @@ public sealed partial class HubGameChat
             previousAuthor = uid;
             first = false;
         }
-        RenderMembers();
-        if (keepScroll) StartCoroutine(KeepPosition(before, position));
+        _chat.Members.Render(_chat.History.ShownMessages);
+        if (keepScroll) _chat.StartCoroutine(KeepPosition(before, position));
     }
 
     /// <summary>Destroys every row of the list.</summary>
@@ -145,12 +140,12 @@ public sealed partial class HubGameChat
     {
         var row = GameUi.Rect(_list, "~Older");
         GameUi.Need<LayoutElement>(row).PreferredHeight = 46f;
-        var loading = _loadingOlder;
+        var loading = _chat.History.LoadingOlder;
         var button = KButton(row, "Older", new Vector2(520f, 40f), () =>
         {
-            if (_loadingOlder) return;
+            if (_chat.History.LoadingOlder) return;
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-            _ = LoadOlder();
+            _ = _chat.History.LoadOlder();
         });
         RectTransform.Of(button.GameObject)!.At(0.5f, 0.5f, Vector2.Zero, new Vector2(520f, 40f));
         button.Interactable = !loading;
@@ -179,20 +174,20 @@ public sealed partial class HubGameChat
         var msgId = Str(m["id"]) ?? "";
         var mine = uid != null && uid == PlayerAccount.Me?.id;
         var timed = TryTime(m, out var at);
-        var body = SplitReply(content, out var who, out var quote);
+        var body = _chat.History.SplitReply(content, out var who, out var quote);
         var pinged = !mine && PingsMe(content);
-        var selected = msgId.Length > 0 && msgId == _selMsg;
-        var key = TranslationKey(msgId);
-        var translated = ShowsTranslation(key);
-        var busy = _trBusy.Contains(key);
-        var foreign = !mine && _online && LooksForeign(body);
+        var selected = msgId.Length > 0 && msgId == _chat.Selection.SelectedMessage;
+        var key = ChatTranslations.TranslationKey(msgId);
+        var translated = _chat.Translations.ShowsTranslation(key);
+        var busy = _chat.Translations.Translating(key);
+        var foreign = !mine && _chat.Online && ChatTranslations.LooksForeign(body);
 
         var row = GameUi.Rect(_list, "Msg");
         var hit = row.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var tap = row.GameObject.AddComponent<Button>();
         tap.Transition = SelectableTransition.None;
-        tap.OnClick.AddListener(() => ToggleSelect(msgId));
+        tap.OnClick.AddListener(() => _chat.Selection.ToggleSelect(msgId));
         BottomRule(row, GameUi.A(KInk, 0.14f), 0f);
 
         // the bubble is drawn first and placed once the text's height is known
@@ -225,7 +220,7 @@ public sealed partial class HubGameChat
         }
         var th = MathF.Max(24f, text.GetPreferredValues(text.Text, width + 2f).Y);
         Place(text.RectTransform, textX, y, width, th);
-        var tr = AddTranslate(row, msgId, content, mine, y + th + 6f, textX, width);
+        var tr = _chat.Translations.AddTranslate(row, msgId, content, mine, y + th + 6f, textX, width);
         var total = y + th + tr + 10f;
         Place(bubble.RectTransform, bubbleX - 16f, top - 9f, v + 32f, total - top + 18f);
         if (selected) Place(KBar(row, "Sel", KRedHi, Vector2.Zero, Vector2.Zero).RectTransform, bubbleX + 4f, total + 6f, v - 8f, 2f);
@@ -262,33 +257,83 @@ public sealed partial class HubGameChat
             Place(RectTransform.Of(b.GameObject)!, mine ? qx - w : qx, top + 6f, w, 30f);
             qx += mine ? -(w + 4f) : w + 4f;
         }
-        Quick("Re", "↪", GameUi.Body, 18f, KMid, 30f, () => StartReply(username ?? author, body));
-        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 18f, KMid, 30f, () => InsertMention(username));
-        if (!mine && _online)
+        Quick("Re", "↪", GameUi.Body, 18f, KMid, 30f, () => _chat.Reply.StartReply(username ?? author, body));
+        if (!mine && !string.IsNullOrEmpty(username)) Quick("At", "@", GameUi.Body, 18f, KMid, 30f, () => _chat.Mentions.InsertMention(username));
+        if (!mine && _chat.Online)
         {
             var wide = busy || translated || foreign;
             var label = busy ? HubLocale.T("TRADUCTION…", "TRANSLATING…") : translated ? "ORIGINAL" : foreign ? HubLocale.T("訳 TRADUIRE", "訳 TRANSLATE") : "訳";
             Quick("Tr", label, wide ? GameUi.Qelm : GameUi.Brush, 18f, KRed, wide ? 150f : 30f, () =>
             {
-                if (!_trBusy.Contains(key)) OnTranslateTap(key, content);
+                if (!_chat.Translations.Translating(key)) _chat.Translations.OnTranslateTap(key, content);
             });
         }
 
-        var strip = selected ? ActionStrip(row, total + 12f, msgId, author, username, body, content, mine, uid) + 8f : 0f;
+        var strip = selected ? _chat.Selection.ActionStrip(row, total + 12f, msgId, author, username, body, content, mine, uid) + 8f : 0f;
         GameUi.Need<LayoutElement>(row).PreferredHeight = MathF.Max(58f, total + 14f) + strip;
     }
 
-    /// <summary>A 1-high rule along the row's bottom edge, <paramref name="inset"/> in from each side.</summary>
-    static void BottomRule(RectTransform row, Color c, float inset)
+    /// <summary>The scroller moved: at the very top of a list taller than its view, the older page loads.</summary>
+    public void OnScrollMoved(Vector2 position)
     {
-        var rule = KBar(row, "~Rule", c, Vector2.Zero, Vector2.Zero).RectTransform;
-        rule.AnchorMin = Vector2.Zero;
-        rule.AnchorMax = new Vector2(1f, 0f);
-        rule.Pivot = new Vector2(0.5f, 0f);
-        rule.OffsetMin = new Vector2(inset, 0f);
-        rule.OffsetMax = new Vector2(-inset, 1f);
+        // the list's own placing (a redraw, a snap to the bottom) is not the reader scrolling up
+        if (_scroll == null || _list == null || _chat.History.Cursor == null || _chat.History.LoadingOlder || _placing) return;
+        var view = (_scroll.Viewport ?? RectTransform.Of(_scroll.GameObject))?.Rect.Height ?? 0f;
+        if (_list.Rect.Height > view + 4f && position.Y > 0.995f) _ = _chat.History.LoadOlder();
     }
 
-    // placing in a row by the element's top-left corner, y counted downward
-    static void Place(RectTransform rt, float x, float y, float w, float h) => rt.At(0f, 1f, new Vector2(x, -y), new Vector2(w, h), 0f, 1f);
+    /// <summary>Goes to the newest message now and once more a frame later, after the layout settled.</summary>
+    public System.Collections.IEnumerator ScrollToBottom()
+    {
+        SnapToBottomNow();
+        yield return null;
+        SnapToBottomNow();
+    }
+
+    public void SnapToBottomNow()
+    {
+        if (_scroll == null || _list == null) return;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _scroll.VerticalNormalizedPosition = 0f;
+        });
+    }
+
+    void Placing(Action place)
+    {
+        _placing = true;
+        try { place(); }
+        finally { _placing = false; }
+    }
+
+    System.Collections.IEnumerator RestoreScroll(Vector2 position)
+    {
+        if (_list == null) yield break;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _list.AnchoredPosition = position;
+        });
+        yield return null;
+        if (_list == null) yield break;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _list.AnchoredPosition = position;
+        });
+    }
+
+    // Messages added above stay where they were on screen.
+    System.Collections.IEnumerator KeepPosition(float before, Vector2 position)
+    {
+        yield return null;
+        if (_list == null) yield break;
+        Placing(() =>
+        {
+            Canvas.ForceUpdateCanvases();
+            _list.AnchoredPosition = new Vector2(position.X, position.Y + MathF.Max(0f, _list.Rect.Height - before));
+            if (_scroll != null) _scroll.Velocity = Vector2.Zero;
+        });
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json;
 using Talvor.Runtime;
@@ -6,12 +5,18 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Home;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
+using static TalvorTCG.Hub.Chat.HubGameChat;
 
 namespace TalvorTCG.Hub.Chat;
 
-// The tab strip: rooms, the guild and party openers, the player's categories each followed by its conversations,
-// the other conversations and the new-category tab; and the category editor.
-public sealed partial class HubGameChat
+/// <summary>
+/// The tab strip: rooms, the guild and party openers, the player's categories each followed by its conversations,
+/// the other conversations and the new-category tab; and the category editor.
+/// </summary>
+public sealed class ChatTabStrip
 {
     public const int MaxCategories = 12;
     public const string CatKeyPrefix = "talvor.chat.categories.";
@@ -21,15 +26,13 @@ public sealed partial class HubGameChat
     /// <summary>The numeral of each category by its position; the 11th and 12th also read ten.</summary>
     public static readonly string[] CatKanji = { "壱", "弐", "参", "肆", "伍", "陸", "漆", "捌", "玖", "拾", "拾", "拾" };
 
-    /// <summary>A named group of private conversations, kept on the device per account.</summary>
-    public sealed class ChatCategory
-    {
-        public string name = "";
-        public List<string> ids = new();
-    }
-
+    readonly HubGameChat _chat;
     List<ChatCategory>? _cats;
+    RectTransform? _rail;
     static Sprite? s_tabSprite;
+
+    /// <summary>The tab strip of <paramref name="chat"/>'s channels.</summary>
+    public ChatTabStrip(HubGameChat chat) => _chat = chat;
 
     /// <summary>The preference key of the signed-in account's categories ("guest" without an account id).</summary>
     public static string CatKey => CatKeyPrefix + (PlayerAccount.Me?.id is { Length: > 0 } id ? id : "guest");
@@ -63,9 +66,8 @@ public sealed partial class HubGameChat
     }
 
     // The strip scrolls sideways; its content lines the tabs up on their bottom edge.
-    void BuildTabStrip()
+    internal void Build(RectTransform strip)
     {
-        var strip = _rail!;
         var viewport = GameUi.Rect(strip, "Viewport");
         GameUi.Stretch(viewport);
         viewport.GameObject.AddComponent<RectMask2D>();
@@ -90,27 +92,27 @@ public sealed partial class HubGameChat
     }
 
     /// <summary>Redraws the tab strip.</summary>
-    public void BuildRail() => BuildTabs();
-
-    void BuildTabs()
+    public void Redraw()
     {
         if (!IsAlive(_rail)) return;
         for (var i = _rail.GameObject.ChildCount - 1; i >= 0; i--) DestroyImmediate(_rail.GameObject.GetChild(i));
-        for (var j = 0; j < _channels.Count; j++)
+        var channels = _chat.Channels;
+        var active = _chat.Active;
+        for (var j = 0; j < channels.Count; j++)
         {
-            var c = _channels[j];
+            var c = channels[j];
             if (c.type == "PRIVATE") continue;
             var index = j;
-            var on = j == _active;
+            var on = j == active;
             KTab("Tab_" + c.type + "_" + j, string.IsNullOrEmpty(c.kanji) ? "話" : c.kanji, c.label, on ? KSheet : KTabRoom, on ? KRed : KMid, KInk, on,
-                on ? 0 : c.unread, () => SelectChannel(index, tapped: true), 50f);
+                on ? 0 : c.unread, () => _chat.SelectChannel(index, tapped: true), 50f);
         }
-        if (!_online) return;
+        if (!_chat.Online) return;
         var opening = HubLocale.T("OUVERTURE…", "OPENING…");
-        if (!_channels.Any(c => c.type == "GUILD"))
-            KTab("Tab_GuildOpen", "環", _guildBusy ? opening : HubLocale.T("GUILDE", "GUILD"), KTabRoom, KMid, KInk, false, 0, () => _ = OpenGuildRoom(), 50f);
-        if (!_channels.Any(c => c.type == "PARTY"))
-            KTab("Tab_PartyOpen", "組", _partyBusy ? opening : "DUO", KTabRoom, KMid, KInk, false, 0, () => _ = OpenPartyRoom(), 50f);
+        if (!channels.Any(c => c.type == "GUILD"))
+            KTab("Tab_GuildOpen", "環", _chat.Openers.GuildBusy ? opening : HubLocale.T("GUILDE", "GUILD"), KTabRoom, KMid, KInk, false, 0, () => _ = _chat.Openers.OpenGuildRoom(), 50f);
+        if (!channels.Any(c => c.type == "PARTY"))
+            KTab("Tab_PartyOpen", "組", _chat.Openers.PartyBusy ? opening : "DUO", KTabRoom, KMid, KInk, false, 0, () => _ = _chat.Openers.OpenPartyRoom(), 50f);
         var cats = Cats;
         for (var i = 0; i < cats.Count; i++)
         {
@@ -118,13 +120,13 @@ public sealed partial class HubGameChat
             var index = i;
             KTab("Cat_" + i, CatKanji[Math.Clamp(i, 0, CatKanji.Length - 1)], cats[i].name.ToUpperInvariant(), KTabCat, KRedHi, KPaper, false, 0,
                 () => OpenCategoryEditor(index), 40f);
-            for (var j = 0; j < _channels.Count; j++)
-                if (_channels[j].type == "PRIVATE" && cats[i].ids.Contains(_channels[j].id)) DmTab(j);
+            for (var j = 0; j < channels.Count; j++)
+                if (channels[j].type == "PRIVATE" && cats[i].ids.Contains(channels[j].id)) DmTab(j);
         }
         var first = true;
-        for (var j = 0; j < _channels.Count; j++)
+        for (var j = 0; j < channels.Count; j++)
         {
-            if (_channels[j].type != "PRIVATE" || CategoryOf(_channels[j].id) >= 0) continue;
+            if (channels[j].type != "PRIVATE" || CategoryOf(channels[j].id) >= 0) continue;
             if (first) TabGap(cats.Count > 0 ? 10f : 22f);
             first = false;
             DmTab(j);
@@ -135,10 +137,10 @@ public sealed partial class HubGameChat
 
     void DmTab(int i)
     {
-        var c = _channels[i];
-        var on = i == _active;
+        var c = _chat.Channels[i];
+        var on = i == _chat.Active;
         KTab("Tab_DM_" + i, "友", c.label, on ? KSheet : KTabDm, on ? KRed : GameUi.Hex(0x2A2420), KInk, on, on ? 0 : c.unread,
-            () => SelectChannel(i, tapped: true), 50f);
+            () => _chat.SelectChannel(i, tapped: true), 50f);
     }
 
     /// <summary>One paper tab in the strip: its kanji, its label and its unread seal.</summary>
@@ -172,9 +174,6 @@ public sealed partial class HubGameChat
         return rt;
     }
 
-    /// <summary>A tab's unread count: the number, or "99+" from 100 on.</summary>
-    public static string UnreadText(int unread) => unread >= 100 ? "99+" : unread.ToString(CultureInfo.InvariantCulture);
-
     void TabGap(float w)
     {
         var gap = GameUi.Rect(_rail, "~Gap");
@@ -199,13 +198,13 @@ public sealed partial class HubGameChat
     /// <summary>The editor of the category at <paramref name="index"/>, or of a new one for -1.</summary>
     public GameModal? OpenCategoryEditor(int index)
     {
-        if (_host == null) return null;
+        if (_chat.Host is not { } host) return null;
         var creating = index < 0 || index >= Cats.Count;
         var cat = creating ? new ChatCategory() : Cats[index];
         var picked = new HashSet<string>(cat.ids, StringComparer.Ordinal);
-        var candidates = _channels.Where(c => c.type == "PRIVATE" && !string.IsNullOrEmpty(c.id)).ToList();
+        var candidates = _chat.Channels.Where(c => c.type == "PRIVATE" && !string.IsNullOrEmpty(c.id)).ToList();
         GameSfx.Play(GameSfx.Id.Open, 0.6f);
-        var modal = GameModal.Open(_host, HubLocale.T("CHAT · CATÉGORIES", "CHAT · CATEGORIES"),
+        var modal = GameModal.Open(host, HubLocale.T("CHAT · CATÉGORIES", "CHAT · CATEGORIES"),
             creating ? HubLocale.T("NOUVELLE CATÉGORIE", "NEW CATEGORY") : cat.name.ToUpperInvariant(), new Vector2(860f, 700f), "類", true);
         var body = modal.Body;
         var labelStyle = (Font: GameUi.Display, Size: 18f, Color: GameUi.A(GameUi.Gold, 0.9f));
@@ -238,7 +237,7 @@ public sealed partial class HubGameChat
                 SaveCats();
                 GameSfx.Play(GameSfx.Id.Close, 0.6f);
                 modal.Close();
-                BuildRail();
+                Redraw();
             }, GameModal.FooterHeight);
         modal.AddButton(creating ? HubLocale.T("CRÉER", "CREATE") : HubLocale.T("ENREGISTRER", "SAVE"), BtnStyle.Gold, 230f, () =>
         {
@@ -251,7 +250,7 @@ public sealed partial class HubGameChat
             }
             GameSfx.Play(GameSfx.Id.Claim, 0.7f);
             modal.Close();
-            BuildRail();
+            Redraw();
         }, GameModal.FooterHeight);
         return modal;
     }
@@ -275,9 +274,7 @@ public sealed partial class HubGameChat
         return null;
     }
 
-    static Color Blend(Color a, Color b, float k) => new(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k);
-
-    void ConvRow(RectTransform list, Channel c, int editing, HashSet<string> picked)
+    void ConvRow(RectTransform list, HubGameChat.Channel c, int editing, HashSet<string> picked)
     {
         var row = GameModal.Row(list, "Conv_" + c.id, 58f);
         var bg = GameUi.Shape(row, "Bg");
@@ -317,5 +314,12 @@ public sealed partial class HubGameChat
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
             Paint();
         });
+    }
+
+    /// <summary>Shows categories in place of the stored ones; nothing is written.</summary>
+    public void ForCapture(IEnumerable<ChatCategory> cats)
+    {
+        _cats = cats.ToList();
+        Redraw();
     }
 }

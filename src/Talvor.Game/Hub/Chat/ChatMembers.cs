@@ -6,28 +6,36 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Chat.ChatInk;
+using static TalvorTCG.Hub.Chat.ChatText;
+using static TalvorTCG.Hub.Chat.HubGameChat;
 
 namespace TalvorTCG.Hub.Chat;
 
-// The card pinned on the right of the sheet: who wrote the shown messages, the latest first, with how long ago.
-public sealed partial class HubGameChat
+/// <summary>The card pinned on the right of the sheet: who wrote the shown messages, the latest first, with how long ago.</summary>
+public sealed class ChatMembers
 {
     public const int MaxMembers = 24;
     public const float ActiveMinutes = 15f;
 
-    RectTransform? _members, _memList;
+    readonly Action<string> _mention;
+    RectTransform? _memList;
     TextGraphic? _memTitle;
 
-    public TextGraphic? MembersTitle => _memTitle;
+    /// <summary>A card whose rows put a mention of their player in the composer through <paramref name="mention"/>.</summary>
+    public ChatMembers(Action<string> mention) => _mention = mention;
 
-    public RectTransform? MembersList => _memList;
+    public TextGraphic? Title => _memTitle;
 
-    void BuildSlip()
+    public RectTransform? List => _memList;
+
+    /// <summary>Builds the card on the sheet.</summary>
+    public void Build(RectTransform panel)
     {
-        var card = GameUi.Rect(_panel, "Members");
+        var card = GameUi.Rect(panel, "Members");
         TopLeft(card, 1236f, 214f, 290f, 600f);
         card.Rotation = -1.3f;
-        _members = card;
         var shade = GameUi.Shape(card, "~Shade");
         shade.fillA = shade.fillB = GameUi.A(Color.Black, 0.12f);
         shade.borderWidth = 0f;
@@ -55,13 +63,13 @@ public sealed partial class HubGameChat
     }
 
     /// <summary>Rebuilds the rows: the shown messages' authors, the latest first, once each, at most 24.</summary>
-    public void RenderMembers()
+    public void Render(JArray? shownMessages)
     {
         if (_memList == null) return;
         for (var i = _memList.GameObject.ChildCount - 1; i >= 0; i--) DestroyImmediate(_memList.GameObject.GetChild(i));
         var n = 0;
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var shown = _shownMessages ?? new JArray();
+        var shown = shownMessages ?? new JArray();
         for (var i = shown.Count - 1; i >= 0 && n < MaxMembers; i--)
         {
             if (shown[i] is not JObject m) continue;
@@ -109,26 +117,6 @@ public sealed partial class HubGameChat
         if (mine || string.IsNullOrEmpty(username)) return;
         var tap = row.GameObject.AddComponent<Button>();
         tap.Transition = SelectableTransition.None;
-        tap.OnClick.AddListener(() => InsertMention(username));
+        tap.OnClick.AddListener(() => _mention(username));
     }
-
-    /// <summary>How long ago a local time was: just now, minutes, hours, else its day and month.</summary>
-    public static string SinceLabel(DateTime at)
-    {
-        var span = Now() - at;
-        if (span.TotalMinutes < 1) return HubLocale.T("à l'instant", "just now");
-        if (span.TotalMinutes < 60)
-        {
-            var m = ((int)span.TotalMinutes).ToString(CultureInfo.InvariantCulture);
-            return HubLocale.T("il y a " + m + " min", m + " min ago");
-        }
-        if (span.TotalHours < 24)
-        {
-            var h = ((int)span.TotalHours).ToString(CultureInfo.InvariantCulture);
-            return HubLocale.T("il y a " + h + " h", h + " h ago");
-        }
-        return at.ToString("dd/MM", CultureInfo.InvariantCulture);
-    }
-
-    static DateTime Now() => ServiceClock.UtcNow.ToLocalTime();
 }
