@@ -22,7 +22,6 @@ public sealed partial class ClassSizes
         "Talvor.Game: FradelDuelStage",
         "Talvor.Game: GameMatchSkin",
         "Talvor.Game: HeskStage",
-        "Talvor.Game: HubGameChat",
         "Talvor.Game: HubShellController",
         "Talvor.Game: PelworthDefenseStage",
         "Talvor.Game: PlaymatCaptureScenes",
