@@ -31,19 +31,19 @@ public static class CollectionScreenCaptures
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(ReferenceModes, m) < 0)
             throw new ArgumentException("the capture \"Hub.collection.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
-        RedAzielityCollection.RefCatalogue = ReferenceCatalogue();
+        CollectionReferenceCopy.RefCatalogue = ReferenceCatalogue();
         GameLoop.DesignTime = true;
         var screen = Open(signedIn: true);
         switch (m)
         {
             case "pieces":
-                screen.Chip("pieces")?.GetComponent<Button>()?.OnClick.Invoke();
+                screen.Reference.Chip("pieces")?.GetComponent<Button>()?.OnClick.Invoke();
                 break;
             case "search":
-                screen.ToggleSearch();
+                screen.Reference.ToggleSearch();
                 break;
             case "cell4":
-                screen.WallRoot?.GameObject.Children.ElementAtOrDefault(4)?.GetComponent<Button>()?.OnClick.Invoke();
+                screen.Reference.WallRoot?.GameObject.Children.ElementAtOrDefault(4)?.GetComponent<Button>()?.OnClick.Invoke();
                 break;
         }
     }
@@ -114,7 +114,7 @@ public static class CollectionScreenCaptures
                 screen.OpenPhotoMode();
                 break;
             case "ladder":
-                screen.ShowRarityLadder();
+                CollectionRarityLadder.Open(screen.ModalRoot);
                 break;
             case "dossier-none":
                 screen.ShowDossier(null);

@@ -6,6 +6,7 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Collection.CollectionKit;
 
 namespace TalvorTCG.Hub.Collection;
 
@@ -26,9 +27,6 @@ public sealed partial class RedAzielityCollection
         3 => HubLocale.T("DOUBLONS", "SPARES"),
         _ => HubLocale.T("TOUTES", "ALL"),
     };
-
-    // top-left placement in the design frame, y up
-    static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
 
     void BuildGameCollection(RectTransform node)
     {
@@ -248,18 +246,4 @@ public sealed partial class RedAzielityCollection
         return t;
     }
 
-    /// <summary>A centred star "~Star": the hub's star icon, or a drawn star glyph when the icon is not shipped.</summary>
-    public static Graphic Star(Component parent, float size, Color tint)
-    {
-        Graphic star;
-        if (HubWebArt.Ships(HubWebArt.IconFolder, "a-star")) star = HubGameScreenKit.Icon(parent, "a-star", size, tint);
-        else star = GameUi.Text(parent, "Icon", "★", GameUi.Kanji, size * 0.9f, tint, TextAlignment.Center);
-        star.GameObject.Name = "~Star";
-        star.At(0.5f, 0.5f, Vector2.Zero, new Vector2(size, size));
-        return star;
-    }
-
-    static T Top<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 1f, new Vector2(0f, y), new Vector2(w, h), 0.5f, 1f);
-
-    static T Bottom<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 0f, new Vector2(0f, y), new Vector2(w, h), 0.5f, 0f);
 }

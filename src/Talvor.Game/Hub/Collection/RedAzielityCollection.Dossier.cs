@@ -4,6 +4,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Collection.CollectionKit;
 
 namespace TalvorTCG.Hub.Collection;
 

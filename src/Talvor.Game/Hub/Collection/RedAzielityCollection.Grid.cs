@@ -3,6 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Collection.CollectionKit;
 
 namespace TalvorTCG.Hub.Collection;
 
@@ -56,7 +57,7 @@ public sealed partial class RedAzielityCollection
         }
         if (x + 44f <= RarityRowWidth)
         {
-            var help = GameUi.NewButton(_gRarityRow, "R_Help", "?", BtnStyle.Ghost, new Vector2(40f, 36f), () => ShowRarityLadder(), 18f);
+            var help = GameUi.NewButton(_gRarityRow, "R_Help", "?", BtnStyle.Ghost, new Vector2(40f, 36f), () => CollectionRarityLadder.Open(ModalRoot), 18f);
             TL(RectTransform.Of(help.GameObject)!, x, 0f, 40f, 36f);
         }
     }
@@ -85,12 +86,6 @@ public sealed partial class RedAzielityCollection
         }
         _gRarityBtns[key] = b;
         x += w + 6f;
-    }
-
-    static void ClearChildren(RectTransform row)
-    {
-        var go = row.GameObject;
-        while (go.ChildCount > 0) DestroyImmediate(go.GetChild(go.ChildCount - 1));
     }
 
     /// <summary>Lights a chip (orange) or not (dark), keeping its label and size.</summary>

@@ -5,6 +5,7 @@ using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Collection.CollectionKit;
 
 namespace TalvorTCG.Hub.Collection;
 

@@ -10,6 +10,7 @@ using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Collection.CollectionKit;
 
 namespace TalvorTCG.Hub.Collection;
 
@@ -43,8 +44,19 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
 
     public static int SortCount => 4;
 
+    public RedAzielityCollection()
+    {
+        Reference = new CollectionReferenceCopy(this);
+    }
+
+    /// <summary>The design-time copy built outside a running game.</summary>
+    public CollectionReferenceCopy Reference { get; }
+
+    /// <summary>Raises the owned count of every sample card to at least its sample quantity; higher counts stay.</summary>
+    public static void EnsureWebRefOwned() => CollectionReferenceCopy.EnsureWebRefOwned();
 
     HubShellController? _shell;
+    RedAzielityChrome? _chrome;
     bool _game;
     readonly List<CardDto> _gAll = new();
     readonly List<CardDto> _gView = new();
@@ -104,14 +116,14 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
         stage.Color = StageColour;
         stage.RaycastTarget = false;
         GameUi.Stretch(stage.RectTransform);
-        PreferWebRefFixture = true;
+        CollectionReferenceCopy.PreferWebRefFixture = true;
         EnsureWebRefOwned();
         _chrome = RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
         _game = false;
         if (GameLoop.IsPlaying) BuildGameCollection(node);
         else
         {
-            BuildReference(node);
+            Reference.Build(node);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
     }
@@ -125,10 +137,6 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     /// <summary>The lore faction group a card is filtered under.</summary>
     public static string LoreGroup(CardDto card) =>
         TalvorLore.FilterGroup(TalvorLore.Resolve(card.name, card.faction, card.description).factionKey);
-
-    public static Color GA(Color c, float alpha) => GameUi.A(c, alpha);
-
-    static string Upper(string? s) => (s ?? "").ToUpperInvariant();
 
     // ---- loading ----
 
