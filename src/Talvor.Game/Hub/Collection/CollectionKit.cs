@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
@@ -12,6 +13,8 @@ public static class CollectionKit
     public static Color GA(Color c, float alpha) => GameUi.A(c, alpha);
 
     internal static string Upper(string? s) => (s ?? "").ToUpperInvariant();
+
+    internal static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     // top-left placement in the design frame, y up
     internal static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
