@@ -4,7 +4,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
