@@ -26,7 +26,6 @@ public sealed partial class ClassSizes
         "Talvor.Game: PelworthDefenseStage",
         "Talvor.Game: PlaymatCaptureScenes",
         "Talvor.Game: RedAzielityClassement",
-        "Talvor.Game: RedAzielityCollection",
         "Talvor.Game: TamberlMatchStage",
     ];
 

@@ -31,19 +31,19 @@ public static class CollectionScreenCaptures
         var m = mode.Trim().ToLowerInvariant();
         if (Array.IndexOf(ReferenceModes, m) < 0)
             throw new ArgumentException("the capture \"Hub.collection.reference\" takes the mode " + string.Join(", ", ReferenceModes[1..]) + " or none, not \"" + mode + "\"");
-        RedAzielityCollection.RefCatalogue = ReferenceCatalogue();
+        CollectionReferenceCopy.RefCatalogue = ReferenceCatalogue();
         GameLoop.DesignTime = true;
         var screen = Open(signedIn: true);
         switch (m)
         {
             case "pieces":
-                screen.Chip("pieces")?.GetComponent<Button>()?.OnClick.Invoke();
+                screen.Reference.Chip("pieces")?.GetComponent<Button>()?.OnClick.Invoke();
                 break;
             case "search":
-                screen.ToggleSearch();
+                screen.Reference.ToggleSearch();
                 break;
             case "cell4":
-                screen.WallRoot?.GameObject.Children.ElementAtOrDefault(4)?.GetComponent<Button>()?.OnClick.Invoke();
+                screen.Reference.WallRoot?.GameObject.Children.ElementAtOrDefault(4)?.GetComponent<Button>()?.OnClick.Invoke();
                 break;
         }
     }
@@ -98,10 +98,10 @@ public static class CollectionScreenCaptures
                 screen.ShowLoadingForCapture();
                 break;
             case "spares":
-                screen.SetOwnership(3);
+                screen.Filters.SetOwnership(3);
                 break;
             case "favourites":
-                screen.SetFavouritesOnly(true);
+                screen.Filters.SetFavouritesOnly(true);
                 break;
             case "search":
                 screen.ShowSearchForCapture(" mor ");
@@ -111,13 +111,13 @@ public static class CollectionScreenCaptures
                 break;
             case "photo":
                 screen.Select(screen.AllCards.FirstOrDefault(c => c.id == RareId));
-                screen.OpenPhotoMode();
+                screen.Dossier.OpenPhotoMode();
                 break;
             case "ladder":
-                screen.ShowRarityLadder();
+                CollectionRarityLadder.Open(screen.ModalRoot);
                 break;
             case "dossier-none":
-                screen.ShowDossier(null);
+                screen.Dossier.ShowDossier(null);
                 break;
             case "dossier-unowned":
                 screen.Select(screen.AllCards.First(c => !c.Owned));
@@ -130,8 +130,8 @@ public static class CollectionScreenCaptures
                 break;
             case var _ when many > 0:
                 // every row bound once, as a player scrolling through would
-                for (var y = 0f; y <= many / 7f * RedAzielityCollection.RowPitch; y += RedAzielityCollection.RowPitch) screen.ScrollOffset = y;
-                screen.ScrollOffset = 0f;
+                for (var y = 0f; y <= many / 7f * CollectionGrid.RowPitch; y += CollectionGrid.RowPitch) screen.Grid.ScrollOffset = y;
+                screen.Grid.ScrollOffset = 0f;
                 screen.Select(screen.AllCards.FirstOrDefault());
                 screen.GameObject.AddComponent<ShippedArtAgain>();
                 break;

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
@@ -16,59 +14,50 @@ namespace TalvorTCG.Hub.Collection;
 /// <summary>
 /// The collection tab's screen: every card of the catalogue as a pooled, scrolling grid with the owned counts, the
 /// filter bar and the selected card's dossier. The component outlives its rebuilds, so the filters, the loaded cards
-/// and the selection stay between visits; only the widgets are new. Main thread only.
+/// and the selection stay between visits; only the widgets are new. It holds the cards, the view and the selection
+/// its parts share, and wires them. Main thread only.
 /// </summary>
-public sealed partial class RedAzielityCollection : Behaviour, IHubPage
+public sealed class RedAzielityCollection : Behaviour, IHubPage
 {
     public const string ScreenId = "collection";
-    public const int GCols = 7;
-    public static readonly Vector2 GCard = new(168f, 236f);
-    public const float GGapX = 14f, GGapY = 18f;
-    /// <summary>Row and column pitch of the grid.</summary>
-    public const float RowPitch = 254f, ColPitch = 182f;
-    public const float FactionRowWidth = 704f, RarityRowWidth = 760f;
     public static readonly Color StageColour = new(0.039f, 0.047f, 0.071f, 1f);
 
-    public static readonly string[] RarityOrder =
-        { "COMMON", "UNCOMMON", "RARE", "SUPER_RARE", "ULTRA_RARE", "LEGENDARY", "SECRET_RARE", "S", "SS", "SSS", "LIMITED" };
-
-    /// <summary>The label of a sort order (0 rarity, 1 cost, 2 name, 3 number).</summary>
-    public static string SortName(int sort) => (sort % 4) switch
-    {
-        1 => HubLocale.T("COÛT", "COST"),
-        2 => HubLocale.T("NOM", "NAME"),
-        3 => HubLocale.T("NUMÉRO", "NUMBER"),
-        _ => HubLocale.T("RARETÉ", "RARITY"),
-    };
-
-    public static int SortCount => 4;
-
-
     HubShellController? _shell;
+    RedAzielityChrome? _chrome;
     bool _game;
     readonly List<CardDto> _gAll = new();
     readonly List<CardDto> _gView = new();
-    int _gOwn;
-    string? _gFaction;
-    string? _gRarity;
-    string _gQuery = "";
-    int _gSort;
-    bool _gFavOnly;
     CardDto? _gSel;
-    bool _gFavBusy;
     bool _journalPending;
-    int _gFirstRow = -1;
-    readonly List<GameCardFace> _gPool = new();
-    readonly List<Button> _gOwnBtns = new();
-    readonly Dictionary<string, Button> _gFactionBtns = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Button> _gRarityBtns = new(StringComparer.Ordinal);
     HubCollectionJournal? _gJournal;
-    ScrollRect? _gScroll;
-    RectTransform? _gContent, _gFactionRow, _gRarityRow;
-    Button? _gSortBtn, _gFavChip, _gPiecesBtn;
-    TextGraphic? _gSortT, _gCountT, _gPctT, _gStatusT, _gPiecesBadge;
-    InputField? _gSearch;
-    GameEnergyBar? _gBar;
+
+    public RedAzielityCollection()
+    {
+        Header = new CollectionHeader(this);
+        Economy = new CollectionEconomy(this);
+        Filters = new CollectionFilters(this);
+        Grid = new CollectionGrid(this);
+        Dossier = new CollectionDossier(this);
+        Reference = new CollectionReferenceCopy(this);
+    }
+
+    /// <summary>The title, the owned count and the header's buttons.</summary>
+    public CollectionHeader Header { get; }
+
+    /// <summary>The pieces button, the level-up and dismantle windows and the workshop.</summary>
+    public CollectionEconomy Economy { get; }
+
+    /// <summary>The filter bar and its remembered choices.</summary>
+    public CollectionFilters Filters { get; }
+
+    /// <summary>The pooled grid of the view.</summary>
+    public CollectionGrid Grid { get; }
+
+    /// <summary>The selected card's dossier.</summary>
+    public CollectionDossier Dossier { get; }
+
+    /// <summary>The design-time copy built outside a running game.</summary>
+    public CollectionReferenceCopy Reference { get; }
 
     /// <summary>The shell that opened the screen, while it exists.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
@@ -79,13 +68,11 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     public IReadOnlyList<CardDto> AllCards => _gAll;
     public IReadOnlyList<CardDto> View => _gView;
     public CardDto? Selected => _gSel;
-    public IReadOnlyList<GameCardFace> Pool => _gPool;
     public bool JournalPending => _journalPending;
     public HubCollectionJournal? Journal => IsAlive(_gJournal) ? _gJournal : null;
 
-    /// <summary>Grid layouts that did work, and faces bound by them (for the grid's cost).</summary>
-    public int LayoutPasses { get; private set; }
-    public int FaceBinds { get; private set; }
+    // the loaded cards themselves, for the workshop that reads them as they are reloaded
+    internal List<CardDto> LoadedCards => _gAll;
 
     /// <summary>The host of every window the screen opens: the shell's overlay host, else the screen's own node.</summary>
     public RectTransform? ModalRoot => Shell?.OverlayHost ?? RectTransform.Of(GameObject);
@@ -93,6 +80,12 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
     public static RedAzielityCollection? Ensure(HubShellController? shell, GameObject? panel) =>
         HubPages.Ensure<RedAzielityCollection>(shell, panel, (p, s) => p._shell = s);
+
+    /// <summary>Raises the owned count of every sample card to at least its sample quantity; higher counts stay.</summary>
+    public static void EnsureWebRefOwned() => CollectionReferenceCopy.EnsureWebRefOwned();
+
+    /// <summary>Lights a chip (orange) or not (dark), keeping its label and size.</summary>
+    public static void SetChip(Button? button, bool on) => CollectionFilters.SetChip(button, on);
 
     /// <summary>Rebuilds every widget; the filters, the loaded cards and the selection stay.</summary>
     public void Rebuild()
@@ -104,16 +97,31 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
         stage.Color = StageColour;
         stage.RaycastTarget = false;
         GameUi.Stretch(stage.RectTransform);
-        PreferWebRefFixture = true;
+        CollectionReferenceCopy.PreferWebRefFixture = true;
         EnsureWebRefOwned();
         _chrome = RedAzielityChrome.Build(node, Shell, RedAzielityChrome.Layout.Collection);
         _game = false;
         if (GameLoop.IsPlaying) BuildGameCollection(node);
         else
         {
-            BuildReference(node);
+            Reference.Build(node);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
+    }
+
+    void BuildGameCollection(RectTransform node)
+    {
+        _game = true;
+        Grid.Reset();
+        Filters.Reset();
+        Filters.ReadStoredChoices();
+        CollectionHeader.BuildBackdrop(node);
+        Header.Build(node);
+        Filters.Build(node);
+        Grid.Build(node);
+        Dossier.Build(node);
+        node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
+        StartLoading();
     }
 
     protected override void OnDisable()
@@ -122,22 +130,21 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
         _gJournal = null;
     }
 
+    /// <summary>The collection's place as its header names it, and the hub's visit with it.</summary>
+    public static string PlaceName() => HubLocale.T("ARCHIVES DU VARNHOLD", "ARCHIVES OF THE VARNHOLD");
+
     /// <summary>The lore faction group a card is filtered under.</summary>
     public static string LoreGroup(CardDto card) =>
         TalvorLore.FilterGroup(TalvorLore.Resolve(card.name, card.faction, card.description).factionKey);
 
-    public static Color GA(Color c, float alpha) => GameUi.A(c, alpha);
-
-    static string Upper(string? s) => (s ?? "").ToUpperInvariant();
-
     // ---- loading ----
 
-    string LoadingText => HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…");
+    static string LoadingText => HubLocale.T("OUVERTURE DES ARCHIVES…", "OPENING THE ARCHIVES…");
 
     void StartLoading()
     {
         if (TalvorCollectionApi.Cached is { Count: > 0 } cached) ApplyCards(cached);
-        else SetGameStatus(LoadingText);
+        else Grid.SetStatus(LoadingText);
         LoadCards(false);
     }
 
@@ -153,12 +160,7 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     {
         if (IsDestroyed || !_game) return;
         if (cards is { Count: > 0 }) ApplyCards(cards);
-        else SetGameStatus(string.IsNullOrEmpty(error) ? HubLocale.T("ARCHIVES INDISPONIBLES", "ARCHIVES UNAVAILABLE") : HubCardTranslate.Escape(error.ToUpperInvariant()));
-    }
-
-    void SetGameStatus(string? text)
-    {
-        if (IsAlive(_gStatusT)) _gStatusT.Text = text ?? "";
+        else Grid.SetStatus(string.IsNullOrEmpty(error) ? HubLocale.T("ARCHIVES INDISPONIBLES", "ARCHIVES UNAVAILABLE") : HubCardTranslate.Escape(error.ToUpperInvariant()));
     }
 
     /// <summary>Shows a list of cards: counts, chips, the grid and the selection, then a journal asked for before.</summary>
@@ -166,71 +168,46 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     {
         _gAll.Clear();
         _gAll.AddRange(cards);
-        DropAbsentFaction();
-        BuildFactionChips();
-        BuildRarityChips();
-        var owned = _gAll.Count(c => c.Owned);
-        var total = _gAll.Count;
-        if (IsAlive(_gCountT))
-            _gCountT.Text = owned.ToString(CultureInfo.InvariantCulture) + " <size=60%><alpha=#99>/ " + total.ToString(CultureInfo.InvariantCulture) + "</size>";
-        var ratio = total == 0 ? 0f : (float)owned / total;
-        if (IsAlive(_gPctT)) _gPctT.Text = PercentText(owned, total);
-        if (IsAlive(_gBar)) _gBar.SetProgress(ratio);
-        if (!TalvorCollectionApi.OwnedLoaded && !AuthTokenStore.HasAccessToken && IsAlive(_gPctT)) _gPctT.Text = HubLocale.T("HORS LIGNE", "OFFLINE");
+        Filters.DropAbsentFaction();
+        Filters.BuildChips();
+        Header.ShowCounts(_gAll);
         if (_gSel != null) _gSel = _gAll.FirstOrDefault(c => c.id == _gSel.id);
         RefreshGame(true);
         if (_journalPending) OpenJournal();
     }
 
-    /// <summary>The completion of owned of total as a whole percentage, halves to even ("33 %").</summary>
-    public static string PercentText(int owned, int total)
-    {
-        var ratio = total == 0 ? 0.0 : (double)owned / total;
-        return ((int)Math.Round(ratio * 100.0, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + " %";
-    }
+    // ---- the selection and the view ----
 
     /// <summary>Selects a card (none: no selection), shows it in the dossier and marks it in the grid.</summary>
     public void Select(CardDto? card)
     {
         _gSel = card;
-        ShowDossier(card);
-        LayoutGrid(true);
+        Dossier.ShowDossier(card);
+        Grid.LayoutGrid(true);
     }
 
-    /// <summary>The ownership filter: 0 all, 1 owned, 2 missing, 3 spares; remembered when <paramref name="persist"/>.</summary>
-    public void SetOwnership(int own, bool persist = false)
+    // a card picked in a part (a face, the journal, a probe): selected and shown in the dossier
+    internal void Pick(CardDto card)
     {
-        _gOwn = Math.Clamp(own, 0, 3);
-        if (persist) RememberChoices();
-        RefreshGame(true);
+        _gSel = card;
+        Dossier.ShowDossier(card);
     }
 
-    /// <summary>Favourites only, or every card; remembered when <paramref name="persist"/>.</summary>
-    public void SetFavouritesOnly(bool on, bool persist = false)
+    /// <summary>Refilters and resorts the view, lights the chips, lays the grid out and keeps the selection in view.</summary>
+    public void RefreshGame(bool resetScroll)
     {
-        _gFavOnly = on;
-        if (persist) RememberChoices();
-        RefreshGame(true);
+        Filters.Fill(_gAll, _gView);
+        Filters.LightChips();
+        Economy.RefreshPiecesBadge();
+        Grid.Refresh(resetScroll);
+
+        if (_gAll.Count > 0) Grid.SetStatus(_gView.Count > 0 ? "" : Filters.EmptyText());
+
+        if (_gView.Count > 0 && (_gSel == null || !_gView.Contains(_gSel))) _gSel = _gView[0];
+        Dossier.ShowDossier(_gSel);
     }
 
-    /// <summary>The grid's scroll offset from the top, in design units; the grid lays out as a scroll does.</summary>
-    public float ScrollOffset
-    {
-        get => IsAlive(_gContent) ? _gContent.AnchoredPosition.Y : 0f;
-        set
-        {
-            if (!IsAlive(_gContent)) return;
-            _gContent.AnchoredPosition = _gContent.AnchoredPosition with { Y = value };
-            LayoutGrid(false);
-        }
-    }
-
-    /// <summary>The status line of the grid, the count and the percentage as shown.</summary>
-    public string StatusText => _gStatusT?.Text ?? "";
-    public string CountText => _gCountT?.Text ?? "";
-    public string PctText => _gPctT?.Text ?? "";
-
-    // ---- journal, ladder and probes ----
+    // ---- journal and probes ----
 
     /// <summary>Opens the collection journal; before any card is loaded it opens when they arrive.</summary>
     public void OpenJournal()
@@ -238,7 +215,7 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
         if (_gAll.Count == 0)
         {
             _journalPending = true;
-            SetGameStatus(LoadingText);
+            Grid.SetStatus(LoadingText);
             return;
         }
         _journalPending = false;
@@ -246,9 +223,8 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
         _gJournal = HubCollectionJournal.Open(ModalRoot, new List<CardDto>(_gAll), card =>
         {
             if (IsDestroyed || card == null) return;
-            _gSel = _gAll.FirstOrDefault(c => c.id == card.id) ?? card;
-            ShowDossier(_gSel);
-            LayoutGrid(true);
+            Pick(_gAll.FirstOrDefault(c => c.id == card.id) ?? card);
+            Grid.LayoutGrid(true);
         });
     }
 
@@ -257,8 +233,23 @@ public sealed partial class RedAzielityCollection : Behaviour, IHubPage
     {
         var card = _gAll.FirstOrDefault(c => c.name != null && c.name.Contains(part, StringComparison.OrdinalIgnoreCase));
         if (card == null) return null;
-        _gSel = card;
-        ShowDossier(card);
+        Pick(card);
         return HubLoreDossier.Open(ModalRoot, card);
     }
+
+    // ---- capture staging ----
+
+    /// <summary>Capture staging: the screen as it is before its first answer, nothing loaded yet.</summary>
+    internal void ShowLoadingForCapture()
+    {
+        _gAll.Clear();
+        Filters.BuildChips();
+        Header.ShowNone();
+        _gSel = null;
+        Grid.SetStatus(LoadingText);
+        RefreshGame(true);
+    }
+
+    /// <summary>Capture staging: a search shown in the field, filtering as typing does, never remembered.</summary>
+    internal void ShowSearchForCapture(string text) => Filters.ShowSearch(text);
 }

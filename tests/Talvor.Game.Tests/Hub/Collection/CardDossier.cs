@@ -31,7 +31,7 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
         if (english) HubSettings.Language = HubLanguage.En;
         var card = Card("c1", "Garde", quantity, level: level);
         card.levelBonusPercent = bonus;
-        Assert.Equal(line, RedAzielityCollection.OwnedLine(card));
+        Assert.Equal(line, CollectionDossier.OwnedLine(card));
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
         card.levelUpPiecesNeeded = pieces;
         card.levelUpDuplicatesUsed = dupes;
         card.canLevelUp = canLevelUp;
-        var plan = RedAzielityCollection.LevelPlan(card);
+        var plan = CollectionEconomy.LevelPlan(card);
         Assert.Equal(cost, plan.Cost);
         Assert.Equal(blocked, plan.Blocked);
     }
@@ -56,13 +56,13 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
     public void Stats_quotes_and_the_badge_read_as_the_dossier_shows_them()
     {
         var card = new CardDto { name = "Garde", cost = 3, attack = 40, defense = 30, hp = 90, speed = 0, quote = "Réclamée le 3 mars" };
-        Assert.Equal("—", RedAzielityCollection.StatValue(card, 4));
-        Assert.Equal("90", RedAzielityCollection.StatValue(card, 3));
-        Assert.DoesNotContain("Réclamée", RedAzielityCollection.QuoteText(card), StringComparison.Ordinal);
+        Assert.Equal("—", CollectionDossier.StatValue(card, 4));
+        Assert.Equal("90", CollectionDossier.StatValue(card, 3));
+        Assert.DoesNotContain("Réclamée", CollectionDossier.QuoteText(card), StringComparison.Ordinal);
         card.quote = "Je veille.";
-        Assert.Equal("« Je veille. »", RedAzielityCollection.QuoteText(card));
-        Assert.Equal("99", RedAzielityCollection.BadgeText(99));
-        Assert.Equal("99+", RedAzielityCollection.BadgeText(100));
+        Assert.Equal("« Je veille. »", CollectionDossier.QuoteText(card));
+        Assert.Equal("99", CollectionEconomy.BadgeText(99));
+        Assert.Equal("99+", CollectionEconomy.BadgeText(100));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
         three.skills.AddRange(new[] { new SkillDto { name = "Un" }, new SkillDto { name = "Deux" }, new SkillDto { name = "Trois" } });
         var s = Open(new List<CardDto> { max, spare, sealedCard, short1, three });
 
-        s.ShowDossier(null);
+        s.Dossier.ShowDossier(null);
         Assert.Equal("SÉLECTIONNE UNE CARTE", Text(s, "Empty").Text);
         Assert.False(Text(s, "Name").GameObject.ActiveSelf);
 
@@ -104,7 +104,7 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
 
         // without cards the column stays empty
         s.ApplyCards(new List<CardDto>());
-        s.ShowDossier(null);
+        s.Dossier.ShowDossier(null);
         Assert.Equal("", Text(s, "Empty").Text);
     }
 
@@ -113,7 +113,7 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
     {
         var s = Open(new List<CardDto> { Card("a"), Card("b"), new() { id = "n" } });
         var kept = s.Selected;
-        Assert.Null(s.ProbeEconomy(1));
+        Assert.Null(s.Economy.ProbeEconomy(1));
         Assert.Same(kept, s.Selected);
         Assert.Empty(GameModal.Stack);
 
@@ -129,25 +129,25 @@ public sealed class CardDossier(BackendFixture fixture) : CollectionScreenTest(f
         var fav = Btn(s, "Fav");
 
         Backend.On("POST", FavPath, Reply.Data(new { favorited = true }).After(TimeSpan.FromMilliseconds(300)));
-        s.OnFavClicked();
-        Assert.True(s.FavBusy);
+        s.Dossier.OnFavClicked();
+        Assert.True(s.Dossier.FavBusy);
         Assert.False(fav.Interactable);
-        s.OnFavClicked();
-        Until(() => !s.FavBusy, "the toggle answers");
+        s.Dossier.OnFavClicked();
+        Until(() => !s.Dossier.FavBusy, "the toggle answers");
         Assert.Single(Backend.RequestsTo("POST", FavPath));
         Assert.True(TalvorCollectionApi.IsFavorite(s.Selected));
         Assert.True(fav.Interactable);
-        Assert.True(s.Pool[0].GameObject.FindChild("~Fav")!.ActiveSelf);
+        Assert.True(s.Grid.Pool[0].GameObject.FindChild("~Fav")!.ActiveSelf);
 
         Backend.On("POST", FavPath, Reply.Json(new { message = "Refusé." }, 500));
-        s.OnFavClicked();
-        Until(() => !s.FavBusy, "the refusal answers");
+        s.Dossier.OnFavClicked();
+        Until(() => !s.Dossier.FavBusy, "the refusal answers");
         Assert.True(TalvorCollectionApi.IsFavorite(s.Selected));
         Assert.Single(NotificationInboxStore.Load(), e => e.Title == "FAVORI" && e.Body.Length > 0);
 
         AuthTokenStore.ClearTokens();
-        s.OnFavClicked();
-        Until(() => !s.FavBusy, "the signed-out toggle answers");
+        s.Dossier.OnFavClicked();
+        Until(() => !s.Dossier.FavBusy, "the signed-out toggle answers");
         Assert.Contains(NotificationInboxStore.Load(), e => e.Title == "FAVORI" && e.Body == "Connexion requise.");
         Assert.True(TalvorCollectionApi.IsFavorite(s.Selected));
     }

@@ -49,14 +49,14 @@ public sealed class CollectionArtMemory(BackendFixture fixture) : CollectionScre
             StageArt(n);
             var s = Open(Cards(n, n));
             var textures = MemoryTextures.Count;
-            for (var y = 0f; y <= n / 7f * RedAzielityCollection.RowPitch; y += RedAzielityCollection.RowPitch) s.ScrollOffset = y;
-            s.ScrollOffset = 0f;
+            for (var y = 0f; y <= n / 7f * CollectionGrid.RowPitch; y += CollectionGrid.RowPitch) s.Grid.ScrollOffset = y;
+            s.Grid.ScrollOffset = 0f;
 
-            Assert.InRange(CardArtResolver.ReducedCount, 1, s.Pool.Count + CardArtResolver.IdleLimit);
+            Assert.InRange(CardArtResolver.ReducedCount, 1, s.Grid.Pool.Count + CardArtResolver.IdleLimit);
             held.Add(CardArtResolver.ReducedCount);
             grown.Add(MemoryTextures.Count - textures);
             // back at the top, every bound face draws a live copy half the picture's size
-            foreach (var f in s.Pool.Where(f => f.GameObject.ActiveSelf))
+            foreach (var f in s.Grid.Pool.Where(f => f.GameObject.ActiveSelf))
             {
                 var t = Shown(f);
                 Assert.True(MemoryTextures.IsLive(t), f.Card!.id + " draws a freed texture");
@@ -72,13 +72,13 @@ public sealed class CollectionArtMemory(BackendFixture fixture) : CollectionScre
     {
         StageArt(300);
         var s = Open(Cards(300, 300));
-        s.ScrollOffset = 3 * RedAzielityCollection.RowPitch;
+        s.Grid.ScrollOffset = 3 * CollectionGrid.RowPitch;
         var before = decoded;
-        s.ScrollOffset = 0f;
-        s.ScrollOffset = 3 * RedAzielityCollection.RowPitch;
+        s.Grid.ScrollOffset = 0f;
+        s.Grid.ScrollOffset = 3 * CollectionGrid.RowPitch;
         Assert.Equal(before, decoded);
 
-        var face = s.Pool.First(f => f.GameObject.ActiveSelf);
+        var face = s.Grid.Pool.First(f => f.GameObject.ActiveSelf);
         var texture = Shown(face);
         var held = CardArtResolver.ReducedCount;
         EngineObject.DestroyImmediate(face.GameObject);

@@ -17,8 +17,8 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
     public void The_header_counts_the_owned_cards_with_a_dimmed_total(int owned, int total, string pct)
     {
         var s = Open(Cards(total, owned));
-        Assert.Equal(owned + " <size=60%><alpha=#99>/ " + total + "</size>", s.CountText);
-        Assert.Equal(pct, s.PctText);
+        Assert.Equal(owned + " <size=60%><alpha=#99>/ " + total + "</size>", s.Header.CountText);
+        Assert.Equal(pct, s.Header.PctText);
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
     {
         AuthTokenStore.ClearTokens();
         var s = Open(Cards(8), ownedLoaded: false);
-        Assert.Equal("HORS LIGNE", s.PctText);
+        Assert.Equal("HORS LIGNE", s.Header.PctText);
     }
 
     [Fact]
@@ -35,16 +35,16 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
         var cards = new List<CardDto> { Card("a", "Lame d'Ombre", 1), Card("b", "Ombrelame", 2), Card("c", null, 3), Card("d", "Garde", 0) };
         var s = Open(cards);
 
-        s.SetOwnership(3);
+        s.Filters.SetOwnership(3);
         Assert.Equal(new[] { "b", "c" }, s.View.Select(c => c.id).Order());
-        s.SetQuery("  oMbRe ");
+        s.Filters.SetQuery("  oMbRe ");
         Assert.Equal(new[] { "b" }, s.View.Select(c => c.id));
-        s.SetOwnership(0);
+        s.Filters.SetOwnership(0);
         // a card without a name never matches a search
         Assert.Equal(new[] { "a", "b" }, s.View.Select(c => c.id).Order());
 
-        s.SetQuery("");
-        s.SetOwnership(3);
+        s.Filters.SetQuery("");
+        s.Filters.SetOwnership(3);
         cards[1].quantity = 1;
         cards[2].quantity = 1;
         s.RefreshGame(true);
@@ -52,7 +52,7 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
         Assert.StartsWith("AUCUN DOUBLON\n", Status(s));
 
         // favourites only with none at all says so whatever the ownership filter
-        s.SetFavouritesOnly(true);
+        s.Filters.SetFavouritesOnly(true);
         Assert.StartsWith("AUCUNE FAVORITE POUR L'INSTANT\n", Status(s));
     }
 
@@ -92,9 +92,9 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
 
         var x = 0f;
         var wide = new string('W', 40);
-        s.AddFactionChip("a", wide, ref x, RedAzielityCollection.FactionRowWidth);
-        s.AddFactionChip("b", wide + "2", ref x, RedAzielityCollection.FactionRowWidth);
-        s.AddFactionChip("c", "BRELAM", ref x, RedAzielityCollection.FactionRowWidth);
+        s.Filters.AddFactionChip("a", wide, ref x, CollectionFilters.FactionRowWidth);
+        s.Filters.AddFactionChip("b", wide + "2", ref x, CollectionFilters.FactionRowWidth);
+        s.Filters.AddFactionChip("c", "BRELAM", ref x, CollectionFilters.FactionRowWidth);
         Assert.Equal(568f + 6f + 109f + 6f, x);
         Assert.NotNull(row.FindChild("F_" + wide));
         Assert.Null(row.FindChild("F_" + wide + "2"));
@@ -104,20 +104,20 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
     public void The_grid_works_only_when_the_first_row_changes_and_rebinds_only_changed_faces()
     {
         var s = Open(Cards(300, 100));
-        Assert.Equal(28, s.Pool.Count);
+        Assert.Equal(28, s.Grid.Pool.Count);
 
-        var passes = s.LayoutPasses;
-        s.ScrollOffset = 100f;
-        s.ScrollOffset = 240f;
-        Assert.Equal(passes, s.LayoutPasses);
+        var passes = s.Grid.LayoutPasses;
+        s.Grid.ScrollOffset = 100f;
+        s.Grid.ScrollOffset = 240f;
+        Assert.Equal(passes, s.Grid.LayoutPasses);
 
-        s.ScrollOffset = 2 * RedAzielityCollection.RowPitch;
-        var binds = s.FaceBinds;
-        var before = s.Pool.Select(f => f.Card).ToList();
-        s.ScrollOffset = 3 * RedAzielityCollection.RowPitch;
-        Assert.Equal(passes + 2, s.LayoutPasses);
-        Assert.Equal(7, s.FaceBinds - binds);
-        Assert.Equal(before.Count - 7, s.Pool.Select(f => f.Card).Zip(before).Count(p => p.First == p.Second));
+        s.Grid.ScrollOffset = 2 * CollectionGrid.RowPitch;
+        var binds = s.Grid.FaceBinds;
+        var before = s.Grid.Pool.Select(f => f.Card).ToList();
+        s.Grid.ScrollOffset = 3 * CollectionGrid.RowPitch;
+        Assert.Equal(passes + 2, s.Grid.LayoutPasses);
+        Assert.Equal(7, s.Grid.FaceBinds - binds);
+        Assert.Equal(before.Count - 7, s.Grid.Pool.Select(f => f.Card).Zip(before).Count(p => p.First == p.Second));
     }
 
     [Fact]
@@ -126,12 +126,12 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
         var s = Open(Cards(20, 10));
         var owned = s.AllCards[3];
         s.Select(owned);
-        s.SetOwnership(2);
+        s.Filters.SetOwnership(2);
         Assert.Same(s.View[0], s.Selected);
         Assert.False(s.Selected!.Owned);
 
         var kept = s.Selected;
-        s.SetQuery("introuvable");
+        s.Filters.SetQuery("introuvable");
         Assert.Empty(s.View);
         Assert.Same(kept, s.Selected);
         Assert.Equal("AUCUNE CARTE NE CORRESPOND", Status(s));
@@ -158,10 +158,10 @@ public sealed class CollectionScreen(BackendFixture fixture) : CollectionScreenT
         Backend.On("GET", CatalogPage1, Reply.Data(Array.Empty<object>()).After(TimeSpan.FromMilliseconds(300)));
         var s = Open(null);
         s.ApplyCards(Cards(8, 3));
-        var count = s.CountText;
+        var count = s.Header.CountText;
         Until(() => Status(s) != "", "the empty answer arrives");
         Assert.Equal("ARCHIVES INDISPONIBLES.", Status(s));
-        Assert.Equal(count, s.CountText);
+        Assert.Equal(count, s.Header.CountText);
         Assert.Equal(8, s.View.Count);
 
         EngineObject.DestroyImmediate(s);

@@ -51,5 +51,5 @@ public abstract class CollectionScreenTest : HubBackendTest
     protected void Until(Func<bool> condition, string what) =>
         Assert.True(Host.StepUntil(condition, TimeSpan.FromSeconds(10)), what);
 
-    protected static string? Status(RedAzielityCollection s) => s.StatusText;
+    protected static string? Status(RedAzielityCollection s) => s.Grid.StatusText;
 }

@@ -35,7 +35,7 @@ public sealed class CollectionTabChoices(BackendFixture fixture) : CollectionScr
     public void The_search_forgives_typos_accents_case_and_word_order(string query, string[] found)
     {
         var s = Open(Sample());
-        s.SetQuery(query);
+        s.Filters.SetQuery(query);
         Assert.Equal(found, s.View.Select(c => c.id));
     }
 
@@ -58,8 +58,8 @@ public sealed class CollectionTabChoices(BackendFixture fixture) : CollectionScr
         Assert.Equal("TRI : COÛT", Named(again, "~Sort").GameObject.GetComponentInChildren<TextGraphic>(true)!.Text);
 
         // choices staged for a picture are not kept
-        again.SetOwnership(2);
-        again.SetQuery("");
+        again.Filters.SetOwnership(2);
+        again.Filters.SetQuery("");
         Preferences.Reload();
         Assert.Equal((1, "ibra"), (CollectionSortPrefs.TabOwnership, CollectionSortPrefs.Search));
 
@@ -80,7 +80,7 @@ public sealed class CollectionTabChoices(BackendFixture fixture) : CollectionScr
         var s = Open(Sample());
         s.Select(s.AllCards.Single(c => c.id == "ibbra"));
         Named(s, "PhotoBtn").OnClick.Invoke();
-        var photo = s.Photo!;
+        var photo = s.Dossier.Photo!;
         Assert.True(photo.root!.ActiveInHierarchy);
         Assert.Equal(("ibbra", "Ibbra"), (photo.Card!.Value.Id, photo.titleLabel!.Text));
         Assert.True(photo.root.IsChildOf(s.ModalRoot!.GameObject), "the photo covers the hub");

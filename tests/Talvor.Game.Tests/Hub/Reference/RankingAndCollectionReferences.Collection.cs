@@ -10,7 +10,7 @@ public sealed partial class RankingAndCollectionReferences
 {
     RedAzielityCollection Archive(IReadOnlyList<CollectionCard>? catalogue = null)
     {
-        RedAzielityCollection.RefCatalogue = catalogue ?? CollectionScreenCaptures.ReferenceCatalogue();
+        CollectionReferenceCopy.RefCatalogue = catalogue ?? CollectionScreenCaptures.ReferenceCatalogue();
         return RedAzielityCollection.Ensure(shell, Page("Collection"))!;
     }
 
@@ -26,39 +26,39 @@ public sealed partial class RankingAndCollectionReferences
         try
         {
             var screen = Archive();
-            Assert.Equal(RedAzielityCollection.WebRefOrder, screen.Visible.Select(c => c.Id));
-            Assert.Equal(("6 CARTES DIFFÉRENTES", "6 · NIV. 3.2"), (screen.KickerText, screen.MetaText));
-            Assert.Equal(6, screen.WallRoot!.GameObject.Children.Count);
-            Assert.Equal("LURVAN", screen.DossierRoot!.GameObject.Find("Dossier/N")!.GetComponent<TextGraphic>()!.Text);
+            Assert.Equal(CollectionReferenceCopy.WebRefOrder, screen.Reference.Visible.Select(c => c.Id));
+            Assert.Equal(("6 CARTES DIFFÉRENTES", "6 · NIV. 3.2"), (screen.Reference.KickerText, screen.Reference.MetaText));
+            Assert.Equal(6, screen.Reference.WallRoot!.GameObject.Children.Count);
+            Assert.Equal("LURVAN", screen.Reference.DossierRoot!.GameObject.Find("Dossier/N")!.GetComponent<TextGraphic>()!.Text);
             Assert.True(File.Exists(Path.Combine(output, "collection.json")));
 
             // every sample quantity is at least 2: the pieces chip keeps all six
-            Click(screen.Chip("pieces"));
-            Assert.Equal(6, screen.Visible.Count);
-            Click(screen.Chip("pieces"));
+            Click(screen.Reference.Chip("pieces"));
+            Assert.Equal(6, screen.Reference.Visible.Count);
+            Click(screen.Reference.Chip("pieces"));
 
-            screen.ToggleSearch();
-            Assert.Equal(new[] { "lurvan" }, screen.Visible.Select(c => c.Id));
-            screen.ToggleSearch();
-            Assert.Equal(6, screen.Visible.Count);
+            screen.Reference.ToggleSearch();
+            Assert.Equal(new[] { "lurvan" }, screen.Reference.Visible.Select(c => c.Id));
+            screen.Reference.ToggleSearch();
+            Assert.Equal(6, screen.Reference.Visible.Count);
 
             // cell 4 selected, then the Ultra Rare filter leaves two cards: the selection goes back to the first
-            Click(screen.WallRoot!.GameObject.Children[4].GetComponent<Image>());
-            Assert.Equal(4, screen.SelectedIndex);
-            Click(screen.Chip("r:" + (int)CollectionRarity.UltraRare));
-            Assert.Equal(new[] { "dosmi", "varrowin" }, screen.Visible.Select(c => c.Id));
-            Assert.Equal(0, screen.SelectedIndex);
-            Assert.Equal("DOSMI", screen.DossierRoot!.GameObject.Find("Dossier/N")!.GetComponent<TextGraphic>()!.Text);
+            Click(screen.Reference.WallRoot!.GameObject.Children[4].GetComponent<Image>());
+            Assert.Equal(4, screen.Reference.SelectedIndex);
+            Click(screen.Reference.Chip("r:" + (int)CollectionRarity.UltraRare));
+            Assert.Equal(new[] { "dosmi", "varrowin" }, screen.Reference.Visible.Select(c => c.Id));
+            Assert.Equal(0, screen.Reference.SelectedIndex);
+            Assert.Equal("DOSMI", screen.Reference.DossierRoot!.GameObject.Find("Dossier/N")!.GetComponent<TextGraphic>()!.Text);
 
             // a faction with no sample card: an empty wall, no dossier, counters at 0
-            Click(screen.Chip("f:" + (int)CollectionFaction.Gorvend));
-            Assert.Equal(("0 CARTES DIFFÉRENTES", "0 · NIV. 0.0"), (screen.KickerText, screen.MetaText));
-            Assert.Empty(screen.WallRoot!.GameObject.Children);
-            Assert.Empty(screen.DossierRoot!.GameObject.Children);
+            Click(screen.Reference.Chip("f:" + (int)CollectionFaction.Gorvend));
+            Assert.Equal(("0 CARTES DIFFÉRENTES", "0 · NIV. 0.0"), (screen.Reference.KickerText, screen.Reference.MetaText));
+            Assert.Empty(screen.Reference.WallRoot!.GameObject.Children);
+            Assert.Empty(screen.Reference.DossierRoot!.GameObject.Children);
         }
         finally
         {
-            RedAzielityCollection.RefCatalogue = CollectionCatalog.Seed;
+            CollectionReferenceCopy.RefCatalogue = CollectionCatalog.Seed;
         }
     }
 
@@ -69,26 +69,26 @@ public sealed partial class RankingAndCollectionReferences
         {
             CollectionInventory.SetOwned("lurvan", 9);
             CollectionInventory.SetOwned("dosmi", 1);
-            RedAzielityCollection.EnsureWebRefOwned();
+            CollectionReferenceCopy.EnsureWebRefOwned();
             Assert.Equal((9, 4), (CollectionInventory.GetOwned("lurvan"), CollectionInventory.GetOwned("dosmi")));
 
             // the seed catalogue lacks four of the six samples
             var screen = Archive(CollectionCatalog.Seed);
-            Assert.Equal(new[] { "lurvan", "dosmi" }, screen.Visible.Select(c => c.Id));
-            Assert.Equal("2 CARTES DIFFÉRENTES", screen.KickerText);
-            var sub = screen.WallRoot!.GameObject.Find("Cell_lurvan/Sub")!.GetComponent<TextGraphic>()!.Text;
+            Assert.Equal(new[] { "lurvan", "dosmi" }, screen.Reference.Visible.Select(c => c.Id));
+            Assert.Equal("2 CARTES DIFFÉRENTES", screen.Reference.KickerText);
+            var sub = screen.Reference.WallRoot!.GameObject.Find("Cell_lurvan/Sub")!.GetComponent<TextGraphic>()!.Text;
             Assert.EndsWith(" · ×9", sub, StringComparison.Ordinal);
         }
         finally
         {
-            RedAzielityCollection.RefCatalogue = CollectionCatalog.Seed;
+            CollectionReferenceCopy.RefCatalogue = CollectionCatalog.Seed;
         }
     }
 
     [Fact]
     public void The_mean_level_counts_levels_below_one_as_one_and_is_zero_for_none()
     {
-        Assert.Equal("0.0", RedAzielityCollection.MeanLevel(Array.Empty<CollectionCard>()));
-        Assert.Equal("1.5", RedAzielityCollection.MeanLevel(new[] { default(CollectionCard) with { Level = 0 }, default(CollectionCard) with { Level = 2 } }));
+        Assert.Equal("0.0", CollectionReferenceCopy.MeanLevel(Array.Empty<CollectionCard>()));
+        Assert.Equal("1.5", CollectionReferenceCopy.MeanLevel(new[] { default(CollectionCard) with { Level = 0 }, default(CollectionCard) with { Level = 2 } }));
     }
 }

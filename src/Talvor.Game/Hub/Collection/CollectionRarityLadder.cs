@@ -3,10 +3,12 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Collection.CollectionKit;
 
 namespace TalvorTCG.Hub.Collection;
 
-public sealed partial class RedAzielityCollection
+/// <summary>The window of the rarity ladder, rarest at the top, with a note on each rung.</summary>
+public static class CollectionRarityLadder
 {
     public static readonly Vector2 LadderSize = new(1180f, 760f);
 
@@ -26,10 +28,10 @@ public sealed partial class RedAzielityCollection
         ("LIMITED", HubLocale.T("Édition spéciale des boosters Limited, à part de l'échelle.", "A special edition of the Limited boosters, apart from the ladder.")),
     };
 
-    /// <summary>Opens the window of the rarity ladder, rarest at the top.</summary>
-    public GameModal ShowRarityLadder()
+    /// <summary>Opens the window of the rarity ladder over <paramref name="host"/>, rarest at the top.</summary>
+    public static GameModal Open(RectTransform? host)
     {
-        var m = GameModal.Open(ModalRoot, "COLLECTION", HubLocale.T("ÉCHELLE DES RARETÉS", "RARITY LADDER"), LadderSize, "稀", footer: true);
+        var m = GameModal.Open(host, "COLLECTION", HubLocale.T("ÉCHELLE DES RARETÉS", "RARITY LADDER"), LadderSize, "稀", footer: true);
         TL(GameUi.Text(m.Body, "Hint", HubLocale.T("De la plus commune (en bas) à la plus rare (en haut). Le tri « RARETÉ » suit cet ordre.",
             "From the most common (bottom) to the rarest (top). The RARITY sort follows this order."), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left),
             0f, 4f, 1080f, 26f);

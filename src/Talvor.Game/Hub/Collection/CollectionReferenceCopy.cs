@@ -4,7 +4,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
@@ -12,12 +11,16 @@ using TalvorTCG.Hub.Ui;
 using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static Talvor.Runtime.EngineObject;
+using static TalvorTCG.Hub.Collection.CollectionKit;
 
 namespace TalvorTCG.Hub.Collection;
 
-// The design-time copy of the card archive: header plate, chips, a wall of six sample cards and the dossier of the
-// selected one, the chat bar; the search, chips and cells change the shown set. Recorded in the layout book.
-public sealed partial class RedAzielityCollection
+/// <summary>
+/// The design-time copy of the card archive: header plate, chips, a wall of six sample cards and the dossier of the
+/// selected one, the chat bar; the search, chips and cells change the shown set. Recorded in the layout book.
+/// </summary>
+public sealed class CollectionReferenceCopy(RedAzielityCollection screen)
 {
     public static readonly Color Accent = GameUi.Hex(0xF26A21), Brass = GameUi.Hex(0xC9A24A), BrassBtn = GameUi.Hex(0xB48C46);
     public static readonly Color Text = GameUi.Hex(0xF4EFE3), Muted = GameUi.Hex(0xB8B8B8), Mag = GameUi.Hex(0xFF2D6F);
@@ -53,7 +56,6 @@ public sealed partial class RedAzielityCollection
     readonly List<Image> _chipBgs = new();
     readonly List<TextGraphic> _chipLabels = new();
     readonly List<string> _chipKeys = new();
-    RedAzielityChrome? _chrome;
 
     public IReadOnlyList<CollectionCard> Visible => _visible;
     public int SelectedIndex => _selected;
@@ -209,7 +211,8 @@ public sealed partial class RedAzielityCollection
 
     // ---- the regions ----
 
-    void BuildReference(RectTransform node)
+    /// <summary>Builds the copy on the screen's node and shows its wall.</summary>
+    public void Build(RectTransform node)
     {
         _chipBgs.Clear();
         _chipLabels.Clear();
@@ -459,7 +462,7 @@ public sealed partial class RedAzielityCollection
         OnClick(exam, null);
         StretchFull(L(exam, "T", "EXAMINER LA CARTE", 12f, TextAlignment.Center, Text, FontStyles.Bold).RectTransform);
         var manage = LocalBox(dossier, "Gerer", BrassBtn, 21f, 137.3f, 359f, 44f);
-        OnClick(manage, () => Shell?.ShowTab(HubTab.Accueil));
+        OnClick(manage, () => screen.Shell?.ShowTab(HubTab.Accueil));
         StretchFull(L(manage, "T", "GÉRER", 12f, TextAlignment.Center, Hex(0x1A140D), FontStyles.Bold).RectTransform);
     }
 }
