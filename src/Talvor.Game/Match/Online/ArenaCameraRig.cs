@@ -37,7 +37,7 @@ public sealed class ArenaCameraRig
     /// <summary>How fast the camera shake dies away (e^(−9 t)).</summary>
     public const float ShakeDecay = 9f;
 
-    readonly ArenaStage _stage;
+    readonly ArenaStage stage;
     Camera? _cam;
     RenderTexture? _rt;
     float _pitch = 52f;
@@ -50,7 +50,7 @@ public sealed class ArenaCameraRig
     /// <summary>Makes the camera's node in the arena's world, seeing only the arena's layer.</summary>
     public ArenaCameraRig(ArenaStage stage)
     {
-        _stage = stage;
+        this.stage = stage;
         var camNode = ArenaNodes.Node("Cam", stage.World);
         _cam = camNode.GameObject.AddComponent<Camera>();
         _cam.Enabled = false;
@@ -87,7 +87,7 @@ public sealed class ArenaCameraRig
     {
         _cam = null;
         if (_rt == null) return;
-        if (_stage.View != null && !_stage.View.IsDestroyed) _stage.View.Texture = TextureHandle.None;
+        if (stage.View != null && !stage.View.IsDestroyed) stage.View.Texture = TextureHandle.None;
         _rt.Release();
         _rt = null;
     }
@@ -95,7 +95,7 @@ public sealed class ArenaCameraRig
     /// <summary>Draws one frame into the picture: made (again) when the size moved, the camera fitted, rendered once.</summary>
     public void Draw(bool force)
     {
-        if (_cam == null || _cam.IsDestroyed || _stage.View == null || _stage.View.IsDestroyed || _stage.Canvas == null || _stage.Canvas.IsDestroyed) return;
+        if (_cam == null || _cam.IsDestroyed || stage.View == null || stage.View.IsDestroyed || stage.Canvas == null || stage.Canvas.IsDestroyed) return;
         var size = PictureSize();
         if (size is not { } px) return;
         var (w, h) = (px.X, px.Y);
@@ -105,7 +105,7 @@ public sealed class ArenaCameraRig
             if (_rt != null) _rt.Release();
             // cleared to an opaque colour, and no program of the arena leaves a pixel see-through
             _rt = new RenderTexture((int)w, (int)h, 24) { Name = "DuelArenaRT", AntiAliasing = Samples, Opaque = true };
-            _stage.View.Texture = _rt.Texture;
+            stage.View.Texture = _rt.Texture;
             _cam.TargetTexture = _rt;
             _lastFit = new Vector4(-1f, 0f, 0f, 0f);
         }
@@ -118,11 +118,11 @@ public sealed class ArenaCameraRig
     /// <summary>The picture's size for the view as it stands: whole pixels, at most 2560 wide; null below 8 pixels.</summary>
     internal Vector2? PictureSize()
     {
-        if (_stage.View == null || _stage.Canvas == null) return null;
-        var root = _stage.Canvas.RootCanvas;
+        if (stage.View == null || stage.Canvas == null) return null;
+        var root = stage.Canvas.RootCanvas;
         var rootWidth = root.RectTransform.Rect.Width;
         var scale = rootWidth > 1f ? root.PixelSize.X / rootWidth : 1f;
-        var rect = _stage.View.RectTransform.Rect;
+        var rect = stage.View.RectTransform.Rect;
         var w = MathF.Round(scale * rect.Width, MidpointRounding.ToEven);
         var h = MathF.Round(scale * rect.Height, MidpointRounding.ToEven);
         if (w < MinPictureSide || h < MinPictureSide) return null;
@@ -136,10 +136,10 @@ public sealed class ArenaCameraRig
     /// <summary>Keeps the arena's image exactly over the root canvas, whatever its parent.</summary>
     public void CoverScreen()
     {
-        if (_stage.View == null || _stage.View.IsDestroyed) return;
-        var canvas = _stage.Canvas != null && !_stage.Canvas.IsDestroyed ? _stage.Canvas : _stage.View.GameObject.GetComponentInParent<Canvas>();
+        if (stage.View == null || stage.View.IsDestroyed) return;
+        var canvas = stage.Canvas != null && !stage.Canvas.IsDestroyed ? stage.Canvas : stage.View.GameObject.GetComponentInParent<Canvas>();
         if (canvas == null) return;
-        var rt = _stage.View.RectTransform;
+        var rt = stage.View.RectTransform;
         if (rt.Parent is not { } parent) return;
         Span<Vector2> c = stackalloc Vector2[4];
         canvas.RootCanvas.RectTransform.GetWorldCorners(c);
@@ -178,8 +178,8 @@ public sealed class ArenaCameraRig
     /// <summary>A world point of the interface in fractions of the view's rectangle.</summary>
     public Vector2 Norm(Vector2 world)
     {
-        if (_stage.View == null || _stage.View.IsDestroyed || !_stage.View.RectTransform.InverseTransformPoint(world, out var local)) return Vector2.Zero;
-        var r = _stage.View.RectTransform.Rect;
+        if (stage.View == null || stage.View.IsDestroyed || !stage.View.RectTransform.InverseTransformPoint(world, out var local)) return Vector2.Zero;
+        var r = stage.View.RectTransform.Rect;
         return new Vector2((local.X - r.X) / MathF.Max(r.Width, 1f), (local.Y - r.Y) / MathF.Max(r.Height, 1f));
     }
 
@@ -296,11 +296,11 @@ public sealed class ArenaCameraRig
     /// <summary>Where an arena point shows in the interface (world space).</summary>
     public Vector3 ToUi(Vector3 arenaPoint)
     {
-        if (_cam == null || _stage.View == null || _stage.View.IsDestroyed) return Vector3.Zero;
-        var world = Transform.Of(_stage.World).TransformPoint(arenaPoint);
+        if (_cam == null || stage.View == null || stage.View.IsDestroyed) return Vector3.Zero;
+        var world = Transform.Of(stage.World).TransformPoint(arenaPoint);
         var v = _cam.WorldToViewportPoint(world);
-        var r = _stage.View.RectTransform.Rect;
-        var ui = _stage.View.RectTransform.TransformPoint(new Vector2(r.X + v.X * r.Width, r.Y + v.Y * r.Height));
+        var r = stage.View.RectTransform.Rect;
+        var ui = stage.View.RectTransform.TransformPoint(new Vector2(r.X + v.X * r.Width, r.Y + v.Y * r.Height));
         return new Vector3(ui, 0f);
     }
 

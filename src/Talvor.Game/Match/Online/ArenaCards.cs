@@ -31,10 +31,10 @@ public sealed class ArenaCards
     /// <summary>The rings of a landing card: orange for an own card, red for an opponent's.</summary>
     public static readonly Color OwnLandColor = new(1f, 0.55f, 0.15f, 0.9f), OppLandColor = new(1f, 0.2f, 0.3f, 0.9f);
 
-    readonly ArenaStage _stage;
-    readonly ArenaTable _table;
-    readonly ArenaEffects _effects;
-    readonly ArenaCameraRig _camera;
+    readonly ArenaStage stage;
+    readonly ArenaTable table;
+    readonly ArenaEffects effects;
+    readonly ArenaCameraRig camera;
     readonly Dictionary<string, ArenaCardView> _views = new(StringComparer.Ordinal);
     readonly List<ArenaCardView> _dying = new();
     bool _synced;
@@ -43,10 +43,10 @@ public sealed class ArenaCards
     /// <summary>Cards on the table of <paramref name="stage"/>, their zones and piles on <paramref name="table"/>, their blows shown by the effects and the camera's shake.</summary>
     public ArenaCards(ArenaStage stage, ArenaTable table, ArenaEffects effects, ArenaCameraRig camera)
     {
-        _stage = stage;
-        _table = table;
-        _effects = effects;
-        _camera = camera;
+        this.stage = stage;
+        this.table = table;
+        this.effects = effects;
+        this.camera = camera;
     }
 
     /// <summary>The live card views by key, and those playing their death.</summary>
@@ -71,7 +71,7 @@ public sealed class ArenaCards
             for (var j = 0; j < DuelArena.Slots; j++)
             {
                 var entry = entries != null && j < entries.Count ? entries[j] : default;
-                var zone = _table.Zone(own, j);
+                var zone = table.Zone(own, j);
                 if (entry.Card is not { } card)
                 {
                     if (zone != null) zone.Mode = entry.Mode == DuelArena.Glow.PlaySlot ? DuelArena.Glow.PlaySlot : DuelArena.Glow.None;
@@ -113,7 +113,7 @@ public sealed class ArenaCards
             view.DieDelay = MathF.Max(0f, _impactAt - now);
             _dying.Add(view);
         }
-        _table.SetPiles(myDeck, oppDeck, myGy, oppGy);
+        table.SetPiles(myDeck, oppDeck, myGy, oppGy);
         _synced = true;
     }
 
@@ -135,8 +135,8 @@ public sealed class ArenaCards
     /// <summary>A card view with its nodes, lying settled at the arena's origin until placed.</summary>
     ArenaCardView MakeCard(OnlineCard card, bool mine)
     {
-        var view = new ArenaCardView { Id = card.instanceId, Mine = mine, SheenOff = _stage.Random01() };
-        var root = ArenaNodes.Node("Card_" + card.instanceId, _stage.World);
+        var view = new ArenaCardView { Id = card.instanceId, Mine = mine, SheenOff = stage.Random01() };
+        var root = ArenaNodes.Node("Card_" + card.instanceId, stage.World);
         view.Root = root;
         view.Shadow = ArenaNodes.Fx("Shadow", ArenaArt.SoftRect(64, 0.55f), new Color(0f, 0f, 0f, 0.78f), false, root.GameObject, false);
         ArenaNodes.Place(view.Shadow, new Vector3(0f, 0.008f, -0.035f), new Vector3(0.7686f, 1f, 1.0208f));
@@ -287,9 +287,9 @@ public sealed class ArenaCards
         view.FlashCol = new Color(1f, 0.22f, 0.18f, 1f);
         view.Flash = 0.9f;
         view.Shake = Math.Clamp(amount / 60000f + 0.03f, 0.03f, 0.09f);
-        _effects.Slash(view.Pos);
-        _effects.Burst(view.Pos + new Vector3(0f, 0.1f, 0f), new Color(1f, 0.45f, 0.25f, 1f), 14, 1.4f, false);
-        _camera.Shake(Math.Clamp(amount / 90000f + 0.025f, 0.025f, 0.07f));
+        effects.Slash(view.Pos);
+        effects.Burst(view.Pos + new Vector3(0f, 0.1f, 0f), new Color(1f, 0.45f, 0.25f, 1f), 14, 1.4f, false);
+        camera.Shake(Math.Clamp(amount / 90000f + 0.025f, 0.025f, 0.07f));
     }
 
     /// <summary>A card is healed: a green flash and rising sparks.</summary>
@@ -298,7 +298,7 @@ public sealed class ArenaCards
         if (id == null || !_views.TryGetValue(id, out var view)) return;
         view.FlashCol = new Color(0.35f, 1f, 0.6f, 1f);
         view.Flash = 0.55f;
-        _effects.Burst(view.Pos + new Vector3(0f, 0.05f, 0f), new Color(0.4f, 1f, 0.65f, 1f), 12, 0.7f, true);
+        effects.Burst(view.Pos + new Vector3(0f, 0.05f, 0f), new Color(0.4f, 1f, 0.65f, 1f), 12, 0.7f, true);
     }
 
     /// <summary>Where a live card shows (following its lift, lunge and shake) and how wide; false for an unknown key.</summary>
@@ -309,8 +309,8 @@ public sealed class ArenaCards
         if (id == null || !_views.TryGetValue(id, out var view) || view.Root == null || view.Root.IsDestroyed) return false;
         var q = view.Root.LocalPosition;
         var p = new Vector3(q.X, q.Y + view.LiftNow, q.Z + (v01 - 0.5f) * DuelArena.CardH);
-        ui = _camera.ToUi(p);
-        uiWidth = _camera.UiUnit(p, space) * DuelArena.CardW;
+        ui = camera.ToUi(p);
+        uiWidth = camera.UiUnit(p, space) * DuelArena.CardW;
         return true;
     }
 
@@ -386,12 +386,12 @@ public sealed class ArenaCards
     void BeginDeath(ArenaCardView view)
     {
         view.DeathBegun = true;
-        _effects.Burst(view.Pos + new Vector3(0f, 0.1f, 0f), new Color(1f, 0.3f, 0.25f, 1f), 26, 1.6f, false);
-        _effects.Burst(view.Pos + new Vector3(0f, 0.05f, 0f), new Color(0.75f, 0.85f, 1f, 1f), 14, 0.8f, true);
-        _effects.Shockwave(view.Pos, new Color(1f, 0.35f, 0.25f, 0.9f), 1.3f);
-        _camera.Shake(0.06f);
+        effects.Burst(view.Pos + new Vector3(0f, 0.1f, 0f), new Color(1f, 0.3f, 0.25f, 1f), 26, 1.6f, false);
+        effects.Burst(view.Pos + new Vector3(0f, 0.05f, 0f), new Color(0.75f, 0.85f, 1f, 1f), 14, 0.8f, true);
+        effects.Shockwave(view.Pos, new Color(1f, 0.35f, 0.25f, 0.9f), 1.3f);
+        camera.Shake(0.06f);
         GameSfx.Play(GameSfx.Id.Impact, 0.55f);
-        var gy = _table.PileOf(view.Mine, true);
+        var gy = table.PileOf(view.Mine, true);
         if (gy?.Top.Material is not { } top || view.Art is not { } art || view.Mat == null) return;
         top.SetTexture(Material.MainTextureName, art);
         top.MainTextureScale = view.Mat.MainTextureScale;
@@ -471,9 +471,9 @@ public sealed class ArenaCards
     // A dropped card lands: a ring of its side's colour, sparks, a small shake and the deal sound.
     void Land(ArenaCardView v)
     {
-        _effects.Shockwave(v.Home, v.Mine ? OwnLandColor : OppLandColor, 1f);
-        _effects.Burst(v.Home + new Vector3(0f, 0.02f, 0f), new Color(0.85f, 0.9f, 1f, 1f), 16, 0.9f, false);
-        _camera.Shake(0.035f);
+        effects.Shockwave(v.Home, v.Mine ? OwnLandColor : OppLandColor, 1f);
+        effects.Burst(v.Home + new Vector3(0f, 0.02f, 0f), new Color(0.85f, 0.9f, 1f, 1f), 16, 0.9f, false);
+        camera.Shake(0.035f);
         GameSfx.PlayPitched(GameSfx.Id.CardDeal, 0.7f, 0.9f);
     }
 }

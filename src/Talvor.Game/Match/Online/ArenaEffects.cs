@@ -47,7 +47,7 @@ public sealed class ArenaEffects
         public bool Slash;
     }
 
-    readonly ArenaStage _stage;
+    readonly ArenaStage stage;
     readonly List<Spark> _sparks = new(), _sparkPool = new();
     readonly List<Butterfly> _flies = new();
     readonly List<Wave> _waves = new();
@@ -55,7 +55,7 @@ public sealed class ArenaEffects
     /// <summary>Sets the motes and butterflies over the table of <paramref name="stage"/>.</summary>
     public ArenaEffects(ArenaStage stage)
     {
-        _stage = stage;
+        this.stage = stage;
         BuildAmbient();
     }
 
@@ -84,7 +84,7 @@ public sealed class ArenaEffects
             kept.Age = 0f;
             return kept;
         }
-        var r = ArenaNodes.Fx("Spark", ArenaArt.Dot(32, 0f), Color.White, true, _stage.World, true);
+        var r = ArenaNodes.Fx("Spark", ArenaArt.Dot(32, 0f), Color.White, true, stage.World, true);
         return new Spark { T = Transform.Of(r.GameObject), M = r.Material };
     }
 
@@ -99,9 +99,9 @@ public sealed class ArenaEffects
             var d = RandomUnit();
             d.Y = rise ? MathF.Abs(d.Y) * 2f + 0.5f : MathF.Abs(d.Y) * 1.2f + 0.2f;
             d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
-            s.V = d * speed * _stage.Range(0.35f, 1f);
-            s.Life = _stage.Range(0.35f, 0.8f);
-            s.Size = _stage.Range(0.025f, 0.06f);
+            s.V = d * speed * stage.Range(0.35f, 1f);
+            s.Life = stage.Range(0.35f, 0.8f);
+            s.Size = stage.Range(0.025f, 0.06f);
             s.C = c;
             _sparks.Add(s);
             Show(s, c.A);
@@ -111,7 +111,7 @@ public sealed class ArenaEffects
     /// <summary>A ring growing out from <paramref name="at"/> to <paramref name="size"/> units.</summary>
     internal void Shockwave(Vector3 at, Color c, float size)
     {
-        var r = ArenaNodes.Fx("Wave", ArenaArt.Ring(128, 0.08f), c, true, _stage.World, false);
+        var r = ArenaNodes.Fx("Wave", ArenaArt.Ring(128, 0.08f), c, true, stage.World, false);
         ArenaNodes.Place(r, at + new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 1f, 0.3f));
         _waves.Add(new Wave { R = r, Size = size, C = c, Life = RingSeconds });
     }
@@ -119,10 +119,10 @@ public sealed class ArenaEffects
     /// <summary>A slash streak across a card, turned 25 to 55 degrees to either side.</summary>
     internal void Slash(Vector3 at)
     {
-        var r = ArenaNodes.Fx("Slash", ArenaArt.Dot(64, 0.2f), new Color(1f, 0.95f, 0.9f, 1f), true, _stage.World, false);
+        var r = ArenaNodes.Fx("Slash", ArenaArt.Dot(64, 0.2f), new Color(1f, 0.95f, 0.9f, 1f), true, stage.World, false);
         var t = Transform.Of(r.GameObject);
         t.LocalPosition = at + new Vector3(0f, 0.2f, 0f);
-        var angle = _stage.Range(25f, 55f) * (_stage.Random01() < 0.5f ? -1f : 1f);
+        var angle = stage.Range(25f, 55f) * (stage.Random01() < 0.5f ? -1f : 1f);
         t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ArenaNodes.Radians(angle));
         t.LocalScale = new Vector3(0.07f, 1f, 0.2f);
         _waves.Add(new Wave { R = r, Slash = true, Life = SlashSeconds, Size = 1.1f, C = new Color(1f, 0.92f, 0.85f, 1f) });
@@ -131,15 +131,15 @@ public sealed class ArenaEffects
     // Motes drifting up over the table, and three butterflies when their pictures exist.
     void BuildAmbient()
     {
-        var tint = MoteTint(_stage.SceneKey);
+        var tint = MoteTint(stage.SceneKey);
         for (var i = 0; i < MoteCount; i++)
         {
             var s = NewSpark();
             s.Ambient = true;
-            s.P = new Vector3(_stage.Range(-3.6f, 3.6f), _stage.Range(0.05f, 1.8f), _stage.Range(-2.6f, 3.6f));
-            s.V = new Vector3(_stage.Range(-0.03f, 0.03f), _stage.Range(0.05f, 0.14f), _stage.Range(-0.02f, 0.02f));
-            s.Size = _stage.Range(0.018f, 0.045f);
-            s.C = tint with { A = _stage.Range(0.25f, 0.7f) };
+            s.P = new Vector3(stage.Range(-3.6f, 3.6f), stage.Range(0.05f, 1.8f), stage.Range(-2.6f, 3.6f));
+            s.V = new Vector3(stage.Range(-0.03f, 0.03f), stage.Range(0.05f, 0.14f), stage.Range(-0.02f, 0.02f));
+            s.Size = stage.Range(0.018f, 0.045f);
+            s.C = tint with { A = stage.Range(0.25f, 0.7f) };
             s.Life = 1e9f;
             _sparks.Add(s);
             Show(s, 0f);
@@ -154,7 +154,7 @@ public sealed class ArenaEffects
         ];
         for (var i = 0; i < orbits.Length; i++)
         {
-            var r = ArenaNodes.Fx("Butterfly" + i, null, Color.White, false, _stage.World, true);
+            var r = ArenaNodes.Fx("Butterfly" + i, null, Color.White, false, stage.World, true);
             r.Material?.SetTexture(Material.MainTextureName, frames[0].Texture);
             var t = Transform.Of(r.GameObject);
             t.LocalScale = new Vector3(0.32f, 0.32f, 0.32f);
@@ -185,7 +185,7 @@ public sealed class ArenaEffects
             if (s.Ambient)
             {
                 s.P += new Vector3(s.V.X + 0.02f * MathF.Sin(0.7f * now + i), s.V.Y, s.V.Z) * dt;
-                if (s.P.Y > 2f) s.P = new Vector3(_stage.Range(-3.6f, 3.6f), 0.04f, _stage.Range(-2.6f, 3.6f));
+                if (s.P.Y > 2f) s.P = new Vector3(stage.Range(-3.6f, 3.6f), 0.04f, stage.Range(-2.6f, 3.6f));
                 alpha = ArenaNodes.Clamp01(s.P.Y / 0.3f) * ArenaNodes.Clamp01((2f - s.P.Y) * 2f) * (0.6f + 0.4f * MathF.Sin(2.3f * now + 1.7f * i)) * s.C.A;
             }
             else
@@ -269,8 +269,8 @@ public sealed class ArenaEffects
     Vector3 RandomUnit()
     {
         // uniform on the sphere: a height and an angle
-        var z = _stage.Range(-1f, 1f);
-        var a = _stage.Range(0f, MathF.Tau);
+        var z = stage.Range(-1f, 1f);
+        var a = stage.Range(0f, MathF.Tau);
         var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
     }

@@ -15,10 +15,10 @@ public sealed class ArenaInput
     /// <summary>How far from a slot's centre a hit still counts: across and along the table.</summary>
     public const float PickAcross = 0.375f, PickAlong = 0.49f;
 
-    readonly ArenaStage _stage;
-    readonly ArenaCameraRig _camera;
-    readonly Action<bool, int> _tapped, _longPressed;
-    readonly Action _emptyTapped;
+    readonly ArenaStage stage;
+    readonly ArenaCameraRig camera;
+    readonly Action<bool, int> tapped, longPressed;
+    readonly Action emptyTapped;
     Vector2 _downPos;
     float _downAt = -1f;
     bool _longDone;
@@ -26,11 +26,11 @@ public sealed class ArenaInput
     /// <summary>Input seen through <paramref name="camera"/>, telling taps, long presses and empty taps to the given listeners.</summary>
     public ArenaInput(ArenaStage stage, ArenaCameraRig camera, Action<bool, int> tapped, Action<bool, int> longPressed, Action emptyTapped)
     {
-        _stage = stage;
-        _camera = camera;
-        _tapped = tapped;
-        _longPressed = longPressed;
-        _emptyTapped = emptyTapped;
+        this.stage = stage;
+        this.camera = camera;
+        this.tapped = tapped;
+        this.longPressed = longPressed;
+        this.emptyTapped = emptyTapped;
     }
 
     /// <summary>The field slot under a screen point (pixels, y down); false when none is, with own side and slot otherwise.</summary>
@@ -38,7 +38,7 @@ public sealed class ArenaInput
     {
         mine = false;
         slot = -1;
-        if (_camera.Camera is not { } cam || _stage.View is not { IsDestroyed: false } view) return false;
+        if (camera.Camera is not { } cam || stage.View is not { IsDestroyed: false } view) return false;
         var rt = view.RectTransform;
         if (!rt.ScreenPointToLocalPoint(screen, out var local)) return false;
         var r = rt.Rect;
@@ -46,7 +46,7 @@ public sealed class ArenaInput
         var viewport = new Vector2((local.X - r.X) / r.Width, (local.Y - r.Y) / r.Height);
         if (viewport.X < 0f || viewport.X > 1f || viewport.Y < 0f || viewport.Y > 1f) return false;
         var ray = cam.ViewportPointToRay(viewport);
-        var world = Transform.Of(_stage.World);
+        var world = Transform.Of(stage.World);
         return PickOnTable(world.InverseTransformPoint(ray.Origin), world.InverseTransformDirection(ray.Direction), out mine, out slot);
     }
 
@@ -97,12 +97,12 @@ public sealed class ArenaInput
         }
         if (eventData.Button == MouseButton.Right)
         {
-            if (PickSlot(eventData.Position, out var m, out var s)) _longPressed(m, s);
+            if (PickSlot(eventData.Position, out var m, out var s)) longPressed(m, s);
             return;
         }
         if (Vector2.DistanceSquared(eventData.Position, eventData.PressPosition) > TapSlop * TapSlop) return;
-        if (PickSlot(eventData.Position, out var mine, out var slot)) _tapped(mine, slot);
-        else _emptyTapped();
+        if (PickSlot(eventData.Position, out var mine, out var slot)) tapped(mine, slot);
+        else emptyTapped();
     }
 
     // A press held still long enough fires once; the click its release brings is then swallowed.
@@ -116,6 +116,6 @@ public sealed class ArenaInput
         }
         _longDone = true;
         _downAt = -1f;
-        if (PickSlot(_downPos, out var mine, out var slot)) _longPressed(mine, slot);
+        if (PickSlot(_downPos, out var mine, out var slot)) longPressed(mine, slot);
     }
 }

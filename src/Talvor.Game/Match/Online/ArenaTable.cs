@@ -17,7 +17,7 @@ public sealed class ArenaTable
     /// <summary>The rim of a hovered drop target.</summary>
     public static readonly Color HoverColor = new(1f, 0.97f, 0.85f, 1f);
 
-    readonly ArenaStage _stage;
+    readonly ArenaStage stage;
     readonly ArenaZoneGlow[] _zones = new ArenaZoneGlow[2 * DuelArena.Slots];
     Material? _surface, _matSurface, _backdrop, _boardMat;
     MeshRenderer? _rift, _riftHalo;
@@ -28,7 +28,7 @@ public sealed class ArenaTable
     /// <summary>Builds the surfaces, the slot zones and the piles in the arena's world; <paramref name="holder"/> holds the textures.</summary>
     public ArenaTable(ArenaStage stage, Component holder)
     {
-        _stage = stage;
+        this.stage = stage;
         BuildSurfaces(holder);
         BuildZones();
         BuildPiles();
@@ -75,8 +75,8 @@ public sealed class ArenaTable
         var field = Resources.HoldTexture("Arena/field", holder);
         var floor = Resources.HoldTexture("Arena/floor", holder);
         var board = Resources.HoldTexture("Arena/board", holder);
-        var scene = Resources.HoldTexture("SceneArt/" + _stage.SceneKey, holder) ?? Resources.HoldTexture("SceneArt/" + DuelArena.DefaultScene, holder);
-        var haze = SceneHaze(_stage.SceneKey);
+        var scene = Resources.HoldTexture("SceneArt/" + stage.SceneKey, holder) ?? Resources.HoldTexture("SceneArt/" + DuelArena.DefaultScene, holder);
+        var haze = SceneHaze(stage.SceneKey);
         var fog = new Vector4(1.6f, 6f, 0.38f, 0f);
 
         _matSurface = ArenaNodes.Style("Surface", field);
@@ -94,27 +94,27 @@ public sealed class ArenaTable
             m?.SetVector("_Fog", fog);
         }
 
-        ArenaNodes.Quad("Floor", _stage.World, _surface, new Vector3(0f, -0.47f, 0f), 18f, 18f);
-        ArenaNodes.Quad("Field", _stage.World, _matSurface, Vector3.Zero, 4.6f, 4.6f);
+        ArenaNodes.Quad("Floor", stage.World, _surface, new Vector3(0f, -0.47f, 0f), 18f, 18f);
+        ArenaNodes.Quad("Field", stage.World, _matSurface, Vector3.Zero, 4.6f, 4.6f);
         if (ArenaArt.LoadMesh("Arena/board") is { } boardMesh)
         {
-            var node = ArenaNodes.Node("Board", _stage.World);
+            var node = ArenaNodes.Node("Board", stage.World);
             var r = node.GameObject.AddComponent<MeshRenderer>();
             r.Mesh = boardMesh;
             r.Material = _boardMat;
         }
         if (ArenaArt.LoadMesh("Arena/rift") is { } riftMesh)
         {
-            var node = ArenaNodes.Node("Rift", _stage.World);
+            var node = ArenaNodes.Node("Rift", stage.World);
             node.LocalPosition = new Vector3(0f, 0.002f, 0f);
             _rift = node.GameObject.AddComponent<MeshRenderer>();
             _rift.Mesh = riftMesh;
             _rift.Material = ArenaNodes.FxStyle(ArenaArt.RiftTex(), new Color(1f, 0.55f, 0.2f, 0.6f), true);
         }
-        _riftHalo = ArenaNodes.Fx("RiftHalo", ArenaArt.SoftRect(64, 0.9f), new Color(1f, 0.42f, 0.12f, 0.12f), true, _stage.World, false);
+        _riftHalo = ArenaNodes.Fx("RiftHalo", ArenaArt.SoftRect(64, 0.9f), new Color(1f, 0.42f, 0.12f, 0.12f), true, stage.World, false);
         ArenaNodes.Place(_riftHalo, new Vector3(0f, 0.003f, 0f), new Vector3(2.5f, 1f, 0.42f));
 
-        var backdrop = ArenaNodes.Node("Backdrop", _stage.World);
+        var backdrop = ArenaNodes.Node("Backdrop", stage.World);
         var br = backdrop.GameObject.AddComponent<MeshRenderer>();
         br.Mesh = ArenaArt.UnitBill;
         br.Material = _backdrop;
@@ -126,7 +126,7 @@ public sealed class ArenaTable
         var rim = ArenaArt.RectRim(96, 128, 0.07f);
         for (var a = 0; a < _zones.Length; a++)
         {
-            var r = ArenaNodes.Fx("Zone" + a, rim, new Color(1f, 1f, 1f, 0f), true, _stage.World, false);
+            var r = ArenaNodes.Fx("Zone" + a, rim, new Color(1f, 1f, 1f, 0f), true, stage.World, false);
             ArenaNodes.Place(r, DuelArena.SlotPos(a < DuelArena.Slots, a % DuelArena.Slots) + new Vector3(0f, 0.012f, 0f), new Vector3(0.8064f, 1f, 1.0912f));
             _zones[a] = new ArenaZoneGlow { Rim = r, Mode = DuelArena.Glow.None };
         }
@@ -142,7 +142,7 @@ public sealed class ArenaTable
 
     ArenaPile MakePile(string name, Vector3 pos, bool gy)
     {
-        var root = ArenaNodes.Node(name, _stage.World);
+        var root = ArenaNodes.Node(name, stage.World);
         root.LocalPosition = pos;
         var shadow = ArenaNodes.Fx("Shadow", ArenaArt.SoftRect(48, 0.5f), new Color(0f, 0f, 0f, 0.7f), false, root.GameObject, false);
         ArenaNodes.Place(shadow, new Vector3(0f, 0.006f, -0.03f), new Vector3(0.7875f, 1f, 1.056f));

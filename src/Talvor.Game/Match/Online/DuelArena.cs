@@ -57,16 +57,16 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     // every arena alive
     static readonly List<DuelArena> _all = new();
 
-    RawImage? _view;
+    RawImage? view;
     string _sceneKey = DefaultScene;
     GameObject? _world;
-    ArenaStage? _stage;
-    ArenaCameraRig? _rig;
-    ArenaTable? _table;
-    ArenaEffects? _effects;
-    ArenaLighting? _lighting;
-    ArenaCards? _cards;
-    ArenaInput? _input;
+    ArenaStage? stage;
+    ArenaCameraRig? rig;
+    ArenaTable? table;
+    ArenaEffects? effects;
+    ArenaLighting? lighting;
+    ArenaCards? cards;
+    ArenaInput? input;
 
     /// <summary>How a card or an empty slot is lit.</summary>
     public enum Glow
@@ -85,11 +85,11 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     /// <summary>The image showing the arena's picture.</summary>
     public RawImage? View
     {
-        get => _view;
+        get => view;
         set
         {
-            _view = value;
-            if (_stage != null) _stage.View = value;
+            view = value;
+            if (stage != null) stage.View = value;
         }
     }
 
@@ -106,22 +106,22 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     public event Action? Drawn;
 
     /// <summary>The arena's parts (null before <see cref="Create"/> built them).</summary>
-    internal ArenaCameraRig Rig => _rig!;
-    internal ArenaTable Table => _table!;
-    internal ArenaEffects Effects => _effects!;
-    internal ArenaLighting Lighting => _lighting!;
-    internal ArenaCards Cards => _cards!;
+    internal ArenaCameraRig Rig => rig!;
+    internal ArenaTable Table => table!;
+    internal ArenaEffects Effects => effects!;
+    internal ArenaLighting Lighting => lighting!;
+    internal ArenaCards Cards => cards!;
 
     /// <summary>The camera pitch the last fit chose, in degrees.</summary>
-    public float Pitch => _rig?.Pitch ?? 52f;
+    public float Pitch => rig?.Pitch ?? 52f;
 
     /// <summary>The stage the arena shows.</summary>
     public string SceneKey => _sceneKey;
 
     /// <summary>The arena's camera, world and picture (null before they exist or after the arena is gone).</summary>
-    public Camera? ArenaCamera => _rig?.Camera;
+    public Camera? ArenaCamera => rig?.Camera;
     public GameObject? World => _world;
-    public RenderTexture? Picture => _rig?.Picture;
+    public RenderTexture? Picture => rig?.Picture;
 
     /// <summary>Every live arena.</summary>
     public static IReadOnlyList<DuelArena> All => _all;
@@ -151,38 +151,38 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         var canvas = GameObject.GetComponentInParent<Canvas>();
         _world = new GameObject("~DuelArenaWorld") { Layer = Layer };
         Transform.Of(_world).LocalPosition = Origin;
-        _stage = new ArenaStage(_world, canvas, _view, _sceneKey);
-        _rig = new ArenaCameraRig(_stage);
-        _table = new ArenaTable(_stage, this);
-        _effects = new ArenaEffects(_stage);
-        _lighting = new ArenaLighting(_table);
-        _cards = new ArenaCards(_stage, _table, _effects, _rig);
-        _input = new ArenaInput(_stage, _rig, (m, s) => Tapped?.Invoke(m, s), (m, s) => LongPressed?.Invoke(m, s), () => EmptyTapped?.Invoke());
-        _rig.Fitted += (tanHalf, aspect) => _table.PlaceBackdrop(_rig.CameraPosition, _rig.Pitch, tanHalf, aspect);
-        _rig.CoverScreen();
+        stage = new ArenaStage(_world, canvas, view, _sceneKey);
+        rig = new ArenaCameraRig(stage);
+        table = new ArenaTable(stage, this);
+        effects = new ArenaEffects(stage);
+        lighting = new ArenaLighting(table);
+        cards = new ArenaCards(stage, table, effects, rig);
+        input = new ArenaInput(stage, rig, (m, s) => Tapped?.Invoke(m, s), (m, s) => LongPressed?.Invoke(m, s), () => EmptyTapped?.Invoke());
+        rig.Fitted += (tanHalf, aspect) => table.PlaceBackdrop(rig.CameraPosition, rig.Pitch, tanHalf, aspect);
+        rig.CoverScreen();
     }
 
     /// <summary>The screen elements the table must stay clear of; the next drawn frame fits the camera again.</summary>
     public void FitBetween(RectTransform? bottom, RectTransform? top, RectTransform? left, RectTransform? right) =>
-        _rig?.FitBetween(bottom, top, left, right);
+        rig?.FitBetween(bottom, top, left, right);
 
     /// <summary>Brings cards, zones and piles in line with the duel: one six-entry array per side (index = field slot).</summary>
     public void Sync(IReadOnlyList<SlotState>? mine, IReadOnlyList<SlotState>? opp, int myDeck, int oppDeck, int myGy, int oppGy) =>
-        _cards?.Sync(mine, opp, myDeck, oppDeck, myGy, oppGy);
+        cards?.Sync(mine, opp, myDeck, oppDeck, myGy, oppGy);
 
     /// <summary>Removes every card of one side at once, without their death; the next sync shows them settled.</summary>
-    public void DropSide(bool mine) => _cards?.DropSide(mine);
+    public void DropSide(bool mine) => cards?.DropSide(mine);
 
-    public bool HasCard(string? id) => _cards?.HasCard(id) ?? false;
+    public bool HasCard(string? id) => cards?.HasCard(id) ?? false;
 
     /// <summary>The own empty slot lit as the drop target of a dragged card; −1 clears it.</summary>
     public void HoverSlot(int mySlot)
     {
-        if (_table != null) _table.Hover = mySlot;
+        if (table != null) table.Hover = mySlot;
     }
 
     /// <summary>The own slot lit as a drop target, −1 for none.</summary>
-    public int Hover => _table?.Hover ?? -1;
+    public int Hover => table?.Hover ?? -1;
 
     /// <summary>A slot's place on the table: lanes left to right, the own rows toward the viewer.</summary>
     public static Vector3 SlotPos(bool mine, int slot)
@@ -193,59 +193,59 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     }
 
     /// <summary>Starts the attacker's lunge at its target (or, without one, at the opponent's front line in its lane); seconds until it strikes, 0 for an unknown attacker.</summary>
-    public float Lunge(string? attackerId, string? targetId) => _cards?.Lunge(attackerId, targetId) ?? 0f;
+    public float Lunge(string? attackerId, string? targetId) => cards?.Lunge(attackerId, targetId) ?? 0f;
 
     /// <summary>A card takes damage: a red flash, a shake by the amount, a slash, sparks and a camera shake.</summary>
-    public void Hit(string? id, int amount) => _cards?.Hit(id, amount);
+    public void Hit(string? id, int amount) => cards?.Hit(id, amount);
 
     /// <summary>A card is healed: a green flash and rising sparks.</summary>
-    public void Heal(string? id) => _cards?.Heal(id);
+    public void Heal(string? id) => cards?.Heal(id);
 
     /// <summary>A band of light of colour <paramref name="c"/> crosses the table (a running one starts again).</summary>
-    public void Sweep(Color c) => _lighting?.Sweep(c);
+    public void Sweep(Color c) => lighting?.Sweep(c);
 
     /// <summary>Starts or strengthens the camera shake, when the player allows screen shake.</summary>
-    public void Shake(float amount) => _rig?.Shake(amount);
+    public void Shake(float amount) => rig?.Shake(amount);
 
     /// <summary>The camera shake's current amplitude.</summary>
-    public float ShakeAmount => _rig?.ShakeAmount ?? 0f;
+    public float ShakeAmount => rig?.ShakeAmount ?? 0f;
 
     /// <summary>Where an arena point shows in the interface (world space).</summary>
-    public Vector3 ToUi(Vector3 arenaPoint) => _rig?.ToUi(arenaPoint) ?? Vector3.Zero;
+    public Vector3 ToUi(Vector3 arenaPoint) => rig?.ToUi(arenaPoint) ?? Vector3.Zero;
 
     /// <summary>The on-screen length of one arena unit across the table at a point, in <paramref name="space"/>'s units.</summary>
-    public float UiUnit(Vector3 arenaPoint, RectTransform? space) => _rig?.UiUnit(arenaPoint, space) ?? 0f;
+    public float UiUnit(Vector3 arenaPoint, RectTransform? space) => rig?.UiUnit(arenaPoint, space) ?? 0f;
 
     /// <summary>The screen box (pixels, y-down) a seat's card covers on the table.</summary>
-    public Rect SeatScreenBounds(bool mine, int slot) => _rig?.SeatScreenBounds(mine, slot) ?? default;
+    public Rect SeatScreenBounds(bool mine, int slot) => rig?.SeatScreenBounds(mine, slot) ?? default;
 
     /// <summary>Where a point of a slot shows: v01 = 0 its card's near edge, 1 its far edge.</summary>
-    public Vector3 SlotUi(bool mine, int slot, float v01) => _rig?.SlotUi(mine, slot, v01) ?? Vector3.Zero;
+    public Vector3 SlotUi(bool mine, int slot, float v01) => rig?.SlotUi(mine, slot, v01) ?? Vector3.Zero;
 
     /// <summary>Where a live card shows (following its lift, lunge and shake) and how wide; false for an unknown key.</summary>
     public bool CardAnchor(string? id, float v01, out Vector3 ui, out float uiWidth, RectTransform? space)
     {
         ui = Vector3.Zero;
         uiWidth = 0f;
-        return _cards != null && _cards.CardAnchor(id, v01, out ui, out uiWidth, space);
+        return cards != null && cards.CardAnchor(id, v01, out ui, out uiWidth, space);
     }
 
     /// <summary>The camera's place from the last fit.</summary>
-    public Vector3 CameraPosition => _rig?.CameraPosition ?? Vector3.Zero;
+    public Vector3 CameraPosition => rig?.CameraPosition ?? Vector3.Zero;
 
     /// <summary>The field slot under a screen point (pixels, y down); false when none is, with own side and slot otherwise.</summary>
     public bool PickSlot(Vector2 screen, out bool mine, out int slot)
     {
         mine = false;
         slot = -1;
-        return _input != null && _input.PickSlot(screen, out mine, out slot);
+        return input != null && input.PickSlot(screen, out mine, out slot);
     }
 
-    public void OnPointerDown(PointerEventData eventData) => _input?.OnPointerDown(eventData);
+    public void OnPointerDown(PointerEventData eventData) => input?.OnPointerDown(eventData);
 
-    public void OnPointerUp(PointerEventData eventData) => _input?.OnPointerUp(eventData);
+    public void OnPointerUp(PointerEventData eventData) => input?.OnPointerUp(eventData);
 
-    public void OnPointerClick(PointerEventData eventData) => _input?.OnPointerClick(eventData);
+    public void OnPointerClick(PointerEventData eventData) => input?.OnPointerClick(eventData);
 
     /// <summary>Draws every live arena at once (after a change the screen wants seen in this frame).</summary>
     public static void RenderAllNow()
@@ -253,8 +253,8 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         foreach (var arena in _all.ToArray())
         {
             if (arena.IsDestroyed || !arena.IsActiveAndEnabled) continue;
-            arena._rig?.CoverScreen();
-            arena._rig?.Draw(true);
+            arena.rig?.CoverScreen();
+            arena.rig?.Draw(true);
             arena.Drawn?.Invoke();
         }
     }
@@ -262,32 +262,32 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     // the arena's late step: the picture over the screen, the animation, the drawing, then the listeners
     protected override void LateUpdate()
     {
-        _rig?.CoverScreen();
+        rig?.CoverScreen();
         Animate(MathF.Min(Time.UnscaledDeltaTime, MaxStep));
-        _rig?.Draw(false);
+        rig?.Draw(false);
         Drawn?.Invoke();
     }
 
     // One frame of the arena's animation, dt unscaled seconds long (capped at MaxStep).
     void Animate(float dt)
     {
-        if (_world == null || _world.IsDestroyed || _cards == null || _table == null || _effects == null || _lighting == null) return;
-        _input?.CheckLongPress();
+        if (_world == null || _world.IsDestroyed || cards == null || table == null || effects == null || lighting == null) return;
+        input?.CheckLongPress();
         dt = Math.Clamp(dt, 0f, MaxStep);
         var now = Time.UnscaledTime;
-        _cards.Update(dt, now);
-        _table.UpdateZones(now);
-        _effects.Update(dt, now);
-        _lighting.Update(dt, now, _cards.ImpactAt);
+        cards.Update(dt, now);
+        table.UpdateZones(now);
+        effects.Update(dt, now);
+        lighting.Update(dt, now, cards.ImpactAt);
     }
 
     protected override void OnDestroy()
     {
         _all.Remove(this);
-        _cards?.ReleaseAll();
+        cards?.ReleaseAll();
         if (_world != null && !_world.IsDestroyed) EngineObject.Destroy(_world);
         _world = null;
-        _rig?.Release();
+        rig?.Release();
         AssetJanitor.Request();
     }
 }
