@@ -51,7 +51,7 @@ public sealed class ArenaCardAnimation : ArenaTest
         Host.StepSeconds(0.04f);
         Assert.Equal(1f, view.Spawn);
         var ring = Assert.Single(Arena.Effects.Waves);
-        Assert.Equal(mine ? ArenaCards.OwnLandColor : ArenaCards.OppLandColor, ring.C);
+        Assert.Equal(mine ? ArenaCardMotion.OwnLandColor : ArenaCardMotion.OppLandColor, ring.C);
         Assert.Equal(16, BurstSparks);
         Assert.Contains("CardDeal", Assert.Single(audio.Played).Clip.Name, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(0.9f, audio.Played[0].Pitch, 3);
@@ -67,7 +67,7 @@ public sealed class ArenaCardAnimation : ArenaTest
     [InlineData(0.7f, 0f, 0f)]
     public void A_lunge_winds_up_strikes_62_percent_of_the_way_holds_and_returns(float t, float along, float lift)
     {
-        var (offset, up) = ArenaCards.LungeAt(t, new Vector3(0f, 0f, 1.32f));
+        var (offset, up) = ArenaCardMotion.LungeAt(t, new Vector3(0f, 0f, 1.32f));
         Assert.Equal(along, offset.Z, 3);
         Assert.Equal(0f, offset.X);
         Assert.Equal(lift, up, 3);
@@ -166,8 +166,8 @@ public sealed class ArenaCardAnimation : ArenaTest
     [InlineData(DuelArena.Glow.Ready, 0.32f, 0.57f)]
     public void A_highlights_rim_pulses_between_its_bounds(DuelArena.Glow mode, float low, float high)
     {
-        Assert.Equal(low, ArenaCards.Highlight(mode, 0f).Rim.A, 4);
-        Assert.Equal(high, ArenaCards.Highlight(mode, 1f).Rim.A, 4);
+        Assert.Equal(low, ArenaCardMotion.Highlight(mode, 0f).Rim.A, 4);
+        Assert.Equal(high, ArenaCardMotion.Highlight(mode, 1f).Rim.A, 4);
     }
 
     [Fact]
