@@ -17,7 +17,6 @@ public sealed partial class ClassSizes
         "Talvor.Duel: DuelRules",
         "Talvor.Duel: GameStateMutations",
         "Talvor.Game: CollectionPanelController",
-        "Talvor.Game: DuelArena",
         "Talvor.Game: FishingStage",
         "Talvor.Game: FradelDuelStage",
         "Talvor.Game: GameMatchSkin",

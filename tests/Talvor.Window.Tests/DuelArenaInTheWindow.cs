@@ -66,7 +66,7 @@ public class DuelArenaInTheWindow
         Assert.NotNull(picture);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
 
-        var (cr, cg, cb, _) = DuelArena.ClearColor.ToBytes();
+        var (cr, cg, cb, _) = ArenaCameraRig.ClearColor.ToBytes();
         var clear = ((int)cr, (int)cg, (int)cb);
         var card = At(picture, arena.SlotUi(true, 0, 0.6f));
         var beside = At(picture, arena.SlotUi(true, 1, 0.6f));
@@ -103,16 +103,16 @@ public class DuelArenaInTheWindow
         face.LocalPosition = new Vector3(0f, 0.012f, 0f);
         face.LocalScale = new Vector3(0.63f, 1f, 0.88f);
         var fr = face.GameObject.AddComponent<MeshRenderer>();
-        fr.Mesh = DuelArena.UnitFlat;
-        fr.Material = new Material(Shader.Find(DuelArena.ProgramPrefix + "Card")!);
-        fr.Material.SetTexture(Material.MainTextureName, DuelArena.Clear);
+        fr.Mesh = ArenaArt.UnitFlat;
+        fr.Material = new Material(Shader.Find(ArenaNodes.ProgramPrefix + "Card")!);
+        fr.Material.SetTexture(Material.MainTextureName, ArenaArt.Clear);
         var strip = Transform.Of(new GameObject("Strip", lift.GameObject));
         strip.LocalPosition = new Vector3(0f, 0.014f, 0f);
         strip.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         strip.LocalScale = new Vector3(0.5f, 0.6f, 1f);
         var sr = strip.GameObject.AddComponent<MeshRenderer>();
-        sr.Mesh = DuelArena.UnitBill;
-        sr.Material = new Material(Shader.Find(DuelArena.ProgramPrefix + "Fx")!);
+        sr.Mesh = ArenaArt.UnitBill;
+        sr.Material = new Material(Shader.Find(ArenaNodes.ProgramPrefix + "Fx")!);
         sr.Material.SetColor("_Color", Color.White);
         // the camera sways a little; at some of its places rounding far from the origin used to bury the strip
         var worst = int.MaxValue;

@@ -16,7 +16,7 @@ public sealed class ArenaAmbientEffects : ArenaTest
         HubSettings.ScreenShake = true;
     }
 
-    Color ZoneColour(bool mine, int slot) => Arena.Zone(mine, slot).Rim.Material!.GetColor(DuelArena.ColorId);
+    Color ZoneColour(bool mine, int slot) => Arena.Table.Zone(mine, slot).Rim.Material!.GetColor(DuelArena.ColorId);
 
     [Fact]
     public void The_hovered_play_zone_eases_a_quarter_of_the_way_to_near_white_each_frame_and_the_others_pulse_in_gold()
@@ -25,12 +25,12 @@ public sealed class ArenaAmbientEffects : ArenaTest
         Arena.HoverSlot(2);
         var start = ZoneColour(true, 2);
         Host.Step();
-        Assert.Equal(start.A + 0.25f * (DuelArena.HoverColor.A - start.A), ZoneColour(true, 2).A, 4);
-        Assert.Equal(start.B + 0.25f * (DuelArena.HoverColor.B - start.B), ZoneColour(true, 2).B, 4);
+        Assert.Equal(start.A + 0.25f * (ArenaTable.HoverColor.A - start.A), ZoneColour(true, 2).A, 4);
+        Assert.Equal(start.B + 0.25f * (ArenaTable.HoverColor.B - start.B), ZoneColour(true, 2).B, 4);
         Host.Step();
-        Assert.Equal(start.G + 0.4375f * (DuelArena.HoverColor.G - start.G), ZoneColour(true, 2).G, 4);
+        Assert.Equal(start.G + 0.4375f * (ArenaTable.HoverColor.G - start.G), ZoneColour(true, 2).G, 4);
         Host.Step(60);
-        Assert.Equal(DuelArena.HoverColor.B, ZoneColour(true, 2).B, 3);
+        Assert.Equal(ArenaTable.HoverColor.B, ZoneColour(true, 2).B, 3);
         var gold = ZoneColour(true, 0);
         Assert.Equal(GameUi.GoldHi.B, gold.B, 2);
         Assert.InRange(gold.A, 0.4f, 0.95f);
@@ -43,24 +43,24 @@ public sealed class ArenaAmbientEffects : ArenaTest
     [Fact]
     public void A_second_sweep_half_a_second_later_starts_the_band_again_from_the_left_edge()
     {
-        float BandX() => Arena.SurfaceStyle!.GetVector(DuelArena.SweepId).X;
+        float BandX() => Arena.Table.SurfaceStyle!.GetVector(DuelArena.SweepId).X;
         Arena.Sweep(GameUi.Orange);
         Host.StepSeconds(0.5f);
         Assert.True(BandX() > 2f, "halfway " + BandX());
         Arena.Sweep(GameUi.Brelam);
         Host.Step();
         Assert.InRange(BandX(), -4.5f, -4.1f);
-        Assert.Equal(GameUi.Brelam, Arena.SurfaceStyle!.GetColor(DuelArena.SweepColorId));
+        Assert.Equal(GameUi.Brelam, Arena.Table.SurfaceStyle!.GetColor(DuelArena.SweepColorId));
         Host.StepSeconds(1f);
-        Assert.Equal(-1f, Arena.SweepClock);
+        Assert.Equal(-1f, Arena.Lighting.SweepClock);
         Assert.Equal(4.5f, BandX(), 3);
     }
 
     [Fact]
     public void A_spark_falling_to_the_table_bounces_with_30_percent_of_its_speed()
     {
-        Arena.Burst(Vector3.Zero, Color.White, 1, 1f, false);
-        var s = Arena.Sparks[^1];
+        Arena.Effects.Burst(Vector3.Zero, Color.White, 1, 1f, false);
+        var s = Arena.Effects.Sparks[^1];
         s.P = new Vector3(0f, 0.021f, 0f);
         s.V = new Vector3(0f, -1f, 0f);
         s.Life = 10f;
@@ -74,35 +74,35 @@ public sealed class ArenaAmbientEffects : ArenaTest
     public void Sparks_go_back_to_the_pool_and_the_ones_in_use_plus_the_pooled_never_grow_fewer()
     {
         Arena.Sync(Field((0, Card("a")), (1, Card("b"))), Field((0, Card("z"))), 20, 20, 0, 0);
-        var total = Arena.Sparks.Count + Arena.SparkPool.Count;
-        Assert.Equal(DuelArena.MoteCount, total);
+        var total = Arena.Effects.Sparks.Count + Arena.Effects.SparkPool.Count;
+        Assert.Equal(ArenaEffects.MoteCount, total);
         Arena.Hit("a", 2000);
         Arena.Heal("b");
         Arena.Sync(Field((0, Card("a")), (1, Card("b"))), null, 20, 20, 0, 1);
         for (var frame = 0; frame < 200; frame++)
         {
             Host.Step();
-            var now = Arena.Sparks.Count + Arena.SparkPool.Count;
+            var now = Arena.Effects.Sparks.Count + Arena.Effects.SparkPool.Count;
             Assert.True(now >= total, "frame " + frame + ": " + now + " after " + total);
             total = now;
         }
-        Assert.Equal(DuelArena.MoteCount, Arena.Sparks.Count);
-        var pooled = Arena.SparkPool.Count;
+        Assert.Equal(ArenaEffects.MoteCount, Arena.Effects.Sparks.Count);
+        var pooled = Arena.Effects.SparkPool.Count;
         Assert.True(pooled >= 14 + 12 + 26 + 14, "pooled " + pooled);
         Arena.Heal("b");
-        Assert.Equal(pooled - 12, Arena.SparkPool.Count);
-        Assert.All(Arena.SparkPool, s => Assert.False(s.T.GameObject.ActiveSelf));
+        Assert.Equal(pooled - 12, Arena.Effects.SparkPool.Count);
+        Assert.All(Arena.Effects.SparkPool, s => Assert.False(s.T.GameObject.ActiveSelf));
     }
 
     [Fact]
     public void Motes_drift_up_and_wrap_under_2_units_in_the_stage_tint()
     {
-        var motes = Arena.Sparks.Where(s => s.Ambient).ToList();
-        Assert.Equal(DuelArena.MoteCount, motes.Count);
-        var tint = DuelArena.MoteTint("orrendale");
+        var motes = Arena.Effects.Sparks.Where(s => s.Ambient).ToList();
+        Assert.Equal(ArenaEffects.MoteCount, motes.Count);
+        var tint = ArenaEffects.MoteTint("orrendale");
         Assert.All(motes, m => Assert.Equal((tint.R, tint.G, tint.B), (m.C.R, m.C.G, m.C.B)));
-        Assert.Equal(new Color(0.7f, 0.85f, 1f, 1f), DuelArena.MoteTint("vashmire"));
-        Assert.Equal(new Color(1f, 0.75f, 0.45f, 1f), DuelArena.MoteTint("cindermoor"));
+        Assert.Equal(new Color(0.7f, 0.85f, 1f, 1f), ArenaEffects.MoteTint("vashmire"));
+        Assert.Equal(new Color(1f, 0.75f, 0.45f, 1f), ArenaEffects.MoteTint("cindermoor"));
         for (var i = 0; i < 400; i++)
         {
             Host.Step(5);
@@ -113,9 +113,9 @@ public sealed class ArenaAmbientEffects : ArenaTest
     [Fact]
     public void Three_butterflies_circle_their_orbits_facing_their_flight()
     {
-        Assert.NotEmpty(DuelArena.ButterflyFrames);
-        Assert.Equal(3, Arena.Flies.Count);
-        var b = Arena.Flies[0];
+        Assert.NotEmpty(ArenaEffects.ButterflyFrames);
+        Assert.Equal(3, Arena.Effects.Flies.Count);
+        var b = Arena.Effects.Flies[0];
         for (var i = 0; i < 120; i++)
         {
             var x = b.T.LocalPosition.X;

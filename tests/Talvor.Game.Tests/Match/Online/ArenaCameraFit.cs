@@ -24,19 +24,19 @@ public sealed class ArenaCameraFit : ArenaTest
     [Fact]
     public void Without_fit_elements_the_near_edge_lands_on_a_quarter_the_far_edge_at_90_percent_and_the_centre_midway()
     {
-        Assert.Equal(DuelArena.DefaultBand, Arena.FitTargets());
+        Assert.Equal(ArenaCameraRig.DefaultBand, Arena.Rig.FitTargets());
         var cam = Arena.CameraPosition;
-        Assert.Equal(0.25f, DuelArena.ViewY(cam, P, TanHalf, new Vector3(0f, 0f, -DuelArena.NearEdge)), 4);
-        Assert.Equal(0.9f, DuelArena.ViewY(cam, P, TanHalf, new Vector3(0f, 0f, DuelArena.NearEdge)), 4);
-        Assert.Equal(0.5f, DuelArena.ViewX(cam, P, TanHalf, 16f / 9f, Vector3.Zero), 4);
+        Assert.Equal(0.25f, ArenaCameraRig.ViewY(cam, P, TanHalf, new Vector3(0f, 0f, -DuelArena.NearEdge)), 4);
+        Assert.Equal(0.9f, ArenaCameraRig.ViewY(cam, P, TanHalf, new Vector3(0f, 0f, DuelArena.NearEdge)), 4);
+        Assert.Equal(0.5f, ArenaCameraRig.ViewX(cam, P, TanHalf, 16f / 9f, Vector3.Zero), 4);
         // the first pitch from 42 whose near right corner fits half the band
         var corner = new Vector3(DuelArena.HalfWidth, 0f, -DuelArena.NearEdge);
-        Assert.True(DuelArena.ViewX(cam with { X = 0f }, P, TanHalf, 16f / 9f, corner) - 0.5f <= 0.26f);
-        if (Arena.Pitch > DuelArena.MinPitch)
+        Assert.True(ArenaCameraRig.ViewX(cam with { X = 0f }, P, TanHalf, 16f / 9f, corner) - 0.5f <= 0.26f);
+        if (Arena.Pitch > ArenaCameraRig.MinPitch)
         {
             var lower = (Arena.Pitch - 2f) * MathF.PI / 180f;
-            DuelArena.Solve(lower, TanHalf, 0.25f, 0.9f, out var zt, out var dist);
-            Assert.True(DuelArena.ViewX(DuelArena.CamAt(zt, dist, lower), lower, TanHalf, 16f / 9f, corner) - 0.5f > 0.26f);
+            ArenaCameraRig.Solve(lower, TanHalf, 0.25f, 0.9f, out var zt, out var dist);
+            Assert.True(ArenaCameraRig.ViewX(ArenaCameraRig.CamAt(zt, dist, lower), lower, TanHalf, 16f / 9f, corner) - 0.5f > 0.26f);
         }
     }
 
@@ -46,16 +46,16 @@ public sealed class ArenaCameraFit : ArenaTest
         var wide = Arena.Pitch;
         Arena.FitBetween(null, null, Column("Plate", 0f, 0.3f), Column("Right", 0.8f, 1f));
         Host.Step();
-        var band = Arena.FitTargets();
+        var band = Arena.Rig.FitTargets();
         Assert.Equal(0.308f, band.Z, 3);
         Assert.Equal(0.792f, band.W, 3);
-        Assert.Equal((band.Z + band.W) / 2f, DuelArena.ViewX(Arena.CameraPosition, P, TanHalf, 16f / 9f, Vector3.Zero), 3);
+        Assert.Equal((band.Z + band.W) / 2f, ArenaCameraRig.ViewX(Arena.CameraPosition, P, TanHalf, 16f / 9f, Vector3.Zero), 3);
 
         Arena.FitBetween(null, null, Column("Plate2", 0f, 0.38f), Column("Right2", 0.62f, 1f));
         Host.Step();
         Assert.True(Arena.Pitch > wide, Arena.Pitch + " after " + wide);
-        Assert.Equal(0f, (Arena.Pitch - DuelArena.MinPitch) % DuelArena.PitchStep);
-        Assert.InRange(Arena.Pitch, DuelArena.MinPitch, DuelArena.MaxPitch);
+        Assert.Equal(0f, (Arena.Pitch - ArenaCameraRig.MinPitch) % ArenaCameraRig.PitchStep);
+        Assert.InRange(Arena.Pitch, ArenaCameraRig.MinPitch, ArenaCameraRig.MaxPitch);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class ArenaCameraFit : ArenaTest
         top.AnchorMax = Vector2.One;
         top.OffsetMin = top.OffsetMax = Vector2.Zero;
         Arena.FitBetween(hand, top, null, null);
-        Assert.Equal(DuelArena.DefaultBand, Arena.FitTargets());
+        Assert.Equal(ArenaCameraRig.DefaultBand, Arena.Rig.FitTargets());
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class ArenaCameraFit : ArenaTest
         Assert.NotSame(first, Arena.Picture);
         Assert.True(first.IsReleased);
         HubSettings.Quality = GraphicsQuality.Low;
-        Assert.Equal(2, DuelArena.Samples);
+        Assert.Equal(2, ArenaCameraRig.Samples);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class ArenaCameraFit : ArenaTest
     [InlineData(1000f, 1000f, 1f, 0.54087f, 0f, 0.28466f)] // taller: 62 % of the cut at the bottom
     public void The_backdrop_is_cropped_to_its_quads_shape(float tw, float th, float sx, float sy, float ox, float oy)
     {
-        var (scale, offset) = DuelArena.BackdropWindow(tw, th, 16f / 9f * 1.04f);
+        var (scale, offset) = ArenaTable.BackdropWindow(tw, th, 16f / 9f * 1.04f);
         Assert.Equal(sx, scale.X, 3);
         Assert.Equal(sy, scale.Y, 3);
         Assert.Equal(ox, offset.X, 3);

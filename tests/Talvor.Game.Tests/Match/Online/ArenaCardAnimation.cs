@@ -25,7 +25,7 @@ public sealed class ArenaCardAnimation : ArenaTest
         base.Dispose();
     }
 
-    int BurstSparks => Arena.Sparks.Count(s => !s.Ambient);
+    int BurstSparks => Arena.Effects.Sparks.Count(s => !s.Ambient);
 
     [Theory]
     [InlineData(true)]
@@ -34,24 +34,24 @@ public sealed class ArenaCardAnimation : ArenaTest
     {
         Arena.Sync(Field((0, Card("a"))), Field((0, Card("z"))), 20, 20, 0, 0);
         Host.Step(60);
-        Assert.Empty(Arena.Waves);
+        Assert.Empty(Arena.Effects.Waves);
         Assert.Empty(audio.Played);
         Assert.Equal(0, BurstSparks);
 
         var own = mine ? Field((0, Card("a")), (2, Card("new"))) : Field((0, Card("a")));
         var opp = mine ? Field((0, Card("z"))) : Field((0, Card("z")), (2, Card("new")));
         Arena.Sync(own, opp, 20, 20, 0, 0);
-        var view = Arena.Views["new"];
+        var view = Arena.Cards.Views["new"];
         Host.Step();
         Assert.Equal(1.6f, view.Root.LocalPosition.Y - view.Home.Y, 1);
         Assert.Equal(MathF.Sin(38f * MathF.PI / 180f), Vector3.Transform(Vector3.UnitZ, view.Lift.LocalRotation).Y, 2);
         Host.StepSeconds(0.39f);
         Assert.True(view.Spawn < 1f);
-        Assert.Empty(Arena.Waves);
+        Assert.Empty(Arena.Effects.Waves);
         Host.StepSeconds(0.04f);
         Assert.Equal(1f, view.Spawn);
-        var ring = Assert.Single(Arena.Waves);
-        Assert.Equal(mine ? DuelArena.OwnLandColor : DuelArena.OppLandColor, ring.C);
+        var ring = Assert.Single(Arena.Effects.Waves);
+        Assert.Equal(mine ? ArenaCardMotion.OwnLandColor : ArenaCardMotion.OppLandColor, ring.C);
         Assert.Equal(16, BurstSparks);
         Assert.Contains("CardDeal", Assert.Single(audio.Played).Clip.Name, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(0.9f, audio.Played[0].Pitch, 3);
@@ -67,7 +67,7 @@ public sealed class ArenaCardAnimation : ArenaTest
     [InlineData(0.7f, 0f, 0f)]
     public void A_lunge_winds_up_strikes_62_percent_of_the_way_holds_and_returns(float t, float along, float lift)
     {
-        var (offset, up) = DuelArena.LungeAt(t, new Vector3(0f, 0f, 1.32f));
+        var (offset, up) = ArenaCardMotion.LungeAt(t, new Vector3(0f, 0f, 1.32f));
         Assert.Equal(along, offset.Z, 3);
         Assert.Equal(0f, offset.X);
         Assert.Equal(lift, up, 3);
@@ -80,12 +80,12 @@ public sealed class ArenaCardAnimation : ArenaTest
         Assert.Equal(0f, Arena.Lunge("nobody", "z"));
         Assert.Equal(0f, Arena.Lunge(null, "z"));
         Assert.Equal(0.26f, Arena.Lunge("a", null));
-        Assert.Equal(new Vector3(0.78f, 0f, 0.66f), Arena.Views["a"].LungeTo);
-        Assert.Equal(Time.UnscaledTime + 0.26f, Arena.ImpactAt, 4);
+        Assert.Equal(new Vector3(0.78f, 0f, 0.66f), Arena.Cards.Views["a"].LungeTo);
+        Assert.Equal(Time.UnscaledTime + 0.26f, Arena.Cards.ImpactAt, 4);
         Assert.Equal(0.26f, Arena.Lunge("z", "nobody"));
-        Assert.Equal(new Vector3(0f, 0f, -0.66f), Arena.Views["z"].LungeTo);
+        Assert.Equal(new Vector3(0f, 0f, -0.66f), Arena.Cards.Views["z"].LungeTo);
         Assert.Equal(0.26f, Arena.Lunge("a", "z"));
-        Assert.Equal(DuelArena.SlotPos(false, 4), Arena.Views["a"].LungeTo);
+        Assert.Equal(DuelArena.SlotPos(false, 4), Arena.Cards.Views["a"].LungeTo);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class ArenaCardAnimation : ArenaTest
         Arena.Sync(Field((0, Card("a"))), Field((0, Card("z"))), 20, 20, 0, 0);
         Arena.Lunge("a", "z");
         Arena.Sync(Field((0, Card("a"))), null, 20, 20, 0, 1);
-        var dying = Assert.Single(Arena.DyingViews);
+        var dying = Assert.Single(Arena.Cards.DyingViews);
         Host.StepSeconds(0.2f);
         Assert.False(dying.DeathBegun);
         Host.StepSeconds(0.1f);
@@ -108,12 +108,12 @@ public sealed class ArenaCardAnimation : ArenaTest
     {
         Arena.Sync(Field((0, Card("a"))), null, 20, 20, 0, 0);
         Arena.Hit("a", amount);
-        var view = Arena.Views["a"];
+        var view = Arena.Cards.Views["a"];
         Assert.Equal(card, view.Shake, 5);
         Assert.Equal(camera, Arena.ShakeAmount, 5);
         Assert.Equal(0.9f, view.Flash);
         Assert.Equal(14, BurstSparks);
-        Assert.Single(Arena.Waves, w => w.Slash);
+        Assert.Single(Arena.Effects.Waves, w => w.Slash);
         Arena.Hit("nobody", 1000);
         Arena.Heal(null);
         Assert.Equal(14, BurstSparks);
@@ -124,11 +124,11 @@ public sealed class ArenaCardAnimation : ArenaTest
     {
         Arena.Sync(Field((0, Card("a"))), null, 20, 20, 0, 0);
         Arena.Heal("a");
-        var view = Arena.Views["a"];
+        var view = Arena.Cards.Views["a"];
         Assert.Equal(0.55f, view.Flash);
         Assert.Equal(new Color(0.35f, 1f, 0.6f, 1f), view.FlashCol);
         Assert.Equal(12, BurstSparks);
-        Assert.All(Arena.Sparks.Where(s => !s.Ambient), s => Assert.True(s.V.Y > 0f));
+        Assert.All(Arena.Effects.Sparks.Where(s => !s.Ambient), s => Assert.True(s.V.Y > 0f));
         Host.Step();
         Assert.True(view.Mat.GetVector("_Flash").Y > 0.9f);
     }
@@ -143,7 +143,7 @@ public sealed class ArenaCardAnimation : ArenaTest
     {
         Arena.Sync([new(Card("a"), mode)], null, 20, 20, 0, 0);
         Host.StepSeconds(1.5f);
-        var view = Arena.Views["a"];
+        var view = Arena.Cards.Views["a"];
         Assert.Equal(lift, view.LiftNow, 3);
         Assert.Equal(tilt, view.TiltNow, 2);
         var rim = view.Rim.Material!.GetColor(DuelArena.ColorId);
@@ -166,8 +166,8 @@ public sealed class ArenaCardAnimation : ArenaTest
     [InlineData(DuelArena.Glow.Ready, 0.32f, 0.57f)]
     public void A_highlights_rim_pulses_between_its_bounds(DuelArena.Glow mode, float low, float high)
     {
-        Assert.Equal(low, DuelArena.Highlight(mode, 0f).Rim.A, 4);
-        Assert.Equal(high, DuelArena.Highlight(mode, 1f).Rim.A, 4);
+        Assert.Equal(low, ArenaCardMotion.Highlight(mode, 0f).Rim.A, 4);
+        Assert.Equal(high, ArenaCardMotion.Highlight(mode, 1f).Rim.A, 4);
     }
 
     [Fact]
@@ -179,9 +179,9 @@ public sealed class ArenaCardAnimation : ArenaTest
         Arena.Sync(Field((0, Card("a")), (1, bare)), null, 20, 20, 0, 0);
         var art = new PixelTexture(8, 8, "art");
         art.Apply();
-        var view = Arena.Views["a"];
-        DuelArena.SetArt(view, art.Handle, new Rect(0f, 0f, 8f, 8f));
-        var gy = Arena.PileOf(true, true)!;
+        var view = Arena.Cards.Views["a"];
+        ArenaCards.SetArt(view, art.Handle, new Rect(0f, 0f, 8f, 8f));
+        var gy = Arena.Table.PileOf(true, true)!;
         Arena.Sync(Field((1, bare)), null, 20, 20, 1, 0);
         Host.Step();
         Assert.True(view.DeathBegun);
@@ -190,9 +190,9 @@ public sealed class ArenaCardAnimation : ArenaTest
         Host.StepSeconds(0.365f);
         Assert.InRange(view.Mat.GetFloat("_Alpha"), 0.7f, 0.8f);
         Assert.True(view.Lift.LocalPosition.Y > 0.15f);
-        Assert.Contains(view, Arena.DyingViews);
+        Assert.Contains(view, Arena.Cards.DyingViews);
         Host.StepSeconds(0.4f);
-        Assert.DoesNotContain(view, Arena.DyingViews);
+        Assert.DoesNotContain(view, Arena.Cards.DyingViews);
         Assert.True(view.Root.IsDestroyed);
 
         // a card without art leaves the graveyard as it was
@@ -200,7 +200,7 @@ public sealed class ArenaCardAnimation : ArenaTest
         Arena.Sync(null, null, 20, 20, 2, 0);
         Host.StepSeconds(0.9f);
         Assert.Equal(back, gy.Top.Material.MainTexture);
-        Assert.Empty(Arena.DyingViews);
+        Assert.Empty(Arena.Cards.DyingViews);
     }
 
     [Fact]
@@ -209,6 +209,6 @@ public sealed class ArenaCardAnimation : ArenaTest
         Arena.Sync(Field((0, Card("a"))), null, 20, 20, 0, 0);
         Arena.Sync(Field((0, Card("a")), (1, Card("b"))), null, 20, 20, 0, 0);
         Host.Step(1, 3f);
-        Assert.Equal(0.05f / 0.42f, Arena.Views["b"].Spawn, 3);
+        Assert.Equal(0.05f / 0.42f, Arena.Cards.Views["b"].Spawn, 3);
     }
 }

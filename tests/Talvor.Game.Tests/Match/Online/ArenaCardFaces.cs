@@ -15,7 +15,7 @@ public sealed class ArenaCardFaces : ArenaTest
     [InlineData(63f, 88f, 0.99999f, 1f, 0f, 0f)]
     public void Art_shows_its_largest_63_by_88_window_centred_across_and_high(float w, float h, float sx, float sy, float ox, float oy)
     {
-        var (scale, offset) = DuelArena.ArtWindow(w, h, new Rect(0f, 0f, w, h));
+        var (scale, offset) = ArenaCards.ArtWindow(w, h, new Rect(0f, 0f, w, h));
         Assert.Equal(sx, scale.X, 3);
         Assert.Equal(sy, scale.Y, 3);
         Assert.Equal(ox, offset.X, 3);
@@ -25,7 +25,7 @@ public sealed class ArenaCardFaces : ArenaTest
     [Fact]
     public void A_window_inside_a_sheet_is_placed_within_its_rectangle()
     {
-        var (scale, offset) = DuelArena.ArtWindow(400f, 400f, new Rect(200f, 100f, 100f, 100f));
+        var (scale, offset) = ArenaCards.ArtWindow(400f, 400f, new Rect(200f, 100f, 100f, 100f));
         Assert.Equal(new Vector2(0.71590906f * 100f / 400f, 0.25f), scale);
         Assert.Equal((200f + (100f - 71.590906f) * 0.5f) / 400f, offset.X, 5);
         Assert.Equal(0.25f, offset.Y, 5);
@@ -35,19 +35,19 @@ public sealed class ArenaCardFaces : ArenaTest
     public void The_face_shows_the_short_name_and_the_frame_of_the_rarity_and_changes_only_what_changed()
     {
         Arena.Sync(Field((0, Card("a", "Pim [Apprenti]", "SSS"))), null, 20, 20, 0, 0);
-        var view = Arena.Views["a"];
+        var view = Arena.Cards.Views["a"];
         Assert.Equal("Pim", view.Label.Text);
         Assert.Equal("crimson", view.Tier);
-        Assert.Equal(DuelArena.FrameTex("crimson"), view.Mat.GetTexture("_Frame").Handle);
+        Assert.Equal(ArenaArt.FrameTex("crimson"), view.Mat.GetTexture("_Frame").Handle);
         var quads = view.Label.Mesh.Vertices.Length;
         Assert.Equal(12, quads); // three glyphs, four corners each
         Assert.All(view.Label.Mesh.Vertices, v => Assert.True(MathF.Abs(v.X) <= 0.265f + 0.02f && MathF.Abs(v.Y) <= 0.055f + 0.03f, v.ToString()));
-        Assert.InRange(view.Label.ShownFontSize, DuelArena.LabelSizeMin + 0.1f, DuelArena.LabelSizeMax);
+        Assert.InRange(view.Label.ShownFontSize, ArenaCards.LabelSizeMin + 0.1f, ArenaCards.LabelSizeMax);
 
         Arena.Sync(Field((0, Card("a", "Pim [Apprenti]", "COMMON"))), null, 20, 20, 0, 0);
-        Assert.Same(view, Arena.Views["a"]);
+        Assert.Same(view, Arena.Cards.Views["a"]);
         Assert.Equal("iron", view.Tier);
-        Assert.Equal(DuelArena.FrameTex("iron"), view.Mat.GetTexture("_Frame").Handle);
+        Assert.Equal(ArenaArt.FrameTex("iron"), view.Mat.GetTexture("_Frame").Handle);
     }
 
     [Fact]
@@ -64,9 +64,9 @@ public sealed class ArenaCardFaces : ArenaTest
         Arena.Sync(Field((0, bare)), null, 20, 20, 0, 0);
         Host.Step(5);
         Assert.Empty(asked);
-        var view = Arena.Views["a"];
+        var view = Arena.Cards.Views["a"];
         Assert.Null(view.Art);
-        Assert.Equal(DuelArena.BlackTexture, view.Mat.GetTexture(Material.MainTextureName).Handle);
+        Assert.Equal(ArenaArt.BlackTexture, view.Mat.GetTexture(Material.MainTextureName).Handle);
 
         // a card whose picture ships shows it whatever its address does
         var shipped = new Sprite(MemoryTextures.Create("arena-face-shipped", 4, 4, new byte[64]), name: "arena-face-shipped");
@@ -75,7 +75,7 @@ public sealed class ArenaCardFaces : ArenaTest
         known.cardId = "arena-face-shipped";
         Arena.Sync(Field((0, bare), (1, known)), null, 20, 20, 0, 0);
         Host.Step(5);
-        Assert.Equal(shipped.Texture, Arena.Views["b"].Art);
+        Assert.Equal(shipped.Texture, Arena.Cards.Views["b"].Art);
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public sealed class ArenaCardFaces : ArenaTest
     [InlineData(0, true, true, false, 0.001f)]
     public void A_pile_grows_with_its_count_up_to_40_cards(int count, bool graveyard, bool topShown, bool bodyShown, float height)
     {
-        var pile = Arena.PileOf(true, graveyard)!;
+        var pile = Arena.Table.PileOf(true, graveyard)!;
         Arena.Sync(null, null, graveyard ? 5 : count, 5, graveyard ? count : 5, 5);
         Assert.Equal(topShown, pile.Top.GameObject.ActiveSelf);
         Assert.Equal(bodyShown, pile.Body.GameObject.ActiveSelf);

@@ -19,7 +19,7 @@ public sealed class ArenaGeneratedTextures
     [Fact]
     public void A_rim_peaks_six_point_72_pixels_inside_each_border_along_both_sides()
     {
-        var rim = DuelArena.RectRim(96, 128, 0.07f);
+        var rim = ArenaArt.RectRim(96, 128, 0.07f);
         Assert.Equal((96, 128), (rim.Width, rim.Height));
         // 0.07 of the width is 6.72 px: between the pixels centred at 6.5 and 7.5, nearer the first
         Assert.Equal(6, Peak(j => Alpha(rim, j, 64), 30));
@@ -34,27 +34,27 @@ public sealed class ArenaGeneratedTextures
     [Fact]
     public void Dots_rings_and_soft_rects_fall_off_as_their_shapes_say()
     {
-        var soft = DuelArena.Dot(32, 0f);
+        var soft = ArenaArt.Dot(32, 0f);
         Assert.InRange(Alpha(soft, 16, 16), 215, 230); // (1 − 0.044)³
         Assert.Equal(0, Alpha(soft, 0, 0));
-        var hard = DuelArena.Dot(32, 1f);
+        var hard = ArenaArt.Dot(32, 1f);
         Assert.Equal(255, Alpha(hard, 16, 16));
         Assert.Equal(255, Alpha(hard, 16, 28)); // d = 0.19: solid
-        var ring = DuelArena.Ring(128, 0.08f);
+        var ring = ArenaArt.Ring(128, 0.08f);
         Assert.Equal(0, Alpha(ring, 64, 64));
         Assert.InRange(Alpha(ring, 122, 64), 205, 230); // radius 0.914, next to the ring's 0.92
         Assert.InRange(Alpha(ring, 127, 64), 0, 60);
-        var rect = DuelArena.SoftRect(64, 0.55f);
+        var rect = ArenaArt.SoftRect(64, 0.55f);
         Assert.Equal(255, Alpha(rect, 32, 32));
         Assert.InRange(Alpha(rect, 32, 49), 225, 240); // m = 0.547: e = 0.82 smoothed to 0.92
         Assert.InRange(Alpha(rect, 32, 63), 0, 5);
-        Assert.Same(soft, DuelArena.Dot(32, 0f));
+        Assert.Same(soft, ArenaArt.Dot(32, 0f));
     }
 
     [Fact]
     public void The_rift_is_white_along_its_middle_and_fades_toward_its_ends_and_the_stack_has_dark_page_lines()
     {
-        var rift = DuelArena.RiftTex();
+        var rift = ArenaArt.RiftTex();
         Assert.Equal((128, 32), (rift.Width, rift.Height));
         var middle = rift.GetPixel(64, 15);
         Assert.Equal(255, middle.R);
@@ -64,11 +64,11 @@ public sealed class ArenaGeneratedTextures
         var edge = rift.GetPixel(64, 0);
         Assert.True(edge.G < 205 && edge.A < 40, edge.ToString());
         Assert.True(rift.GetPixel(0, 15).A < 60, "the ends fade");
-        var stack = DuelArena.StackTex();
+        var stack = ArenaArt.StackTex();
         Assert.Equal(TextureWrapMode.Repeat, stack.Wrap);
         Assert.Equal(new Color32(18, 14, 20), stack.GetPixel(2, 0));
         Assert.Equal(new Color32(200, 190, 170), stack.GetPixel(2, 1));
         Assert.Equal(new Color32(18, 14, 20), stack.GetPixel(0, 60));
-        Assert.Equal(new Color32(0, 0, 0, 0), DuelArena.Clear.GetPixel(0, 0));
+        Assert.Equal(new Color32(0, 0, 0, 0), ArenaArt.Clear.GetPixel(0, 0));
     }
 }

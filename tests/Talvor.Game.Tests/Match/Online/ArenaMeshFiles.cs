@@ -32,7 +32,7 @@ public sealed class ArenaMeshFiles
     [Fact]
     public void A_whole_file_gives_its_vertices_normals_uv_colours_and_triangles()
     {
-        var mesh = DuelArena.ReadMesh(File(4, [0, 2, 1, 0, 3, 2]), "Arena/test");
+        var mesh = ArenaArt.ReadMesh(File(4, [0, 2, 1, 0, 3, 2]), "Arena/test");
         Assert.NotNull(mesh);
         Assert.Equal("Arena/test", mesh.Name);
         Assert.Equal(MeshIndexFormat.UInt16, mesh.IndexFormat);
@@ -49,7 +49,7 @@ public sealed class ArenaMeshFiles
     [InlineData(65001, MeshIndexFormat.UInt32)]
     public void More_than_65000_vertices_take_32_bit_indices(int n, MeshIndexFormat format)
     {
-        var mesh = DuelArena.ReadMesh(File(n, [0, n - 1, 1]), "big");
+        var mesh = ArenaArt.ReadMesh(File(n, [0, n - 1, 1]), "big");
         Assert.NotNull(mesh);
         Assert.Equal(format, mesh.IndexFormat);
         Assert.Equal(n - 1, mesh.Triangles[1]);
@@ -70,14 +70,14 @@ public sealed class ArenaMeshFiles
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_malformed_file_is_refused(string what, byte[] bytes) => Assert.True(DuelArena.ReadMesh(bytes, what) == null, what);
+    public void A_malformed_file_is_refused(string what, byte[] bytes) => Assert.True(ArenaArt.ReadMesh(bytes, what) == null, what);
 
     [Fact]
     public void The_committed_models_load_and_a_missing_one_answers_nothing()
     {
         Log.ToConsole = false;
-        Assert.NotNull(DuelArena.LoadMesh("Arena/board"));
-        Assert.NotNull(DuelArena.LoadMesh("Arena/rift"));
-        Assert.Null(DuelArena.LoadMesh("Arena/no-such-model"));
+        Assert.NotNull(ArenaArt.LoadMesh("Arena/board"));
+        Assert.NotNull(ArenaArt.LoadMesh("Arena/rift"));
+        Assert.Null(ArenaArt.LoadMesh("Arena/no-such-model"));
     }
 }

@@ -35,15 +35,15 @@ public sealed class ArenaSlotPicking
     [InlineData(1.62f, -1.62f, false, false, -1)] // the own deck
     public void A_point_hits_the_nearest_slot_within_reach(float x, float z, bool hit, bool mine, int slot)
     {
-        var found = DuelArena.PickOnTable(new Vector3(x, 4f, z), -Vector3.UnitY, out var m, out var s);
+        var found = ArenaInput.PickOnTable(new Vector3(x, 4f, z), -Vector3.UnitY, out var m, out var s);
         Assert.Equal((hit, mine, slot), (found, m, s));
     }
 
     [Fact]
     public void A_ray_along_the_table_or_away_from_it_hits_nothing()
     {
-        Assert.False(DuelArena.PickOnTable(new Vector3(0f, 1f, -0.66f), Vector3.UnitX, out _, out var slot));
+        Assert.False(ArenaInput.PickOnTable(new Vector3(0f, 1f, -0.66f), Vector3.UnitX, out _, out var slot));
         Assert.Equal(-1, slot);
-        Assert.False(DuelArena.PickOnTable(new Vector3(-0.78f, 1f, -0.66f), Vector3.UnitY, out _, out _));
+        Assert.False(ArenaInput.PickOnTable(new Vector3(-0.78f, 1f, -0.66f), Vector3.UnitY, out _, out _));
     }
 }

@@ -83,16 +83,16 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
     {
         var s = Preview(Demo());
         s.Picks.OnSlotTap(true, 0);
-        Assert.Equal(DuelArena.Glow.Enemy, s.Arena!.Views["o1"].Mode);
-        Assert.Equal(DuelArena.Glow.None, s.Arena.Views["o3"].Mode);
-        Assert.Equal(DuelArena.Glow.Selected, s.Arena.Views["m1"].Mode);
-        Assert.Equal(DuelArena.Glow.Ready, s.Arena.Views["m2"].Mode);
+        Assert.Equal(DuelArena.Glow.Enemy, s.Arena!.Cards.Views["o1"].Mode);
+        Assert.Equal(DuelArena.Glow.None, s.Arena.Cards.Views["o3"].Mode);
+        Assert.Equal(DuelArena.Glow.Selected, s.Arena.Cards.Views["m1"].Mode);
+        Assert.Equal(DuelArena.Glow.Ready, s.Arena.Cards.Views["m2"].Mode);
 
         var off = Preview(Demo(myTurn: false));
         Select(off, "unit m1", null);
         Assert.Equal(M.None, off.Picks.SlotMark(off.TopP(), off.TopP()!.AtSlot(1), 1, false));
-        Assert.Equal(DuelArena.Glow.None, off.Arena!.Views["m2"].Mode);
-        Assert.False(off.Arena.Views["m2"].Dim);
+        Assert.Equal(DuelArena.Glow.None, off.Arena!.Cards.Views["m2"].Mode);
+        Assert.False(off.Arena.Cards.Views["m2"].Dim);
     }
 
     [Fact]
@@ -101,9 +101,9 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         var m = Demo();
         m.Player(DuelDemoMatch.DemoMe)!.field[1].canAttack = false;
         var s = Preview(m);
-        Assert.True(s.Arena!.Views["m2"].Dim);
-        Assert.Equal(DuelArena.Glow.None, s.Arena.Views["m2"].Mode);
-        Assert.Equal(DuelArena.Glow.Ready, s.Arena.Views["m1"].Mode);
+        Assert.True(s.Arena!.Cards.Views["m2"].Dim);
+        Assert.Equal(DuelArena.Glow.None, s.Arena.Cards.Views["m2"].Mode);
+        Assert.Equal(DuelArena.Glow.Ready, s.Arena.Cards.Views["m1"].Mode);
     }
 
     [Fact]
@@ -115,10 +115,10 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         Assert.Null(s.BottomP());
         Assert.Null(s.TopP());
         s.SyncArena(s.BottomP(), s.TopP());
-        Assert.Empty(s.Arena!.Views);
+        Assert.Empty(s.Arena!.Cards.Views);
         foreach (var (mine, gy) in new[] { (true, false), (true, true), (false, false), (false, true) })
-            Assert.Equal(0, s.Arena.PileOf(mine, gy)!.Count);
-        for (var slot = 0; slot < DuelArena.Slots; slot++) Assert.Equal(DuelArena.Glow.None, s.Arena.Zone(true, slot).Mode);
+            Assert.Equal(0, s.Arena.Table.PileOf(mine, gy)!.Count);
+        for (var slot = 0; slot < DuelArena.Slots; slot++) Assert.Equal(DuelArena.Glow.None, s.Arena.Table.Zone(true, slot).Mode);
     }
 
     [Fact]
@@ -129,13 +129,13 @@ public sealed class BoardTargetingRules(BackendFixture fixture) : BoardTest(fixt
         Assert.True(s.ViewingMate);
         Assert.Equal("ally", s.BottomP()!.id);
         s.Render();
-        Assert.Equal(DuelArena.Glow.None, s.Arena!.Views["a1"].Mode);
-        Assert.False(s.Arena.Views["a1"].Dim);
+        Assert.Equal(DuelArena.Glow.None, s.Arena!.Cards.Views["a1"].Mode);
+        Assert.False(s.Arena.Cards.Views["a1"].Dim);
         s.Team.ViewMateFlag = false;
         Select(s, "unit m3", "s-m3");
         s.Team.ViewMateFlag = true;
         s.Render();
-        Assert.Equal(DuelArena.Glow.Ally, s.Arena.Views["a1"].Mode);
+        Assert.Equal(DuelArena.Glow.Ally, s.Arena.Cards.Views["a1"].Mode);
         Assert.Equal(M.None, s.Picks.SlotMark(s.BottomP(), null, 0, true));
     }
 

@@ -114,7 +114,7 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
             if (acted.Length > 0) On(m, DuelDemoMatch.DemoOpp, "o1").currentHp = 100;
         });
         AssertNear(delay, s.Vfx.StartExchange(prev, now), 1e-4f);
-        Assert.Equal(lunges, s.Arena!.Views.Values.Count(v => v.Mine && v.Lunge >= 0f));
+        Assert.Equal(lunges, s.Arena!.Cards.Views.Values.Count(v => v.Mine && v.Lunge >= 0f));
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
         }));
         Host.StepSeconds(0.1f);
         Assert.Equal(new[] { "K.O." }, Floats(quiet));
-        Assert.True(quiet.Arena!.Views["m2"].Flash > 0f);
+        Assert.True(quiet.Arena!.Cards.Views["m2"].Flash > 0f);
     }
 
     [Theory]
@@ -181,7 +181,7 @@ public sealed class UnitBadgesAndExchange : OnlineFxTest
             On(m, DuelDemoMatch.DemoOpp, "o2").currentHp = 1000;
         }));
         Assert.Equal(!skip, s.Vfx.CutWait);
-        var o2 = s.Arena!.Views["o2"];
+        var o2 = s.Arena!.Cards.Views["o2"];
         var frames = 0;
         while (o2.Flash <= 0f && frames < 300)
         {

@@ -4,10 +4,18 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Online;
 
-// Drawing the arena into its picture, fitting the camera to the free part of the screen, and mapping table points
-// to the interface.
-public sealed partial class DuelArena
+/// <summary>
+/// The arena's camera and its picture: drawing into a render target sized to the view, fitting the camera to the free
+/// part of the screen, its sway and shake, and mapping table points to the interface.
+/// </summary>
+public sealed class ArenaCameraRig
 {
+    /// <summary>What the arena's picture is cleared to.</summary>
+    public static readonly Color ClearColor = new(0.012f, 0.01f, 0.016f, 1f);
+
+    /// <summary>The camera's clip planes and vertical field of view (degrees).</summary>
+    public const float NearClip = 0.1f, FarClip = 120f, FieldOfView = 30f;
+
     /// <summary>The widest picture the arena draws, in pixels.</summary>
     public const int MaxPictureWidth = 2560;
 
@@ -29,10 +37,65 @@ public sealed partial class DuelArena
     /// <summary>How fast the camera shake dies away (e^(−9 t)).</summary>
     public const float ShakeDecay = 9f;
 
+    readonly ArenaStage stage;
+    Camera? _cam;
+    RenderTexture? _rt;
+    float _pitch = 52f;
+    RectTransform? _fitBottom, _fitTop, _fitLeft, _fitRight;
+    Vector4 _lastFit = new(-1f, 0f, 0f, 0f);
+    Vector2 _lastPix;
+    Vector3 _camPos, _camLook;
+    float _shake, _shakeT;
+
+    /// <summary>Makes the camera's node in the arena's world, seeing only the arena's layer.</summary>
+    public ArenaCameraRig(ArenaStage stage)
+    {
+        this.stage = stage;
+        var camNode = ArenaNodes.Node("Cam", stage.World);
+        _cam = camNode.GameObject.AddComponent<Camera>();
+        _cam.Enabled = false;
+        _cam.CullingMask = 1 << DuelArena.Layer;
+        _cam.BackgroundColor = ClearColor;
+        _cam.NearClipPlane = NearClip;
+        _cam.FarClipPlane = FarClip;
+        _cam.FieldOfView = FieldOfView;
+        _cam.AllowMsaa = true;
+    }
+
+    /// <summary>A fit chose a new place: the tangent of half the field of view, and the picture's aspect.</summary>
+    public event Action<float, float>? Fitted;
+
+    /// <summary>The camera and the picture (null before they exist or after <see cref="Release"/>).</summary>
+    public Camera? Camera => _cam;
+    public RenderTexture? Picture => _rt;
+
+    /// <summary>The camera pitch the last fit chose, in degrees.</summary>
+    public float Pitch => _pitch;
+
+    /// <summary>The screen elements the table must stay clear of; the next drawn frame fits the camera again.</summary>
+    public void FitBetween(RectTransform? bottom, RectTransform? top, RectTransform? left, RectTransform? right)
+    {
+        _fitBottom = bottom;
+        _fitTop = top;
+        _fitLeft = left;
+        _fitRight = right;
+        _lastFit = new Vector4(-1f, 0f, 0f, 0f);
+    }
+
+    /// <summary>Lets the camera go and frees the picture.</summary>
+    public void Release()
+    {
+        _cam = null;
+        if (_rt == null) return;
+        if (stage.View != null && !stage.View.IsDestroyed) stage.View.Texture = TextureHandle.None;
+        _rt.Release();
+        _rt = null;
+    }
+
     /// <summary>Draws one frame into the picture: made (again) when the size moved, the camera fitted, rendered once.</summary>
     public void Draw(bool force)
     {
-        if (_cam == null || _cam.IsDestroyed || View == null || View.IsDestroyed || _canvas == null || _canvas.IsDestroyed) return;
+        if (_cam == null || _cam.IsDestroyed || stage.View == null || stage.View.IsDestroyed || stage.Canvas == null || stage.Canvas.IsDestroyed) return;
         var size = PictureSize();
         if (size is not { } px) return;
         var (w, h) = (px.X, px.Y);
@@ -42,7 +105,7 @@ public sealed partial class DuelArena
             if (_rt != null) _rt.Release();
             // cleared to an opaque colour, and no program of the arena leaves a pixel see-through
             _rt = new RenderTexture((int)w, (int)h, 24) { Name = "DuelArenaRT", AntiAliasing = Samples, Opaque = true };
-            View.Texture = _rt.Texture;
+            stage.View.Texture = _rt.Texture;
             _cam.TargetTexture = _rt;
             _lastFit = new Vector4(-1f, 0f, 0f, 0f);
         }
@@ -55,11 +118,11 @@ public sealed partial class DuelArena
     /// <summary>The picture's size for the view as it stands: whole pixels, at most 2560 wide; null below 8 pixels.</summary>
     internal Vector2? PictureSize()
     {
-        if (View == null || _canvas == null) return null;
-        var root = _canvas.RootCanvas;
+        if (stage.View == null || stage.Canvas == null) return null;
+        var root = stage.Canvas.RootCanvas;
         var rootWidth = root.RectTransform.Rect.Width;
         var scale = rootWidth > 1f ? root.PixelSize.X / rootWidth : 1f;
-        var rect = View.RectTransform.Rect;
+        var rect = stage.View.RectTransform.Rect;
         var w = MathF.Round(scale * rect.Width, MidpointRounding.ToEven);
         var h = MathF.Round(scale * rect.Height, MidpointRounding.ToEven);
         if (w < MinPictureSide || h < MinPictureSide) return null;
@@ -70,13 +133,13 @@ public sealed partial class DuelArena
     /// <summary>Samples per pixel: 2 on phones and at low quality, 4 otherwise.</summary>
     public static int Samples => Platform.IsMobile || HubSettings.Quality == GraphicsQuality.Low ? 2 : 4;
 
-    /// <summary>Keeps <see cref="View"/> exactly over the root canvas, whatever its parent.</summary>
+    /// <summary>Keeps the arena's image exactly over the root canvas, whatever its parent.</summary>
     public void CoverScreen()
     {
-        if (View == null || View.IsDestroyed) return;
-        var canvas = _canvas != null && !_canvas.IsDestroyed ? _canvas : GameObject.GetComponentInParent<Canvas>();
+        if (stage.View == null || stage.View.IsDestroyed) return;
+        var canvas = stage.Canvas != null && !stage.Canvas.IsDestroyed ? stage.Canvas : stage.View.GameObject.GetComponentInParent<Canvas>();
         if (canvas == null) return;
-        var rt = View.RectTransform;
+        var rt = stage.View.RectTransform;
         if (rt.Parent is not { } parent) return;
         Span<Vector2> c = stackalloc Vector2[4];
         canvas.RootCanvas.RectTransform.GetWorldCorners(c);
@@ -115,8 +178,8 @@ public sealed partial class DuelArena
     /// <summary>A world point of the interface in fractions of the view's rectangle.</summary>
     public Vector2 Norm(Vector2 world)
     {
-        if (View == null || View.IsDestroyed || !View.RectTransform.InverseTransformPoint(world, out var local)) return Vector2.Zero;
-        var r = View.RectTransform.Rect;
+        if (stage.View == null || stage.View.IsDestroyed || !stage.View.RectTransform.InverseTransformPoint(world, out var local)) return Vector2.Zero;
+        var r = stage.View.RectTransform.Rect;
         return new Vector2((local.X - r.X) / MathF.Max(r.Width, 1f), (local.Y - r.Y) / MathF.Max(r.Height, 1f));
     }
 
@@ -159,8 +222,8 @@ public sealed partial class DuelArena
         zt = 0f;
         dist = 10f;
         float lo = 1.5f, hi = 90f;
-        var near = new Vector3(0f, 0f, -NearEdge);
-        var far = new Vector3(0f, 0f, NearEdge);
+        var near = new Vector3(0f, 0f, -DuelArena.NearEdge);
+        var far = new Vector3(0f, 0f, DuelArena.NearEdge);
         for (var i = 0; i < Halvings; i++)
         {
             dist = (lo + hi) * 0.5f;
@@ -181,49 +244,23 @@ public sealed partial class DuelArena
         var (bottom, top, left, right) = (band.X, band.Y, band.Z, band.W);
         var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var aspect = _cam.Aspect;
-        var corner = new Vector3(HalfWidth, 0f, -NearEdge);
+        var corner = new Vector3(DuelArena.HalfWidth, 0f, -DuelArena.NearEdge);
         float pitch = MinPitch, zt = 0f, dist = 10f;
         for (pitch = MinPitch; pitch <= MaxPitch; pitch += PitchStep)
         {
-            var p = Radians(pitch);
+            var p = ArenaNodes.Radians(pitch);
             Solve(p, tanHalf, bottom, top, out zt, out dist);
             if (ViewX(CamAt(zt, dist, p), p, tanHalf, aspect, corner) - 0.5f <= (right - left) / 2f) break;
         }
         pitch = MathF.Min(pitch, MaxPitch);
         _pitch = pitch;
-        var pr = Radians(pitch);
+        var pr = ArenaNodes.Radians(pitch);
         var cam = CamAt(zt, dist, pr);
         // sideways, so the table's centre sits on the band's centre
         var depth0 = Vector3.Dot(-cam, Fwd(pr));
         _camPos = new Vector3(cam.X - aspect * tanHalf * depth0 * 2f * ((left + right) / 2f - 0.5f), cam.Y, cam.Z);
         _camLook = _camPos + Fwd(pr);
-        PlaceBackdrop(tanHalf, aspect);
-    }
-
-    /// <summary>Puts the stage picture 30 units ahead of the camera, overfilling the view, cropped to its shape.</summary>
-    public void PlaceBackdrop(float tanHalf, float aspect)
-    {
-        if (_backdropT == null) return;
-        var r = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(_pitch));
-        _backdropT.LocalPosition = _camPos + Vector3.Transform(Vector3.UnitZ, r) * 30f;
-        _backdropT.LocalRotation = r;
-        var hh = tanHalf * 60f * 1.12f;
-        var ww = hh * aspect * 1.04f;
-        _backdropT.LocalScale = new Vector3(ww, hh, 1f);
-        if (_backdrop?.MainTexture is { IsValid: true } tex)
-        {
-            var (scale, offset) = BackdropWindow(tex.Width, tex.Height, ww / hh);
-            _backdrop.MainTextureScale = scale;
-            _backdrop.MainTextureOffset = offset;
-        }
-    }
-
-    /// <summary>The part of a tw × th picture shown on a quad of aspect qa: centred across, 62 % of a vertical cut taken at the bottom.</summary>
-    public static (Vector2 Scale, Vector2 Offset) BackdropWindow(float tw, float th, float qa)
-    {
-        var ta = tw / MathF.Max(th, 1f);
-        var scale = qa > ta ? new Vector2(1f, ta / qa) : new Vector2(qa / ta, 1f);
-        return (scale, new Vector2((1f - scale.X) * 0.5f, (1f - scale.Y) * 0.62f));
+        Fitted?.Invoke(tanHalf, aspect);
     }
 
     /// <summary>Moves the camera to its fitted place with a slow sway and the current shake.</summary>
@@ -242,7 +279,7 @@ public sealed partial class DuelArena
         }
         var node = Transform.Of(_cam.GameObject);
         node.LocalPosition = _camPos + new Vector3(0.018f * MathF.Sin(0.31f * t), 0.012f * MathF.Sin(0.23f * t + 1.3f), 0f) + shake;
-        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(_pitch));
+        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, ArenaNodes.Radians(_pitch));
     }
 
     /// <summary>Starts or strengthens the camera shake, when the player allows screen shake.</summary>
@@ -259,11 +296,11 @@ public sealed partial class DuelArena
     /// <summary>Where an arena point shows in the interface (world space).</summary>
     public Vector3 ToUi(Vector3 arenaPoint)
     {
-        if (_cam == null || _world == null || View == null || View.IsDestroyed) return Vector3.Zero;
-        var world = Transform.Of(_world).TransformPoint(arenaPoint);
+        if (_cam == null || stage.View == null || stage.View.IsDestroyed) return Vector3.Zero;
+        var world = Transform.Of(stage.World).TransformPoint(arenaPoint);
         var v = _cam.WorldToViewportPoint(world);
-        var r = View.RectTransform.Rect;
-        var ui = View.RectTransform.TransformPoint(new Vector2(r.X + v.X * r.Width, r.Y + v.Y * r.Height));
+        var r = stage.View.RectTransform.Rect;
+        var ui = stage.View.RectTransform.TransformPoint(new Vector2(r.X + v.X * r.Width, r.Y + v.Y * r.Height));
         return new Vector3(ui, 0f);
     }
 
@@ -280,10 +317,10 @@ public sealed partial class DuelArena
     /// <summary>The screen box (pixels, y-down) a seat's card covers on the table.</summary>
     public Rect SeatScreenBounds(bool mine, int slot)
     {
-        var centre = SlotPos(mine, slot);
+        var centre = DuelArena.SlotPos(mine, slot);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var dx in new[] { -CardW / 2f, CardW / 2f })
-            foreach (var dz in new[] { -CardH / 2f, CardH / 2f })
+        foreach (var dx in new[] { -DuelArena.CardW / 2f, DuelArena.CardW / 2f })
+            foreach (var dz in new[] { -DuelArena.CardH / 2f, DuelArena.CardH / 2f })
             {
                 var p = ToUi(centre + new Vector3(dx, 0f, dz));
                 var y = UiSystem.ScreenHeight - p.Y;
@@ -293,36 +330,9 @@ public sealed partial class DuelArena
     }
 
     /// <summary>Where a point of a slot shows: v01 = 0 its card's near edge, 1 its far edge.</summary>
-    public Vector3 SlotUi(bool mine, int slot, float v01) => ToUi(SlotPos(mine, slot) + new Vector3(0f, 0f, (v01 - 0.5f) * CardH));
-
-    /// <summary>Where a live card shows (following its lift, lunge and shake) and how wide; false for an unknown key.</summary>
-    public bool CardAnchor(string? id, float v01, out Vector3 ui, out float uiWidth, RectTransform? space)
-    {
-        ui = Vector3.Zero;
-        uiWidth = 0f;
-        if (id == null || !_views.TryGetValue(id, out var view) || view.Root == null || view.Root.IsDestroyed) return false;
-        var q = view.Root.LocalPosition;
-        var p = new Vector3(q.X, q.Y + view.LiftNow, q.Z + (v01 - 0.5f) * CardH);
-        ui = ToUi(p);
-        uiWidth = UiUnit(p, space) * CardW;
-        return true;
-    }
-
-    /// <summary>Draws every live arena at once (after a change the screen wants seen in this frame).</summary>
-    public static void RenderAllNow()
-    {
-        foreach (var arena in _all.ToArray())
-        {
-            if (arena.IsDestroyed || !arena.IsActiveAndEnabled) continue;
-            arena.CoverScreen();
-            arena.Draw(true);
-            arena.RaiseDrawn();
-        }
-    }
+    public Vector3 SlotUi(bool mine, int slot, float v01) => ToUi(DuelArena.SlotPos(mine, slot) + new Vector3(0f, 0f, (v01 - 0.5f) * DuelArena.CardH));
 
     /// <summary>The camera's place from the last fit, and the point it looks at.</summary>
     public Vector3 CameraPosition => _camPos;
     public Vector3 CameraLook => _camLook;
-
-    static float Radians(float degrees) => degrees * MathF.PI / 180f;
 }

@@ -4,15 +4,17 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Online;
 
-// The combat effects the duel screen plays on the arena, and the pieces they are made of: sparks (pooled), rings and
-// slash streaks, the light sweep; the ambient motes and butterflies; the pool light and the rift's glow.
-public sealed partial class DuelArena
+/// <summary>
+/// The pieces of the arena's effects: sparks (pooled), rings and slash streaks, and the ambient motes and butterflies
+/// over the table.
+/// </summary>
+public sealed class ArenaEffects
 {
     /// <summary>Ambient motes over the table.</summary>
     public const int MoteCount = 34;
 
-    /// <summary>Seconds a ring and a slash streak live, and a sweep takes to cross.</summary>
-    public const float RingSeconds = 0.55f, SlashSeconds = 0.28f, SweepSeconds = 0.9f;
+    /// <summary>Seconds a ring and a slash streak live.</summary>
+    public const float RingSeconds = 0.55f, SlashSeconds = 0.28f;
 
     /// <summary>A mote or a burst spark.</summary>
     internal sealed class Spark
@@ -45,51 +47,16 @@ public sealed partial class DuelArena
         public bool Slash;
     }
 
+    readonly ArenaStage stage;
     readonly List<Spark> _sparks = new(), _sparkPool = new();
     readonly List<Butterfly> _flies = new();
     readonly List<Wave> _waves = new();
-    float _sweepT = -1f;
-    Color _sweepCol;
 
-    /// <summary>Starts the attacker's lunge at its target (or, without one, at the opponent's front line in its lane); seconds until it strikes, 0 for an unknown attacker.</summary>
-    public float Lunge(string? attackerId, string? targetId)
+    /// <summary>Sets the motes and butterflies over the table of <paramref name="stage"/>.</summary>
+    public ArenaEffects(ArenaStage stage)
     {
-        if (attackerId == null || !_views.TryGetValue(attackerId, out var attacker)) return 0f;
-        var aim = targetId != null && _views.TryGetValue(targetId, out var target)
-            ? target.Home
-            : new Vector3(attacker.Home.X, 0f, attacker.Mine ? FrontZ : -FrontZ);
-        attacker.LungeTo = aim;
-        attacker.Lunge = 0f;
-        _impactAt = Time.UnscaledTime + ImpactSeconds;
-        return ImpactSeconds;
-    }
-
-    /// <summary>A card takes damage: a red flash, a shake by the amount, a slash, sparks and a camera shake.</summary>
-    public void Hit(string? id, int amount)
-    {
-        if (id == null || !_views.TryGetValue(id, out var view)) return;
-        view.FlashCol = new Color(1f, 0.22f, 0.18f, 1f);
-        view.Flash = 0.9f;
-        view.Shake = Math.Clamp(amount / 60000f + 0.03f, 0.03f, 0.09f);
-        Slash(view.Pos);
-        Burst(view.Pos + new Vector3(0f, 0.1f, 0f), new Color(1f, 0.45f, 0.25f, 1f), 14, 1.4f, false);
-        Shake(Math.Clamp(amount / 90000f + 0.025f, 0.025f, 0.07f));
-    }
-
-    /// <summary>A card is healed: a green flash and rising sparks.</summary>
-    public void Heal(string? id)
-    {
-        if (id == null || !_views.TryGetValue(id, out var view)) return;
-        view.FlashCol = new Color(0.35f, 1f, 0.6f, 1f);
-        view.Flash = 0.55f;
-        Burst(view.Pos + new Vector3(0f, 0.05f, 0f), new Color(0.4f, 1f, 0.65f, 1f), 12, 0.7f, true);
-    }
-
-    /// <summary>A band of light of colour <paramref name="c"/> crosses the table (a running one starts again).</summary>
-    public void Sweep(Color c)
-    {
-        _sweepT = 0f;
-        _sweepCol = c;
+        this.stage = stage;
+        BuildAmbient();
     }
 
     /// <summary>The colour of a stage's motes.</summary>
@@ -105,8 +72,6 @@ public sealed partial class DuelArena
     internal IReadOnlyList<Spark> SparkPool => _sparkPool;
     internal IReadOnlyList<Wave> Waves => _waves;
     internal IReadOnlyList<Butterfly> Flies => _flies;
-    internal float SweepClock => _sweepT;
-    internal Material? SurfaceStyle => _matSurface;
 
     /// <summary>A spark from the pool (shown again) or a new one.</summary>
     internal Spark NewSpark()
@@ -119,7 +84,7 @@ public sealed partial class DuelArena
             kept.Age = 0f;
             return kept;
         }
-        var r = Fx("Spark", Dot(32, 0f), Color.White, true, null, true);
+        var r = ArenaNodes.Fx("Spark", ArenaArt.Dot(32, 0f), Color.White, true, stage.World, true);
         return new Spark { T = Transform.Of(r.GameObject), M = r.Material };
     }
 
@@ -134,9 +99,9 @@ public sealed partial class DuelArena
             var d = RandomUnit();
             d.Y = rise ? MathF.Abs(d.Y) * 2f + 0.5f : MathF.Abs(d.Y) * 1.2f + 0.2f;
             d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
-            s.V = d * speed * Range(0.35f, 1f);
-            s.Life = Range(0.35f, 0.8f);
-            s.Size = Range(0.025f, 0.06f);
+            s.V = d * speed * stage.Range(0.35f, 1f);
+            s.Life = stage.Range(0.35f, 0.8f);
+            s.Size = stage.Range(0.025f, 0.06f);
             s.C = c;
             _sparks.Add(s);
             Show(s, c.A);
@@ -146,19 +111,19 @@ public sealed partial class DuelArena
     /// <summary>A ring growing out from <paramref name="at"/> to <paramref name="size"/> units.</summary>
     internal void Shockwave(Vector3 at, Color c, float size)
     {
-        var r = Fx("Wave", Ring(128, 0.08f), c, true, null, false);
-        Place(r, at + new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 1f, 0.3f));
+        var r = ArenaNodes.Fx("Wave", ArenaArt.Ring(128, 0.08f), c, true, stage.World, false);
+        ArenaNodes.Place(r, at + new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 1f, 0.3f));
         _waves.Add(new Wave { R = r, Size = size, C = c, Life = RingSeconds });
     }
 
     /// <summary>A slash streak across a card, turned 25 to 55 degrees to either side.</summary>
     internal void Slash(Vector3 at)
     {
-        var r = Fx("Slash", Dot(64, 0.2f), new Color(1f, 0.95f, 0.9f, 1f), true, null, false);
+        var r = ArenaNodes.Fx("Slash", ArenaArt.Dot(64, 0.2f), new Color(1f, 0.95f, 0.9f, 1f), true, stage.World, false);
         var t = Transform.Of(r.GameObject);
         t.LocalPosition = at + new Vector3(0f, 0.2f, 0f);
-        var angle = Range(25f, 55f) * (Random01() < 0.5f ? -1f : 1f);
-        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(angle));
+        var angle = stage.Range(25f, 55f) * (stage.Random01() < 0.5f ? -1f : 1f);
+        t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ArenaNodes.Radians(angle));
         t.LocalScale = new Vector3(0.07f, 1f, 0.2f);
         _waves.Add(new Wave { R = r, Slash = true, Life = SlashSeconds, Size = 1.1f, C = new Color(1f, 0.92f, 0.85f, 1f) });
     }
@@ -166,15 +131,15 @@ public sealed partial class DuelArena
     // Motes drifting up over the table, and three butterflies when their pictures exist.
     void BuildAmbient()
     {
-        var tint = MoteTint(_sceneKey);
+        var tint = MoteTint(stage.SceneKey);
         for (var i = 0; i < MoteCount; i++)
         {
             var s = NewSpark();
             s.Ambient = true;
-            s.P = new Vector3(Range(-3.6f, 3.6f), Range(0.05f, 1.8f), Range(-2.6f, 3.6f));
-            s.V = new Vector3(Range(-0.03f, 0.03f), Range(0.05f, 0.14f), Range(-0.02f, 0.02f));
-            s.Size = Range(0.018f, 0.045f);
-            s.C = tint with { A = Range(0.25f, 0.7f) };
+            s.P = new Vector3(stage.Range(-3.6f, 3.6f), stage.Range(0.05f, 1.8f), stage.Range(-2.6f, 3.6f));
+            s.V = new Vector3(stage.Range(-0.03f, 0.03f), stage.Range(0.05f, 0.14f), stage.Range(-0.02f, 0.02f));
+            s.Size = stage.Range(0.018f, 0.045f);
+            s.C = tint with { A = stage.Range(0.25f, 0.7f) };
             s.Life = 1e9f;
             _sparks.Add(s);
             Show(s, 0f);
@@ -189,7 +154,7 @@ public sealed partial class DuelArena
         ];
         for (var i = 0; i < orbits.Length; i++)
         {
-            var r = Fx("Butterfly" + i, null, Color.White, false, null, true);
+            var r = ArenaNodes.Fx("Butterfly" + i, null, Color.White, false, stage.World, true);
             r.Material?.SetTexture(Material.MainTextureName, frames[0].Texture);
             var t = Transform.Of(r.GameObject);
             t.LocalScale = new Vector3(0.32f, 0.32f, 0.32f);
@@ -209,7 +174,7 @@ public sealed partial class DuelArena
     /// <summary>The wing-beat frames of the butterfly's middle view (empty when its pictures are missing).</summary>
     internal static Sprite[] ButterflyFrames => Vespirae.Views() is { Length: > 1 } views ? views[1] : [];
 
-    void UpdateAmbient(float dt, float now)
+    public void Update(float dt, float now)
     {
         // 1. sparks: motes drift and wrap; burst sparks fall, bounce and go back to the pool
         for (var i = _sparks.Count - 1; i >= 0; i--)
@@ -220,8 +185,8 @@ public sealed partial class DuelArena
             if (s.Ambient)
             {
                 s.P += new Vector3(s.V.X + 0.02f * MathF.Sin(0.7f * now + i), s.V.Y, s.V.Z) * dt;
-                if (s.P.Y > 2f) s.P = new Vector3(Range(-3.6f, 3.6f), 0.04f, Range(-2.6f, 3.6f));
-                alpha = Clamp01(s.P.Y / 0.3f) * Clamp01((2f - s.P.Y) * 2f) * (0.6f + 0.4f * MathF.Sin(2.3f * now + 1.7f * i)) * s.C.A;
+                if (s.P.Y > 2f) s.P = new Vector3(stage.Range(-3.6f, 3.6f), 0.04f, stage.Range(-2.6f, 3.6f));
+                alpha = ArenaNodes.Clamp01(s.P.Y / 0.3f) * ArenaNodes.Clamp01((2f - s.P.Y) * 2f) * (0.6f + 0.4f * MathF.Sin(2.3f * now + 1.7f * i)) * s.C.A;
             }
             else
             {
@@ -262,7 +227,7 @@ public sealed partial class DuelArena
             var tex = frame.Texture;
             b.M.MainTextureScale = new Vector2(frame.Rect.Width / MathF.Max(tex.Width, 1), frame.Rect.Height / MathF.Max(tex.Height, 1));
             b.M.MainTextureOffset = new Vector2(frame.Rect.X / MathF.Max(tex.Width, 1), frame.Rect.Y / MathF.Max(tex.Height, 1));
-            b.M.SetColor(ColorId, new Color(1f, 1f, 1f, 0.92f));
+            b.M.SetColor(DuelArena.ColorId, new Color(1f, 1f, 1f, 0.92f));
         }
 
         // 3. rings grow and fade; slashes shoot to their length in the first 40 % of their life and thin out
@@ -280,50 +245,23 @@ public sealed partial class DuelArena
             var t = Transform.Of(w.R.GameObject);
             if (w.Slash)
             {
-                var k = Clamp01(2.5f * u);
-                t.LocalScale = new Vector3((1f - u) * 0.07f, 1f, 0.2f + (w.Size - 0.2f) * Clamp01(Ease.OutCubic(k)));
-                w.R.Material?.SetColor(ColorId, w.C with { A = 1f - u });
+                var k = ArenaNodes.Clamp01(2.5f * u);
+                t.LocalScale = new Vector3((1f - u) * 0.07f, 1f, 0.2f + (w.Size - 0.2f) * ArenaNodes.Clamp01(Ease.OutCubic(k)));
+                w.R.Material?.SetColor(DuelArena.ColorId, w.C with { A = 1f - u });
             }
             else
             {
-                var e = Clamp01(Ease.OutCubic(u));
+                var e = ArenaNodes.Clamp01(Ease.OutCubic(u));
                 var size = 0.3f + (w.Size - 0.3f) * e;
                 t.LocalScale = new Vector3(size, 1f, size);
-                w.R.Material?.SetColor(ColorId, w.C with { A = (1f - u) * w.C.A });
+                w.R.Material?.SetColor(DuelArena.ColorId, w.C with { A = (1f - u) * w.C.A });
             }
-        }
-
-        // 4. the sweep: a band crossing from −4.5 to 4.5, brightest halfway
-        if (_sweepT >= 0f)
-        {
-            _sweepT += dt;
-            var u = _sweepT / SweepSeconds;
-            var e = Clamp01(Ease.OutCubic(Clamp01(u)));
-            var band = new Vector4(9f * e - 4.5f, 0.9f, 0.55f * MathF.Sin(MathF.PI * Clamp01(u)), 0f);
-            foreach (var m in new[] { _matSurface, _boardMat })
-            {
-                m?.SetVector(SweepId, band);
-                m?.SetColor(SweepColorId, _sweepCol);
-            }
-            if (u >= 1f) _sweepT = -1f;
-        }
-
-        // 5. the pool of light on the field breathes
-        _matSurface?.SetVector(PoolId, new Vector4(0f, -0.35f, 3.4f, 0.05f + 0.03f * MathF.Sin(0.9f * now)));
-
-        // 6. the rift glows, most at the last impact, fading over 1.2 s
-        if (_rift != null)
-        {
-            var g = Clamp01(1f - (now - _impactAt) / 1.2f);
-            var h = 0.5f + 0.5f * MathF.Sin(1.7f * now) * MathF.Sin(0.63f * now + 0.4f);
-            _rift.Material?.SetColor(ColorId, new Color(1f, 0.5f + 0.15f * h, 0.18f, 0.35f + 0.35f * h + 0.5f * g));
-            _riftHalo?.Material?.SetColor(ColorId, new Color(1f, 0.42f, 0.12f, 0.06f + 0.08f * h + 0.2f * g));
         }
     }
 
     static void Show(Spark s, float alpha)
     {
-        s.M?.SetColor(ColorId, s.C with { A = alpha });
+        s.M?.SetColor(DuelArena.ColorId, s.C with { A = alpha });
         s.T.LocalPosition = s.P;
         s.T.LocalScale = new Vector3(s.Size, s.Size, s.Size);
     }
@@ -331,8 +269,8 @@ public sealed partial class DuelArena
     Vector3 RandomUnit()
     {
         // uniform on the sphere: a height and an angle
-        var z = Range(-1f, 1f);
-        var a = Range(0f, MathF.Tau);
+        var z = stage.Range(-1f, 1f);
+        var a = stage.Range(0f, MathF.Tau);
         var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
     }

@@ -7,7 +7,7 @@ namespace TalvorTCG.Hub.Online;
 
 // The meshes and textures the arena makes in code, the table models it reads, and the art it loads. The meshes are
 // plain data, made once per process; the textures and the art belong to the host that made them and go with it.
-public sealed partial class DuelArena
+public static class ArenaArt
 {
     /// <summary>The magic of a table model file, and the bytes of its header and of one vertex.</summary>
     public static readonly byte[] MeshMagic = "VKM1"u8.ToArray();
@@ -15,6 +15,14 @@ public sealed partial class DuelArena
 
     /// <summary>Meshes with more vertices than this get 32-bit indices.</summary>
     public const int MaxShortIndexVertices = 65000;
+
+    static readonly HostLocal<PixelTexture> _black = new(() =>
+    {
+        var t = new PixelTexture(1, 1, "ArenaBlack");
+        t.SetPixel(0, 0, new Color32(0, 0, 0));
+        t.Apply();
+        return t;
+    }, t => t.Release(), t => !t.IsReleased);
 
     static readonly HostCache<string, PixelTexture> _texCache = new(StringComparer.Ordinal, t => t.Release());
     static readonly HostCache<string, TextureHandle?> _frames = new(StringComparer.Ordinal);
@@ -231,6 +239,9 @@ public sealed partial class DuelArena
 
     /// <summary>The card back of pile tops (black when the picture is missing), looked up once per host.</summary>
     public static TextureHandle CardBack => _cardBack.Value.IsValid ? _cardBack.Value : BlackTexture;
+
+    /// <summary>One black pixel, the face of a card before its art.</summary>
+    internal static TextureHandle BlackTexture => _black.Value.Handle;
 
     /// <summary>The frame of a tier, looked up once per host; null while it is missing.</summary>
     public static TextureHandle? FrameTex(string tier)
