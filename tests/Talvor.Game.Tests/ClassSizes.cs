@@ -28,7 +28,6 @@ public sealed partial class ClassSizes
         "Talvor.Game: PartnerPlateauScreen",
         "Talvor.Game: PelworthDefenseStage",
         "Talvor.Game: PlaymatCaptureScenes",
-        "Talvor.Game: RedAzielityClassement",
         "Talvor.Game: RedAzielityCollection",
         "Talvor.Game: TamberlMatchStage",
     ];

@@ -115,7 +115,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         if (GameLoop.IsPlaying) BuildGameClassement(node);
         else
         {
-            BuildReference(node);
+            ClassementReference.Build(node);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
     }
