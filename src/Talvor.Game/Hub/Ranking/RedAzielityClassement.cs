@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Ranking.ClassementKit;
 
 namespace TalvorTCG.Hub.Ranking;
 
@@ -23,12 +24,6 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     public const string Unavailable = "CLASSEMENT INDISPONIBLE";
     public const string LoadingEn = "OPENING THE REGISTER…", UnavailableEn = "RANKING UNAVAILABLE";
     public static readonly string[] Ladders = ["solo", "duo"];
-
-    /// <summary>The place colours of the first three: gold, silver, bronze.</summary>
-    public static readonly Color[] PlaceCol = [GameUi.Hex(0xFFC24A), GameUi.Hex(0xCFD6E4), GameUi.Hex(0xD9844A)];
-
-    /// <summary>The colour with its alpha replaced.</summary>
-    public static Color CA(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Where the screen's answers come from: the backend's services, or sample answers for a capture.</summary>
     internal sealed class Source
@@ -63,9 +58,13 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     readonly Button?[] _cTabBtns = new Button?[3];
     readonly Dictionary<string, Button> _cLadderBtns = new(StringComparer.Ordinal);
     readonly Dictionary<string, Button> _cSeasonBtns = new(StringComparer.Ordinal);
-    RectTransform? _cSeasonRow, _cPodium, _cHead, _cView, _cRows;
-    TextGraphic? _cSeasonLine, _cBanner, _cCount, _cStatus;
+    RectTransform? _cSeasonRow;
+    TextGraphic? _cSeasonLine;
     RectTransform? _cAsideRank, _cDist;
+    readonly ClassementPodium _podium = new();
+    readonly ClassementTable _table;
+
+    public RedAzielityClassement() => _table = new ClassementTable(() => Shell);
 
     /// <summary>The shell that opened the screen, while it exists.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
@@ -79,14 +78,14 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     public bool Claiming => _claiming;
     public int RequestId => _reqId;
     public bool GameView => _game;
-    public string StatusText => IsAlive(_cStatus) ? _cStatus.Text : "";
+    public string StatusText => _table.StatusText;
     public string SeasonLineText => IsAlive(_cSeasonLine) ? _cSeasonLine.Text : "";
-    public string BannerText => IsAlive(_cBanner) ? _cBanner.Text : "";
-    public string CountText => IsAlive(_cCount) ? _cCount.Text : "";
-    public RectTransform? Podium => IsAlive(_cPodium) ? _cPodium : null;
-    public RectTransform? TableHead => IsAlive(_cHead) ? _cHead : null;
-    public RectTransform? Rows => IsAlive(_cRows) ? _cRows : null;
-    public RectTransform? TableView => IsAlive(_cView) ? _cView : null;
+    public string BannerText => _table.BannerText;
+    public string CountText => _table.CountText;
+    public RectTransform? Podium => _podium.Node;
+    public RectTransform? TableHead => _table.Head;
+    public RectTransform? Rows => _table.Rows;
+    public RectTransform? TableView => _table.View;
     public RectTransform? SeasonRow => IsAlive(_cSeasonRow) ? _cSeasonRow : null;
     public RectTransform? RankCard => IsAlive(_cAsideRank) ? _cAsideRank : null;
     public RectTransform? DistributionCard => IsAlive(_cDist) ? _cDist : null;
@@ -120,15 +119,6 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         }
     }
 
-    static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
-
-    static TextGraphic Label(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align, float tracking = 0f, bool shadow = false)
-    {
-        var t = GameUi.Text(parent, name, text, font, size, colour, align, tracking: tracking, shadow: shadow);
-        t.RaycastTarget = false;
-        return t;
-    }
-
     void BuildGameClassement(RectTransform node)
     {
         _game = true;
@@ -140,9 +130,9 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         BuildRankAside(node);
         ShowHeaderRows(_tab < 2);
         LayoutTable(_tab == 0);
-        BuildTableHead(_tab == 2);
+        _table.BuildHead(_tab == 2);
         BuildSeasonChips();
-        if (_entries.Count == 0 && IsAlive(_cHead)) _cHead.GameObject.SetActive(false);
+        if (_entries.Count == 0) _table.ShowHead(false);
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
         RefreshMyRank();
         LoadRanking();
@@ -196,18 +186,9 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
 
     void BuildRankMain(RectTransform node)
     {
-        var banner = TL(Label(node, "~Banner", "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, 1f), 42f, -272f, 900f, 26f);
-        banner.Overflow = TextOverflowMode.Ellipsis;
-        _cBanner = banner;
-        _cCount = Label(node, "~Count", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 2f)
-            .At(0f, 1f, new Vector2(1282f, -274f), new Vector2(330f, 22f), 1f, 1f);
-        _cPodium = TL(GameUi.Rect(node, "~Podium"), 22f, -300f, 1270f, PodiumH);
-        _cHead = TL(GameUi.Rect(node, "~TableHead"), 32f, -604f, 1250f, 20f);
-        _cRows = HubGameScreenKit.Scroll(node, "~Table", new Vector2(22f, -630f), new Vector2(1270f, 436f), out var view);
-        _cView = view;
-        var status = TL(Label(node, "~Status", HubLocale.T(Loading, LoadingEn), GameUi.Display, 22f, CA(GameUi.Fg, 0.7f), TextAlignment.Center, 3f), 22f, -360f, 1270f, 120f);
-        status.WordWrap = true;
-        _cStatus = status;
+        _table.BuildCaption(node);
+        _podium.Build(node);
+        _table.BuildList(node, HubLocale.T(Loading, LoadingEn));
     }
 
     void BuildRankAside(RectTransform node)
@@ -300,7 +281,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     {
         ShowHeaderRows(_tab < 2);
         LayoutTable(_tab == 0);
-        BuildTableHead(_tab == 2);
+        _table.BuildHead(_tab == 2);
         LoadTabData();
     }
 
@@ -313,34 +294,21 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
 
     void LayoutTable(bool podium)
     {
-        if (IsAlive(_cPodium)) _cPodium.GameObject.SetActive(podium);
-        if (IsAlive(_cHead)) _cHead.AnchoredPosition = _cHead.AnchoredPosition with { Y = podium ? -604f : -306f };
-        if (IsAlive(_cView))
-        {
-            _cView.AnchoredPosition = _cView.AnchoredPosition with { Y = podium ? -630f : -332f };
-            _cView.SizeDelta = _cView.SizeDelta with { Y = podium ? 436f : 734f };
-        }
-        MoveStatus(podium ? -360f : -480f);
+        _podium.Show(podium);
+        _table.Layout(podium);
     }
 
-    void MoveStatus(float y)
-    {
-        if (IsAlive(_cStatus)) _cStatus.RectTransform.AnchoredPosition = _cStatus.RectTransform.AnchoredPosition with { Y = y };
-    }
+    void SetStatus(string text) => _table.SetStatus(text);
 
-    void SetStatus(string text)
+    /// <summary>Shows a global top 100: the podium, one row per entry and the count; the error instead when there is no list.</summary>
+    void ShowBoard(List<LadderEntryDto>? entries, int total, string? err, string? banner)
     {
-        if (IsAlive(_cStatus)) _cStatus.Text = text;
-    }
-
-    static void SetLabel(TextGraphic? label, string text)
-    {
-        if (IsAlive(label)) label.Text = text;
-    }
-
-    void ShowHead(bool shown)
-    {
-        if (IsAlive(_cHead)) _cHead.GameObject.SetActive(shown);
+        _entries.Clear();
+        // a player in placement has no rank yet: neither a podium place nor a row number
+        if (entries != null) _entries.AddRange(entries.Where(e => e.isPlaced));
+        _podium.Show(entries == null ? null : _entries);
+        _table.ShowPlayers(entries == null, _entries, total, err, banner);
+        if (entries != null) RefreshMyRank();
     }
 
     /// <summary>Lights the chosen season's chip, the ladder and the tab, and writes the season line.</summary>
@@ -380,6 +348,12 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     public static bool Lit(Button? b) => IsAlive(b) && b.GameObject.FindChild("~Shine") is { ActiveSelf: true };
 
     // ---- loaders ----
+
+    void ClearBoard()
+    {
+        _podium.Clear();
+        _table.Clear();
+    }
 
     bool Live(Source src) => !IsDestroyed && _game && ReferenceEquals(src, _src);
 
@@ -448,7 +422,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         var req = ++_reqId;
         RefreshChips();
         ClearBoard();
-        ShowHead(false);
+        _table.ShowHead(false);
         if (!src.SignedIn())
         {
             SetStatus(HubLocale.T("CONNECTE-TOI POUR VOIR LE CLASSEMENT DE TES AMIS", "SIGN IN TO SEE YOUR FRIENDS' RANKING"));
@@ -490,15 +464,15 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
                 ? HubLocale.T("AUCUN DE TES AMIS N'EST DANS LE TOP 100\n<size=60%><alpha=#99>TOUCHE UN JOUEUR POUR VOIR SON PROFIL</size>",
                     "NONE OF YOUR FRIENDS IS IN THE TOP 100\n<size=60%><alpha=#99>TAP A PLAYER TO SEE THEIR PROFILE</size>")
                 : "");
-            ShowHead(kept.Count > 0);
-            MoveStatus(kept.Count == 0 ? -480f : -540f);
+            _table.ShowHead(kept.Count > 0);
+            _table.MoveStatus(kept.Count == 0 ? -480f : -540f);
             var n = friends.Count;
-            SetLabel(_cBanner, HubLocale.T("RANGS GLOBAUX  ·  ", "GLOBAL RANKS  ·  ") + HubLocale.Count(inTop, "AMI", "AMIS", "FRIEND", "FRIENDS")
+            _table.SetBanner(HubLocale.T("RANGS GLOBAUX  ·  ", "GLOBAL RANKS  ·  ") + HubLocale.Count(inTop, "AMI", "AMIS", "FRIEND", "FRIENDS")
                 + HubLocale.T(" DANS LE TOP 100 SUR ", " IN THE TOP 100 OUT OF ") + n.ToString(CultureInfo.InvariantCulture));
-            SetLabel(_cCount, HubLocale.Count(n, "AMI", "AMIS", "FRIEND", "FRIENDS"));
+            _table.SetCount(HubLocale.Count(n, "AMI", "AMIS", "FRIEND", "FRIENDS"));
         }
-        for (var i = 0; i < kept.Count; i++) BuildRankRow(kept[i], RowStep * i, !string.IsNullOrEmpty(me) && kept[i].userId == me);
-        SetContentHeight(kept.Count);
+        for (var i = 0; i < kept.Count; i++) _table.PlayerRow(kept[i], ClassementTable.RowStep * i, !string.IsNullOrEmpty(me) && kept[i].userId == me);
+        _table.SetContentHeight(kept.Count);
         RefreshMyRank();
     }
 
@@ -508,7 +482,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         var req = ++_reqId;
         RefreshChips();
         ClearBoard();
-        ShowHead(false);
+        _table.ShowHead(false);
         SetStatus(HubLocale.T(Loading, LoadingEn));
         var (guilds, error) = await src.Guilds(50);
         if (!Live(src) || req != _reqId) return;
@@ -529,15 +503,15 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
             return;
         }
         SetStatus("");
-        ShowHead(true);
-        SetLabel(_cCount, guilds.Count.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" GUILDES", " GUILDS"));
+        _table.ShowHead(true);
+        _table.SetCount(guilds.Count.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" GUILDES", " GUILDS"));
         for (var i = 0; i < guilds.Count; i++)
         {
             var g = guilds[i];
             if (g.rank < 1) g.rank = i + 1;
-            BuildGuildRow(g, RowStep * i, !string.IsNullOrEmpty(_myGuildId) && g.id == _myGuildId);
+            _table.GuildRow(g, ClassementTable.RowStep * i, !string.IsNullOrEmpty(_myGuildId) && g.id == _myGuildId);
         }
-        SetContentHeight(guilds.Count);
+        _table.SetContentHeight(guilds.Count);
     }
 
     async void LoadDistribution(string? seasonId)
