@@ -42,6 +42,20 @@ public static class ClassementKit
         return t;
     }
 
+    /// <summary>A card's kicker line at a top-left position.</summary>
+    public static TextGraphic Kick(Component parent, string text, Vector2 pos) =>
+        TL(Label(parent, "Kicker", text, GameUi.Display, 18f, CA(GameUi.Gold, 0.85f), TextAlignment.Left, 2f), pos.X, pos.Y + 3f, 400f, 24f);
+
+    /// <summary>A gold-edged card of the side column, darker towards its foot.</summary>
+    public static RectTransform AsideCard(RectTransform parent, string name, Vector2 pos, Vector2 size, float topA, float bottomA)
+    {
+        var panel = GameUi.Panel(parent, name, 22f, goldEdge: true);
+        panel.fillA = CA(GameUi.Hex(0x07050B), topA);
+        panel.fillB = CA(GameUi.Hex(0x07050B), bottomA);
+        panel.Refresh();
+        return TL(panel.RectTransform, pos.X, pos.Y, size.X, size.Y);
+    }
+
     public static void SetLabel(TextGraphic? label, string text)
     {
         if (EngineObject.IsAlive(label)) label.Text = text;

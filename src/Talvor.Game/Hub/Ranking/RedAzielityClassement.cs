@@ -17,7 +17,7 @@ namespace TalvorTCG.Hub.Ranking;
 /// column and the player's own rank, the tier distribution and the season rewards beside it. The chosen tab, ladder
 /// and season, the last board and the pending rewards live on the component and outlive rebuilds. Main thread only.
 /// </summary>
-public sealed partial class RedAzielityClassement : Behaviour, IHubPage
+public sealed class RedAzielityClassement : Behaviour, IHubPage
 {
     public const string ScreenId = "classement";
     public const string Loading = "OUVERTURE DU REGISTRE…";
@@ -51,20 +51,22 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     bool _autoFallback;
     int _reqId;
     readonly List<LadderEntryDto> _entries = new();
-    List<PendingSeasonRewardDto> _pending = new();
-    bool _claiming;
-    string? _rewardMsg;
     string? _myGuildId;
     readonly Button?[] _cTabBtns = new Button?[3];
     readonly Dictionary<string, Button> _cLadderBtns = new(StringComparer.Ordinal);
     readonly Dictionary<string, Button> _cSeasonBtns = new(StringComparer.Ordinal);
     RectTransform? _cSeasonRow;
     TextGraphic? _cSeasonLine;
-    RectTransform? _cAsideRank, _cDist;
     readonly ClassementPodium _podium = new();
     readonly ClassementTable _table;
+    readonly ClassementRankCard _rankCard;
+    readonly ClassementDistribution _distribution = new();
 
-    public RedAzielityClassement() => _table = new ClassementTable(() => Shell);
+    public RedAzielityClassement()
+    {
+        _table = new ClassementTable(() => Shell);
+        _rankCard = new ClassementRankCard(this, () => _src, Live, () => Shell is { } shell ? shell.OverlayHost : Node, _entries, () => _season);
+    }
 
     /// <summary>The shell that opened the screen, while it exists.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
@@ -74,8 +76,8 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     public SeasonDto? Season => _season;
     public IReadOnlyList<SeasonDto> Seasons => _seasons;
     public IReadOnlyList<LadderEntryDto> Entries => _entries;
-    public IReadOnlyList<PendingSeasonRewardDto> Pending => _pending;
-    public bool Claiming => _claiming;
+    public IReadOnlyList<PendingSeasonRewardDto> Pending => _rankCard.Pending;
+    public bool Claiming => _rankCard.Claiming;
     public int RequestId => _reqId;
     public bool GameView => _game;
     public string StatusText => _table.StatusText;
@@ -87,8 +89,8 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     public RectTransform? Rows => _table.Rows;
     public RectTransform? TableView => _table.View;
     public RectTransform? SeasonRow => IsAlive(_cSeasonRow) ? _cSeasonRow : null;
-    public RectTransform? RankCard => IsAlive(_cAsideRank) ? _cAsideRank : null;
-    public RectTransform? DistributionCard => IsAlive(_cDist) ? _cDist : null;
+    public RectTransform? RankCard => _rankCard.Node;
+    public RectTransform? DistributionCard => _distribution.Node;
     public Button? TabButton(int tab) => tab is >= 0 and < 3 && IsAlive(_cTabBtns[tab]) ? _cTabBtns[tab] : null;
     public Button? LadderButton(string key) => _cLadderBtns.TryGetValue(key, out var b) && IsAlive(b) ? b : null;
     public IReadOnlyDictionary<string, Button> SeasonChips => _cSeasonBtns;
@@ -134,9 +136,9 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         BuildSeasonChips();
         if (_entries.Count == 0) _table.ShowHead(false);
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
-        RefreshMyRank();
+        _rankCard.Refresh();
         LoadRanking();
-        LoadPending();
+        _rankCard.LoadPending();
     }
 
     static void BuildRankBackdrop(RectTransform node)
@@ -196,18 +198,9 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         var content = HubGameScreenKit.Scroll(node, "~Aside", new Vector2(1308f, -108f), new Vector2(600f, 964f), out var view);
         if (view.GetComponent<RectMask2D>() is { } mask) mask.Softness = Vector2.Zero;
         content.SizeDelta = content.SizeDelta with { Y = 954f };
-        _cAsideRank = AsideCard(content, "~MyRank", new Vector2(10f, 0f), new Vector2(580f, 560f), 0.94f, 0.97f);
-        _cDist = AsideCard(content, "~Distribution", new Vector2(10f, -572f), new Vector2(580f, 382f), 0.92f, 0.96f);
-        ShowDistribution(new List<TierShareDto>());
-    }
-
-    static RectTransform AsideCard(RectTransform parent, string name, Vector2 pos, Vector2 size, float topA, float bottomA)
-    {
-        var panel = GameUi.Panel(parent, name, 22f, goldEdge: true);
-        panel.fillA = CA(GameUi.Hex(0x07050B), topA);
-        panel.fillB = CA(GameUi.Hex(0x07050B), bottomA);
-        panel.Refresh();
-        return TL(panel.RectTransform, pos.X, pos.Y, size.X, size.Y);
+        _rankCard.Build(content);
+        _distribution.Build(content);
+        _distribution.Show(new List<TierShareDto>());
     }
 
     // ---- chips, tabs, ladders ----
@@ -308,7 +301,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         if (entries != null) _entries.AddRange(entries.Where(e => e.isPlaced));
         _podium.Show(entries == null ? null : _entries);
         _table.ShowPlayers(entries == null, _entries, total, err, banner);
-        if (entries != null) RefreshMyRank();
+        if (entries != null) _rankCard.Refresh();
     }
 
     /// <summary>Lights the chosen season's chip, the ladder and the tab, and writes the season line.</summary>
@@ -473,7 +466,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         }
         for (var i = 0; i < kept.Count; i++) _table.PlayerRow(kept[i], ClassementTable.RowStep * i, !string.IsNullOrEmpty(me) && kept[i].userId == me);
         _table.SetContentHeight(kept.Count);
-        RefreshMyRank();
+        _rankCard.Refresh();
     }
 
     async void LoadGuilds()
@@ -520,16 +513,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         var req = _reqId;
         var shares = await src.Distribution(seasonId, _ladder);
         if (!Live(src) || req != _reqId) return;
-        ShowDistribution(shares);
-    }
-
-    async void LoadPending()
-    {
-        var src = _src;
-        var (rewards, _) = await src.Pending();
-        if (!Live(src) || rewards == null || _claiming) return;
-        _pending = rewards;
-        RefreshMyRank();
+        _distribution.Show(shares);
     }
 
     // ---- probes for tools driving the screen ----
@@ -554,12 +538,15 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     }
 
     /// <summary>Shows one sample pending reward on the own-rank card.</summary>
-    public void ProbePendingReward()
+    public void ProbePendingReward() => _rankCard.ProbePendingReward();
+
+    /// <summary>Capture staging: the screen answered from <paramref name="source"/> from now on and built anew; earlier answers are dropped.</summary>
+    internal void UseSourceForCapture(Source source)
     {
-        _pending = new List<PendingSeasonRewardDto>
-        {
-            new() { id = "demo", seasonId = "demo", seasonName = "Saison 1", finalTier = "GOLD", seasonNumber = 1, finalDivision = 2, finalMmr = 1640, rewardOrbs = 120 },
-        };
-        RefreshMyRank();
+        _src = source;
+        Rebuild();
     }
+
+    /// <summary>Capture staging: the claim of the first pending reward, as a tap on its button would start it.</summary>
+    internal void ClaimForCapture() => _rankCard.Claim();
 }

@@ -23,7 +23,7 @@ public sealed class UnplacedName : ShellTest
     [
         ("combat card", LobbyModeCards.LeagueTitle),
         ("ranking row", r => ClassementKit.RowTier(new LadderEntryDto { tier = r?.tier ?? "BRONZE", division = r?.division ?? 0, isPlaced = r?.isPlaced ?? false })),
-        ("ranking side panel", RedAzielityClassement.AsideTier),
+        ("ranking side panel", ClassementRankCard.AsideTier),
         ("rank guide", r =>
         {
             var s = HubRankGuide.Standing(r);
