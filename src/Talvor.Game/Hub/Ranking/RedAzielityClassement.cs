@@ -52,11 +52,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
     int _reqId;
     readonly List<LadderEntryDto> _entries = new();
     string? _myGuildId;
-    readonly Button?[] _cTabBtns = new Button?[3];
-    readonly Dictionary<string, Button> _cLadderBtns = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Button> _cSeasonBtns = new(StringComparer.Ordinal);
-    RectTransform? _cSeasonRow;
-    TextGraphic? _cSeasonLine;
+    readonly ClassementTabs _tabs;
     readonly ClassementPodium _podium = new();
     readonly ClassementTable _table;
     readonly ClassementRankCard _rankCard;
@@ -64,6 +60,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
 
     public RedAzielityClassement()
     {
+        _tabs = new ClassementTabs(SetTab, OnLadder, OnSeasonChip);
         _table = new ClassementTable(() => Shell);
         _rankCard = new ClassementRankCard(this, () => _src, Live, () => Shell is { } shell ? shell.OverlayHost : Node, _entries, () => _season);
     }
@@ -81,19 +78,19 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
     public int RequestId => _reqId;
     public bool GameView => _game;
     public string StatusText => _table.StatusText;
-    public string SeasonLineText => IsAlive(_cSeasonLine) ? _cSeasonLine.Text : "";
+    public string SeasonLineText => _tabs.SeasonLineText;
     public string BannerText => _table.BannerText;
     public string CountText => _table.CountText;
     public RectTransform? Podium => _podium.Node;
     public RectTransform? TableHead => _table.Head;
     public RectTransform? Rows => _table.Rows;
     public RectTransform? TableView => _table.View;
-    public RectTransform? SeasonRow => IsAlive(_cSeasonRow) ? _cSeasonRow : null;
+    public RectTransform? SeasonRow => _tabs.SeasonRow;
     public RectTransform? RankCard => _rankCard.Node;
     public RectTransform? DistributionCard => _distribution.Node;
-    public Button? TabButton(int tab) => tab is >= 0 and < 3 && IsAlive(_cTabBtns[tab]) ? _cTabBtns[tab] : null;
-    public Button? LadderButton(string key) => _cLadderBtns.TryGetValue(key, out var b) && IsAlive(b) ? b : null;
-    public IReadOnlyDictionary<string, Button> SeasonChips => _cSeasonBtns;
+    public Button? TabButton(int tab) => _tabs.TabButton(tab);
+    public Button? LadderButton(string key) => _tabs.LadderButton(key);
+    public IReadOnlyDictionary<string, Button> SeasonChips => _tabs.SeasonChips;
 
     /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
     public static RedAzielityClassement? Ensure(HubShellController? shell, GameObject? panel) =>
@@ -124,16 +121,14 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
     void BuildGameClassement(RectTransform node)
     {
         _game = true;
-        _cSeasonBtns.Clear();
-        _cLadderBtns.Clear();
         BuildRankBackdrop(node);
         BuildRankHeader(node);
         BuildRankMain(node);
         BuildRankAside(node);
-        ShowHeaderRows(_tab < 2);
+        _tabs.ShowRows(_tab < 2);
         LayoutTable(_tab == 0);
         _table.BuildHead(_tab == 2);
-        BuildSeasonChips();
+        _tabs.BuildSeasonChips(_seasons, _season);
         if (_entries.Count == 0) _table.ShowHead(false);
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
         _rankCard.Refresh();
@@ -159,31 +154,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
         TL(Label(node, "~Kicker", "VELMARQUINE · 番付", GameUi.Display, 18f, CA(GameUi.Gold, 0.9f), TextAlignment.Left, 4f), 42f, -110f, 600f, 26f);
         var title = TL(Label(node, "~Title", HubLocale.T("CLASSEMENT", "RANKINGS"), GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, 3f, shadow: true), 36f, -132f, 520f, 70f);
         GameUi.FireFoil(title);
-        BuildRankTabs(node);
-        _cSeasonRow = TL(GameUi.Rect(node, "~Seasons"), 560f, -142f, 480f, 48f);
-        for (var i = 0; i < Ladders.Length; i++)
-        {
-            var key = Ladders[i];
-            var label = key.ToUpperInvariant();
-            var b = GameUi.NewButton(node, "~Ladder_" + label, label, BtnStyle.Dark, new Vector2(100f, 48f), () => OnLadder(key), 18f);
-            TL(RectTransform.Of(b.GameObject)!, 1076f + 108f * i, -142f, 100f, 48f);
-            _cLadderBtns[key] = b;
-        }
-        var line = TL(Label(node, "~Season", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 1.5f), 660f, -226f, 630f, 26f);
-        line.Overflow = TextOverflowMode.Ellipsis;
-        _cSeasonLine = line;
-    }
-
-    void BuildRankTabs(RectTransform node)
-    {
-        var labels = new[] { HubLocale.T("GLOBAL", "GLOBAL"), HubLocale.T("AMIS", "FRIENDS"), HubLocale.T("GUILDES", "GUILDS") };
-        for (var i = 0; i < 3; i++)
-        {
-            var t = i;
-            var b = GameUi.NewButton(node, "~Tab_" + i, labels[i], BtnStyle.Dark, new Vector2(190f, 56f), () => SetTab(t), 18f);
-            TL(RectTransform.Of(b.GameObject)!, 36f + 198f * i, -210f, 190f, 56f);
-            _cTabBtns[i] = b;
-        }
+        _tabs.Build(node);
     }
 
     void BuildRankMain(RectTransform node)
@@ -204,37 +175,6 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
     }
 
     // ---- chips, tabs, ladders ----
-
-    void BuildSeasonChips()
-    {
-        if (!IsAlive(_cSeasonRow)) return;
-        while (_cSeasonRow.GameObject.ChildCount > 0) DestroyImmediate(_cSeasonRow.GameObject.GetChild(_cSeasonRow.GameObject.ChildCount - 1));
-        _cSeasonBtns.Clear();
-        var x = 0f;
-        foreach (var s in _seasons)
-        {
-            if (x > 360f) break;
-            var season = s;
-            var n = s.number.ToString(CultureInfo.InvariantCulture);
-            var b = GameUi.NewButton(_cSeasonRow, "S_" + n, HubLocale.T("SAISON ", "SEASON ") + n, BtnStyle.Dark, new Vector2(140f, 48f), () => OnSeasonChip(season), 18f);
-            TL(RectTransform.Of(b.GameObject)!, x, 0f, 140f, 48f);
-            if (s.isActive)
-            {
-                var dot = GameUi.Shape(b, "~Live");
-                dot.fillA = dot.fillB = GameUi.Hex(0x3DDC84);
-                dot.radius = 4f;
-                dot.borderWidth = 0f;
-                dot.glow = CA(GameUi.Hex(0x3DDC84), 0.7f);
-                dot.glowSize = 6f;
-                dot.Refresh();
-                dot.RaycastTarget = false;
-                dot.At(1f, 1f, new Vector2(-10f, -10f), new Vector2(8f, 8f), 0.5f, 0.5f);
-            }
-            if (s.id != null) _cSeasonBtns[s.id] = b;
-            SetRankChip(b, _season != null && s.id == _season.id, 18f);
-            x += 148f;
-        }
-    }
 
     void OnSeasonChip(SeasonDto s)
     {
@@ -263,16 +203,10 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
         ApplyTab();
     }
 
-    void ShowHeaderRows(bool shown)
-    {
-        if (IsAlive(_cSeasonRow)) _cSeasonRow.GameObject.SetActive(shown);
-        foreach (var b in _cLadderBtns.Values)
-            if (IsAlive(b)) b.GameObject.SetActive(shown);
-    }
 
     void ApplyTab()
     {
-        ShowHeaderRows(_tab < 2);
+        _tabs.ShowRows(_tab < 2);
         LayoutTable(_tab == 0);
         _table.BuildHead(_tab == 2);
         LoadTabData();
@@ -304,41 +238,6 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
         if (entries != null) _rankCard.Refresh();
     }
 
-    /// <summary>Lights the chosen season's chip, the ladder and the tab, and writes the season line.</summary>
-    void RefreshChips()
-    {
-        foreach (var (id, b) in _cSeasonBtns) SetRankChip(b, _season != null && id == _season.id, 18f);
-        foreach (var (key, b) in _cLadderBtns) SetRankChip(b, key == _ladder, 18f);
-        for (var i = 0; i < 3; i++) SetRankChip(_cTabBtns[i], i == _tab, 18f);
-        if (_tab == 2) SetLabel(_cSeasonLine, HubLocale.T("CERCLES DU VARNHOLD · PAR NIVEAU ET VICTOIRES", "VARNHOLD CIRCLES · BY LEVEL AND WINS"));
-        else if (_season != null) SetLabel(_cSeasonLine, SeasonLine(_season, DateTime.UtcNow));
-    }
-
-    /// <summary>A season's name (or number) and its state: the time left before its end, over, or running.</summary>
-    public static string SeasonLine(SeasonDto s, DateTime nowUtc)
-    {
-        var name = string.IsNullOrEmpty(s.name) ? HubLocale.T("SAISON ", "SEASON ") + s.number.ToString(CultureInfo.InvariantCulture) : s.name.ToUpperInvariant();
-        return name + "   ·   " + SeasonState(s, nowUtc);
-    }
-
-    public static string SeasonState(SeasonDto s, DateTime nowUtc)
-    {
-        if (s.endDate is not { } end) return s.isActive ? HubLocale.T("EN COURS", "ONGOING") : HubLocale.T("TERMINÉE", "ENDED");
-        var left = DateTime.SpecifyKind(end, DateTimeKind.Utc) - nowUtc;
-        if (left <= TimeSpan.Zero) return HubLocale.T("TERMINÉE", "ENDED");
-        var days = (int)left.TotalDays;
-        return HubLocale.T("FIN DANS ", "ENDS IN ") + (days >= 1 ? days.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" J ", " D ") : "") + left.Hours.ToString(CultureInfo.InvariantCulture) + " H";
-    }
-
-    static void SetRankChip(Button? b, bool on, float fontSize)
-    {
-        if (!IsAlive(b)) return;
-        GameUi.SkinButton(b, on ? BtnStyle.Orange : BtnStyle.Dark, null, fontSize, true);
-        if (b.GameObject.FindChild("~Shine") is { } shine) shine.SetActive(on);
-    }
-
-    /// <summary>Whether a chip or button shows lit.</summary>
-    public static bool Lit(Button? b) => IsAlive(b) && b.GameObject.FindChild("~Shine") is { ActiveSelf: true };
 
     // ---- loaders ----
 
@@ -360,12 +259,12 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
         if (_seasons.Count == 0)
         {
             SetStatus(string.IsNullOrEmpty(error) ? HubLocale.T(Unavailable, UnavailableEn) : error.ToUpperInvariant());
-            BuildSeasonChips();
+            _tabs.BuildSeasonChips(_seasons, _season);
             return;
         }
         _season ??= (_probeSeason > 0 ? _seasons.FirstOrDefault(s => s.number == _probeSeason) : null)
             ?? _seasons.FirstOrDefault(s => s.isActive) ?? _seasons[0];
-        BuildSeasonChips();
+        _tabs.BuildSeasonChips(_seasons, _season);
         LoadTabData();
     }
 
@@ -375,7 +274,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
         if (season == null) return;
         var src = _src;
         var req = ++_reqId;
-        RefreshChips();
+        _tabs.Refresh(_tab, _ladder, _season);
         SetStatus(HubLocale.T(Loading, LoadingEn));
         var (entries, total, error) = await src.Leaderboard(season.id, _ladder, 100);
         if (!Live(src) || req != _reqId) return;
@@ -396,7 +295,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
             if (!Live(src) || req != _reqId) return true;
             if (rows is not { Count: > 0 }) continue;
             _season = other;
-            RefreshChips();
+            _tabs.Refresh(_tab, _ladder, _season);
             var a = active.number.ToString(CultureInfo.InvariantCulture);
             var o = other.number.ToString(CultureInfo.InvariantCulture);
             ShowBoard(rows, total, error, HubLocale.T("SAISON " + a + " EN COURS — AUCUN JOUEUR PLACÉ POUR L'INSTANT.  CLASSEMENT FINAL DE LA SAISON " + o + " :",
@@ -413,7 +312,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
         if (season == null) return;
         var src = _src;
         var req = ++_reqId;
-        RefreshChips();
+        _tabs.Refresh(_tab, _ladder, _season);
         ClearBoard();
         _table.ShowHead(false);
         if (!src.SignedIn())
@@ -473,7 +372,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
     {
         var src = _src;
         var req = ++_reqId;
-        RefreshChips();
+        _tabs.Refresh(_tab, _ladder, _season);
         ClearBoard();
         _table.ShowHead(false);
         SetStatus(HubLocale.T(Loading, LoadingEn));
