@@ -174,7 +174,7 @@ public sealed class RedAzielityClassement : Behaviour, IHubPage
         _distribution.Show(new List<TierShareDto>());
     }
 
-    // ---- chips, tabs, ladders ----
+    // ---- the tab, ladder and season chosen ----
 
     void OnSeasonChip(SeasonDto s)
     {
