@@ -24,7 +24,6 @@ public sealed partial class ClassSizes
         "Talvor.Game: HubShellController",
         "Talvor.Game: PelworthDefenseStage",
         "Talvor.Game: PlaymatCaptureScenes",
-        "Talvor.Game: RedAzielityClassement",
         "Talvor.Game: TamberlMatchStage",
     ];
 

@@ -50,7 +50,7 @@ public sealed partial class RealmDuelsPlayed
             // one duel short: every screen counts toward the same figure
             var of = played + "/" + TalvorRankingApi.PlacementGames;
             Assert.Equal(TalvorRankingApi.UnplacedName + " " + of, RedAzielityChrome.RankLabel());
-            Assert.Contains(" " + TalvorRankingApi.PlacementGames + " ", RedAzielityClassement.ProgressLine(rank.isPlaced, rank.tier, rank.division, rank.mmr));
+            Assert.Contains(" " + TalvorRankingApi.PlacementGames + " ", ClassementRankCard.ProgressLine(rank.isPlaced, rank.tier, rank.division, rank.mmr));
             Assert.Contains(played + " / " + TalvorRankingApi.PlacementGames + " ", HubProfileWindow.MmrLine(profile));
             Assert.Contains(of + " placements", PersonaSoulFile.LeagueLine(profile));
             Assert.Equal(TalvorRankingApi.UnplacedName, LobbyModeCards.LeagueTitle(rank));

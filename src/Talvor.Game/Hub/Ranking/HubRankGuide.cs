@@ -107,7 +107,7 @@ public static class HubRankGuide
         bg.Refresh();
         var (tier, mmr, placed, d, progress) = Standing(PlayerAccount.Me?.rank);
         TopLeft(GameUi.Text(row, "Kicker", HubLocale.T("PROGRESSION DE RANG", "RANK PROGRESS"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, 4f), 26f, -14f, 600f, 26f);
-        var colour = placed ? RedAzielityClassement.TierCol(tier) : GameUi.Muted;
+        var colour = placed ? ClassementKit.TierCol(tier) : GameUi.Muted;
         var heading = GameUi.Text(row, "Heading", Heading(tier, placed, d) + "<size=60%><alpha=#99>  ·  " + mmr.ToString(CultureInfo.InvariantCulture) + " MMR</size>",
             GameUi.Display, 30f, colour, TextAlignment.Left, 1.5f, shadow: true);
         heading.RichText = true;
@@ -152,7 +152,7 @@ public static class HubRankGuide
         {
             var tier = tiers[i];
             var mine = tier == current;
-            var c = RedAzielityClassement.TierCol(tier);
+            var c = ClassementKit.TierCol(tier);
             var card = GameUi.Gradient(row, "Tier_" + tier, GameUi.A(c, mine ? 0.26f : 0.12f), GameUi.A(GameUi.Hex(0x0A080D), 0.95f));
             card.chamferA = 14f;
             card.border = GameUi.A(c, mine ? 0.95f : 0.4f);
@@ -217,7 +217,7 @@ public static class HubRankGuide
     /// <summary>A round mark at <paramref name="x"/> from the cell's top-left, carrying a glyph.</summary>
     public static void Dot(RectTransform cell, float x, Color colour, string glyph)
     {
-        var mark = GameUi.Gradient(cell, "Mark", colour, RedAzielityClassement.Black(colour, 0.25f));
+        var mark = GameUi.Gradient(cell, "Mark", colour, ClassementKit.Black(colour, 0.25f));
         mark.radius = 22f;
         mark.Refresh();
         TopLeft(mark, x, 0f, 44f, 44f);

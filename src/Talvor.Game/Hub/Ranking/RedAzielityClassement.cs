@@ -8,6 +8,7 @@ using TalvorTCG.Hub.Reference;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Ranking.ClassementKit;
 
 namespace TalvorTCG.Hub.Ranking;
 
@@ -16,19 +17,13 @@ namespace TalvorTCG.Hub.Ranking;
 /// column and the player's own rank, the tier distribution and the season rewards beside it. The chosen tab, ladder
 /// and season, the last board and the pending rewards live on the component and outlive rebuilds. Main thread only.
 /// </summary>
-public sealed partial class RedAzielityClassement : Behaviour, IHubPage
+public sealed class RedAzielityClassement : Behaviour, IHubPage
 {
     public const string ScreenId = "classement";
     public const string Loading = "OUVERTURE DU REGISTRE…";
     public const string Unavailable = "CLASSEMENT INDISPONIBLE";
     public const string LoadingEn = "OPENING THE REGISTER…", UnavailableEn = "RANKING UNAVAILABLE";
     public static readonly string[] Ladders = ["solo", "duo"];
-
-    /// <summary>The place colours of the first three: gold, silver, bronze.</summary>
-    public static readonly Color[] PlaceCol = [GameUi.Hex(0xFFC24A), GameUi.Hex(0xCFD6E4), GameUi.Hex(0xD9844A)];
-
-    /// <summary>The colour with its alpha replaced.</summary>
-    public static Color CA(Color c, float a) => GameUi.A(c, a);
 
     /// <summary>Where the screen's answers come from: the backend's services, or sample answers for a capture.</summary>
     internal sealed class Source
@@ -56,16 +51,19 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     bool _autoFallback;
     int _reqId;
     readonly List<LadderEntryDto> _entries = new();
-    List<PendingSeasonRewardDto> _pending = new();
-    bool _claiming;
-    string? _rewardMsg;
     string? _myGuildId;
-    readonly Button?[] _cTabBtns = new Button?[3];
-    readonly Dictionary<string, Button> _cLadderBtns = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Button> _cSeasonBtns = new(StringComparer.Ordinal);
-    RectTransform? _cSeasonRow, _cPodium, _cHead, _cView, _cRows;
-    TextGraphic? _cSeasonLine, _cBanner, _cCount, _cStatus;
-    RectTransform? _cAsideRank, _cDist;
+    readonly ClassementTabs _tabs;
+    readonly ClassementPodium _podium = new();
+    readonly ClassementTable _table;
+    readonly ClassementRankCard _rankCard;
+    readonly ClassementDistribution _distribution = new();
+
+    public RedAzielityClassement()
+    {
+        _tabs = new ClassementTabs(SetTab, OnLadder, OnSeasonChip);
+        _table = new ClassementTable(() => Shell);
+        _rankCard = new ClassementRankCard(this, () => _src, Live, () => Shell is { } shell ? shell.OverlayHost : Node, _entries, () => _season);
+    }
 
     /// <summary>The shell that opened the screen, while it exists.</summary>
     public HubShellController? Shell => IsAlive(_shell) ? _shell : null;
@@ -75,24 +73,24 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     public SeasonDto? Season => _season;
     public IReadOnlyList<SeasonDto> Seasons => _seasons;
     public IReadOnlyList<LadderEntryDto> Entries => _entries;
-    public IReadOnlyList<PendingSeasonRewardDto> Pending => _pending;
-    public bool Claiming => _claiming;
+    public IReadOnlyList<PendingSeasonRewardDto> Pending => _rankCard.Pending;
+    public bool Claiming => _rankCard.Claiming;
     public int RequestId => _reqId;
     public bool GameView => _game;
-    public string StatusText => IsAlive(_cStatus) ? _cStatus.Text : "";
-    public string SeasonLineText => IsAlive(_cSeasonLine) ? _cSeasonLine.Text : "";
-    public string BannerText => IsAlive(_cBanner) ? _cBanner.Text : "";
-    public string CountText => IsAlive(_cCount) ? _cCount.Text : "";
-    public RectTransform? Podium => IsAlive(_cPodium) ? _cPodium : null;
-    public RectTransform? TableHead => IsAlive(_cHead) ? _cHead : null;
-    public RectTransform? Rows => IsAlive(_cRows) ? _cRows : null;
-    public RectTransform? TableView => IsAlive(_cView) ? _cView : null;
-    public RectTransform? SeasonRow => IsAlive(_cSeasonRow) ? _cSeasonRow : null;
-    public RectTransform? RankCard => IsAlive(_cAsideRank) ? _cAsideRank : null;
-    public RectTransform? DistributionCard => IsAlive(_cDist) ? _cDist : null;
-    public Button? TabButton(int tab) => tab is >= 0 and < 3 && IsAlive(_cTabBtns[tab]) ? _cTabBtns[tab] : null;
-    public Button? LadderButton(string key) => _cLadderBtns.TryGetValue(key, out var b) && IsAlive(b) ? b : null;
-    public IReadOnlyDictionary<string, Button> SeasonChips => _cSeasonBtns;
+    public string StatusText => _table.StatusText;
+    public string SeasonLineText => _tabs.SeasonLineText;
+    public string BannerText => _table.BannerText;
+    public string CountText => _table.CountText;
+    public RectTransform? Podium => _podium.Node;
+    public RectTransform? TableHead => _table.Head;
+    public RectTransform? Rows => _table.Rows;
+    public RectTransform? TableView => _table.View;
+    public RectTransform? SeasonRow => _tabs.SeasonRow;
+    public RectTransform? RankCard => _rankCard.Node;
+    public RectTransform? DistributionCard => _distribution.Node;
+    public Button? TabButton(int tab) => _tabs.TabButton(tab);
+    public Button? LadderButton(string key) => _tabs.LadderButton(key);
+    public IReadOnlyDictionary<string, Button> SeasonChips => _tabs.SeasonChips;
 
     /// <summary>The panel's screen (added when missing), bound to the shell and rebuilt; none without panel or shell.</summary>
     public static RedAzielityClassement? Ensure(HubShellController? shell, GameObject? panel) =>
@@ -115,38 +113,27 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         if (GameLoop.IsPlaying) BuildGameClassement(node);
         else
         {
-            BuildReference(node);
+            ClassementReference.Build(node);
             RedAzielityLayoutBook.WriteFiles(ScreenId);
         }
-    }
-
-    static T TL<T>(T node, float x, float y, float w, float h) where T : Component => node.At(0f, 1f, new Vector2(x, y), new Vector2(w, h), 0f, 1f);
-
-    static TextGraphic Label(Component parent, string name, string text, FontAsset? font, float size, Color colour, TextAlignment align, float tracking = 0f, bool shadow = false)
-    {
-        var t = GameUi.Text(parent, name, text, font, size, colour, align, tracking: tracking, shadow: shadow);
-        t.RaycastTarget = false;
-        return t;
     }
 
     void BuildGameClassement(RectTransform node)
     {
         _game = true;
-        _cSeasonBtns.Clear();
-        _cLadderBtns.Clear();
         BuildRankBackdrop(node);
         BuildRankHeader(node);
         BuildRankMain(node);
         BuildRankAside(node);
-        ShowHeaderRows(_tab < 2);
+        _tabs.ShowRows(_tab < 2);
         LayoutTable(_tab == 0);
-        BuildTableHead(_tab == 2);
-        BuildSeasonChips();
-        if (_entries.Count == 0 && IsAlive(_cHead)) _cHead.GameObject.SetActive(false);
+        _table.BuildHead(_tab == 2);
+        _tabs.BuildSeasonChips(_seasons, _season);
+        if (_entries.Count == 0) _table.ShowHead(false);
         node.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
-        RefreshMyRank();
+        _rankCard.Refresh();
         LoadRanking();
-        LoadPending();
+        _rankCard.LoadPending();
     }
 
     static void BuildRankBackdrop(RectTransform node)
@@ -167,47 +154,14 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         TL(Label(node, "~Kicker", "VELMARQUINE · 番付", GameUi.Display, 18f, CA(GameUi.Gold, 0.9f), TextAlignment.Left, 4f), 42f, -110f, 600f, 26f);
         var title = TL(Label(node, "~Title", HubLocale.T("CLASSEMENT", "RANKINGS"), GameUi.Display, 58f, GameUi.Fg, TextAlignment.Left, 3f, shadow: true), 36f, -132f, 520f, 70f);
         GameUi.FireFoil(title);
-        BuildRankTabs(node);
-        _cSeasonRow = TL(GameUi.Rect(node, "~Seasons"), 560f, -142f, 480f, 48f);
-        for (var i = 0; i < Ladders.Length; i++)
-        {
-            var key = Ladders[i];
-            var label = key.ToUpperInvariant();
-            var b = GameUi.NewButton(node, "~Ladder_" + label, label, BtnStyle.Dark, new Vector2(100f, 48f), () => OnLadder(key), 18f);
-            TL(RectTransform.Of(b.GameObject)!, 1076f + 108f * i, -142f, 100f, 48f);
-            _cLadderBtns[key] = b;
-        }
-        var line = TL(Label(node, "~Season", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 1.5f), 660f, -226f, 630f, 26f);
-        line.Overflow = TextOverflowMode.Ellipsis;
-        _cSeasonLine = line;
-    }
-
-    void BuildRankTabs(RectTransform node)
-    {
-        var labels = new[] { HubLocale.T("GLOBAL", "GLOBAL"), HubLocale.T("AMIS", "FRIENDS"), HubLocale.T("GUILDES", "GUILDS") };
-        for (var i = 0; i < 3; i++)
-        {
-            var t = i;
-            var b = GameUi.NewButton(node, "~Tab_" + i, labels[i], BtnStyle.Dark, new Vector2(190f, 56f), () => SetTab(t), 18f);
-            TL(RectTransform.Of(b.GameObject)!, 36f + 198f * i, -210f, 190f, 56f);
-            _cTabBtns[i] = b;
-        }
+        _tabs.Build(node);
     }
 
     void BuildRankMain(RectTransform node)
     {
-        var banner = TL(Label(node, "~Banner", "", GameUi.BodyBold, 18f, GameUi.GoldHi, TextAlignment.Left, 1f), 42f, -272f, 900f, 26f);
-        banner.Overflow = TextOverflowMode.Ellipsis;
-        _cBanner = banner;
-        _cCount = Label(node, "~Count", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 2f)
-            .At(0f, 1f, new Vector2(1282f, -274f), new Vector2(330f, 22f), 1f, 1f);
-        _cPodium = TL(GameUi.Rect(node, "~Podium"), 22f, -300f, 1270f, PodiumH);
-        _cHead = TL(GameUi.Rect(node, "~TableHead"), 32f, -604f, 1250f, 20f);
-        _cRows = HubGameScreenKit.Scroll(node, "~Table", new Vector2(22f, -630f), new Vector2(1270f, 436f), out var view);
-        _cView = view;
-        var status = TL(Label(node, "~Status", HubLocale.T(Loading, LoadingEn), GameUi.Display, 22f, CA(GameUi.Fg, 0.7f), TextAlignment.Center, 3f), 22f, -360f, 1270f, 120f);
-        status.WordWrap = true;
-        _cStatus = status;
+        _table.BuildCaption(node);
+        _podium.Build(node);
+        _table.BuildList(node, HubLocale.T(Loading, LoadingEn));
     }
 
     void BuildRankAside(RectTransform node)
@@ -215,52 +169,12 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         var content = HubGameScreenKit.Scroll(node, "~Aside", new Vector2(1308f, -108f), new Vector2(600f, 964f), out var view);
         if (view.GetComponent<RectMask2D>() is { } mask) mask.Softness = Vector2.Zero;
         content.SizeDelta = content.SizeDelta with { Y = 954f };
-        _cAsideRank = AsideCard(content, "~MyRank", new Vector2(10f, 0f), new Vector2(580f, 560f), 0.94f, 0.97f);
-        _cDist = AsideCard(content, "~Distribution", new Vector2(10f, -572f), new Vector2(580f, 382f), 0.92f, 0.96f);
-        ShowDistribution(new List<TierShareDto>());
+        _rankCard.Build(content);
+        _distribution.Build(content);
+        _distribution.Show(new List<TierShareDto>());
     }
 
-    static RectTransform AsideCard(RectTransform parent, string name, Vector2 pos, Vector2 size, float topA, float bottomA)
-    {
-        var panel = GameUi.Panel(parent, name, 22f, goldEdge: true);
-        panel.fillA = CA(GameUi.Hex(0x07050B), topA);
-        panel.fillB = CA(GameUi.Hex(0x07050B), bottomA);
-        panel.Refresh();
-        return TL(panel.RectTransform, pos.X, pos.Y, size.X, size.Y);
-    }
-
-    // ---- chips, tabs, ladders ----
-
-    void BuildSeasonChips()
-    {
-        if (!IsAlive(_cSeasonRow)) return;
-        while (_cSeasonRow.GameObject.ChildCount > 0) DestroyImmediate(_cSeasonRow.GameObject.GetChild(_cSeasonRow.GameObject.ChildCount - 1));
-        _cSeasonBtns.Clear();
-        var x = 0f;
-        foreach (var s in _seasons)
-        {
-            if (x > 360f) break;
-            var season = s;
-            var n = s.number.ToString(CultureInfo.InvariantCulture);
-            var b = GameUi.NewButton(_cSeasonRow, "S_" + n, HubLocale.T("SAISON ", "SEASON ") + n, BtnStyle.Dark, new Vector2(140f, 48f), () => OnSeasonChip(season), 18f);
-            TL(RectTransform.Of(b.GameObject)!, x, 0f, 140f, 48f);
-            if (s.isActive)
-            {
-                var dot = GameUi.Shape(b, "~Live");
-                dot.fillA = dot.fillB = GameUi.Hex(0x3DDC84);
-                dot.radius = 4f;
-                dot.borderWidth = 0f;
-                dot.glow = CA(GameUi.Hex(0x3DDC84), 0.7f);
-                dot.glowSize = 6f;
-                dot.Refresh();
-                dot.RaycastTarget = false;
-                dot.At(1f, 1f, new Vector2(-10f, -10f), new Vector2(8f, 8f), 0.5f, 0.5f);
-            }
-            if (s.id != null) _cSeasonBtns[s.id] = b;
-            SetRankChip(b, _season != null && s.id == _season.id, 18f);
-            x += 148f;
-        }
-    }
+    // ---- the tab, ladder and season chosen ----
 
     void OnSeasonChip(SeasonDto s)
     {
@@ -289,18 +203,12 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         ApplyTab();
     }
 
-    void ShowHeaderRows(bool shown)
-    {
-        if (IsAlive(_cSeasonRow)) _cSeasonRow.GameObject.SetActive(shown);
-        foreach (var b in _cLadderBtns.Values)
-            if (IsAlive(b)) b.GameObject.SetActive(shown);
-    }
 
     void ApplyTab()
     {
-        ShowHeaderRows(_tab < 2);
+        _tabs.ShowRows(_tab < 2);
         LayoutTable(_tab == 0);
-        BuildTableHead(_tab == 2);
+        _table.BuildHead(_tab == 2);
         LoadTabData();
     }
 
@@ -313,73 +221,31 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
 
     void LayoutTable(bool podium)
     {
-        if (IsAlive(_cPodium)) _cPodium.GameObject.SetActive(podium);
-        if (IsAlive(_cHead)) _cHead.AnchoredPosition = _cHead.AnchoredPosition with { Y = podium ? -604f : -306f };
-        if (IsAlive(_cView))
-        {
-            _cView.AnchoredPosition = _cView.AnchoredPosition with { Y = podium ? -630f : -332f };
-            _cView.SizeDelta = _cView.SizeDelta with { Y = podium ? 436f : 734f };
-        }
-        MoveStatus(podium ? -360f : -480f);
+        _podium.Show(podium);
+        _table.Layout(podium);
     }
 
-    void MoveStatus(float y)
+    void SetStatus(string text) => _table.SetStatus(text);
+
+    /// <summary>Shows a global top 100: the podium, one row per entry and the count; the error instead when there is no list.</summary>
+    void ShowBoard(List<LadderEntryDto>? entries, int total, string? err, string? banner)
     {
-        if (IsAlive(_cStatus)) _cStatus.RectTransform.AnchoredPosition = _cStatus.RectTransform.AnchoredPosition with { Y = y };
+        _entries.Clear();
+        // a player in placement has no rank yet: neither a podium place nor a row number
+        if (entries != null) _entries.AddRange(entries.Where(e => e.isPlaced));
+        _podium.Show(entries == null ? null : _entries);
+        _table.ShowPlayers(entries == null, _entries, total, err, banner);
+        if (entries != null) _rankCard.Refresh();
     }
 
-    void SetStatus(string text)
-    {
-        if (IsAlive(_cStatus)) _cStatus.Text = text;
-    }
-
-    static void SetLabel(TextGraphic? label, string text)
-    {
-        if (IsAlive(label)) label.Text = text;
-    }
-
-    void ShowHead(bool shown)
-    {
-        if (IsAlive(_cHead)) _cHead.GameObject.SetActive(shown);
-    }
-
-    /// <summary>Lights the chosen season's chip, the ladder and the tab, and writes the season line.</summary>
-    void RefreshChips()
-    {
-        foreach (var (id, b) in _cSeasonBtns) SetRankChip(b, _season != null && id == _season.id, 18f);
-        foreach (var (key, b) in _cLadderBtns) SetRankChip(b, key == _ladder, 18f);
-        for (var i = 0; i < 3; i++) SetRankChip(_cTabBtns[i], i == _tab, 18f);
-        if (_tab == 2) SetLabel(_cSeasonLine, HubLocale.T("CERCLES DU VARNHOLD · PAR NIVEAU ET VICTOIRES", "VARNHOLD CIRCLES · BY LEVEL AND WINS"));
-        else if (_season != null) SetLabel(_cSeasonLine, SeasonLine(_season, DateTime.UtcNow));
-    }
-
-    /// <summary>A season's name (or number) and its state: the time left before its end, over, or running.</summary>
-    public static string SeasonLine(SeasonDto s, DateTime nowUtc)
-    {
-        var name = string.IsNullOrEmpty(s.name) ? HubLocale.T("SAISON ", "SEASON ") + s.number.ToString(CultureInfo.InvariantCulture) : s.name.ToUpperInvariant();
-        return name + "   ·   " + SeasonState(s, nowUtc);
-    }
-
-    public static string SeasonState(SeasonDto s, DateTime nowUtc)
-    {
-        if (s.endDate is not { } end) return s.isActive ? HubLocale.T("EN COURS", "ONGOING") : HubLocale.T("TERMINÉE", "ENDED");
-        var left = DateTime.SpecifyKind(end, DateTimeKind.Utc) - nowUtc;
-        if (left <= TimeSpan.Zero) return HubLocale.T("TERMINÉE", "ENDED");
-        var days = (int)left.TotalDays;
-        return HubLocale.T("FIN DANS ", "ENDS IN ") + (days >= 1 ? days.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" J ", " D ") : "") + left.Hours.ToString(CultureInfo.InvariantCulture) + " H";
-    }
-
-    static void SetRankChip(Button? b, bool on, float fontSize)
-    {
-        if (!IsAlive(b)) return;
-        GameUi.SkinButton(b, on ? BtnStyle.Orange : BtnStyle.Dark, null, fontSize, true);
-        if (b.GameObject.FindChild("~Shine") is { } shine) shine.SetActive(on);
-    }
-
-    /// <summary>Whether a chip or button shows lit.</summary>
-    public static bool Lit(Button? b) => IsAlive(b) && b.GameObject.FindChild("~Shine") is { ActiveSelf: true };
 
     // ---- loaders ----
+
+    void ClearBoard()
+    {
+        _podium.Clear();
+        _table.Clear();
+    }
 
     bool Live(Source src) => !IsDestroyed && _game && ReferenceEquals(src, _src);
 
@@ -393,12 +259,12 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         if (_seasons.Count == 0)
         {
             SetStatus(string.IsNullOrEmpty(error) ? HubLocale.T(Unavailable, UnavailableEn) : error.ToUpperInvariant());
-            BuildSeasonChips();
+            _tabs.BuildSeasonChips(_seasons, _season);
             return;
         }
         _season ??= (_probeSeason > 0 ? _seasons.FirstOrDefault(s => s.number == _probeSeason) : null)
             ?? _seasons.FirstOrDefault(s => s.isActive) ?? _seasons[0];
-        BuildSeasonChips();
+        _tabs.BuildSeasonChips(_seasons, _season);
         LoadTabData();
     }
 
@@ -408,7 +274,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         if (season == null) return;
         var src = _src;
         var req = ++_reqId;
-        RefreshChips();
+        _tabs.Refresh(_tab, _ladder, _season);
         SetStatus(HubLocale.T(Loading, LoadingEn));
         var (entries, total, error) = await src.Leaderboard(season.id, _ladder, 100);
         if (!Live(src) || req != _reqId) return;
@@ -429,7 +295,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
             if (!Live(src) || req != _reqId) return true;
             if (rows is not { Count: > 0 }) continue;
             _season = other;
-            RefreshChips();
+            _tabs.Refresh(_tab, _ladder, _season);
             var a = active.number.ToString(CultureInfo.InvariantCulture);
             var o = other.number.ToString(CultureInfo.InvariantCulture);
             ShowBoard(rows, total, error, HubLocale.T("SAISON " + a + " EN COURS — AUCUN JOUEUR PLACÉ POUR L'INSTANT.  CLASSEMENT FINAL DE LA SAISON " + o + " :",
@@ -446,9 +312,9 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         if (season == null) return;
         var src = _src;
         var req = ++_reqId;
-        RefreshChips();
+        _tabs.Refresh(_tab, _ladder, _season);
         ClearBoard();
-        ShowHead(false);
+        _table.ShowHead(false);
         if (!src.SignedIn())
         {
             SetStatus(HubLocale.T("CONNECTE-TOI POUR VOIR LE CLASSEMENT DE TES AMIS", "SIGN IN TO SEE YOUR FRIENDS' RANKING"));
@@ -490,25 +356,25 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
                 ? HubLocale.T("AUCUN DE TES AMIS N'EST DANS LE TOP 100\n<size=60%><alpha=#99>TOUCHE UN JOUEUR POUR VOIR SON PROFIL</size>",
                     "NONE OF YOUR FRIENDS IS IN THE TOP 100\n<size=60%><alpha=#99>TAP A PLAYER TO SEE THEIR PROFILE</size>")
                 : "");
-            ShowHead(kept.Count > 0);
-            MoveStatus(kept.Count == 0 ? -480f : -540f);
+            _table.ShowHead(kept.Count > 0);
+            _table.MoveStatus(kept.Count == 0 ? -480f : -540f);
             var n = friends.Count;
-            SetLabel(_cBanner, HubLocale.T("RANGS GLOBAUX  ·  ", "GLOBAL RANKS  ·  ") + HubLocale.Count(inTop, "AMI", "AMIS", "FRIEND", "FRIENDS")
+            _table.SetBanner(HubLocale.T("RANGS GLOBAUX  ·  ", "GLOBAL RANKS  ·  ") + HubLocale.Count(inTop, "AMI", "AMIS", "FRIEND", "FRIENDS")
                 + HubLocale.T(" DANS LE TOP 100 SUR ", " IN THE TOP 100 OUT OF ") + n.ToString(CultureInfo.InvariantCulture));
-            SetLabel(_cCount, HubLocale.Count(n, "AMI", "AMIS", "FRIEND", "FRIENDS"));
+            _table.SetCount(HubLocale.Count(n, "AMI", "AMIS", "FRIEND", "FRIENDS"));
         }
-        for (var i = 0; i < kept.Count; i++) BuildRankRow(kept[i], RowStep * i, !string.IsNullOrEmpty(me) && kept[i].userId == me);
-        SetContentHeight(kept.Count);
-        RefreshMyRank();
+        for (var i = 0; i < kept.Count; i++) _table.PlayerRow(kept[i], ClassementTable.RowStep * i, !string.IsNullOrEmpty(me) && kept[i].userId == me);
+        _table.SetContentHeight(kept.Count);
+        _rankCard.Refresh();
     }
 
     async void LoadGuilds()
     {
         var src = _src;
         var req = ++_reqId;
-        RefreshChips();
+        _tabs.Refresh(_tab, _ladder, _season);
         ClearBoard();
-        ShowHead(false);
+        _table.ShowHead(false);
         SetStatus(HubLocale.T(Loading, LoadingEn));
         var (guilds, error) = await src.Guilds(50);
         if (!Live(src) || req != _reqId) return;
@@ -529,15 +395,15 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
             return;
         }
         SetStatus("");
-        ShowHead(true);
-        SetLabel(_cCount, guilds.Count.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" GUILDES", " GUILDS"));
+        _table.ShowHead(true);
+        _table.SetCount(guilds.Count.ToString(CultureInfo.InvariantCulture) + HubLocale.T(" GUILDES", " GUILDS"));
         for (var i = 0; i < guilds.Count; i++)
         {
             var g = guilds[i];
             if (g.rank < 1) g.rank = i + 1;
-            BuildGuildRow(g, RowStep * i, !string.IsNullOrEmpty(_myGuildId) && g.id == _myGuildId);
+            _table.GuildRow(g, ClassementTable.RowStep * i, !string.IsNullOrEmpty(_myGuildId) && g.id == _myGuildId);
         }
-        SetContentHeight(guilds.Count);
+        _table.SetContentHeight(guilds.Count);
     }
 
     async void LoadDistribution(string? seasonId)
@@ -546,16 +412,7 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
         var req = _reqId;
         var shares = await src.Distribution(seasonId, _ladder);
         if (!Live(src) || req != _reqId) return;
-        ShowDistribution(shares);
-    }
-
-    async void LoadPending()
-    {
-        var src = _src;
-        var (rewards, _) = await src.Pending();
-        if (!Live(src) || rewards == null || _claiming) return;
-        _pending = rewards;
-        RefreshMyRank();
+        _distribution.Show(shares);
     }
 
     // ---- probes for tools driving the screen ----
@@ -580,12 +437,15 @@ public sealed partial class RedAzielityClassement : Behaviour, IHubPage
     }
 
     /// <summary>Shows one sample pending reward on the own-rank card.</summary>
-    public void ProbePendingReward()
+    public void ProbePendingReward() => _rankCard.ProbePendingReward();
+
+    /// <summary>Capture staging: the screen answered from <paramref name="source"/> from now on and built anew; earlier answers are dropped.</summary>
+    internal void UseSourceForCapture(Source source)
     {
-        _pending = new List<PendingSeasonRewardDto>
-        {
-            new() { id = "demo", seasonId = "demo", seasonName = "Saison 1", finalTier = "GOLD", seasonNumber = 1, finalDivision = 2, finalMmr = 1640, rewardOrbs = 120 },
-        };
-        RefreshMyRank();
+        _src = source;
+        Rebuild();
     }
+
+    /// <summary>Capture staging: the claim of the first pending reward, as a tap on its button would start it.</summary>
+    internal void ClaimForCapture() => _rankCard.Claim();
 }

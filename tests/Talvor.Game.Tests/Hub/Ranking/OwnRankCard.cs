@@ -35,9 +35,9 @@ public sealed class OwnRankCard : RankingTest
     [InlineData("SILVER", 0, 1475, 1400, 0.75f, "VERS OR III  ·  25 MMR")]
     public void The_progress_runs_from_the_division_s_floor_to_the_next_step(string tier, int division, int mmr, int floor, float bar, string line)
     {
-        var p = RedAzielityClassement.Progress(tier, division, mmr);
+        var p = ClassementRankCard.Progress(tier, division, mmr);
         Assert.Equal((floor, bar), (p.Floor, p.Progress));
-        Assert.Equal(line, RedAzielityClassement.ProgressLine(true, tier, division, mmr));
+        Assert.Equal(line, ClassementRankCard.ProgressLine(true, tier, division, mmr));
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class OwnRankCard : RankingTest
     [InlineData(0, "Saison d'essai", 3, "RÉCOMPENSE · SAISON D'ESSAI  (+2)")]
     [InlineData(0, null, 1, "RÉCOMPENSE · ")]
     public void A_reward_plate_is_titled_by_the_season_number_or_else_its_name(int number, string? name, int count, string title) =>
-        Assert.Equal(title, RedAzielityClassement.PendingTitle(new PendingSeasonRewardDto { seasonNumber = number, seasonName = name }, count));
+        Assert.Equal(title, ClassementRankCard.PendingTitle(new PendingSeasonRewardDto { seasonNumber = number, seasonName = name }, count));
 
     [Fact]
     public void A_refused_or_unreachable_claim_shows_its_text_on_the_plate_and_keeps_the_reward()
@@ -180,7 +180,7 @@ public sealed class OwnRankCard : RankingTest
     [InlineData("a</NOPARSE><color=red>b", "<noparse>ab</noparse>")]
     [InlineData("</nopa</noparse>rse>c", "<noparse>c</noparse>")]
     [InlineData("<<b>color=red>d", "<noparse>d</noparse>")]
-    public void A_claim_s_message_never_becomes_markup(string message, string shown) => Assert.Equal(shown, RedAzielityClassement.Escape(message));
+    public void A_claim_s_message_never_becomes_markup(string message, string shown) => Assert.Equal(shown, ClassementRankCard.Escape(message));
 
     [Fact]
     public void The_distribution_marks_the_player_s_tier_and_a_failed_one_shows_every_tier_at_0()

@@ -57,7 +57,7 @@ public sealed class RankingBoard : RankingTest
     [InlineData(0, "0 JOUEUR CLASSÉ")]
     [InlineData(1, "1 JOUEUR CLASSÉ")]
     [InlineData(2, "2 JOUEURS CLASSÉS")]
-    public void The_count_is_singular_for_0_or_1(int total, string words) => Assert.Equal(words, RedAzielityClassement.CountWords(total));
+    public void The_count_is_singular_for_0_or_1(int total, string words) => Assert.Equal(words, ClassementTable.CountWords(total));
 
     [Fact]
     public void A_total_of_0_beside_entries_follows_the_list_for_plates_and_rows()
@@ -77,7 +77,7 @@ public sealed class RankingBoard : RankingTest
     [InlineData(-1, 100, 0f)]
     [InlineData(5, 6, 0f)]
     public void The_table_opens_on_the_own_row_near_the_middle(int index, int rows, float y) =>
-        Assert.Equal(y, RedAzielityClassement.ScrollFor(index, rows, 436f));
+        Assert.Equal(y, ClassementTable.ScrollFor(index, rows, 436f));
 
     [Fact]
     public void The_own_row_deep_in_the_board_is_scrolled_to_and_marked()
@@ -103,7 +103,7 @@ public sealed class RankingBoard : RankingTest
     public void Win_rates_round_half_to_even_and_colour_the_bar(int wins, int losses, int rate, string colour)
     {
         Assert.Equal(rate, new LadderEntryDto { wins = wins, losses = losses }.WinRate);
-        Assert.Equal(colour switch { "ok" => GameUi.Ok, "bad" => GameUi.Bad, _ => GameUi.GoldHi }, RedAzielityClassement.RateColour(rate));
+        Assert.Equal(colour switch { "ok" => GameUi.Ok, "bad" => GameUi.Bad, _ => GameUi.GoldHi }, ClassementTable.RateColour(rate));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class RankingBoard : RankingTest
     [InlineData(1234567, "1 234 567")]
     [InlineData(-4200, "-4 200")]
     [InlineData(999, "999")]
-    public void Numbers_are_grouped_the_French_way_with_plain_spaces(int n, string text) => Assert.Equal(text, RedAzielityClassement.FormatInt(n));
+    public void Numbers_are_grouped_the_French_way_with_plain_spaces(int n, string text) => Assert.Equal(text, ClassementKit.FormatInt(n));
 
     [Fact]
     public void Guild_rows_name_the_tag_first_and_read_a_limit_of_0_as_50()
@@ -182,5 +182,5 @@ public sealed class RankingBoard : RankingTest
     [InlineData(3f, 8f)]
     [InlineData(18f, 1f)]
     public void The_avatar_clip_scales_the_chamfer_sprite_to_the_frame(float chamfer, float multiplier) =>
-        Assert.Equal(multiplier, RedAzielityClassement.ClipMultiplier(chamfer));
+        Assert.Equal(multiplier, ClassementBadges.ClipMultiplier(chamfer));
 }

@@ -17,11 +17,11 @@ public sealed class RankingScreen : RankingTest
         var s = Loaded();
         Assert.Equal("s-3", s.Season!.id);
         Assert.Equal(new[] { "s-3", "s-2" }, s.SeasonChips.Keys.Order().Reverse());
-        Assert.True(RedAzielityClassement.Lit(s.SeasonChips["s-3"]));
-        Assert.False(RedAzielityClassement.Lit(s.SeasonChips["s-2"]));
-        Assert.True(RedAzielityClassement.Lit(s.LadderButton("solo")));
-        Assert.False(RedAzielityClassement.Lit(s.LadderButton("duo")));
-        Assert.True(RedAzielityClassement.Lit(s.TabButton(0)));
+        Assert.True(ClassementTabs.Lit(s.SeasonChips["s-3"]));
+        Assert.False(ClassementTabs.Lit(s.SeasonChips["s-2"]));
+        Assert.True(ClassementTabs.Lit(s.LadderButton("solo")));
+        Assert.False(ClassementTabs.Lit(s.LadderButton("duo")));
+        Assert.True(ClassementTabs.Lit(s.TabButton(0)));
         var board = Assert.Single(Backend.RequestsTo("GET", "ranking/leaderboard"));
         Assert.Equal(("solo", "s-3", "100"), (Query(board, "ladder"), Query(board, "seasonId"), Query(board, "limit")));
         Assert.StartsWith("SAISON DES MARÉES   ·   ", s.SeasonLineText);
@@ -40,8 +40,8 @@ public sealed class RankingScreen : RankingTest
     {
         var now = new DateTime(2026, 12, 31, 12, 0, 0, DateTimeKind.Utc);
         var season = new SeasonDto { number = 4, isActive = active, endDate = hours is { } h ? now.AddHours(h) : null };
-        Assert.Equal(word, RedAzielityClassement.SeasonState(season, now));
-        Assert.Equal("SAISON 4   ·   " + word, RedAzielityClassement.SeasonLine(season, now));
+        Assert.Equal(word, ClassementTabs.SeasonState(season, now));
+        Assert.Equal("SAISON 4   ·   " + word, ClassementTabs.SeasonLine(season, now));
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class RankingScreen : RankingTest
         Answered(s);
         Assert.Equal("s1", s.Season!.id);
         Assert.Equal("s1", Query(Backend.RequestsTo("GET", "ranking/leaderboard")[^1], "seasonId"));
-        Assert.All(s.SeasonChips.Values, b => Assert.False(RedAzielityClassement.Lit(b)));
+        Assert.All(s.SeasonChips.Values, b => Assert.False(ClassementTabs.Lit(b)));
     }
 
     [Fact]
@@ -70,8 +70,8 @@ public sealed class RankingScreen : RankingTest
         s.LadderButton("duo")!.OnClick.Invoke();
         Answered(s);
         Assert.Equal("duo", Query(Backend.RequestsTo("GET", "ranking/leaderboard")[^1], "ladder"));
-        Assert.True(RedAzielityClassement.Lit(s.LadderButton("duo")));
-        Assert.False(RedAzielityClassement.Lit(s.LadderButton("solo")));
+        Assert.True(ClassementTabs.Lit(s.LadderButton("duo")));
+        Assert.False(ClassementTabs.Lit(s.LadderButton("solo")));
 
         // shown again, the season list is new: the remembered season is another record, and its chip loads it again
         RedAzielityClassement.Ensure(s.Shell, s.GameObject);
@@ -166,8 +166,8 @@ public sealed class RankingScreen : RankingTest
         Until(() => s.StatusText == "REGISTRE FERMÉ", "the error shows");
         Settle();
         Assert.Empty(s.SeasonChips);
-        Assert.False(RedAzielityClassement.Lit(s.TabButton(0)));
-        Assert.False(RedAzielityClassement.Lit(s.LadderButton("solo")));
+        Assert.False(ClassementTabs.Lit(s.TabButton(0)));
+        Assert.False(ClassementTabs.Lit(s.LadderButton("solo")));
         Assert.Equal(0, Boards);
         Assert.Empty(Backend.RequestsTo("GET", "guilds/leaderboard"));
         Assert.Empty(Backend.RequestsTo("GET", "ranking/distribution"));
@@ -193,7 +193,7 @@ public sealed class RankingScreen : RankingTest
         Assert.False(s.Podium!.GameObject.ActiveSelf);
         Assert.Equal(-306f, s.TableHead!.AnchoredPosition.Y);
         Assert.NotNull(s.TableHead.GameObject.FindChild("GUILDE"));
-        Assert.True(RedAzielityClassement.Lit(s.TabButton(2)));
+        Assert.True(ClassementTabs.Lit(s.TabButton(2)));
         Assert.StartsWith("CERCLES DU VARNHOLD", s.SeasonLineText);
     }
 }

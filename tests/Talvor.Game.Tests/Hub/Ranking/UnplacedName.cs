@@ -22,8 +22,8 @@ public sealed class UnplacedName : ShellTest
     static readonly (string Screen, Func<MeRankDto?, string> Title)[] Screens =
     [
         ("combat card", LobbyModeCards.LeagueTitle),
-        ("ranking row", r => RedAzielityClassement.RowTier(new LadderEntryDto { tier = r?.tier ?? "BRONZE", division = r?.division ?? 0, isPlaced = r?.isPlaced ?? false })),
-        ("ranking side panel", RedAzielityClassement.AsideTier),
+        ("ranking row", r => ClassementKit.RowTier(new LadderEntryDto { tier = r?.tier ?? "BRONZE", division = r?.division ?? 0, isPlaced = r?.isPlaced ?? false })),
+        ("ranking side panel", ClassementRankCard.AsideTier),
         ("rank guide", r =>
         {
             var s = HubRankGuide.Standing(r);

@@ -20,7 +20,7 @@ public sealed partial class RankingAndCollectionReferences : ReferenceScreenTest
     [InlineData(2840, "2\u202F840")]
     [InlineData(1234567, "1234\u202F567")]
     public void Points_split_their_thousands_with_a_narrow_space_and_three_digits(int pts, string shown) =>
-        Assert.Equal(shown, RedAzielityClassement.FormatPts(pts));
+        Assert.Equal(shown, ClassementReference.FormatPts(pts));
 
     [Theory]
     [InlineData("76.2%", 0.762f)]
@@ -29,7 +29,7 @@ public sealed partial class RankingAndCollectionReferences : ReferenceScreenTest
     [InlineData("abc", 0.5f)]
     [InlineData(null, 0.5f)]
     public void A_win_rate_fills_its_bar_by_its_number_and_half_when_it_is_none(string? wr, float fill) =>
-        Assert.Equal(fill, RedAzielityClassement.WinRateFill(wr), 4);
+        Assert.Equal(fill, ClassementReference.WinRateFill(wr), 4);
 
     [Fact]
     public void The_ranking_copy_is_built_in_order_and_its_book_lands_in_the_capture_folder()
@@ -40,8 +40,8 @@ public sealed partial class RankingAndCollectionReferences : ReferenceScreenTest
         Assert.True(names.IndexOf("Header") < names.IndexOf("Board") && names.IndexOf("Board") < names.IndexOf("Aside") && names.IndexOf("Aside") < names.IndexOf("ChatBar"));
         Assert.Equal("2\u202F840", Text(page, "Board/Pod_1/Pts").Text);
         Assert.Equal(180f * 0.762f, RectTransform.Of(page.Find("Board/Row_1/WrBar/F"))!.SizeDelta.X, 3);
-        Assert.Equal(RedAzielityClassement.Neon, Text(page, "Board/Row_1/Rk").Color);
-        Assert.Equal(RedAzielityClassement.Gold, Text(page, "Board/Row_2/Rk").Color);
+        Assert.Equal(ClassementReference.Neon, Text(page, "Board/Row_1/Rk").Color);
+        Assert.Equal(ClassementReference.Gold, Text(page, "Board/Row_2/Rk").Color);
         Assert.Null(page.Find("Board/Row_2/Vous"));
 
         var book = File.ReadAllText(Path.Combine(output, "classement.json"));

@@ -3,14 +3,45 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Ranking;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Ranking.ClassementKit;
 
 namespace TalvorTCG.Hub.Ranking;
 
-public sealed partial class RedAzielityClassement
+/// <summary>
+/// The own-rank card beside the board: the player's tier, MMR, progress and record, where they stand on the board on
+/// show, and the season rewards waiting to be claimed. The pending rewards and a claim under way outlive rebuilds.
+/// </summary>
+public sealed class ClassementRankCard
 {
+    readonly Behaviour _host;
+    readonly Func<RedAzielityClassement.Source> _source;
+    readonly Func<RedAzielityClassement.Source, bool> _live;
+    readonly Func<RectTransform?> _guideHost;
+    readonly IReadOnlyList<LadderEntryDto> _entries;
+    readonly Func<SeasonDto?> _season;
+    RectTransform? _card;
+    List<PendingSeasonRewardDto> _pending = new();
+    bool _claiming;
+    string? _rewardMsg;
+
+    /// <summary>A card of <paramref name="host"/>'s, reading the board on show and the season chosen; its loads count while <paramref name="live"/>.</summary>
+    internal ClassementRankCard(Behaviour host, Func<RedAzielityClassement.Source> source, Func<RedAzielityClassement.Source, bool> live,
+        Func<RectTransform?> guideHost, IReadOnlyList<LadderEntryDto> entries, Func<SeasonDto?> season)
+    {
+        _host = host;
+        _source = source;
+        _live = live;
+        _guideHost = guideHost;
+        _entries = entries;
+        _season = season;
+    }
+
+    public RectTransform? Node => EngineObject.IsAlive(_card) ? _card : null;
+    public IReadOnlyList<PendingSeasonRewardDto> Pending => _pending;
+    public bool Claiming => _claiming;
+
     public static readonly Color ClaimError = GameUi.Hex(0xFF7A8A);
 
     /// <summary>The progress of a rank towards its next division: the division's floor, the bar's fraction and the next step (none at the top).</summary>
@@ -49,15 +80,11 @@ public sealed partial class RedAzielityClassement
     /// <summary>The win percentage of a record, halves to even; 0 without a game.</summary>
     public static int Rate(int wins, int losses) => new LadderEntryDto { wins = wins, losses = losses }.WinRate;
 
-    static TextGraphic Kick(Component parent, string text, Vector2 pos) =>
-        TL(Label(parent, "Kicker", text, GameUi.Display, 18f, CA(GameUi.Gold, 0.85f), TextAlignment.Left, 2f), pos.X, pos.Y + 3f, 400f, 24f);
-
     // a child placed by its top centre, y below the card's top centre
     static T Top<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 1f, new Vector2(0f, -y), new Vector2(w, h), 0.5f, 1f);
 
     static T Bottom<T>(T node, float y, float w, float h) where T : Component => node.At(0.5f, 0f, new Vector2(0f, y), new Vector2(w, h), 0.5f, 0f);
 
-    /// <summary>Rebuilds the own-rank card from the player's rank, the board on show and the pending rewards.</summary>
     /// <summary>The side panel's rank title: the unplaced name until placed (or without a record), else the tier and division.</summary>
     public static string AsideTier(MeRankDto? r) => TalvorRankingApi.RankName(r?.tier ?? "BRONZE", r?.division ?? 3, r?.isPlaced ?? false);
 
@@ -65,10 +92,13 @@ public sealed partial class RedAzielityClassement
     public static string GuestRankLine => HubLocale.T("CONNECTE-TOI POUR JOUER EN CLASSÉ\n<size=70%>Ton rang, tes victoires et ta récompense de saison suivent ton compte.</size>",
         "SIGN IN TO PLAY RANKED\n<size=70%>Your rank, your wins and your season reward follow your account.</size>");
 
-    void RefreshMyRank()
+    public void Build(RectTransform content) => _card = AsideCard(content, "~MyRank", new Vector2(10f, 0f), new Vector2(580f, 560f), 0.94f, 0.97f);
+
+    /// <summary>Rebuilds the own-rank card from the player's rank, the board on show and the pending rewards.</summary>
+    public void Refresh()
     {
-        if (!IsAlive(_cAsideRank)) return;
-        var card = _cAsideRank;
+        if (!EngineObject.IsAlive(_card)) return;
+        var card = _card;
         Clear(card);
         var me = PlayerAccount.Me;
         var r = me?.rank;
@@ -128,7 +158,7 @@ public sealed partial class RedAzielityClassement
             return;
         }
         var own = me?.id is { Length: > 0 } id ? _entries.FirstOrDefault(e => e.userId == id) : null;
-        var (whereText, ranked) = WhereLine(placed, own?.rank ?? 0, _season?.number ?? 0);
+        var (whereText, ranked) = WhereLine(placed, own?.rank ?? 0, _season()?.number ?? 0);
         Bottom(Label(card, "Where", whereText, GameUi.Display, 18f, ranked ? GameUi.OrangeHi : GameUi.Muted, TextAlignment.Center, 1.5f), 48f, 520f, 26f);
         Bottom(Label(card, "Reward", HubLocale.T("RÉCOMPENSE DE FIN DE SAISON  ·  ", "SEASON-END REWARD  ·  ") + "<color=#9fe6ff>"
             + I(TalvorRankingApi.SeasonRewardOrbs(placed ? tier : "BRONZE")) + HubLocale.T(" ORBES SPIRITUELLES", " SPIRIT ORBS") + "</color>",
@@ -137,14 +167,14 @@ public sealed partial class RedAzielityClassement
 
     void AddRankGuideButton()
     {
-        var b = GameUi.NewButton(_cAsideRank, "~RankGuide", "?  GUIDE", BtnStyle.Dark, new Vector2(150f, 48f), () =>
-            HubRankGuide.ShowOn(IsAlive(_shell) ? _shell.OverlayHost : Node), 18f);
+        var b = GameUi.NewButton(_card, "~RankGuide", "?  GUIDE", BtnStyle.Dark, new Vector2(150f, 48f), () =>
+            HubRankGuide.ShowOn(_guideHost()), 18f);
         RectTransform.Of(b.GameObject)!.At(1f, 1f, new Vector2(-20f, -14f), new Vector2(150f, 48f), 1f, 1f);
     }
 
     void DrawAsideGem(string tier, Color c)
     {
-        var gem = GameUi.Shape(_cAsideRank, "Emblem");
+        var gem = GameUi.Shape(_card, "Emblem");
         gem.chamferA = 34f;
         gem.fillA = White(c, 0.3f);
         gem.fillB = Black(c, 0.55f);
@@ -157,7 +187,7 @@ public sealed partial class RedAzielityClassement
         gem.RaycastTarget = false;
         gem.At(0.5f, 1f, new Vector2(0f, -136f), new Vector2(124f, 124f), 0.5f, 0.5f);
         gem.RectTransform.Rotation = 45f;
-        Label(_cAsideRank!, "EmblemKanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 70f, CA(GameUi.Ink, 0.85f), TextAlignment.Center)
+        Label(_card!, "EmblemKanji", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 70f, CA(GameUi.Ink, 0.85f), TextAlignment.Center)
             .At(0.5f, 1f, new Vector2(0f, -140f), new Vector2(150f, 110f), 0.5f, 0.5f);
     }
 
@@ -171,7 +201,7 @@ public sealed partial class RedAzielityClassement
     void BuildPendingPlate(PendingSeasonRewardDto reward, int count)
     {
         var c = TierCol(reward.finalTier);
-        var plate = GameUi.Gradient(_cAsideRank, "Pending", GameUi.Hex(0x3A2810), GameUi.Hex(0x14100A));
+        var plate = GameUi.Gradient(_card, "Pending", GameUi.Hex(0x3A2810), GameUi.Hex(0x14100A));
         plate.border = CA(GameUi.GoldHi, 0.95f);
         plate.borderWidth = 2f;
         plate.chamferA = 12f;
@@ -190,7 +220,7 @@ public sealed partial class RedAzielityClassement
         var line = Label(plate, "Line", text, GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, 0.5f, shadow: true)
             .At(0f, 0f, new Vector2(16f, 8f), new Vector2(310f, 38f), 0f, 0f);
         line.WordWrap = true;
-        var claim = GameUi.NewButton(plate, "Claim", _claiming ? "…" : HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(178f, 56f), OnClaimSeasonReward, 20f);
+        var claim = GameUi.NewButton(plate, "Claim", _claiming ? "…" : HubLocale.T("RÉCLAMER", "CLAIM"), BtnStyle.Gold, new Vector2(178f, 56f), Claim, 20f);
         claim.Interactable = !_claiming;
         RectTransform.Of(claim.GameObject)!.At(1f, 0.5f, new Vector2(-8f, 0f), new Vector2(178f, 56f), 1f, 0.5f);
     }
@@ -203,87 +233,49 @@ public sealed partial class RedAzielityClassement
     public static string Escape(string s) => "<noparse>" + PlayerText.Letters(s) + "</noparse>";
 
     /// <summary>Claims the first pending reward: the grant floats over the card and the next one shows; a refusal shows on the plate.</summary>
-    async void OnClaimSeasonReward()
+    public async void Claim()
     {
         if (_claiming || _pending.Count == 0) return;
-        var src = _src;
+        var src = _source();
         var r = _pending[0];
         _rewardMsg = null;
         _claiming = true;
-        RefreshMyRank();
+        Refresh();
         var (orbs, error) = await src.Claim(r.seasonId);
         _claiming = false;
-        if (!Live(src)) return;
+        if (!_live(src)) return;
         if (error == null)
         {
             GameSfx.Play(GameSfx.Id.Reward, 0.9f);
-            HubGameScreenKit.FloatGrant(this, _cAsideRank, orbs >= 1 ? orbs : r.rewardOrbs, 0, 0, null);
+            HubGameScreenKit.FloatGrant(_host, _card, orbs >= 1 ? orbs : r.rewardOrbs, 0, 0, null);
             _pending.Remove(r);
-            RefreshMyRank();
+            Refresh();
             await src.RefreshAccount();
-            if (Live(src)) LoadPending();
+            if (_live(src)) LoadPending();
             return;
         }
         GameSfx.Play(GameSfx.Id.Error, 0.8f);
         _rewardMsg = error;
-        RefreshMyRank();
+        Refresh();
     }
 
-    /// <summary>Rebuilds the distribution card: one bar per tier, TOP 100 first, the player's own tier marked.</summary>
-    void ShowDistribution(List<TierShareDto> shares)
+    /// <summary>Asks for the pending rewards and shows them, unless a claim is under way.</summary>
+    public async void LoadPending()
     {
-        if (!IsAlive(_cDist)) return;
-        var card = _cDist;
-        Clear(card);
-        Kick(card, HubLocale.T("RÉPARTITION DES RANGS", "RANK DISTRIBUTION"), new Vector2(26f, -22f));
-        var byTier = new Dictionary<string, TierShareDto>(StringComparer.Ordinal);
-        foreach (var s in shares)
-            if (!string.IsNullOrEmpty(s.tier)) byTier[s.tier.ToUpperInvariant()] = s;
-        var total = byTier.Values.Sum(s => s.count);
-        Label(card, "Total", total < 1 ? HubLocale.T("AUCUN JOUEUR PLACÉ", "NO PLAYER PLACED") : I(total) + HubLocale.T(" JOUEURS", " PLAYERS"), GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Right, 2f)
-            .At(1f, 1f, new Vector2(-26f, -19f), new Vector2(260f, 24f), 1f, 1f);
-        var rank = PlayerAccount.Me?.rank;
-        var mine = rank is { isPlaced: true } ? rank.tier?.ToUpperInvariant() : null;
-        var y = -56f;
-        for (var i = TalvorRankingApi.Tiers.Length - 1; i >= 0; i--, y -= 44f)
+        var src = _source();
+        var (rewards, _) = await src.Pending();
+        if (!_live(src) || rewards == null || _claiming) return;
+        _pending = rewards;
+        Refresh();
+    }
+
+    /// <summary>Shows one sample pending reward.</summary>
+    public void ProbePendingReward()
+    {
+        _pending = new List<PendingSeasonRewardDto>
         {
-            var tier = TalvorRankingApi.Tiers[i];
-            var pct = byTier.TryGetValue(tier, out var share) ? share.pct : 0f;
-            var t = TierCol(tier);
-            if (MedalArt.RankAt(card, "Gem" + i, tier, true, 0f, 1f, new Vector2(41f, y - 15f), 40f) == null)
-            {
-                var gem = GameUi.Shape(card, "Gem" + i);
-                gem.chamferA = 5f;
-                gem.fillA = White(t, 0.35f);
-                gem.fillB = Black(t, 0.35f);
-                gem.borderWidth = 0f;
-                gem.glow = CA(t, 0.4f);
-                gem.glowSize = 5f;
-                gem.Refresh();
-                gem.RaycastTarget = false;
-                TL(gem, 26f, y, 30f, 30f);
-                GameUi.Stretch(Label(gem, "K", TalvorRankingApi.TierKanji(tier), GameUi.Kanji, 18f, GameUi.Ink, TextAlignment.Center).RectTransform);
-            }
-            var own = tier == mine;
-            TL(Label(card, "N" + i, TalvorRankingApi.TierLabel(tier) + (own ? HubLocale.T("  ·  TOI", "  ·  YOU") : ""), GameUi.Display, 18f, own ? GameUi.OrangeHi : GameUi.Fg, TextAlignment.Left, 1f),
-                68f, y + 2f, 240f, 24f);
-            var track = GameUi.Shape(card, "T" + i);
-            track.fillA = track.fillB = CA(GameUi.Fg, 0.07f);
-            track.radius = 3f;
-            track.borderWidth = 0f;
-            track.Refresh();
-            TL(track, 68f, y - 22f, 400f, 6f);
-            if (pct > 0f)
-            {
-                var fill = GameUi.Gradient(card, "F" + i, t, Black(t, 0.3f));
-                fill.radius = 3f;
-                fill.glow = CA(t, 0.5f);
-                fill.glowSize = 6f;
-                fill.Refresh();
-                TL(fill, 68f, y - 22f, MathF.Max(pct * 400f / 100f, 6f), 6f);
-            }
-            Label(card, "P" + i, pct.ToString("0.#", CultureInfo.InvariantCulture) + " %", GameUi.Display, 18f, pct > 0f ? GameUi.Fg : GameUi.Muted, TextAlignment.Right, 0.5f)
-                .At(1f, 1f, new Vector2(-26f, y - 2f), new Vector2(90f, 26f), 1f, 1f);
-        }
+            new() { id = "demo", seasonId = "demo", seasonName = "Saison 1", finalTier = "GOLD", seasonNumber = 1, finalDivision = 2, finalMmr = 1640, rewardOrbs = 120 },
+        };
+        Refresh();
     }
 }

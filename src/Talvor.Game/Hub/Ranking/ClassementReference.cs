@@ -12,12 +12,12 @@ namespace TalvorTCG.Hub.Ranking;
 
 // The design-time copy of the ranking page: header, board (tabs, modes, tier filter, podium, table), the aside with
 // the player's rank and the tier spread, the chat bar; fixed French samples, recorded in the layout book.
-public sealed partial class RedAzielityClassement
+public static class ClassementReference
 {
     public static readonly Color Accent = GameUi.Hex(0xFF6B00), Neon = GameUi.Hex(0x00E5FF), Gold = GameUi.Hex(0xE8C36A);
     public static readonly Color Silver = GameUi.Hex(0xC0C8D0), Bronze = GameUi.Hex(0xCD7F32), Stage = GameUi.Hex(0x0B0B0B), Text = GameUi.Hex(0xF5F5F5);
-    public static readonly Color Muted = CA(Color.White, 0.40f), Border07 = CA(Color.White, 0.07f), Border10 = CA(Color.White, 0.10f);
-    public static readonly Color Panel = CA(Color.Black, 0.18f), HeaderBg = CA(Color.Black, 0.22f);
+    public static readonly Color Muted = GameUi.A(Color.White, 0.40f), Border07 = GameUi.A(Color.White, 0.07f), Border10 = GameUi.A(Color.White, 0.10f);
+    public static readonly Color Panel = GameUi.A(Color.Black, 0.18f), HeaderBg = GameUi.A(Color.Black, 0.22f);
 
     /// <summary>One sample row of the copy's table (the live board already answers to Rows).</summary>
     public readonly record struct Row(int Rank, string Name, string Initials, string Tier, int Pts, int Wins, string Wr, bool Me, string Avatar);
@@ -67,7 +67,8 @@ public sealed partial class RedAzielityClassement
 
     const FontStyles B = FontStyles.Bold, BI = FontStyles.Bold | FontStyles.Italic;
 
-    void BuildReference(RectTransform node)
+    /// <summary>Builds the copy on the page's node.</summary>
+    public static void Build(RectTransform node)
     {
         BuildRefHeader(node);
         BuildMainPanel(node);
@@ -81,10 +82,10 @@ public sealed partial class RedAzielityClassement
         PlaceWeb(header.RectTransform, 157f, 92f, 1600f, 107.6f);
         Stroke(header, Border10);
         RedAzielityLayoutBook.Record("node_1", 157f, 92f, 1600f, 107.6f, 0f);
-        var box = Box(header, "IconBox", CA(Accent, 0.1f), 20f, 32f, 44f, 44f);
-        Stroke(box, CA(Accent, 0.35f));
+        var box = Box(header, "IconBox", GameUi.A(Accent, 0.1f), 20f, 32f, 44f, 44f);
+        Stroke(box, GameUi.A(Accent, 0.35f));
         Pic(box, "Icon", Spr("ranking-badge") ?? Spr("arena-swords"), 8f, 8f, 28f, 28f, Color.White);
-        L(header, "Eye", "星海界", 10f, TextAlignment.Left, CA(Color.White, 0.35f), FontStyles.Normal, 93f, 67.6f, 220f, 14f, spacing: 6f);
+        L(header, "Eye", "星海界", 10f, TextAlignment.Left, GameUi.A(Color.White, 0.35f), FontStyles.Normal, 93f, 67.6f, 220f, 14f, spacing: 6f);
         L(header, "Title", "CLASSEMENT", 33.6f, TextAlignment.Left, Text, BI, 93f, 35.5f, 510.2f, 33.6f, impact: true, spacing: 2.5f);
         RedAzielityLayoutBook.Record("pageTitle_0", 250f, 130.5f, 510.2f, 33.6f, 33.6f, Text, "CLASSEMENT");
         L(header, "Sub", "AFFRONTEZ LES MEILLEURS JOUEURS ET PROGRESSEZ DANS LA VELMARQUINE.", 11f, TextAlignment.Left, Muted, FontStyles.Normal, 93f, 8f, 980f, 16f);
@@ -118,15 +119,15 @@ public sealed partial class RedAzielityClassement
             BuildMode(board, x, 755.406f, w, label, i == 0);
             RedAzielityLayoutBook.Record("node_" + (7 + i), RefModeWebX[i], 276.6f, w, 32f, 9f, i == 0 ? Neon : Text, label);
         }
-        var line = Box(board, "FilterLine", CA(Color.White, 0.04f), 15f, 718.006f, 1186f, 28f);
+        var line = Box(board, "FilterLine", GameUi.A(Color.White, 0.04f), 15f, 718.006f, 1186f, 28f);
         Stroke(line, Border07);
         string[] tiers = { "TOUS", "BRONZE", "ARGENT", "OR", "PLATINE", "DIAMANT" };
         var cx = 12f;
         for (var i = 0; i < tiers.Length; i++)
         {
             var w = 4f * tiers[i].Length + 70f;
-            var chip = Box(line, "F_" + i, i == 0 ? CA(Accent, 0.12f) : Color.Clear, cx, 3f, w, 22f);
-            StretchFull(RedAzielityPasse.Label(chip, "T", tiers[i], 9f, TextAlignment.Center, i == 0 ? Accent : CA(Color.White, 0.4f), B).RectTransform);
+            var chip = Box(line, "F_" + i, i == 0 ? GameUi.A(Accent, 0.12f) : Color.Clear, cx, 3f, w, 22f);
+            StretchFull(RedAzielityPasse.Label(chip, "T", tiers[i], 9f, TextAlignment.Center, i == 0 ? Accent : GameUi.A(Color.White, 0.4f), B).RectTransform);
             cx += w + 8f;
         }
         L(board, "Season", "SAISON ACTIVE  ·  Saison 1 — Varnhold", 10f, TextAlignment.Right, Muted, B, 700f, 775.406f, 480f, 14f);
@@ -137,25 +138,25 @@ public sealed partial class RedAzielityClassement
 
     static void BuildTab(Component parent, float x, float y, float w, string label, string iconId, bool on)
     {
-        var tab = Box(parent, "Tab_" + label, on ? CA(Accent, 0.15f) : Color.Clear, x, y, w, 36f);
+        var tab = Box(parent, "Tab_" + label, on ? GameUi.A(Accent, 0.15f) : Color.Clear, x, y, w, 36f);
         if (on) Box(tab, "U", Accent, 0f, 0f, w, 2f);
         WireButton(tab);
-        Pic(tab, "I", Spr(iconId), 8f, 8f, 20f, 20f, on ? Accent : CA(Color.White, 0.45f));
-        L(tab, "T", label, 10f, TextAlignment.Left, on ? Accent : CA(Color.White, 0.4f), B, 32f, 0f, w - 36f, 36f);
+        Pic(tab, "I", Spr(iconId), 8f, 8f, 20f, 20f, on ? Accent : GameUi.A(Color.White, 0.45f));
+        L(tab, "T", label, 10f, TextAlignment.Left, on ? Accent : GameUi.A(Color.White, 0.4f), B, 32f, 0f, w - 36f, 36f);
     }
 
     static void BuildMode(Component parent, float x, float y, float w, string label, bool on)
     {
-        var mode = Box(parent, "Mode_" + label, on ? CA(Neon, 0.1f) : Color.Clear, x, y, w, 32f);
-        Stroke(mode, on ? CA(Neon, 0.55f) : Border10);
+        var mode = Box(parent, "Mode_" + label, on ? GameUi.A(Neon, 0.1f) : Color.Clear, x, y, w, 32f);
+        Stroke(mode, on ? GameUi.A(Neon, 0.55f) : Border10);
         WireButton(mode);
-        StretchFull(RedAzielityPasse.Label(mode, "T", label, 9f, TextAlignment.Center, on ? Neon : CA(Color.White, 0.45f), B).RectTransform);
+        StretchFull(RedAzielityPasse.Label(mode, "T", label, 9f, TextAlignment.Center, on ? Neon : GameUi.A(Color.White, 0.45f), B).RectTransform);
     }
 
     static void BuildPodium(Component board)
     {
-        L(board, "PodLab", "TOP 3 DE LA SAISON", 10f, TextAlignment.Left, CA(Color.White, 0.35f), B, 24f, 540f, 300f, 14f, spacing: 3f);
-        L(board, "Sei", "OSTRELUND", 8f, TextAlignment.Right, CA(Color.White, 0.25f), B, 900f, 540f, 280f, 12f);
+        L(board, "PodLab", "TOP 3 DE LA SAISON", 10f, TextAlignment.Left, GameUi.A(Color.White, 0.35f), B, 24f, 540f, 300f, 14f, spacing: 3f);
+        L(board, "Sei", "OSTRELUND", 8f, TextAlignment.Right, GameUi.A(Color.White, 0.25f), B, 900f, 540f, 280f, 12f);
         BuildPodiumSlot(board, 272f, 449.906f, 2, SampleRows[1].Name, SampleRows[1].Initials, SampleRows[1].Pts, Silver, 206.5f, SampleRows[1].Avatar, "node_10", 449f, 407.1f);
         BuildPodiumSlot(board, 500f, 449.906f, 1, SampleRows[0].Name, SampleRows[0].Initials, SampleRows[0].Pts, Gold, 254.5f, SampleRows[0].Avatar, "node_11", 677f, 359.1f);
         BuildPodiumSlot(board, 728f, 449.906f, 3, SampleRows[2].Name, SampleRows[2].Initials, SampleRows[2].Pts, Bronze, 186.5f, SampleRows[2].Avatar, "node_12", 905f, 427.1f);
@@ -164,8 +165,8 @@ public sealed partial class RedAzielityClassement
     static void BuildPodiumSlot(Component parent, float x, float yBase, int rank, string name, string ini, int pts, Color accent, float slotH,
         string avatarId, string dumpId, float webX, float webY)
     {
-        var slot = Box(parent, "Pod_" + rank, CA(Hex(0x121217), 0.92f), x, yBase, 216f, slotH);
-        Stroke(slot, CA(accent, 0.55f));
+        var slot = Box(parent, "Pod_" + rank, GameUi.A(Hex(0x121217), 0.92f), x, yBase, 216f, slotH);
+        Stroke(slot, GameUi.A(accent, 0.55f));
         var b = rank == 1 ? 72f : 56f;
         var av = Box(slot, "Av", Hex(0x1A1A1F), (216f - b) / 2f, slotH - 28f - b, b, b);
         Stroke(av, accent);
@@ -189,15 +190,15 @@ public sealed partial class RedAzielityClassement
     static void BuildTable(Component board)
     {
         for (var i = 0; i < RefCols.Length; i++)
-            L(board, "Col_" + i, RefCols[i].Label, 9f, TextAlignment.Left, CA(Color.White, 0.35f), B, RefCols[i].X, 330f, RefCols[i].W, 14f);
+            L(board, "Col_" + i, RefCols[i].Label, 9f, TextAlignment.Left, GameUi.A(Color.White, 0.35f), B, RefCols[i].X, 330f, RefCols[i].W, 14f);
         for (var j = 0; j < SampleRows.Count; j++)
         {
             var r = SampleRows[j];
-            var row = Box(board, "Row_" + r.Rank, CA(Color.Black, 0.14f), 81f, 341.906f - 68f * j, 636f, 40f);
+            var row = Box(board, "Row_" + r.Rank, GameUi.A(Color.Black, 0.14f), 81f, 341.906f - 68f * j, 636f, 40f);
             if (r.Me)
             {
                 Box(row, "MeBar", Neon, 0f, 0f, 2f, 40f);
-                Stroke(row, CA(Neon, 0.18f));
+                Stroke(row, GameUi.A(Neon, 0.18f));
             }
             else Stroke(row, Border07);
             L(row, "Rk", r.Rank.ToString(CultureInfo.InvariantCulture), 18f, TextAlignment.Center, r.Me ? Neon : r.Rank <= 3 ? Gold : Text, BI, 8f, 4f, 48f, 32f, impact: true);
@@ -212,8 +213,8 @@ public sealed partial class RedAzielityClassement
             L(row, "Pts", FormatPts(r.Pts), 14f, TextAlignment.Left, Neon, BI, 600f, 8f, 140f, 24f, impact: true);
             L(row, "W", r.Wins.ToString(CultureInfo.InvariantCulture), 12f, TextAlignment.Left, Text, FontStyles.Normal, 780f, 10f, 80f, 20f);
             L(row, "Wr", r.Wr, 11f, TextAlignment.Left, Text, FontStyles.Normal, 920f, 18f, 100f, 16f);
-            var bar = Box(row, "WrBar", CA(Color.White, 0.08f), 920f, 8f, 180f, 2f);
-            Box(bar, "F", CA(Neon, 0.85f), 0f, 0f, 180f * WinRateFill(r.Wr), 2f);
+            var bar = Box(row, "WrBar", GameUi.A(Color.White, 0.08f), 920f, 8f, 180f, 2f);
+            Box(bar, "F", GameUi.A(Neon, 0.85f), 0f, 0f, 180f * WinRateFill(r.Wr), 2f);
             var webY = 682.1f + 68f * j;
             RedAzielityLayoutBook.Record("node_" + (13 + 2 * j), 258f, webY, 636f, 40f, 16f, Text, r.Name);
             RedAzielityLayoutBook.Record("node_" + (14 + 2 * j), 902f, webY + 4f, 160f, 32f, 16f, Bronze, r.Tier);
@@ -233,17 +234,17 @@ public sealed partial class RedAzielityClassement
         RedAzielityLayoutBook.Record("node_19", 1409f, 211.6f, 328f, 852.406f, 0f);
         var mine = Box(aside, "YourRank", Panel, 0f, 484.006f, 328f, 360f);
         Stroke(mine, Border10);
-        L(mine, "Lab", "VOTRE RANG", 10f, TextAlignment.Left, CA(Color.White, 0.4f), B, 16f, 336f, 160f, 14f, spacing: 3f);
+        L(mine, "Lab", "VOTRE RANG", 10f, TextAlignment.Left, GameUi.A(Color.White, 0.4f), B, 16f, 336f, 160f, 14f, spacing: 3f);
         L(mine, "Hash", "#1", 20f, TextAlignment.Right, Neon, BI, 200f, 326f, 110f, 26f, impact: true);
-        var frame = Box(mine, "ShieldFrame", CA(Hex(0x140F0A), 0.55f), 94f, 170f, 140f, 140f);
-        Stroke(frame, CA(Color.White, 0.22f));
+        var frame = Box(mine, "ShieldFrame", GameUi.A(Hex(0x140F0A), 0.55f), 94f, 170f, 140f, 140f);
+        Stroke(frame, GameUi.A(Color.White, 0.22f));
         Pic(frame, "Shield", Spr("rank-bronze") ?? Spr("ranking-badge"), 10f, 10f, 120f, 120f, Color.White);
         L(mine, "Tier", "BRONZE 1", 16f, TextAlignment.Center, Bronze, B, 0f, 146f, 328f, 20f);
         L(mine, "PtsLab", "POINTS", 10f, TextAlignment.Center, Muted, B, 0f, 126f, 328f, 14f);
         L(mine, "Pts", "2 840", 28f, TextAlignment.Center, Neon, BI, 0f, 86f, 328f, 34f, impact: true);
         L(mine, "Next", "VERS ARGENT 3", 10f, TextAlignment.Left, Muted, B, 16f, 78f, 180f, 14f);
         L(mine, "Mr", "80 MR", 10f, TextAlignment.Right, Gold, B, 200f, 78f, 110f, 14f);
-        var bar = Box(mine, "Bar", CA(Color.White, 0.1f), 16f, 66f, 260f, 4f);
+        var bar = Box(mine, "Bar", GameUi.A(Color.White, 0.1f), 16f, 66f, 260f, 4f);
         Box(bar, "F", Accent, 0f, 0f, 160f, 4f);
         Pic(mine, "Chest", Spr("summon-chest"), 286f, 58f, 24f, 24f, Color.White);
         BuildStat(mine, 16f, 8f, 90f, "128", "VICTOIRES");
@@ -255,7 +256,7 @@ public sealed partial class RedAzielityClassement
 
         var dist = Box(aside, "Dist", Panel, 0f, 0f, 328f, 472.006f);
         Stroke(dist, Border10);
-        L(dist, "Lab", "RÉPARTITION DES RANGS", 10f, TextAlignment.Left, CA(Color.White, 0.4f), B, 16f, 310f, 280f, 14f);
+        L(dist, "Lab", "RÉPARTITION DES RANGS", 10f, TextAlignment.Left, GameUi.A(Color.White, 0.4f), B, 16f, 310f, 280f, 14f);
         for (var k = 0; k < RefSpread.Length; k++)
         {
             var (name, icon, tint) = RefSpread[k];
