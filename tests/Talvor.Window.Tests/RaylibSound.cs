@@ -90,8 +90,9 @@ public sealed class RaylibSound : IDisposable
         RaylibAudioBackend.IdleLimit = TimeSpan.Zero;
         try
         {
-            // six seconds of music-like sound (some 2 MB in the device's format) and a short effect
-            var music = WaveFile("music.wav", 6 * 44100);
+            // a minute of music-like sound (some 20 MB in the device's format) and a short effect: long enough that a
+            // device thread the machine held back, which then plays the time it missed at once, can't finish it
+            var music = WaveFile("music.wav", 60 * 44100);
             var beep = WaveFile("beep.wav", 4410);
             var piece = backend.LoadClip(music, "piece")!;
             var click = backend.LoadClip(beep, "click")!;
@@ -115,9 +116,9 @@ public sealed class RaylibSound : IDisposable
             Assert.Equal(1, backend.LongClipsLoaded);
             Assert.True(backend.IsPlaying(again));
             // the effects are short: their clip stays loaded whatever plays, while the piece still sounds (a machine
-            // busy enough to hold this test past most of the piece's six seconds, or a host closing the device, ends it)
+            // busy enough to hold this test past most of the piece's minute, or a host closing the device, ends it)
             backend.Play(click, 1f, 1f);
-            if (sounding.Elapsed < TimeSpan.FromSeconds(4) && backend.IsAudible) Assert.Equal(1, backend.LongClipsLoaded);
+            if (sounding.Elapsed < TimeSpan.FromSeconds(40) && backend.IsAudible) Assert.Equal(1, backend.LongClipsLoaded);
         }
         finally
         {
