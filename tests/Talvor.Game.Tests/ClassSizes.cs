@@ -58,9 +58,7 @@ public sealed partial class ClassSizes
     static Dictionary<string, int> SourceSizes()
     {
         var src = Path.Combine(SourceTree.Root, "src");
-        var files = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-                && !f.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        var files = SourceTree.CSharpFiles(src)
             .Select(f => (Path.GetRelativePath(src, f).Split(Path.DirectorySeparatorChar)[0], File.ReadAllText(f)));
         return Sizes(files);
     }

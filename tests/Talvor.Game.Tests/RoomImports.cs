@@ -18,9 +18,7 @@ public sealed partial class RoomImports
     [GeneratedRegex(@"\bTalvorTCG\.Hub\b[A-Za-z0-9_.]*")]
     private static partial Regex HubNamed();
 
-    static IEnumerable<string> Sources(string room) =>
-        Directory.EnumerateFiles(Path.Combine(Game, room), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+    static IEnumerable<string> Sources(string room) => SourceTree.CSharpFiles(Path.Combine(Game, room));
 
     static IEnumerable<(string File, string Namespace)> Imports(string room) =>
         Sources(room).SelectMany(f => GameUsing().Matches(File.ReadAllText(f)).Select(m => (Path.GetRelativePath(Path.Combine(Game, room), f).Replace('\\', '/'), m.Groups[1].Value)));

@@ -14,7 +14,7 @@ namespace TalvorTCG.Hub.Guild;
 /// </summary>
 public static class GuildKit
 {
-    public const float BX = 22f, BW = 1876f, PaneTop = -506f, FormH = 552f, H = 1080f, BorderPx = 1f;
+    public const float BX = 22f, BW = 1876f, PaneTop = -506f, FormH = 552f, H = 1080f;
 
     public static readonly Color Crimson = GameUi.Hex(0xFF4D5E);
     public static readonly Color Paper = GameUi.Hex(0xEDEAE3);
@@ -25,7 +25,6 @@ public static class GuildKit
     public static readonly Color Brass = GameUi.Hex(0xD9A441);
     public static readonly Color MemberBlue = GameUi.Hex(0x9FB3D6);
     public static readonly Color Accent = GameUi.Hex(0xF26A21);
-    public static readonly Color Stage = GameUi.Hex(0x04050A);
     public static readonly CultureInfo Fr = CultureInfo.GetCultureInfo("fr-FR");
 
     /// <summary>The separator between thousands: a narrow no-break space.</summary>

@@ -46,9 +46,7 @@ public sealed class RedAzielityAtelier : Behaviour, IHubPage
     // ---- mode and load state ----
     HubShellController? _shell;
     bool _game;
-#pragma warning disable CS0649 // set by the assistant's capture demo
     bool _aDemo;
-#pragma warning restore CS0649
     // set by capture staging: the screen shows fixture data and ignores what loads bring
     bool _aHeld;
     int _aMode;

@@ -37,10 +37,13 @@ public sealed class ArenaCameraRig
     /// <summary>How fast the camera shake dies away (e^(−9 t)).</summary>
     public const float ShakeDecay = 9f;
 
+    /// <summary>The camera's pitch before the arena first fits the table, in degrees.</summary>
+    public const float StartPitch = 52f;
+
     readonly ArenaStage stage;
     Camera? _cam;
     RenderTexture? _rt;
-    float _pitch = 52f;
+    float _pitch = StartPitch;
     RectTransform? _fitBottom, _fitTop, _fitLeft, _fitRight;
     Vector4 _lastFit = new(-1f, 0f, 0f, 0f);
     Vector2 _lastPix;

@@ -113,7 +113,7 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     internal ArenaCards Cards => cards!;
 
     /// <summary>The camera pitch the last fit chose, in degrees.</summary>
-    public float Pitch => rig?.Pitch ?? 52f;
+    public float Pitch => rig?.Pitch ?? ArenaCameraRig.StartPitch;
 
     /// <summary>The stage the arena shows.</summary>
     public string SceneKey => _sceneKey;

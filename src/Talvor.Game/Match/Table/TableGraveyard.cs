@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Engine;
-using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -44,7 +43,7 @@ public sealed class TableGraveyard
     /// <summary>Makes the player's ("PlayerGy", bottom left) and the opponent's ("OppGy", top left) piles when missing, then the counters.</summary>
     public void EnsureGyPiles()
     {
-        var canvas = table.GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? EngineObject.FindObjectOfType<Canvas>();
+        var canvas = table.TableCanvas();
         if (canvas == null) return;
         if (playerGyButton == null || playerGyButton.IsDestroyed || playerGyLabel == null || playerGyLabel.IsDestroyed)
         {

@@ -54,8 +54,8 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("freeReward", """{"type":"GOLD","amount":5}""", null, """{"type":"GOLD","amount":5}""")]
     public void A_field_starts_from_the_record_only_for_a_choice_and_isActive_or_mmr(string key, string tpl, string? row, string start)
     {
-        var spec = AdminForms.SpecFor(null, key, JToken.Parse(tpl));
-        Assert.Equal(start, AdminForms.Prefill(spec, JToken.Parse(tpl), row == null ? null : JObject.Parse(row)).ToString(Formatting.None));
+        var form = AdminForms.SpecFor(null, key, JToken.Parse(tpl));
+        Assert.Equal(start, AdminForms.Prefill(form, JToken.Parse(tpl), row == null ? null : JObject.Parse(row)).ToString(Formatting.None));
     }
 
     [Fact]
