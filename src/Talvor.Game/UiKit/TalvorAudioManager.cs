@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.UiKit;

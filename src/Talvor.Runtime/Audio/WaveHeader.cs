@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Talvor.Runtime;
 
 /// <summary>Reads the format of a RIFF wave file (rate, channels, frames) without decoding its samples.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Api;

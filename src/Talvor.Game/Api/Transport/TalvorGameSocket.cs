@@ -6,7 +6,6 @@ using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using TalvorTCG.Api;
 using TalvorTCG.Match.Live;
 
 namespace TalvorTCG.Api;

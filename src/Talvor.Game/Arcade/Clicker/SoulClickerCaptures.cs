@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;

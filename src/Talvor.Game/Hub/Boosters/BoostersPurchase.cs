@@ -1,10 +1,8 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static Talvor.Runtime.EngineObject;
 using static TalvorTCG.Hub.Boosters.RedAzielityBoosters;
 
 namespace TalvorTCG.Hub.Boosters;

@@ -5,7 +5,6 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 

@@ -4,7 +4,6 @@ using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static Talvor.Runtime.EngineObject;
-using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
 using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Ui;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boosters;
 

@@ -6,7 +6,6 @@ using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static Talvor.Runtime.EngineObject;
 using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
-using static TalvorTCG.Hub.Boosters.RevealLayout;
 
 namespace TalvorTCG.Hub.Boosters;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Settings;

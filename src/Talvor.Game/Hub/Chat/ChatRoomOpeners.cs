@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

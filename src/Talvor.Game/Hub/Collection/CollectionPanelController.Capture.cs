@@ -1,6 +1,4 @@
-using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Collection.Dialogs;
 using TalvorTCG.Hub.Trade;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

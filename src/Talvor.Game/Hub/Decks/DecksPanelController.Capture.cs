@@ -1,4 +1,3 @@
-using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Settings;

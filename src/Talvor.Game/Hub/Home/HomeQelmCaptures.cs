@@ -2,7 +2,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Event;
-using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Settings;

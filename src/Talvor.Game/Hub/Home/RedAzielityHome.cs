@@ -6,7 +6,6 @@ using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Event;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.Settings;

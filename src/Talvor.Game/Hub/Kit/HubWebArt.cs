@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Kit;
 

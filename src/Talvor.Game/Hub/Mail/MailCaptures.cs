@@ -1,4 +1,3 @@
-using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Mail;

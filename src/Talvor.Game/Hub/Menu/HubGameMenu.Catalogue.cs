@@ -2,7 +2,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Staff;
 using TalvorTCG.Hub.Ui;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Menu;
 

@@ -4,7 +4,6 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Partners.PlateauKit;
 

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Notifications;
-using TalvorTCG.Hub.Shell;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

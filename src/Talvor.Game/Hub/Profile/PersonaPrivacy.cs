@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Profile.PersonaKit;

@@ -1,4 +1,3 @@
-using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 

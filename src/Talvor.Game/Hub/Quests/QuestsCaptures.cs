@@ -2,7 +2,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Quests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;

@@ -3,7 +3,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;

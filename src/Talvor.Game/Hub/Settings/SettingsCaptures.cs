@@ -1,7 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;
 

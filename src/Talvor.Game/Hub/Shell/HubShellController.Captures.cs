@@ -1,4 +1,3 @@
-using Talvor.Runtime;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Match;

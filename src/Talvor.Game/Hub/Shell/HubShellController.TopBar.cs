@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Utilities;
 
 namespace TalvorTCG.Hub.Shell;

@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Inventory;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Overlays;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.UiKit;

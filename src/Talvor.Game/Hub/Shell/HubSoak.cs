@@ -1,7 +1,6 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Menu;
-using TalvorTCG.Hub.Overlays;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Shell;

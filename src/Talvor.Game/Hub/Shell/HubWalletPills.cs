@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
 using static TalvorTCG.UiKit.TalvorAudioManager;
 
 namespace TalvorTCG.Hub.Soundtrack;

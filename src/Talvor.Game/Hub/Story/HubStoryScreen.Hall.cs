@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Kit;
-using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match.Live;

@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Match;
 using static TalvorTCG.Hub.Online.OnlineDuelScreen;

@@ -3,7 +3,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 

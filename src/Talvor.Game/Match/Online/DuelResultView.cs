@@ -5,7 +5,6 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Achievements;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;

@@ -4,7 +4,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
-using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 

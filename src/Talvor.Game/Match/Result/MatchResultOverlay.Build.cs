@@ -1,6 +1,5 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;

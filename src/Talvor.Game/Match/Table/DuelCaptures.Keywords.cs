@@ -1,5 +1,3 @@
-using Talvor.Runtime;
-
 namespace TalvorTCG.Match;
 
 // The duel captures of the unit keywords and of the player's resources, each naming its one hook.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Talvor.Runtime;
 
 namespace TalvorTCG.Match;
 

@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Collection;
 
 namespace TalvorTCG.Match;
 

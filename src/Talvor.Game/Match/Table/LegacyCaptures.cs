@@ -1,4 +1,3 @@
-using Talvor.Runtime;
 using TalvorTCG.Engine;
 
 namespace TalvorTCG.Match;

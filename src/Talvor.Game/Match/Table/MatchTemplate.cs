@@ -4,7 +4,6 @@ using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Tutorial;
-using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.MatchSkin;

@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;

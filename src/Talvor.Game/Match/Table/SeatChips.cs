@@ -1,6 +1,5 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Collection;
 using TalvorTCG.Match.Vfx;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

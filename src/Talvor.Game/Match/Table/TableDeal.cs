@@ -1,5 +1,4 @@
 using System.Globalization;
-using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match.Live;

@@ -3,7 +3,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Match.Vfx;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

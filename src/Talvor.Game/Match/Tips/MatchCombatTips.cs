@@ -1,6 +1,5 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;

@@ -1,7 +1,5 @@
-using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Shell;
-using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade.Stages.Memory;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Decks;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Match;

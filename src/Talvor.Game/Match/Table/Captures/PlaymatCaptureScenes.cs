@@ -1,6 +1,5 @@
 using System.Globalization;
 using TalvorTCG.Api;
-using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
