@@ -188,6 +188,8 @@ public sealed class DeckCodes : DeckScreenTest
         Backend.On("POST", "decks", Reply.Json(new { message = "Trop de decks" }, 400), Reply.Data(DeckJson("d2", "Partage", ("a", 1)), 201));
         var s = WithDecks(null, DeckJson("d1", "Alpha"), DeckJson("d2", "Beta"));
         var m = s.Codes.OpenImportModal(Code(("a", 1), ("c", 1)));
+        // the preview is made once the deck rules are read: CREATE does nothing before
+        Until(() => Create(m).Interactable, "the preview ready");
         Create(m).OnClick.Invoke();
         Until(() => !s.Busy, "the refusal comes back");
         Assert.Equal("Trop de decks", Status(m));
