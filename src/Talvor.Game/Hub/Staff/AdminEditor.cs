@@ -350,9 +350,7 @@ sealed class AdminEditor(Ctx c)
     internal void Note(string text, bool ok)
     {
         // the head says it too: an action of the head or of a section view the reload redraws has no editor line that stays
-        if (c.sec is { } open) c.headView.said = (open.key, text, ok);
-        if (c.headView.head is { IsDestroyed: false } head && head.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "Hint") is { } hint)
-            Tell(hint, text, ok);
+        c.headView.Say(text, ok);
         if (this.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
     }
 

@@ -22,6 +22,16 @@ sealed class AdminHead(Ctx c)
     // what the head last said was done in the open section, said again when the head is drawn again
     public (string? Section, string Text, bool Ok)? said;
 
+    // the hint line of the head drawn last (the one a redraw in the same frame leaves behind is still being destroyed)
+    TextGraphic? hintLine;
+
+    /// <summary>The head says what was done in the open section, now and whenever it is drawn again.</summary>
+    internal void Say(string text, bool ok)
+    {
+        if (c.sec is { } open) said = (open.key, text, ok);
+        if (hintLine is { IsDestroyed: false, GameObject.IsBeingDestroyed: false } hint) Tell(hint, text, ok);
+    }
+
     /// <summary>Forgets what was last done, unless it was done in that section (its catalogue read anew).</summary>
     internal void Forget(Sec s)
     {
@@ -48,6 +58,7 @@ sealed class AdminHead(Ctx c)
         var hint = GameUi.Text(head, "Hint", s.hint ?? "", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
             .At(0f, 1f, new Vector2(76f, -56f), new Vector2(640f, 24f));
         hint.Overflow = TextOverflowMode.Ellipsis;
+        hintLine = hint;
 
         // right to left: refresh, create, upload, then the section's actions from the last
         var tools = new List<(string Label, BtnStyle Style, Action Click, bool Off)>();

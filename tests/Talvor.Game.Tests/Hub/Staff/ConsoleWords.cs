@@ -177,6 +177,22 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
+    public void What_was_done_shows_on_the_head_drawn_in_the_same_frame()
+    {
+        // an answer about the actions redraws the head; the action's own answer can land in that same frame, while
+        // the head drawn before is still being taken down
+        var c = Console();
+        HubAdminWindow.ProbeOpen("boosters");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "boosters" && c.listView.rows != null, Talvor.Tests.StatePatience.Wait), "boosters does not load");
+        c.headView.BuildHead();
+        c.editor.Note("FORCER UN TIRAGE · FAIT", true);
+        Assert.Equal("FORCER UN TIRAGE · FAIT", TextOf(c.headView.head, "Hint"));
+        c.headView.BuildHead();
+        Host.Step();
+        Assert.Equal("FORCER UN TIRAGE · FAIT", TextOf(c.headView.head, "Hint"));
+    }
+
+    [Fact]
     public void The_cards_section_pages_over_the_whole_catalogue()
     {
         var c = Console();
