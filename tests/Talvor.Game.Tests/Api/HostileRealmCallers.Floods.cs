@@ -259,12 +259,16 @@ public sealed partial class HostileRealmCallers
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, one, HttpMethod.Post, "gameplay/matchmaking/queue", "{\"modeId\":\"ranked\"}")).Status);
             var paired = JsonNode.Parse((await Send(realm, two, HttpMethod.Post, "gameplay/matchmaking/queue", "{\"modeId\":\"ranked\"}")).Text)!;
             var match = "gameplay/matches/" + paired["data"]!["matchId"]!.GetValue<string>();
+            // both come to the table, as their games do when they open it: until then the first turn is held
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, two, HttpMethod.Get, match, null)).Status);
             var view = JsonNode.Parse((await Send(realm, one, HttpMethod.Get, match, null)).Text)!["data"]!["gameState"]!["engine"]!;
-            while (view["turn"]!.GetValue<int>() < turns)
+            for (var ends = 0; view["turn"]!.GetValue<int>() < turns; ends++)
             {
+                Assert.True(ends < 4 * turns, "the duel does not reach turn " + turns + ": " + view.ToJsonString());
                 var (status, text) = await Send(realm, tokens[view["activePlayerId"]!.GetValue<string>()], HttpMethod.Post, match + "/action", "{\"type\":\"END_TURN\"}");
-                Assert.True(status == HttpStatusCode.OK, text);
-                view = JsonNode.Parse(text)!["data"]!["match"]!["gameState"]!["engine"]!;
+                var answer = JsonNode.Parse(text)!["data"]!;
+                Assert.True(status == HttpStatusCode.OK && answer["success"]?.GetValue<bool>() != false, text);
+                view = answer["match"]!["gameState"]!["engine"]!;
             }
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, one, HttpMethod.Post, match + "/surrender", "{}")).Status);
         }

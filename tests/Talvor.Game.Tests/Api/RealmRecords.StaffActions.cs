@@ -48,13 +48,15 @@ public sealed partial class RealmRecords
         Assert.Equal(HttpStatusCode.OK, opened.Status);
         Assert.Equal(2, (await Send(realm, bo, HttpMethod.Get, "inventory")).Data!["items"]!.AsArray().Single(i => Str(i!["itemId"]) == "bt-ss01")!["quantity"]!.GetValue<int>());
 
+        // the pack opened may have held the card too
+        var owned = RealmCards.Owned(realm.Store, id)[card];
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, staff, HttpMethod.Post, "admin/users/" + id + "/grant-card", new { cardId = card })).Status);
-        Assert.Equal(3, RealmCards.Owned(realm.Store, id)[card]);
+        Assert.Equal(owned + 1, RealmCards.Owned(realm.Store, id)[card]);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(realm, staff, HttpMethod.Post, "admin/users/" + id + "/grant-card", new { cardId = card, quantity = 100 })).Status);
         Assert.Equal(["grantCard", "giveUser"], Actions(await Send(realm, staff, HttpMethod.Get, "admin/logs?limit=50&page=1")));
 
         var assets = (await Send(realm, staff, HttpMethod.Get, "admin/users/" + id + "/assets")).Data!;
-        Assert.Equal(3, assets["cards"]!.AsArray().Single(c => Str(c!["cardId"]) == card)!["quantity"]!.GetValue<int>());
+        Assert.Equal(owned + 1, assets["cards"]!.AsArray().Single(c => Str(c!["cardId"]) == card)!["quantity"]!.GetValue<int>());
         Assert.Contains(assets["bag"]!.AsArray(), i => Str(i!["item"]) == RealmInventory.GiftedBooster("bt-ss01") && i!["quantity"]!.GetValue<int>() == 2);
     }
 
