@@ -14,6 +14,9 @@ public sealed class MaintenanceSchedule(BackendFixture fixture) : MaintenanceTes
     // a third of a second per frame, the longest step the loop takes
     const float Long = 1f / 3f;
 
+    // the clock is a float: a poll set a period ahead reads back a rounding over it
+    const float Rounding = 1e-4f;
+
     [Theory]
     [InlineData(false, 60f)]
     [InlineData(true, 20f)]
@@ -25,12 +28,12 @@ public sealed class MaintenanceSchedule(BackendFixture fixture) : MaintenanceTes
         Assert.Null(Polls()[0].Header("Authorization"));
         // nothing was known at the first poll: a minute to the second, then the period of what the first said
         // (the answer takes a few frames of its own)
-        Assert.InRange(guard.NextPoll - Time.UnscaledTime, HubMaintenance.IdlePeriod - 5f, HubMaintenance.IdlePeriod);
+        Assert.InRange(guard.NextPoll - Time.UnscaledTime, HubMaintenance.IdlePeriod - 5f, HubMaintenance.IdlePeriod + Rounding);
         ToNextPoll(guard, 0.01f);
         Assert.Single(Polls());
         Host.Step(1, 0.02f);
         Polled(guard, 2);
-        Assert.InRange(guard.NextPoll - Time.UnscaledTime, period - 5f, period);
+        Assert.InRange(guard.NextPoll - Time.UnscaledTime, period - 5f, period + Rounding);
     }
 
     [Theory]

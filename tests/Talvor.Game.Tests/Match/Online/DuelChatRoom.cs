@@ -55,7 +55,7 @@ public sealed class DuelChatRoom(BackendFixture fixture) : DuelScreenTest(fixtur
         var s = OpenRoom();
         StepUntil(() => s.Chat.ChatLines.Count == 1, "the first fetch did not show");
         Assert.Equal("limit=30", Backend.RequestsTo("GET", MessagesPath)[0].Query);
-        Assert.InRange(s.Chat.ChatPollAt - Time.UnscaledTime, 3f, 4f); // the answer may take a few frames under load
+        Assert.InRange(s.Chat.ChatPollAt - Time.UnscaledTime, 3f, 4f + 1e-4f); // the answer may take a few frames under load; float time reads a rounding over
         Assert.Equal(0, Ticks);
         Assert.Equal("<color=#7dd3fc><b>Bo</b></color>  salut",
             s.Chat.ChatPanel!.GameObject.FindChild("Lines")!.FindChild("Content")!.FindChild("M")!.GetComponent<TextGraphic>()!.Text);

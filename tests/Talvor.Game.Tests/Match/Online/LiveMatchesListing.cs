@@ -133,7 +133,7 @@ public sealed class LiveMatchesListing(BackendFixture fixture) : DuelScreenTest(
         var plate = s.List!.GameObject.FindChild("Plate")!;
         Assert.Null(plate.FindChild("Play"));
         Assert.Equal("DIRECT INDISPONIBLE\n<size=60%><alpha=#99><noparse>EN PANNE</noparse></size>", plate.FindChild("Msg")!.GetComponent<TextGraphic>()!.Text);
-        Assert.InRange(s.NextFetch - Time.UnscaledTime, 7.5f, 8f);
+        Assert.InRange(s.NextFetch - Time.UnscaledTime, 7.5f, 8f + 1e-4f); // float time: 8 can read 8.0000005
 
         Wait(s.Load(), "the second fetch did not end");
         Assert.NotNull(s.List.GameObject.FindChild("M_a"));
