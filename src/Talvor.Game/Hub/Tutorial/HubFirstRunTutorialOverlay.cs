@@ -143,11 +143,15 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
     // the boosters' keeper and his bubble, which the guide stands clear of on their step
     readonly List<Rect> _figures = new();
 
+    // the boosters screen of that step, found once rather than searched for each frame
+    RedAzielityBoosters? _boosters;
+
     protected override void LateUpdate()
     {
         if (_guide == null || !IsShown || Step != HubFirstRunStep.Boosters) return;
         _figures.Clear();
-        if (FindObjectOfType<RedAzielityBoosters>()?.GameRoot is { } root)
+        if (!IsAlive(_boosters) || !_boosters.GameObject.ActiveInHierarchy) _boosters = FindObjectOfType<RedAzielityBoosters>();
+        if (_boosters?.GameRoot is { } root)
             foreach (var name in RedAzielityBoosters.FigureNames)
                 if (RectTransform.Of(root.GameObject.FindChild(name)) is { } figure && figure.GameObject.ActiveInHierarchy) _figures.Add(figure.GetScreenBounds());
         _guide.StandClearOf(_figures, FigureMargin);
