@@ -94,8 +94,10 @@ public sealed class RealmStaff : IRealmFamily
         // The least rank of each route is the one the console offers it to: 1 moderator, 2 admin.
         server.On("GET", "admin/stats", r => Staff(r, 1, _ => Reply.Data(Stats())));
         server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = sections.NewContacts() })));
-        server.On("GET", "admin/users", r => Staff(r, 2, _ => Users(r)));
-        server.OnTemplate("GET", "admin/users/{id}", r => Staff(r, 2, _ => User(RealmServer.Segment(r, "id") ?? "") is { } u ? Reply.Data(u) : NotFound()));
+        // a moderator finds players by name for the chat and sign-in tools; their addresses and purses stay an admin's
+        server.On("GET", "admin/users", r => Staff(r, 1, me => Users(r, ReadsPurses(me))));
+        server.OnTemplate("GET", "admin/users/{id}", r => Staff(r, 1, me =>
+            User(RealmServer.Segment(r, "id") ?? "") is { } u ? Reply.Data(Seen(u, ReadsPurses(me))) : NotFound()));
         foreach (var method in new[] { "POST", "PATCH" })
         {
             server.OnTemplate(method, "admin/users/{id}/ban", r => Staff(r, 2, me => Ban(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Text(RealmAccounts.Body(r), "reason"))));
@@ -183,14 +185,29 @@ public sealed class RealmStaff : IRealmFamily
         };
     });
 
-    Reply Users(RecordedRequest r)
+    // Whether the caller reads players' addresses and wallets: an admin does, a moderator finds players by name only.
+    bool ReadsPurses((string Id, string Username) me) => Array.IndexOf(StaffRoles, kit.RoleOf(me.Id)) + 1 >= 2;
+
+    // A player's file as the caller reads it.
+    static JsonObject Seen(JsonObject user, bool purses)
+    {
+        if (purses) return user;
+        user.Remove("email");
+        user.Remove("wallet");
+        return user;
+    }
+
+    Reply Users(RecordedRequest r, bool purses)
     {
         var q = Query(r, "q");
-        const string Matching = "FROM accounts WHERE guest = 0 AND is_cast = 0 AND ($q = '' OR instr(lower(username), lower($q)) > 0 OR instr(lower(email), lower($q)) > 0)";
-        var total = accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) " + Matching, ("$q", q)), CultureInfo.InvariantCulture));
+        const string Matching = "FROM accounts WHERE guest = 0 AND is_cast = 0 "
+            + "AND ($q = '' OR instr(lower(username), lower($q)) > 0 OR ($mail = 1 AND instr(lower(email), lower($q)) > 0))";
+        var mail = purses ? 1 : 0;
+        var total = accounts.Store.Read(c => Convert.ToInt64(RealmStore.Scalar(c, null, "SELECT COUNT(*) " + Matching, ("$q", q), ("$mail", mail)), CultureInfo.InvariantCulture));
         return Paged(r, total, (limit, offset) => accounts.Store.Read(c => RealmStore.Rows(c, null,
             "SELECT id " + Matching + " ORDER BY created_at DESC LIMIT $limit OFFSET $offset",
-            x => x.GetString(0), ("$q", q), ("$limit", limit), ("$offset", offset))).Select(User).OfType<JsonObject>().ToList());
+            x => x.GetString(0), ("$q", q), ("$mail", mail), ("$limit", limit), ("$offset", offset)))
+            .Select(User).OfType<JsonObject>().Select(u => Seen(u, purses)).ToList());
     }
 
     Reply Ban((string Id, string Username) me, string id, string reason)

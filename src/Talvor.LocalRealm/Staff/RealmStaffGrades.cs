@@ -31,9 +31,8 @@ sealed class RealmStaffGrades(RealmStaffKit kit, RealmAccounts accounts, RealmSt
             return new JsonObject
             {
                 ["id"] = x.GetString(0),
-                ["key"] = x.GetString(1),
-                ["label"] = x.IsDBNull(2) ? x.GetString(1) : x.GetString(2),
                 ["username"] = x.GetString(1),
+                ["displayName"] = x.IsDBNull(2) ? x.GetString(1) : x.GetString(2),
                 ["grade"] = grade ?? "NONE",
                 ["role"] = role,
             };

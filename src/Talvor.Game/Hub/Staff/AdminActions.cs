@@ -37,7 +37,7 @@ static class AdminActions
         var bots = K("bots").tops;
         bots.Add(A2("ACTIVER / COUPER", Post, "admin/bots/toggle", Tpl(("enabled", true)), "Changer l'état des bots ?", D, 2, false));
         bots.Add(A2("RAFRAÎCHIR PROFILS", Post, "admin/bots/refresh-profiles", null, "Régénérer les profils des bots ?", D, 2, false));
-        bots.Add(A2("CRÉER DES BOTS", Post, "admin/bots/seed", null, "Créer ou mettre à jour les 20 bots ?", D, 2, false));
+        bots.Add(A2("CRÉER DES BOTS", Post, "admin/bots/seed", null, "Créer les bots qui manquent et remettre à jour les autres ?", D, 2, false));
 
         var users = K("users");
         users.tops.Add(A2("BANNIR EN MASSE", Post, "admin/users/bulk", Tpl(("ids", None), ("action", "ban"), ("reason", "")),
@@ -113,8 +113,13 @@ static class AdminActions
 
         var fiat = K("fiat").tops;
         fiat.Add(A2("ACTIVER / COUPER UNE OFFRE", Patch, "admin/shop/products/{id}/active", Tpl(("id", ""), ("isActive", true)), "Changer l'état de cette offre ?", D, 2, false));
-        fiat.Add(A2("MARQUER LIVRÉE", Post, "admin/shop/orders/fulfill", Tpl(("orderId", ""), ("note", "")), "Marquer cette commande comme livrée ?", D, 2, false));
-        fiat.Add(A2("ACTION SUR COMMANDE", Post, "admin/shop/orders/action", Tpl(("orderId", ""), ("action", "cancel")), "Appliquer cette action à la commande ?", X, 2, false));
+        // the order tools wait for an order to act on
+        static string? NoOrder(JObject shop) => shop["orders"] is JArray { Count: > 0 } ? null : "Aucune commande : rien à livrer ni à annuler.";
+        var fulfill = A2("MARQUER LIVRÉE", Post, "admin/shop/orders/fulfill", Tpl(("orderId", ""), ("note", "")), "Marquer cette commande comme livrée ?", D, 2, false);
+        var onOrder = A2("ACTION SUR COMMANDE", Post, "admin/shop/orders/action", Tpl(("orderId", ""), ("action", "cancel")), "Appliquer cette action à la commande ?", X, 2, false);
+        fulfill.idle = onOrder.idle = NoOrder;
+        fiat.Add(fulfill);
+        fiat.Add(onOrder);
         var offer = A2("NOUVELLE OFFRE / MODIFIER", Post, "admin/shop/products",
             Tpl(("id", ""), ("slug", ""), ("name", ""), ("description", ""), ("kind", "BUNDLE"), ("spiritOrbs", 0), ("zubraneGems", 0), ("gold", 0),
                 ("prices.EUR", null), ("prices.USD", null), ("prices.GBP", null), ("prices.JPY", null), ("badge", ""), ("category", ""), ("theme", null),

@@ -41,6 +41,7 @@ static class AdminChoices
         ["ost.kind"] = Fixed(false, "BATTLE", "MENU", "SHOWCASE"),
         ["users.role"] = Fixed(false, "USER", "MODERATOR", "ADMIN", "SUPER_ADMIN"),
         ["users.locale"] = Fixed(false, "fr", "en", "ja", "es", "de", "pt", "ko"),
+        ["staff.grade"] = Fixed(false, "NONE", "CEO", "DEVELOPER", "ADMINISTRATOR", "MODERATOR", "BALANCING", "EVENT", "SUPPORT"),
 
         // the local realm's own fixed values, each in words
         ["tickets.status"] = Fixed(false, "NEW", "IN_PROGRESS", "RESOLVED", "ARCHIVED", "SPAM"),
@@ -137,6 +138,11 @@ static class AdminChoices
         ["pemburand"] = "Pemburand",
         ["murgle"] = "Murgle",
         ["brelam"] = "Brelam",
+        ["NONE"] = "Aucun",
+        ["CEO"] = "CEO",
+        ["DEVELOPER"] = "Développeur",
+        ["ADMINISTRATOR"] = "Administrateur",
+        ["BALANCING"] = "Équilibrage",
     };
 
     // backend lists by path, kept for the run once they loaded

@@ -157,6 +157,8 @@ sealed class AdminEditor(Ctx c)
         var w = host.SizeDelta.X;
         var h = host.SizeDelta.Y;
         var rank = MyRank;
+        // a record the rank can't save shows its fields as read
+        readOnlyAll |= !create && s.kind == Kind.Table && s.updRole > rank;
         var id = obj["id"] is { Type: not JTokenType.Null } rawId ? Plain(rawId) : null;
         HubGameScreenKit.Clear(host);
         fields.Clear();
@@ -381,5 +383,7 @@ sealed class AdminEditor(Ctx c)
         var obj = data as JObject ?? new JObject { ["contenu"] = data?.DeepClone() ?? JValue.CreateNull() };
         var area = GameUi.Rect(main, "Obj").At(0f, 1f, Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), 0f, 1f);
         BuildEditor(area, obj, s.readOnly || s.save == null, false);
+        // the head's actions that act on what the object holds say so now it is known
+        if (s.tops.Any(a => a.idle != null)) c.headView.BuildHead();
     }
 }

@@ -74,19 +74,22 @@ sealed class AdminHead(Ctx c)
         if (!shut && OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c), false));
         if (!shut && r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
             tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c), false));
+        string? idleWhy = null;
         for (var i = shut ? -1 : s.tops.Count - 1; i >= 0; i--)
         {
             var act = s.tops[i];
             if (r < act.role) continue;
+            var idle = Idle(s, act);
+            idleWhy ??= idle;
             tools.Add((act.label ?? "", act.style == BtnStyle.Dark ? BtnStyle.Ghost : act.style, () =>
             {
                 if (act.custom != null) act.custom(c);
                 else RunAct(c, act, null);
-            }, c.backing.ActNotBacked(act)
+            }, c.backing.ActNotBacked(act) || idle != null
             ));
         }
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
-        if (tools.Any(t => t.Off)) hint.Text = OffLine;
+        if (tools.Any(t => t.Off)) hint.Text = idleWhy ?? OffLine;
         // a head drawn again after an action (the server's word on its actions came later) keeps saying it was done
         if (this.said is { } said && said.Section == s.key) Tell(hint, said.Text, said.Ok);
         // the tools take what the whole title leaves; on two lines still too wide, the title comes down a size or two
@@ -139,6 +142,10 @@ sealed class AdminHead(Ctx c)
 
     /// <summary>What the head's hint says while some of its actions are greyed.</summary>
     internal const string OffLine = "Boutons grisés : ce serveur ne prend pas en charge ces actions.";
+
+    // why the open object gives a head action nothing to act on, once the object is loaded
+    string? Idle(Sec s, Act act) =>
+        act.idle != null && s.kind == Kind.Object && c.editor.editing is { } shown && ReferenceEquals(c.sec, s) ? act.idle(shown) : null;
 
     internal static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
 }

@@ -52,12 +52,12 @@ static class AdminSections
             Obj(S(P, "bots", "BOTS", "傀", "Adversaires IA qui remplissent les files.", Kind.Object), "admin/bots/stats"),
             S(P, "broadcast", "ANNONCE À TOUS", "告", "Notification envoyée à chaque joueur.", Kind.Broadcast),
 
-            Tab(S(J, "users", "JOUEURS", "民", "Recherche, fiche, dons, sanctions, rang et rôle."),
+            Tab(S(J, "users", "JOUEURS", "民", "Recherche, fiche, dons, sanctions, rang et rôle.", role: 1),
                 "admin/users?limit=30&page={page}&sortBy=lastLoginAt&sortOrder=desc&q={q}", "admin/users/:id", "admin/users", "admin/users/:id",
                 titles: ["displayName", "username"], editable: ["email", "displayName", "bio", "isActive", "locale"], paged: true, serverSearch: true,
                 body: Tpl(("email", ""), ("username", ""), ("password", ""), ("displayName", ""), ("role", "USER"), ("grantStarterKit", true))),
             Tab(S(J, "staff", "STAFF", "守", "Grades du staff et synchronisation Discord."), "admin/staff/grades", update: "admin/staff/grades/:id",
-                titles: ["label", "grade", "key"], editable: ["grade"]),
+                titles: ["displayName", "grade", "username"], editable: ["grade"]),
             Obj(S(J, "pay", "PAIE DU STAFF", "俸", "Barèmes, entrées et règlements.", Kind.Object), "admin/staff-pay"),
             Tab(S(J, "reports", "SIGNALEMENTS", "訴", "Signalements envoyés par les joueurs.", role: 1),
                 "admin/reports?limit=30&page={page}", titles: ["reason", "type"], paged: true),
@@ -221,5 +221,8 @@ static class AdminSections
 
         /// <summary>The reply carries another player's secret: it is never shown, only the note that it was done.</summary>
         public bool secretReply;
+
+        /// <summary>Why the section's object gives the action nothing to act on (it is greyed, the hint says so); null when it does.</summary>
+        public Func<JObject, string?>? idle;
     }
 }

@@ -29,7 +29,7 @@ public sealed class ConsoleCatalogue
 
     [Theory]
     [InlineData(0, "")]
-    [InlineData(1, "dash logs reports contact tickets partners posts")]
+    [InlineData(1, "dash logs users reports contact tickets partners posts")]
     [InlineData(2, "all but dev")]
     [InlineData(3, "all")]
     public void Each_rank_sees_the_sections_of_its_role_and_below(int rank, string keys)

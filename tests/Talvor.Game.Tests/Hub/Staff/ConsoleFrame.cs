@@ -49,7 +49,7 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Theory]
-    [InlineData("MODERATOR", 7)]
+    [InlineData("MODERATOR", 8)]
     [InlineData("ADMIN", 34)]
     [InlineData("SUPER_ADMIN", 35)]
     public void The_rail_lists_the_sections_of_the_rank_and_the_head_draws_no_tool_above_it(string role, int count)

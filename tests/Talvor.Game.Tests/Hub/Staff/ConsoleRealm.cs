@@ -69,12 +69,35 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
-    public void A_moderator_is_refused_the_players_routes_kept_for_admins()
+    public void A_moderator_finds_a_player_by_name_only_reads_the_record_and_unlocks_its_sign_in()
     {
+        Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         SignedInAsRole("MODERATOR");
         Assert.True(Run(TalvorHttp.Get("admin/reports?limit=30&page=1")).Ok);
-        Assert.Equal(403, Run(TalvorHttp.Get("admin/users?limit=30&page=1")).Status);
-        Assert.Equal(403, Run(TalvorHttp.Send("PATCH", "admin/users/x1/ban", new JObject(), auth: true)).Status);
+        var ana = (JObject)((JArray)Run(TalvorHttp.Get("admin/users?limit=30&page=1&q=anais")).Data!).Single();
+        // the address and the wallet stay an admin's, and so does a search by address
+        Assert.Equal((null, null), (ana["email"], ana["wallet"]));
+        Assert.Null(Run(TalvorHttp.Get("admin/users/" + ana["id"])).Data!["email"]);
+        Assert.Empty((JArray)Run(TalvorHttp.Get("admin/users?limit=30&page=1&q=ana%40talvor")).Data!);
+        Assert.Equal(403, Run(TalvorHttp.Send("PATCH", "admin/users/" + ana["id"] + "/ban", new JObject(), auth: true)).Status);
+        Assert.Equal(403, Run(TalvorHttp.Send("PATCH", "admin/users/" + ana["id"], new JObject { ["bio"] = "x" }, auth: true)).Status);
+
+        // in the console: JOUEURS on the rail, the record drawn read-only with the moderator's own actions
+        var c = OpenConsole();
+        HubAdminWindow.ProbeOpen("users");
+        Assert.True(Host.StepUntil(() => c.sec?.key == "users" && c.listView.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the players list");
+        Assert.DoesNotContain(Live(c.headView.head), g => g.Name == "Tool_+ NOUVEAU");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf((string)ana["id"]!));
+        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == (string)ana["id"]!, Talvor.Tests.StatePatience.Wait), "ana's record");
+        var acts = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal))
+            .ToDictionary(g => g.GetComponentInChildren<TextGraphic>()!.Text, g => g.GetComponent<Button>()!);
+        Assert.Equal(["DÉBLOQUER LA CONNEXION", "RENDRE LA PAROLE", "RENDRE MUET", "TOUT VOIR"], acts.Keys.Order(StringComparer.Ordinal));
+        Assert.NotEmpty(c.editor.fields);
+        Assert.All(c.editor.fields, f => Assert.Equal(AdminEditor.FKind.Ro, f.kind));
+        acts["DÉBLOQUER LA CONNEXION"].OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "DÉBLOQUER LA CONNEXION", Talvor.Tests.StatePatience.Wait), "the unlock asks first");
+        ConsoleStudio.Confirm(GameModal.Topmost!);
+        Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "DÉBLOQUER LA CONNEXION · FAIT", Talvor.Tests.StatePatience.Wait), "unlock: " + c.editor.msg?.Text);
     }
 
     [Fact]

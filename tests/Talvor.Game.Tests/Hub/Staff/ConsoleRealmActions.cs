@@ -62,8 +62,12 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
             c.listView.rows!.Select(r => ((string)r["username"]!, (string)r["role"]!, (string)r["grade"]!)));
 
         HubAdminWindow.ProbeSelect(1);
-        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["username"] == "mia" && Live(c.listView.detail).Any(g => g.Name == "I_grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
-        Live(c.listView.detail).Single(g => g.Name == "I_grade").GetComponent<InputField>()!.Text = "DEVELOPER";
+        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["username"] == "mia" && c.editor.fields.Any(f => f.key == "grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
+        // the grade is a choice in words, the record names mia once by each of her names
+        var gradeField = c.editor.fields.Single(f => f.key == "grade");
+        Assert.Equal((AdminEditor.FKind.Choice, "Aucun" + AdminChoices.Caret), (gradeField.kind, gradeField.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text));
+        Assert.Equal(["displayName", "grade", "id", "role", "username"], c.editor.editing!.Properties().Select(p => p.Name).Order(StringComparer.Ordinal));
+        gradeField.strVal = "DEVELOPER";
         Live(c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.editor.msg?.Text);
