@@ -1,0 +1,76 @@
+using System.Text.RegularExpressions;
+
+namespace TalvorTCG.Tests;
+
+/// <summary>
+/// The game chooses its words from what the realm means, not from the realm's sentences: a game file that tests a
+/// refusal's text against words the realm writes (a <c>Contains</c>, <c>StartsWith</c>, <c>==</c> or a lower-case
+/// phrase table) reads meaning off a sentence. The files that still do are listed with their count, and a count may
+/// only go down.
+/// </summary>
+public sealed partial class RealmSentencesInTheGame
+{
+    // Files still matching the realm's sentences, with how many they match.
+    static readonly Dictionary<string, int> StillMatching = new(StringComparer.Ordinal)
+    {
+        ["Api/Match/TalvorMatchApi.cs"] = 17,
+        ["Api/Profile/TalvorProfileEditApi.cs"] = 11,
+        ["Api/Transport/SocialJson.cs"] = 6,
+    };
+
+    [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
+    private static partial Regex Literal();
+
+    // a literal a text is tested against, or the first member of a phrase table's line
+    [GeneratedRegex("(?:Contains|StartsWith|EndsWith|IndexOf|Equals)\\(\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|==\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|^\\s*\\(\\s*\"([^\"A-Z]+)\"\\s*,", RegexOptions.Multiline)]
+    private static partial Regex Tested();
+
+    /// <summary>How many sentence-like literals (with a space) each game file tests that are found in a realm literal.</summary>
+    internal static Dictionary<string, int> Matches(IEnumerable<string> realmFiles, IEnumerable<(string Name, string Text)> gameFiles)
+    {
+        var realm = string.Join("\n", realmFiles.SelectMany(t => Literal().Matches(t).Select(m => m.Groups[1].Value.ToLowerInvariant())));
+        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (name, text) in gameFiles)
+        {
+            var n = Tested().Matches(text).Select(m => m.Groups.Values.Skip(1).First(g => g.Success).Value)
+                .Count(t => t.Trim().Contains(' ', StringComparison.Ordinal) && realm.Contains(t.ToLowerInvariant(), StringComparison.Ordinal));
+            if (n > 0) found[name] = n;
+        }
+        return found;
+    }
+
+    static Dictionary<string, int> InTheSource()
+    {
+        var src = Path.Combine(SourceTree.Root, "src");
+        var game = Path.Combine(src, "Talvor.Game");
+        return Matches(SourceTree.CSharpFiles(Path.Combine(src, "Talvor.LocalRealm")).Select(File.ReadAllText),
+            SourceTree.CSharpFiles(game).Select(f => (Path.GetRelativePath(game, f).Replace('\\', '/'), File.ReadAllText(f))));
+    }
+
+    [Fact]
+    public void A_tested_realm_sentence_counts_and_a_shown_one_or_a_code_does_not()
+    {
+        string[] realm = ["Reply(new { message = \"Tu as déjà un combat en cours.\", code = \"ALREADY_IN_FIGHT\" });"];
+        var found = Matches(realm, [
+            ("Reads.cs", "if (e.Contains(\"déjà un combat en cours\")) return x;\nstatic readonly (string, string)[] P = [\n    (\"un combat en cours\", \"en\"),\n];"),
+            ("Shows.cs", "var t = \"Tu as déjà un combat en cours.\";"),
+            ("Codes.cs", "if (code == \"ALREADY_IN_FIGHT\") return x;"),
+        ]);
+        Assert.Equal(new Dictionary<string, int> { ["Reads.cs"] = 2 }, found);
+    }
+
+    [Fact]
+    public void No_game_file_matches_more_realm_sentences_than_listed()
+    {
+        var over = InTheSource().Where(f => f.Value > StillMatching.GetValueOrDefault(f.Key)).Select(f => f.Key + " (" + f.Value + ")").ToList();
+        Assert.True(over.Count == 0, "game files choosing words from the realm's sentences; read the refusal's code instead:\n" + string.Join("\n", over));
+    }
+
+    [Fact]
+    public void The_list_counts_no_more_than_each_file_still_matches()
+    {
+        var found = InTheSource();
+        var fewer = StillMatching.Where(f => found.GetValueOrDefault(f.Key) < f.Value).Select(f => f.Key + " (" + found.GetValueOrDefault(f.Key) + ")").ToList();
+        Assert.True(fewer.Count == 0, "fewer realm sentences matched now; lower the list:\n" + string.Join("\n", fewer));
+    }
+}
