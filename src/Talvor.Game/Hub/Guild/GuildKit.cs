@@ -153,6 +153,28 @@ public static class GuildKit
         return status;
     }
 
+    /// <summary>
+    /// A dialog that reads before it shows: opened with its close button and a reading line, then the value loaded;
+    /// none when the dialog or its screen went meanwhile, or when the load failed (its reason then shows in place).
+    /// </summary>
+    internal static async Task<(GameModal Modal, T Value)?> LoadedDialog<T>(RedAzielityGuild screen, string kicker, string title, Vector2 size,
+        string kanji, string reading, Func<Task<(T? Value, string? Error)>> load) where T : class
+    {
+        GameSfx.Play(GameSfx.Id.Open, 0.7f);
+        var m = GameModal.Open(screen.GHost, kicker, title, size, kanji, footer: true);
+        var status = DialogStatus(m, reading);
+        m.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
+        var (value, error) = await load();
+        if (m.IsDestroyed || m.Closing || screen.IsDestroyed) return null;
+        if (value == null)
+        {
+            DialogFailed(status, error);
+            return null;
+        }
+        EngineObject.DestroyImmediate(status.GameObject);
+        return (m, value);
+    }
+
     /// <summary>A dialog's load that failed: its status line shows the reason (a dash without one) in red.</summary>
     internal static void DialogFailed(TextGraphic status, string? error)
     {

@@ -17,19 +17,10 @@ public sealed class GuildSentInvites(RedAzielityGuild screen)
     {
         if (!screen.IsOfficer) return;
         var guildId = screen.Mine!.guild.id;
-        GameSfx.Play(GameSfx.Id.Open, 0.7f);
-        var m = GameModal.Open(screen.GHost, HubLocale.T("RECRUTEMENT", "RECRUITMENT"), HubLocale.T("INVITATIONS ENVOYÉES", "SENT INVITATIONS"),
-            screen.SocialSize(1100f, 780f), "招", footer: true);
-        var status = DialogStatus(m, HubLocale.T("LECTURE DES INVITATIONS…", "READING THE INVITATIONS…"));
-        m.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
-        var (list, error) = fixture ? (InvitesFixture(), null) : await screen.Source.SentInvites(guildId);
-        if (m.IsDestroyed || m.Closing || screen.IsDestroyed) return;
-        if (list == null)
-        {
-            DialogFailed(status, error);
+        if (await LoadedDialog(screen, HubLocale.T("RECRUTEMENT", "RECRUITMENT"), HubLocale.T("INVITATIONS ENVOYÉES", "SENT INVITATIONS"),
+                screen.SocialSize(1100f, 780f), "招", HubLocale.T("LECTURE DES INVITATIONS…", "READING THE INVITATIONS…"),
+                async () => fixture ? (InvitesFixture(), null) : await screen.Source.SentInvites(guildId)) is not ({ } m, { } list))
             return;
-        }
-        EngineObject.DestroyImmediate(status.GameObject);
         if (list.Count == 0)
         {
             var empty = GameUi.Text(m.Body, "Empty", HubLocale.T(

@@ -23,19 +23,10 @@ public sealed class GuildStatsDialog(RedAzielityGuild screen)
     {
         if (screen.Mine == null) return;
         var guildId = screen.Mine.guild.id;
-        GameSfx.Play(GameSfx.Id.Open, 0.7f);
-        var m = GameModal.Open(screen.GHost, HubLocale.T("CERCLE · TABLEAU DE BORD", "CIRCLE · DASHBOARD"), HubLocale.T("STATISTIQUES", "STATISTICS"),
-            screen.SocialSize(1240f, 860f), "計", footer: true);
-        var status = DialogStatus(m, HubLocale.T("LECTURE DES REGISTRES…", "READING THE RECORDS…"));
-        m.AddButton(HubLocale.T("FERMER", "CLOSE"), BtnStyle.Dark, 240f, m.Close, GameModal.FooterHeight);
-        var (stats, error) = fixture ? (StatsFixture(), null) : await screen.Source.Stats(guildId);
-        if (m.IsDestroyed || m.Closing || screen.IsDestroyed) return;
-        if (stats == null)
-        {
-            DialogFailed(status, error);
+        if (await LoadedDialog(screen, HubLocale.T("CERCLE · TABLEAU DE BORD", "CIRCLE · DASHBOARD"), HubLocale.T("STATISTIQUES", "STATISTICS"),
+                screen.SocialSize(1240f, 860f), "計", HubLocale.T("LECTURE DES REGISTRES…", "READING THE RECORDS…"),
+                async () => fixture ? (StatsFixture(), null) : await screen.Source.Stats(guildId)) is not ({ } m, { } stats))
             return;
-        }
-        EngineObject.DestroyImmediate(status.GameObject);
         var size = m.Panel.SizeDelta;
         var w = size.X - 88f;
         var need = StatsNeed(stats);
