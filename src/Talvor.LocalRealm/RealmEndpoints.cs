@@ -30,6 +30,8 @@ sealed class RealmEndpoints
     readonly Dictionary<string, RealmEndpoint> templateByKey = new(StringComparer.Ordinal);
     readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
     readonly Dictionary<string, Func<RecordedRequest, Reply?>> gates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> ranks = new(StringComparer.Ordinal);
+    Func<RecordedRequest, int, Reply?>? rankGate;
     readonly Dictionary<string, Source> sources = new(StringComparer.Ordinal);
     CancellationTokenSource changed = new();
     int order;
@@ -53,8 +55,11 @@ sealed class RealmEndpoints
         ((IEndpointRouteBuilder)app).DataSources.Add(sources[""]);
     }
 
-    /// <summary>Adds the handler of a method and an exact path, with or without its query; one that stands already is a fault.</summary>
-    public void On(string method, string pathAndQuery, Func<RecordedRequest, Reply> handler)
+    /// <summary>
+    /// Adds the handler of a method and an exact path, with or without its query; one that stands already is a fault.
+    /// A <paramref name="rank"/> above 0 is the least staff rank the route answers, checked by the rank gate first.
+    /// </summary>
+    public void On(string method, string pathAndQuery, Func<RecordedRequest, Reply> handler, int rank = 0)
     {
         var m = method.ToUpperInvariant();
         var cut = pathAndQuery.IndexOf('?');
@@ -62,6 +67,7 @@ sealed class RealmEndpoints
         lock (gate)
         {
             if (!handlers.TryAdd(m + " " + pathAndQuery, handler)) throw Twice(m, pathAndQuery);
+            if (rank > 0) ranks[m + " " + pathAndQuery] = rank;
             if (exact.ContainsKey(m + " " + path)) return;
             exact[m + " " + path] = new RealmEndpoint(this, m, path, Template: false, FamilyOf(path), Order: 0);
             dirty = true;
@@ -73,7 +79,7 @@ sealed class RealmEndpoints
     /// Adds a template's handler. A fallback (<paramref name="fallback"/>) stands only where no route of the template
     /// does, and a route added later takes its place; any other template that stands already is a fault.
     /// </summary>
-    public void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool fallback)
+    public void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool fallback, int rank = 0)
     {
         var m = method.ToUpperInvariant();
         lock (gate)
@@ -87,6 +93,8 @@ sealed class RealmEndpoints
             var route = new RealmEndpoint(this, m, template, Template: true, FamilyOf(template), ++order) { Handler = handler };
             templates.Add(route);
             templateByKey[m + " " + template] = route;
+            if (rank > 0) ranks[m + " " + template] = rank;
+            else ranks.Remove(m + " " + template);
             dirty = true;
         }
         Changed();
@@ -98,6 +106,15 @@ sealed class RealmEndpoints
         lock (gate)
             return handlers.Keys.Select(k => (k[..k.IndexOf(' ')], k[(k.IndexOf(' ') + 1)..]))
                 .Concat(templates.Select(t => (t.Method, t.Path))).Distinct().ToList();
+    }
+
+    /// <summary>Every route as it stands with the least staff rank it answers (0 for a route of the players).</summary>
+    public IReadOnlyList<(string Method, string Path, int Rank)> Ranks() =>
+        List().Select(r => (r.Method, r.Path, RankAt(r.Method + " " + r.Path))).ToList();
+
+    int RankAt(string key)
+    {
+        lock (gate) return ranks.GetValueOrDefault(key);
     }
 
     /// <summary>Whether an exact route stands for this method and path with its query.</summary>
@@ -120,6 +137,8 @@ sealed class RealmEndpoints
             templateByKey.Clear();
             fallbacks.Clear();
             gates.Clear();
+            ranks.Clear();
+            rankGate = null;
             order = 0;
             dirty = true;
         }
@@ -133,12 +152,34 @@ sealed class RealmEndpoints
         lock (gate) gates[family] = check;
     }
 
-    /// <summary>The refusal of the gate of the endpoint's group, or none (no gate, or the gate lets the request by).</summary>
+    /// <summary>
+    /// Sets the check of a route's staff rank: a route added with a rank asks it, whatever its path, before its
+    /// handler; a refusal it gives is the answer.
+    /// </summary>
+    public void RankGate(Func<RecordedRequest, int, Reply?> check)
+    {
+        lock (gate) rankGate = check;
+    }
+
+    /// <summary>
+    /// The refusal of the gate of the endpoint's group, then of the rank gate for a route with a rank, or none. A
+    /// ranked route with no rank gate set answers no one.
+    /// </summary>
     internal Reply? Gated(RealmEndpoint endpoint, RecordedRequest request)
     {
         Func<RecordedRequest, Reply?>? check;
-        lock (gate) check = gates.GetValueOrDefault(endpoint.Family);
-        return check?.Invoke(request);
+        Func<RecordedRequest, int, Reply?>? ranked;
+        int rank;
+        lock (gate)
+        {
+            check = gates.GetValueOrDefault(endpoint.Family);
+            ranked = rankGate;
+            rank = ranks.GetValueOrDefault(endpoint.Method + " " + (endpoint.Template ? endpoint.Path
+                : handlers.ContainsKey(endpoint.Method + " " + request.PathAndQuery) ? request.PathAndQuery : request.Path));
+        }
+        if (check?.Invoke(request) is { } refused) return refused;
+        if (rank == 0) return null;
+        return ranked == null ? Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403) : ranked(request, rank);
     }
 
     /// <summary>Runs the adding of many routes, the framework reading the endpoints once after it.</summary>

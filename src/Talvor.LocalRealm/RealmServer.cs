@@ -158,10 +158,16 @@ public sealed partial class RealmServer : IAsyncDisposable
     public bool AnswersExactly(string method, string pathAndQuery) => endpoints.HasExactly(method, pathAndQuery);
 
     /// <summary>Adds the route of a method and an exact path ("decks/rules", "cards?mine=true…"); each route stands once.</summary>
-    internal void On(string method, string path, Func<RecordedRequest, Reply> handler) => endpoints.On(method, path, handler);
+    internal void On(string method, string path, Func<RecordedRequest, Reply> handler, int rank = 0) => endpoints.On(method, path, handler, rank);
 
     /// <summary>Sets the gate every route of a group asks first (<see cref="RealmEndpoints.Gate"/>).</summary>
     internal void Gate(string group, Func<RecordedRequest, Reply?> check) => endpoints.Gate(group, check);
+
+    /// <summary>Sets the check every route added with a staff rank asks first (<see cref="RealmEndpoints.RankGate"/>).</summary>
+    internal void RankGate(Func<RecordedRequest, int, Reply?> check) => endpoints.RankGate(check);
+
+    /// <summary>Every route with the least staff rank it answers, 0 for the players' routes.</summary>
+    public IReadOnlyList<(string Method, string Path, int Rank)> RouteRanks => endpoints.Ranks();
 
     /// <summary>Runs the install of one family of routes: the routes it adds sit in that family's route group.</summary>
     internal void InFamily(string family, Action install)
@@ -182,8 +188,8 @@ public sealed partial class RealmServer : IAsyncDisposable
     /// Adds a route whose "{name}" segments take any one segment ("decks/{id}/duplicate"). A fallback is added only
     /// where no route of that template stands yet, and gives way to one added after it; each other route stands once.
     /// </summary>
-    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool fallback = false) =>
-        endpoints.OnTemplate(method, template, handler, fallback);
+    internal void OnTemplate(string method, string template, Func<RecordedRequest, Reply> handler, bool fallback = false, int rank = 0) =>
+        endpoints.OnTemplate(method, template, handler, fallback, rank);
 
     /// <summary>Forgets the live connections and, for a realm without a data folder, every record, as after a fresh start.</summary>
     public void Reset()

@@ -51,7 +51,7 @@ public sealed class RealmStaff : IRealmFamily
         actions = new RealmStaffActions(kit, accounts);
         grades = new RealmStaffGrades(kit, accounts, actions);
         cards = new RealmStaffCards(kit, accounts, market);
-        studio = new RealmStaffStudio(kit);
+        studio = new RealmStaffStudio();
         catalog = new RealmStaffCatalog(kit, accounts);
         config = new RealmStaffConfig(kit, accounts);
         tournaments = new RealmStaffTournaments(kit, accounts, competitions);
@@ -91,22 +91,24 @@ public sealed class RealmStaff : IRealmFamily
     {
         // every "admin/" route, whichever family installs it, is the staff's: a player never reaches its handler
         server.Gate(RealmEndpoints.Admin, r => kit.Refusal(r, 1, out _));
+        // a staff route's least rank is the route's own, read here whatever its path
+        server.RankGate((r, rank) => kit.Refusal(r, rank, out _));
         // The least rank of each route is the one the console offers it to: 1 moderator, 2 admin.
-        server.On("GET", "admin/stats", r => Staff(r, 1, _ => Reply.Data(Stats())));
-        server.On("GET", "admin/contact/new-count", r => Staff(r, 1, _ => Reply.Data(new { count = sections.NewContacts() })));
+        server.On("GET", "admin/stats", r => Reply.Data(Stats()), rank: 1);
+        server.On("GET", "admin/contact/new-count", r => Reply.Data(new { count = sections.NewContacts() }), rank: 1);
         // a moderator finds players by name for the chat and sign-in tools; their addresses and purses stay an admin's
-        server.On("GET", "admin/users", r => Staff(r, 1, me => Users(r, ReadsPurses(me))));
-        server.OnTemplate("GET", "admin/users/{id}", r => Staff(r, 1, me =>
-            User(RealmServer.Segment(r, "id") ?? "") is { } u ? Reply.Data(Seen(u, ReadsPurses(me))) : NotFound()));
+        server.On("GET", "admin/users", r => kit.AsStaff(r, me => Users(r, ReadsPurses(me))), rank: 1);
+        server.OnTemplate("GET", "admin/users/{id}", r => kit.AsStaff(r, me =>
+            User(RealmServer.Segment(r, "id") ?? "") is { } u ? Reply.Data(Seen(u, ReadsPurses(me))) : NotFound()), rank: 1);
         foreach (var method in new[] { "POST", "PATCH" })
         {
-            server.OnTemplate(method, "admin/users/{id}/ban", r => Staff(r, 2, me => Ban(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Text(RealmAccounts.Body(r), "reason"))));
-            server.OnTemplate(method, "admin/users/{id}/unban", r => Staff(r, 2, me => Unban(me, RealmServer.Segment(r, "id") ?? "")));
+            server.OnTemplate(method, "admin/users/{id}/ban", r => kit.AsStaff(r, me => Ban(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Text(RealmAccounts.Body(r), "reason"))), rank: 2);
+            server.OnTemplate(method, "admin/users/{id}/unban", r => kit.AsStaff(r, me => Unban(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
         }
-        server.On("GET", "admin/reports", r => Staff(r, 1, _ => Paged(r, Count("reports"), (limit, offset) => sections.Reports(limit: limit, offset: offset))));
-        server.On("GET", "admin/contact", r => Staff(r, 1, _ => Paged(r, Count("contact_messages"), (limit, offset) => sections.Contacts(limit: limit, offset: offset))));
-        server.On("GET", "admin/logs", r => Staff(r, 1, _ => Logs(r)));
-        server.On("GET", "admin/system/metrics", r => Staff(r, 2, _ => Reply.Data(health.Metrics(server))));
+        server.On("GET", "admin/reports", r => Paged(r, Count("reports"), (limit, offset) => sections.Reports(limit: limit, offset: offset)), rank: 1);
+        server.On("GET", "admin/contact", r => Paged(r, Count("contact_messages"), (limit, offset) => sections.Contacts(limit: limit, offset: offset)), rank: 1);
+        server.On("GET", "admin/logs", r => Logs(r), rank: 1);
+        server.On("GET", "admin/system/metrics", r => Reply.Data(health.Metrics(server)), rank: 2);
         sections.Install(server);
         content.Install(server);
         tickets.Install(server);
@@ -116,10 +118,10 @@ public sealed class RealmStaff : IRealmFamily
         studio.Install(server);
         catalog.Install(server);
         config.Install(server);
-        server.On("POST", "admin/users/bulk", r => Staff(r, 2, me => BulkSanction(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/users/bulk", r => kit.AsStaff(r, me => BulkSanction(me, RealmAccounts.Body(r))), rank: 2);
         tournaments.Install(server);
         moderation.Install(server);
-        server.On("POST", "admin/answers", r => Staff(r, 1, _ => Answers(server, r)));
+        server.On("POST", "admin/answers", r => Answers(server, r), rank: 1);
     }
 
     /// <summary>The most players one bulk sanction names.</summary>

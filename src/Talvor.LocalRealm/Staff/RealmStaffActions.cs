@@ -35,17 +35,17 @@ sealed class RealmStaffActions(RealmStaffKit kit, RealmAccounts accounts)
 
     internal void Install(RealmServer server)
     {
-        server.OnTemplate("POST", "admin/users/{id}/give", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Give)));
-        server.OnTemplate("POST", "admin/users/{id}/grant-card", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, GrantCard)));
-        server.OnTemplate("POST", "admin/users/{id}/chat-mute", r => kit.Staff(r, 1, me => kit.OnPlayer(r, me, Mute)));
-        server.OnTemplate("POST", "admin/users/{id}/chat-unmute", r => kit.Staff(r, 1, me => kit.OnPlayer(r, me, Unmute)));
-        server.OnTemplate("POST", "admin/users/{id}/sign-in-unlock", r => kit.Staff(r, 1, me => kit.OnPlayer(r, me, UnlockSignIn)));
-        server.OnTemplate("PATCH", "admin/users/{id}/rank", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Rank)));
-        server.OnTemplate("PATCH", "admin/users/{id}/staff-grade", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Grade)));
-        server.OnTemplate("PATCH", "admin/users/{id}/role", r => kit.Staff(r, 3, me => kit.OnPlayer(r, me, Role)));
-        server.OnTemplate("POST", "admin/users/{id}/reset-password", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, Password)));
-        server.OnTemplate("GET", "admin/users/{id}/assets", r => kit.Staff(r, 2, _ => kit.User(RealmServer.Segment(r, "id") ?? "") is { } u
-            ? Reply.Data(Assets((string)u["id"]!)) : NotFound()));
+        server.OnTemplate("POST", "admin/users/{id}/give", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, Give)), rank: 2);
+        server.OnTemplate("POST", "admin/users/{id}/grant-card", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, GrantCard)), rank: 2);
+        server.OnTemplate("POST", "admin/users/{id}/chat-mute", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, Mute)), rank: 1);
+        server.OnTemplate("POST", "admin/users/{id}/chat-unmute", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, Unmute)), rank: 1);
+        server.OnTemplate("POST", "admin/users/{id}/sign-in-unlock", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, UnlockSignIn)), rank: 1);
+        server.OnTemplate("PATCH", "admin/users/{id}/rank", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, Rank)), rank: 2);
+        server.OnTemplate("PATCH", "admin/users/{id}/staff-grade", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, Grade)), rank: 2);
+        server.OnTemplate("PATCH", "admin/users/{id}/role", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, Role)), rank: 3);
+        server.OnTemplate("POST", "admin/users/{id}/reset-password", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, Password)), rank: 2);
+        server.OnTemplate("GET", "admin/users/{id}/assets", r => kit.User(RealmServer.Segment(r, "id") ?? "") is { } u
+            ? Reply.Data(Assets((string)u["id"]!)) : NotFound(), rank: 2);
     }
 
     // The card or booster lines of a gift, each an object with its id and a quantity from 1 to 99.

@@ -17,45 +17,45 @@ sealed class RealmStaffCatalog(RealmStaffKit kit, RealmAccounts accounts)
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "achievements/admin/list", r => kit.Staff(r, 2, _ => Page(r, AchievementRows())));
-        server.OnTemplate("GET", "achievements/admin/{id}", r => kit.Staff(r, 2, _ => Row(AchievementRows(), RealmServer.Segment(r, "id"), "Succès introuvable")));
-        server.On("POST", "achievements/admin", r => kit.Staff(r, 2, me => AchievementWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "achievements/admin/{id}", r => kit.Staff(r, 2, me => AchievementWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "achievements/admin/{id}", r => kit.Staff(r, 2, me => AchievementDelete(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "achievements/admin/reseed-catalog", r => kit.Staff(r, 2, me => kit.Edited(me, "reseedAchievements", "Succès remis à ceux du royaume",
-            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmAchievementRoutes.AchievementFamily), AchievementRows)));
+        server.On("GET", "achievements/admin/list", r => Page(r, AchievementRows()), rank: 2);
+        server.OnTemplate("GET", "achievements/admin/{id}", r => Row(AchievementRows(), RealmServer.Segment(r, "id"), "Succès introuvable"), rank: 2);
+        server.On("POST", "achievements/admin", r => kit.AsStaff(r, me => AchievementWrite(me, null, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "achievements/admin/{id}", r => kit.AsStaff(r, me => AchievementWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("DELETE", "achievements/admin/{id}", r => kit.AsStaff(r, me => AchievementDelete(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
+        server.On("POST", "achievements/admin/reseed-catalog", r => kit.AsStaff(r, me => kit.Edited(me, "reseedAchievements", "Succès remis à ceux du royaume",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmAchievementRoutes.AchievementFamily), AchievementRows)), rank: 2);
 
-        server.On("GET", "ost/admin", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray()))));
-        server.OnTemplate("GET", "ost/admin/{id}", r => kit.Staff(r, 2, _ => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable")));
-        server.On("POST", "ost", r => kit.Staff(r, 2, _ => Kept(TracksShipped)));
-        server.OnTemplate("PATCH", "ost/{id}", r => kit.Staff(r, 2, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "ost/{id}", r => kit.Staff(r, 2, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("GET", "ost/admin", r => Reply.Data(new JsonArray(TrackRows().Select(x => (JsonNode)x).ToArray())), rank: 2);
+        server.OnTemplate("GET", "ost/admin/{id}", r => Row(TrackRows(), RealmServer.Segment(r, "id"), "Piste introuvable"), rank: 2);
+        server.On("POST", "ost", r => Kept(TracksShipped), rank: 2);
+        server.OnTemplate("PATCH", "ost/{id}", r => kit.AsStaff(r, me => TrackEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("DELETE", "ost/{id}", r => kit.AsStaff(r, me => TrackDelete(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
 
-        server.On("GET", "battle-pass/admin", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(PassRows().Select(x => (JsonNode)x).ToArray()))));
-        server.OnTemplate("GET", "battle-pass/admin/{id}", r => kit.Staff(r, 2, _ => Row(PassRows(), RealmServer.Segment(r, "id"), "Passe introuvable")));
-        server.On("POST", "battle-pass/admin", r => kit.Staff(r, 2, _ => Kept(PassesShipped)));
-        server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => kit.Staff(r, 2, _ => Kept(PassesShipped)));
-        server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => kit.Staff(r, 2, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("POST", "battle-pass/admin/premium-price", r => kit.Staff(r, 2, me => PassPrice(me, RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "battle-pass/admin/{id}/activate", r => kit.Staff(r, 2, _ => Kept(PassesRun)));
-        server.OnTemplate("PATCH", "battle-pass/admin/tiers/{tierId}", r => kit.Staff(r, 2, me => TierEdit(me, RealmServer.Segment(r, "tierId") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers", r => kit.Staff(r, 2, _ => Kept(TiersStay)));
-        server.OnTemplate("DELETE", "battle-pass/admin/tiers/{tierId}", r => kit.Staff(r, 2, _ => Kept(TiersStay)));
-        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers/generate", r => kit.Staff(r, 2, me => TiersReset(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("GET", "battle-pass/admin", r => Reply.Data(new JsonArray(PassRows().Select(x => (JsonNode)x).ToArray())), rank: 2);
+        server.OnTemplate("GET", "battle-pass/admin/{id}", r => Row(PassRows(), RealmServer.Segment(r, "id"), "Passe introuvable"), rank: 2);
+        server.On("POST", "battle-pass/admin", r => Kept(PassesShipped), rank: 2);
+        server.OnTemplate("DELETE", "battle-pass/admin/{id}", r => Kept(PassesShipped), rank: 2);
+        server.OnTemplate("PATCH", "battle-pass/admin/{id}", r => kit.AsStaff(r, me => PassEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "battle-pass/admin/premium-price", r => kit.AsStaff(r, me => PassPrice(me, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("POST", "battle-pass/admin/{id}/activate", r => Kept(PassesRun), rank: 2);
+        server.OnTemplate("PATCH", "battle-pass/admin/tiers/{tierId}", r => kit.AsStaff(r, me => TierEdit(me, RealmServer.Segment(r, "tierId") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers", r => Kept(TiersStay), rank: 2);
+        server.OnTemplate("DELETE", "battle-pass/admin/tiers/{tierId}", r => Kept(TiersStay), rank: 2);
+        server.OnTemplate("POST", "battle-pass/admin/{id}/tiers/generate", r => kit.AsStaff(r, me => TiersReset(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
 
         // the rarities and the balance are the rules' and the catalogue's, read from the cards themselves
-        server.On("GET", "cards/rarities", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(RarityRows().Select(x => (JsonNode)x).ToArray()))));
-        server.On("POST", "cards/rarities", r => kit.Staff(r, 2, _ => Kept(RaritiesStay)));
+        server.On("GET", "cards/rarities", r => Reply.Data(new JsonArray(RarityRows().Select(x => (JsonNode)x).ToArray())), rank: 2);
+        server.On("POST", "cards/rarities", r => Kept(RaritiesStay), rank: 2);
         foreach (var method in new[] { "PATCH", "DELETE" })
-            server.OnTemplate(method, "cards/rarities/{id}", r => kit.Staff(r, 2, _ => Kept(RaritiesStay)));
-        server.On("GET", "admin/cards/balance-preview", r => kit.Staff(r, 2, _ => Reply.Data(Balance())));
+            server.OnTemplate(method, "cards/rarities/{id}", r => Kept(RaritiesStay), rank: 2);
+        server.On("GET", "admin/cards/balance-preview", r => Reply.Data(Balance()), rank: 2);
 
         // moderators read the partners; admins change them
-        server.On("GET", "admin/partners", r => kit.Staff(r, 1, _ => Page(r, PartnerRows())));
-        server.OnTemplate("GET", "admin/partners/{id}", r => kit.Staff(r, 1, _ => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable")));
-        server.On("POST", "admin/partners", r => kit.Staff(r, 2, _ => Kept(PartnersShipped)));
-        server.OnTemplate("DELETE", "admin/partners/{id}", r => kit.Staff(r, 2, _ => Kept(PartnersShipped)));
-        server.OnTemplate("PATCH", "admin/partners/{id}", r => kit.Staff(r, 2, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))));
+        server.On("GET", "admin/partners", r => Page(r, PartnerRows()), rank: 1);
+        server.OnTemplate("GET", "admin/partners/{id}", r => Row(PartnerRows(), PartnerSlug(RealmServer.Segment(r, "id")), "Partenaire introuvable"), rank: 1);
+        server.On("POST", "admin/partners", r => Kept(PartnersShipped), rank: 2);
+        server.OnTemplate("DELETE", "admin/partners/{id}", r => Kept(PartnersShipped), rank: 2);
+        server.OnTemplate("PATCH", "admin/partners/{id}", r => kit.AsStaff(r, me => PartnerEdit(me, PartnerSlug(RealmServer.Segment(r, "id")), RealmAccounts.Body(r))), rank: 2);
     }
 
     const string PassesShipped = "Le royaume local a un passe par camp, aux dates de la saison classée (à changer dans SAISONS CLASSÉES) et à dix paliers : "

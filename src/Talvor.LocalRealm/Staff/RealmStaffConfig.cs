@@ -18,17 +18,17 @@ sealed class RealmStaffConfig(RealmStaffKit kit, RealmAccounts accounts)
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/maintenance", r => kit.Staff(r, 2, _ => Reply.Data(accounts.Store.Read(c => RealmMaintenance.All(c, null)))));
-        server.On("POST", "admin/maintenance", r => kit.Staff(r, 2, me => MaintenanceCreate(me, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/maintenance/{id}/deactivate", r => kit.Staff(r, 2, me => MaintenanceOff(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("GET", "hub/admin/event-theme", r => kit.Staff(r, 2, _ => Reply.Data(ThemeRecord())));
-        server.On("PUT", "hub/admin/event-theme", r => kit.Staff(r, 2, me => ThemeSet(me, RealmAccounts.Body(r))));
-        server.On("GET", "hub/admin/scenes", r => kit.Staff(r, 2, _ => Reply.Data(SceneRecord())));
-        server.On("PUT", "hub/admin/scenes", r => kit.Staff(r, 2, me => ScenesSet(me, RealmAccounts.Body(r))));
-        server.On("PUT", "hub/admin/scenes/reset", r => kit.Staff(r, 2, me => kit.Edited(me, "resetScenes", "Scènes du hub remises par défaut",
-            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmHubTheme.Family, RealmHubTheme.Scenes), SceneRecord)));
-        server.On("GET", "admin/game-config", r => kit.Staff(r, 2, _ => Reply.Data(accounts.Store.Read(c => RealmGameConfig.All(c, null)))));
-        server.On("PATCH", "admin/game-config", r => kit.Staff(r, 2, me => GameConfigEdit(me, RealmAccounts.Body(r))));
+        server.On("GET", "admin/maintenance", r => Reply.Data(accounts.Store.Read(c => RealmMaintenance.All(c, null))), rank: 2);
+        server.On("POST", "admin/maintenance", r => kit.AsStaff(r, me => MaintenanceCreate(me, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "admin/maintenance/{id}/deactivate", r => kit.AsStaff(r, me => MaintenanceOff(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
+        server.On("GET", "hub/admin/event-theme", r => Reply.Data(ThemeRecord()), rank: 2);
+        server.On("PUT", "hub/admin/event-theme", r => kit.AsStaff(r, me => ThemeSet(me, RealmAccounts.Body(r))), rank: 2);
+        server.On("GET", "hub/admin/scenes", r => Reply.Data(SceneRecord()), rank: 2);
+        server.On("PUT", "hub/admin/scenes", r => kit.AsStaff(r, me => ScenesSet(me, RealmAccounts.Body(r))), rank: 2);
+        server.On("PUT", "hub/admin/scenes/reset", r => kit.AsStaff(r, me => kit.Edited(me, "resetScenes", "Scènes du hub remises par défaut",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmHubTheme.Family, RealmHubTheme.Scenes), SceneRecord)), rank: 2);
+        server.On("GET", "admin/game-config", r => Reply.Data(accounts.Store.Read(c => RealmGameConfig.All(c, null))), rank: 2);
+        server.On("PATCH", "admin/game-config", r => kit.AsStaff(r, me => GameConfigEdit(me, RealmAccounts.Body(r))), rank: 2);
     }
 
     Reply MaintenanceCreate((string Id, string Username) me, JsonObject? body)

@@ -20,54 +20,54 @@ sealed class RealmStaffContent(RealmStaffKit kit, RealmAccounts accounts, RealmS
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/settings", r => kit.Staff(r, 2, _ => Reply.Data(accounts.Store.Read(RealmSettings.All))));
-        server.On("POST", "admin/settings", r => kit.Staff(r, 2, me => Setting(me, RealmAccounts.Body(r), create: true)));
-        server.On("PATCH", "admin/settings", r => kit.Staff(r, 2, me => Setting(me, RealmAccounts.Body(r), create: false)));
+        server.On("GET", "admin/settings", r => Reply.Data(accounts.Store.Read(RealmSettings.All)), rank: 2);
+        server.On("POST", "admin/settings", r => kit.AsStaff(r, me => Setting(me, RealmAccounts.Body(r), create: true)), rank: 2);
+        server.On("PATCH", "admin/settings", r => kit.AsStaff(r, me => Setting(me, RealmAccounts.Body(r), create: false)), rank: 2);
 
-        server.On("GET", "admin/bots/stats", r => kit.Staff(r, 2, _ => Reply.Data(Bots())));
-        server.On("POST", "admin/bots/toggle", r => kit.Staff(r, 2, me => RealmAccounts.Body(r)?["enabled"] is JsonValue v && v.TryGetValue(out bool on)
+        server.On("GET", "admin/bots/stats", r => Reply.Data(Bots()), rank: 2);
+        server.On("POST", "admin/bots/toggle", r => kit.AsStaff(r, me => RealmAccounts.Body(r)?["enabled"] is JsonValue v && v.TryGetValue(out bool on)
             ? kit.Edited(me, "toggleBots", on ? "Bots activés" : "Bots coupés", (c, tx) =>
             {
                 RealmSettings.Put(c, tx, RealmSettings.Bots, on);
                 return 0;
             }, Bots)
-            : Refused("enabled : vrai ou faux.")));
+            : Refused("enabled : vrai ou faux.")), rank: 2);
         // the cast's profiles lose the edits made to them since, and show again as the realm ships them
-        server.On("POST", "admin/bots/refresh-profiles", r => kit.Staff(r, 2, me => kit.Edited(me, "botRefreshProfiles", "Profils des bots remis à ceux du royaume",
-            (c, tx) => RealmStore.Exec(c, tx, "DELETE FROM profile_edits WHERE account_id IN (SELECT id FROM accounts WHERE is_cast = 1)"), Bots)));
+        server.On("POST", "admin/bots/refresh-profiles", r => kit.AsStaff(r, me => kit.Edited(me, "botRefreshProfiles", "Profils des bots remis à ceux du royaume",
+            (c, tx) => RealmStore.Exec(c, tx, "DELETE FROM profile_edits WHERE account_id IN (SELECT id FROM accounts WHERE is_cast = 1)"), Bots)), rank: 2);
         // a cast member missing is made again with its rating and cards, and each one's shown name and tagline come back from the seed
-        server.On("POST", "admin/bots/seed", r => kit.Staff(r, 2, me => kit.Edited(me, "botPopulationSeed", "Bots créés ou remis à jour", SeedCast, Bots)));
+        server.On("POST", "admin/bots/seed", r => kit.AsStaff(r, me => kit.Edited(me, "botPopulationSeed", "Bots créés ou remis à jour", SeedCast, Bots)), rank: 2);
 
-        server.On("GET", "admin/content-posts", r => kit.Staff(r, 1, _ => Reply.Data(Posts())));
-        server.On("POST", "admin/content-posts", r => kit.Staff(r, 2, me => PostWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/content-posts/{id}", r => kit.Staff(r, 2, me => PostWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "admin/content-posts/{id}", r => kit.Staff(r, 2, me => Removed(me, RealmNews.Family, RealmServer.Segment(r, "id") ?? "",
-            RealmNews.Posts.Any(p => p.Id == RealmServer.Segment(r, "id")), Posts().Any(p => (string?)p["id"] == RealmServer.Segment(r, "id")), "deletePost", "Article", "Article introuvable")));
+        server.On("GET", "admin/content-posts", r => Reply.Data(Posts()), rank: 1);
+        server.On("POST", "admin/content-posts", r => kit.AsStaff(r, me => PostWrite(me, null, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "admin/content-posts/{id}", r => kit.AsStaff(r, me => PostWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("DELETE", "admin/content-posts/{id}", r => kit.AsStaff(r, me => Removed(me, RealmNews.Family, RealmServer.Segment(r, "id") ?? "",
+            RealmNews.Posts.Any(p => p.Id == RealmServer.Segment(r, "id")), Posts().Any(p => (string?)p["id"] == RealmServer.Segment(r, "id")), "deletePost", "Article", "Article introuvable")), rank: 2);
 
-        server.On("GET", "shop/admin/items", r => kit.Staff(r, 2, _ => Reply.Data(ShopItems())));
-        server.On("POST", "shop/admin/items", r => kit.Staff(r, 2, me => ShopItemWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "shop/admin/items/{id}", r => kit.Staff(r, 2, me => ShopItemWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "shop/admin/items/{id}", r => kit.Staff(r, 2, me => Removed(me, RealmShopItems.Family, RealmServer.Segment(r, "id") ?? "",
+        server.On("GET", "shop/admin/items", r => Reply.Data(ShopItems()), rank: 2);
+        server.On("POST", "shop/admin/items", r => kit.AsStaff(r, me => ShopItemWrite(me, null, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "shop/admin/items/{id}", r => kit.AsStaff(r, me => ShopItemWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("DELETE", "shop/admin/items/{id}", r => kit.AsStaff(r, me => Removed(me, RealmShopItems.Family, RealmServer.Segment(r, "id") ?? "",
             ShopItems().Any(i => (string?)i["id"] == RealmServer.Segment(r, "id") && (bool?)i["builtIn"] == true),
-            ShopItems().Any(i => (string?)i["id"] == RealmServer.Segment(r, "id")), "deleteShopItem", "Article de boutique", "Article introuvable")));
+            ShopItems().Any(i => (string?)i["id"] == RealmServer.Segment(r, "id")), "deleteShopItem", "Article de boutique", "Article introuvable")), rank: 2);
         offers.Install(server);
 
-        server.On("GET", "ranking/admin/seasons", r => kit.Staff(r, 2, _ => Reply.Data(Seasons())));
-        server.On("POST", "ranking/admin/seasons", r => kit.Staff(r, 2, me => SeasonWrite(me, null, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "ranking/admin/seasons/{id}", r => kit.Staff(r, 2, me => SeasonWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "ranking/admin/seasons/{id}", r => kit.Staff(r, 2, me => SeasonDelete(me, RealmServer.Segment(r, "id") ?? "")));
-        server.OnTemplate("POST", "ranking/admin/seasons/{id}/activate", r => kit.Staff(r, 2, me => SeasonActivate(me, RealmServer.Segment(r, "id") ?? "")));
-        server.OnTemplate("POST", "ranking/admin/seasons/{id}/duplicate", r => kit.Staff(r, 2, me => SeasonDuplicate(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "ranking/admin/seasons/transition", r => kit.Staff(r, 2, SeasonNext));
+        server.On("GET", "ranking/admin/seasons", r => Reply.Data(Seasons()), rank: 2);
+        server.On("POST", "ranking/admin/seasons", r => kit.AsStaff(r, me => SeasonWrite(me, null, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "ranking/admin/seasons/{id}", r => kit.AsStaff(r, me => SeasonWrite(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("DELETE", "ranking/admin/seasons/{id}", r => kit.AsStaff(r, me => SeasonDelete(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
+        server.OnTemplate("POST", "ranking/admin/seasons/{id}/activate", r => kit.AsStaff(r, me => SeasonActivate(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
+        server.OnTemplate("POST", "ranking/admin/seasons/{id}/duplicate", r => kit.AsStaff(r, me => SeasonDuplicate(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
+        server.On("POST", "ranking/admin/seasons/transition", r => kit.AsStaff(r, SeasonNext), rank: 2);
 
-        server.OnTemplate("GET", "admin/boosters/{id}/pool", r => kit.Staff(r, 2, _ => BoosterType(RealmServer.Segment(r, "id")) is { } t ? Reply.Data(PoolOf(t)) : Missing("Booster introuvable")));
-        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/include", r => kit.Staff(r, 2, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: true)));
-        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/exclude", r => kit.Staff(r, 2, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: false)));
-        server.OnTemplate("POST", "admin/boosters/{id}/sync-pool", r => kit.Staff(r, 2, me => BoosterType(RealmServer.Segment(r, "id")) is { } t
+        server.OnTemplate("GET", "admin/boosters/{id}/pool", r => BoosterType(RealmServer.Segment(r, "id")) is { } t ? Reply.Data(PoolOf(t)) : Missing("Booster introuvable"), rank: 2);
+        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/include", r => kit.AsStaff(r, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: true)), rank: 2);
+        server.OnTemplate("POST", "admin/boosters/{id}/pool/{cardId}/exclude", r => kit.AsStaff(r, me => PoolEdit(me, RealmServer.Segment(r, "id"), RealmServer.Segment(r, "cardId"), include: false)), rank: 2);
+        server.OnTemplate("POST", "admin/boosters/{id}/sync-pool", r => kit.AsStaff(r, me => BoosterType(RealmServer.Segment(r, "id")) is { } t
             ? kit.Edited(me, "syncBoosterPool", "Contenu du booster " + t.Id + " reconstruit depuis son extension",
                 (c, tx) => RealmStaffEdits.Remove(c, tx, RealmBoosters.PoolFamily, t.Id), () => PoolOf(t))
-            : Missing("Booster introuvable")));
-        server.OnTemplate("POST", "admin/boosters/{id}/simulate", r => kit.Staff(r, 2, _ => Simulate(RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+            : Missing("Booster introuvable")), rank: 2);
+        server.OnTemplate("POST", "admin/boosters/{id}/simulate", r => Simulate(RealmServer.Segment(r, "id"), RealmAccounts.Body(r)), rank: 2);
         pay.Install(server);
     }
 

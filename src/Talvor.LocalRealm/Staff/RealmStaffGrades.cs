@@ -9,15 +9,15 @@ sealed class RealmStaffGrades(RealmStaffKit kit, RealmAccounts accounts, RealmSt
 {
     internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/staff/grades", r => kit.Staff(r, 2, _ => Reply.Data(StaffGrades())));
-        server.OnTemplate("PATCH", "admin/staff/grades/{id}", r => kit.Staff(r, 2, me => kit.OnPlayer(r, me, (m, target, body) =>
+        server.On("GET", "admin/staff/grades", r => Reply.Data(StaffGrades()), rank: 2);
+        server.OnTemplate("PATCH", "admin/staff/grades/{id}", r => kit.AsStaff(r, me => kit.OnPlayer(r, me, (m, target, body) =>
         {
             var changed = actions.Grade(m, target, new JsonObject { ["staffGrade"] = RealmAccounts.Text(body, "grade") });
             if (changed.Status != 200) return changed;
             // a grade of NONE leaves the staff, and the list
             var id = (string)target["id"]!;
             return Reply.Data(StaffGrades().FirstOrDefault(g => (string?)g["id"] == id) ?? new JsonObject { ["id"] = id, ["grade"] = "NONE" });
-        })));
+        })), rank: 2);
     }
 
     /// <summary>The staff accounts, highest role first: name, grade (NONE when only a role was given) and role.</summary>

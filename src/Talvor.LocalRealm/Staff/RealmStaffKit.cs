@@ -22,6 +22,10 @@ sealed class RealmStaffKit(RealmAccounts accounts)
 
     internal string RoleOf(string accountId) => RealmStaff.RoleOf(accounts.Store, accountId);
 
+    // The answer for the caller of a route the rank gate let by (a route added with its rank).
+    internal Reply AsStaff(RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
+        accounts.Caller(r) is { } caller ? answer(caller) : RealmAccounts.Unauthorized();
+
     // The caller decides: no valid token 401, an account that is not staff or below the route's rank 403, else the answer for it.
     internal Reply Staff(RecordedRequest r, int rank, Func<(string Id, string Username), Reply> answer) =>
         Refusal(r, rank, out var me) ?? answer(me);

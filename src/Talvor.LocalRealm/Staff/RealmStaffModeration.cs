@@ -14,14 +14,14 @@ sealed class RealmStaffModeration(RealmStaffKit kit, RealmAccounts accounts)
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "cards/moderation/pending", r => kit.Staff(r, 2, _ => Reply.Data(new JsonArray(accounts.Store.Read(RealmWorkshop.Pending)
-            .Take(RealmLimits.Clamped(r, "limit", MaxLimit, 1, MaxLimit)).Select(x => (JsonNode)x).ToArray()))));
-        server.OnTemplate("POST", "cards/moderation/{id}", r => kit.Staff(r, 2, me => Decide(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
+        server.On("GET", "cards/moderation/pending", r => Reply.Data(new JsonArray(accounts.Store.Read(RealmWorkshop.Pending)
+            .Take(RealmLimits.Clamped(r, "limit", MaxLimit, 1, MaxLimit)).Select(x => (JsonNode)x).ToArray())), rank: 2);
+        server.OnTemplate("POST", "cards/moderation/{id}", r => kit.AsStaff(r, me => Decide(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
 
-        server.On("POST", "admin/boosters/force-last", r => kit.Staff(r, 2, me => ForceDraw(me, RealmAccounts.Body(r))));
-        server.OnTemplate("GET", "admin/boosters/force-last/{id}", r => kit.Staff(r, 2, _ => kit.User(RealmServer.Segment(r, "id") ?? "") is { } u
-            ? Reply.Data(ForcedRecord(u)) : NotFound()));
-        server.OnTemplate("DELETE", "admin/boosters/force-last/{id}", r => kit.Staff(r, 2, me => ForceCancel(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "admin/boosters/force-last", r => kit.AsStaff(r, me => ForceDraw(me, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("GET", "admin/boosters/force-last/{id}", r => kit.User(RealmServer.Segment(r, "id") ?? "") is { } u
+            ? Reply.Data(ForcedRecord(u)) : NotFound(), rank: 2);
+        server.OnTemplate("DELETE", "admin/boosters/force-last/{id}", r => kit.AsStaff(r, me => ForceCancel(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
     }
 
     Reply Decide((string Id, string Username) me, string id, JsonObject? body)

@@ -17,16 +17,16 @@ sealed class RealmStaffOffers(RealmStaffKit kit, RealmAccounts accounts)
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/shop", r => kit.Staff(r, 2, _ => Reply.Data(MoneyShop())));
-        server.On("POST", "admin/shop/products", r => kit.Staff(r, 2, me => OfferWrite(me, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/shop/products/{id}/active", r => kit.Staff(r, 2, me => OfferSwitch(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/shop/products/{id}/duplicate", r => kit.Staff(r, 2, me => OfferCopy(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "admin/shop/products/bulk", r => kit.Staff(r, 2, me => OfferBulk(me, RealmAccounts.Body(r))));
-        server.On("POST", "admin/shop/products/reorder", r => kit.Staff(r, 2, me => OfferOrder(me, RealmAccounts.Body(r))));
+        server.On("GET", "admin/shop", r => Reply.Data(MoneyShop()), rank: 2);
+        server.On("POST", "admin/shop/products", r => kit.AsStaff(r, me => OfferWrite(me, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "admin/shop/products/{id}/active", r => kit.AsStaff(r, me => OfferSwitch(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("POST", "admin/shop/products/{id}/duplicate", r => kit.AsStaff(r, me => OfferCopy(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
+        server.On("POST", "admin/shop/products/bulk", r => kit.AsStaff(r, me => OfferBulk(me, RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "admin/shop/products/reorder", r => kit.AsStaff(r, me => OfferOrder(me, RealmAccounts.Body(r))), rank: 2);
         // the catalogue always holds offers: the defaults are never made again
-        server.On("POST", "admin/shop/seed", r => kit.Staff(r, 2, _ => Reply.Data(new { created = 0, message = "Le catalogue contient déjà des offres : rien n'est créé." })));
+        server.On("POST", "admin/shop/seed", r => Reply.Data(new { created = 0, message = "Le catalogue contient déjà des offres : rien n'est créé." }), rank: 2);
         foreach (var path in new[] { "admin/shop/orders/fulfill", "admin/shop/orders/action" })
-            server.On("POST", path, r => kit.Staff(r, 2, _ => Missing("Commande introuvable : le royaume local ne vend rien en argent réel.")));
+            server.On("POST", path, r => Missing("Commande introuvable : le royaume local ne vend rien en argent réel."), rank: 2);
     }
 
     List<JsonObject> Offers() => accounts.Store.Read(c => RealmMoneyOffers.Current(c, null)).Select(o =>

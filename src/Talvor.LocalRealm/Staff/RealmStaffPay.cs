@@ -38,21 +38,21 @@ sealed class RealmStaffPay(RealmStaffKit kit, RealmAccounts accounts)
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/staff-pay", r => kit.Staff(r, 2, _ => Reply.Data(Pay())));
-        server.OnTemplate("GET", "admin/staff-pay/users/{userId}", r => kit.Staff(r, 2, _ => PayFile(RealmServer.Segment(r, "userId") ?? "") is { } file ? Reply.Data(file) : NotStaff()));
-        server.On("POST", "admin/staff-pay/entries", r => kit.Staff(r, 2, me => PayEntry(me, RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/staff-pay/entries/{entryId}/review", r => kit.Staff(r, 2, me => PayReview(me, RealmServer.Segment(r, "entryId"), RealmAccounts.Body(r))));
-        server.On("POST", "admin/staff-pay/rates", r => kit.Staff(r, 2, me => PayRate(me, RealmAccounts.Body(r))));
-        server.On("POST", "admin/staff-pay/tiers", r => kit.Staff(r, 2, me => PayTier(me, RealmAccounts.Body(r))));
-        server.On("POST", "admin/staff-pay/recommended", r => kit.Staff(r, 2, me => kit.Edited(me, "recommendedPayRates", "Tarifs de la paie remis aux valeurs recommandées", (c, tx) =>
+        server.On("GET", "admin/staff-pay", r => Reply.Data(Pay()), rank: 2);
+        server.OnTemplate("GET", "admin/staff-pay/users/{userId}", r => PayFile(RealmServer.Segment(r, "userId") ?? "") is { } file ? Reply.Data(file) : NotStaff(), rank: 2);
+        server.On("POST", "admin/staff-pay/entries", r => kit.AsStaff(r, me => PayEntry(me, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("POST", "admin/staff-pay/entries/{entryId}/review", r => kit.AsStaff(r, me => PayReview(me, RealmServer.Segment(r, "entryId"), RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "admin/staff-pay/rates", r => kit.AsStaff(r, me => PayRate(me, RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "admin/staff-pay/tiers", r => kit.AsStaff(r, me => PayTier(me, RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "admin/staff-pay/recommended", r => kit.AsStaff(r, me => kit.Edited(me, "recommendedPayRates", "Tarifs de la paie remis aux valeurs recommandées", (c, tx) =>
         {
             RealmStore.Exec(c, tx, "DELETE FROM staff_pay_rates");
             foreach (var (key, label, orbs, limit) in Contributions)
                 RealmStore.Exec(c, tx, "INSERT INTO staff_pay_rates (action_key, label, orbs, daily_limit, active) VALUES ($k, $l, $o, $d, 1)",
                     ("$k", key), ("$l", label), ("$o", orbs), ("$d", limit));
             return 0;
-        }, Pay)));
-        server.On("POST", "admin/staff-pay/settle", r => kit.Staff(r, 2, me => PaySettle(me, RealmAccounts.Body(r))));
+        }, Pay)), rank: 2);
+        server.On("POST", "admin/staff-pay/settle", r => kit.AsStaff(r, me => PaySettle(me, RealmAccounts.Body(r))), rank: 2);
     }
 
     static Reply NotStaff() => Missing("Membre du staff introuvable");

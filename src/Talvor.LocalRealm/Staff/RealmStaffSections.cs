@@ -18,40 +18,40 @@ sealed class RealmStaffSections(RealmStaffKit kit, RealmAccounts accounts)
 
     internal void Install(RealmServer server)
     {
-        server.OnTemplate("PATCH", "admin/reports/{id}", r => kit.Staff(r, 1, me => ReportStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.OnTemplate("GET", "admin/contact/{id}", r => kit.Staff(r, 1, _ => Contacts(RealmServer.Segment(r, "id")).FirstOrDefault() is { } m ? Reply.Data(m) : Missing("Message introuvable")));
-        server.OnTemplate("PATCH", "admin/contact/{id}", r => kit.Staff(r, 1, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/contact/{id}/replies", r => kit.Staff(r, 1, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("PATCH", "admin/reports/{id}", r => kit.AsStaff(r, me => ReportStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 1);
+        server.OnTemplate("GET", "admin/contact/{id}", r => Contacts(RealmServer.Segment(r, "id")).FirstOrDefault() is { } m ? Reply.Data(m) : Missing("Message introuvable"), rank: 1);
+        server.OnTemplate("PATCH", "admin/contact/{id}", r => kit.AsStaff(r, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 1);
+        server.OnTemplate("POST", "admin/contact/{id}/replies", r => kit.AsStaff(r, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 1);
 
-        server.On("POST", "admin/users", r => kit.Staff(r, 2, me => UserCreate(me, RealmAccounts.Body(r), r.RemoteAddress)));
-        server.OnTemplate("PATCH", "admin/users/{id}", r => kit.Staff(r, 2, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => kit.Staff(r, 2, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("POST", "admin/notifications/broadcast", r => kit.Staff(r, 2, me => Broadcast(me, RealmAccounts.Body(r))));
+        server.On("POST", "admin/users", r => kit.AsStaff(r, me => UserCreate(me, RealmAccounts.Body(r), r.RemoteAddress)), rank: 2);
+        server.OnTemplate("PATCH", "admin/users/{id}", r => kit.AsStaff(r, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => kit.AsStaff(r, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "admin/notifications/broadcast", r => kit.AsStaff(r, me => Broadcast(me, RealmAccounts.Body(r))), rank: 2);
 
-        server.On("GET", "referral/admin/codes", r => kit.Staff(r, 2, _ => Reply.Data(Codes())));
-        server.On("POST", "referral/admin/codes", r => kit.Staff(r, 2, me => CodeCreate(me, RealmAccounts.Body(r))));
-        server.On("POST", "referral/admin/codes/prune-unused", r => kit.Staff(r, 3, me => CodePrune(me)));
-        server.OnTemplate("PATCH", "referral/admin/codes/{id}", r => kit.Staff(r, 2, me => CodeEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "referral/admin/codes/{id}", r => kit.Staff(r, 2, me => CodeDelete(me, RealmServer.Segment(r, "id") ?? "")));
+        server.On("GET", "referral/admin/codes", r => Reply.Data(Codes()), rank: 2);
+        server.On("POST", "referral/admin/codes", r => kit.AsStaff(r, me => CodeCreate(me, RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "referral/admin/codes/prune-unused", r => kit.AsStaff(r, me => CodePrune(me)), rank: 3);
+        server.OnTemplate("PATCH", "referral/admin/codes/{id}", r => kit.AsStaff(r, me => CodeEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("DELETE", "referral/admin/codes/{id}", r => kit.AsStaff(r, me => CodeDelete(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
 
-        server.On("GET", "admin/boosters", r => kit.Staff(r, 2, _ => Reply.Data(Boosters())));
-        server.OnTemplate("PATCH", "admin/boosters/{id}", r => kit.Staff(r, 2, me => BoosterEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/boosters/{id}/pack-image", r => kit.Staff(r, 2, me => PackImage(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("GET", "admin/boosters/market", r => kit.Staff(r, 2, _ => Reply.Data(Market())));
-        server.OnTemplate("PATCH", "admin/boosters/market/{id}", r => kit.Staff(r, 2, me => MarketEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.On("POST", "admin/boosters/market/reset", r => kit.Staff(r, 2, me => kit.Edited(me, "resetMarket", "Prix du marché remis par défaut",
-            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Market), Market)));
+        server.On("GET", "admin/boosters", r => Reply.Data(Boosters()), rank: 2);
+        server.OnTemplate("PATCH", "admin/boosters/{id}", r => kit.AsStaff(r, me => BoosterEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("POST", "admin/boosters/{id}/pack-image", r => kit.AsStaff(r, me => PackImage(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.On("GET", "admin/boosters/market", r => Reply.Data(Market()), rank: 2);
+        server.OnTemplate("PATCH", "admin/boosters/market/{id}", r => kit.AsStaff(r, me => MarketEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.On("POST", "admin/boosters/market/reset", r => kit.AsStaff(r, me => kit.Edited(me, "resetMarket", "Prix du marché remis par défaut",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Market), Market)), rank: 2);
 
-        server.On("GET", "quests/admin/list", r => kit.Staff(r, 2, _ => Page(r, Quests())));
-        server.OnTemplate("GET", "quests/admin/{id}", r => kit.Staff(r, 2, _ => Quests().FirstOrDefault(q => (string?)q["id"] == RealmServer.Segment(r, "id")) is { } q
-            ? Reply.Data(q) : Missing("Quête introuvable")));
-        server.On("POST", "quests/admin", r => kit.Staff(r, 2, me => QuestCreate(me, RealmAccounts.Body(r))));
-        server.OnTemplate("PATCH", "quests/admin/{id}", r => kit.Staff(r, 2, me => QuestEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "quests/admin/{id}", r => kit.Staff(r, 2, me => QuestDelete(me, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "quests/admin/reseed-catalog", r => kit.Staff(r, 2, me => kit.Edited(me, "reseedQuests", "Quêtes remises à celles du royaume",
-            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests), Quests)));
+        server.On("GET", "quests/admin/list", r => Page(r, Quests()), rank: 2);
+        server.OnTemplate("GET", "quests/admin/{id}", r => Quests().FirstOrDefault(q => (string?)q["id"] == RealmServer.Segment(r, "id")) is { } q
+            ? Reply.Data(q) : Missing("Quête introuvable"), rank: 2);
+        server.On("POST", "quests/admin", r => kit.AsStaff(r, me => QuestCreate(me, RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("PATCH", "quests/admin/{id}", r => kit.AsStaff(r, me => QuestEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
+        server.OnTemplate("DELETE", "quests/admin/{id}", r => kit.AsStaff(r, me => QuestDelete(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
+        server.On("POST", "quests/admin/reseed-catalog", r => kit.AsStaff(r, me => kit.Edited(me, "reseedQuests", "Quêtes remises à celles du royaume",
+            (c, tx) => RealmStaffEdits.Remove(c, tx, RealmStaffEdits.Quests), Quests)), rank: 2);
         // every player's quests start their current period and count again what the player did there
-        server.On("POST", "quests/admin/backfill-pools", r => kit.Staff(r, 2, me =>
+        server.On("POST", "quests/admin/backfill-pools", r => kit.AsStaff(r, me =>
         {
             var players = accounts.Store.Write((c, tx) =>
             {
@@ -61,12 +61,12 @@ sealed class RealmStaffSections(RealmStaffKit kit, RealmAccounts accounts)
                 return ids.Count;
             });
             return Reply.Data(new { players, quests = accounts.Store.Read(c => RealmQuests.Current(c, null).Count) });
-        }));
+        }), rank: 2);
 
         // the console's own uploads, kept with the players' and listed for the staff
         foreach (var route in RealmStaff.StaffUploads)
         {
-            server.On("POST", route, r => kit.Staff(r, 2, me => accounts.Media.Receive(route["uploads/".Length..], r, me.Id, MaxUploadOf(route), _ => { })));
+            server.On("POST", route, r => kit.AsStaff(r, me => accounts.Media.Receive(route["uploads/".Length..], r, me.Id, MaxUploadOf(route), _ => { })), rank: 2);
             server.LimitUpload(route, () => MaxUploadOf(route));
         }
     }

@@ -8,7 +8,7 @@ namespace Talvor.LocalRealm;
 /// with the game and keeps its content in its database, which the console's sections edit; its data folder holds no
 /// project file to read, propose, apply or publish, and no assistant is configured. Owner only, as the console offers it.
 /// </summary>
-sealed class RealmStaffStudio(RealmStaffKit kit)
+sealed class RealmStaffStudio
 {
     /// <summary>Why the studio has nothing to edit here, shown on its strip when it opens.</summary>
     public const string NoProjectFiles = "Le royaume local n'a pas de fichiers de projet : son contenu se règle dans les rubriques de la console.";
@@ -17,20 +17,20 @@ sealed class RealmStaffStudio(RealmStaffKit kit)
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/developer/status", r => kit.Staff(r, 3, _ => Reply.Data(new JsonObject
+        server.On("GET", "admin/developer/status", r => Reply.Data(new JsonObject
         {
             ["ready"] = false,
             ["aiReady"] = false,
             ["deployment"] = new JsonObject { ["status"] = "idle", ["message"] = NoProjectFiles },
-        })));
-        server.On("GET", "admin/developer/files", r => kit.Staff(r, 3, _ => Reply.Data(new JsonObject { ["files"] = new JsonArray() })));
-        server.On("GET", "admin/developer/history", r => kit.Staff(r, 3, _ => Reply.Data(new JsonObject { ["proposals"] = new JsonArray() })));
-        server.On("GET", "admin/developer/file", r => kit.Staff(r, 3, _ => Missing(NoProjectFiles)));
-        server.OnTemplate("GET", "admin/developer/proposals/{id}", r => kit.Staff(r, 3, _ => Missing("Aucune proposition de ce nom.")));
+        }), rank: 3);
+        server.On("GET", "admin/developer/files", r => Reply.Data(new JsonObject { ["files"] = new JsonArray() }), rank: 3);
+        server.On("GET", "admin/developer/history", r => Reply.Data(new JsonObject { ["proposals"] = new JsonArray() }), rank: 3);
+        server.On("GET", "admin/developer/file", r => Missing(NoProjectFiles), rank: 3);
+        server.OnTemplate("GET", "admin/developer/proposals/{id}", r => Missing("Aucune proposition de ce nom."), rank: 3);
         foreach (var path in new[] { "admin/developer/draft", "admin/developer/publish" })
-            server.On("POST", path, r => kit.Staff(r, 3, _ => Reply.Json(new { message = NoProjectFiles, statusCode = 409 }, 409)));
-        server.On("POST", "admin/developer/proposals", r => kit.Staff(r, 3, _ => Reply.Json(new { message = NoAssistant, statusCode = 409 }, 409)));
+            server.On("POST", path, r => Reply.Json(new { message = NoProjectFiles, statusCode = 409 }, 409), rank: 3);
+        server.On("POST", "admin/developer/proposals", r => Reply.Json(new { message = NoAssistant, statusCode = 409 }, 409), rank: 3);
         foreach (var step in new[] { "apply", "restore" })
-            server.OnTemplate("POST", "admin/developer/proposals/{id}/" + step, r => kit.Staff(r, 3, _ => Missing("Aucune proposition de ce nom.")));
+            server.OnTemplate("POST", "admin/developer/proposals/{id}/" + step, r => Missing("Aucune proposition de ce nom."), rank: 3);
     }
 }

@@ -13,11 +13,10 @@ sealed class RealmStaffTickets(RealmStaffKit kit, RealmAccounts accounts, RealmS
 {
     internal void Install(RealmServer server)
     {
-        server.On("GET", "admin/support/tickets", r => kit.Staff(r, 1, _ => Page(r, Tickets())));
-        server.OnTemplate("GET", "admin/support/tickets/{id}", r => kit.Staff(r, 1, _ =>
-            Tickets(RealmServer.Segment(r, "id")).FirstOrDefault() is { } t ? Reply.Data(t) : Missing("Ticket introuvable")));
-        server.OnTemplate("PATCH", "admin/support/tickets/{id}", r => kit.Staff(r, 1, me => TicketStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "admin/support/tickets/{id}/replies", r => kit.Staff(r, 1, me => TicketAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.On("GET", "admin/support/tickets", r => Page(r, Tickets()), rank: 1);
+        server.OnTemplate("GET", "admin/support/tickets/{id}", r => Tickets(RealmServer.Segment(r, "id")).FirstOrDefault() is { } t ? Reply.Data(t) : Missing("Ticket introuvable"), rank: 1);
+        server.OnTemplate("PATCH", "admin/support/tickets/{id}", r => kit.AsStaff(r, me => TicketStatus(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 1);
+        server.OnTemplate("POST", "admin/support/tickets/{id}/replies", r => kit.AsStaff(r, me => TicketAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 1);
     }
 
     // "tk-12" → 12; anything else names no ticket

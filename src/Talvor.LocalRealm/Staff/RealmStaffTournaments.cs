@@ -12,7 +12,7 @@ namespace Talvor.LocalRealm;
 sealed class RealmStaffTournaments(RealmStaffKit kit, RealmAccounts accounts, RealmCompetitions competitions)
 {
     internal void Install(RealmServer server) =>
-        server.OnTemplate("POST", "tournaments/{id}/start-bracket", r => kit.Staff(r, 2, me => StartBracket(me, RealmServer.Segment(r, "id") ?? "")));
+        server.OnTemplate("POST", "tournaments/{id}/start-bracket", r => kit.AsStaff(r, me => StartBracket(me, RealmServer.Segment(r, "id") ?? "")), rank: 2);
 
     Reply StartBracket((string Id, string Username) me, string id)
     {
