@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using TalvorTCG.Engine;
 
 namespace Talvor.LocalRealm;
@@ -116,6 +117,22 @@ public sealed partial class RealmDuel
                 return null;
             default:
                 return "unknown kind";
+        }
+    }
+
+    // Everyone is at the table: the first turn starts whole and the duel's length counts from now, in the file too (a
+    // failed write leaves the file's start at the deal, told on the console; the duel goes on).
+    void Seated()
+    {
+        startedAt = clock.GetUtcNow();
+        deadline = startedAt + turnLength;
+        try
+        {
+            records?.Seated(Id, startedAt);
+        }
+        catch (SqliteException e)
+        {
+            Console.Error.WriteLine("[Realm] the start of duel " + Id + " could not be written: " + e.Message);
         }
     }
 

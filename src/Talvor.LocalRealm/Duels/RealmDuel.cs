@@ -40,6 +40,8 @@ public sealed partial class RealmDuel
     readonly DuelSeat[] seats;
     readonly int[] startLife = new int[2];
     readonly int[] strikes = new int[2];
+    // the half-turn in which each seat last played a card, struck or used an ability (0: never)
+    readonly int[] actedIn = new int[2];
     readonly HashSet<string> applied = new(StringComparer.Ordinal);
     readonly Queue<string> appliedOrder = new();
     readonly TimeProvider clock;
@@ -204,8 +206,9 @@ public sealed partial class RealmDuel
     }
 
     /// <summary>
-    /// The turn clock: a turn past its deadline ends by itself and counts an inactivity strike against its player;
-    /// the last strike the rules allow loses the duel ("AFK"). A player who has not come to the table by
+    /// The turn clock: a turn past its deadline ends by itself and, when its player did nothing in it (no card played,
+    /// no strike, no ability), counts an inactivity strike against them; the last strike the rules allow loses the
+    /// duel ("AFK"). A player who has not come to the table by
     /// <see cref="ArrivalLength"/> after the deal is waited for no longer: the turn starts whole. True when
     /// anything changed.
     /// </summary>
@@ -218,7 +221,7 @@ public sealed partial class RealmDuel
             {
                 if (clock.GetUtcNow() < arriveBy) return false;
                 away[0] = away[1] = false;
-                deadline = clock.GetUtcNow() + turnLength;
+                Seated();
                 return true;
             }
             if (clock.GetUtcNow() < deadline) return false;
@@ -236,12 +239,13 @@ public sealed partial class RealmDuel
         Note(DuelStep.Surrender, seat, null, null, null);
     }
 
-    // The turn on the clock ran out: a strike against its player, the last one allowed loses the duel, else the turn ends.
+    // The turn on the clock ran out: a strike against its player when they did nothing in it, the last one allowed
+    // loses the duel, else the turn ends.
     void RunOut()
     {
         var side = state.ActivePlayer!;
         var seat = ReferenceEquals(side, state.You) ? 0 : 1;
-        if (++strikes[seat] >= MaxStrikes)
+        if (actedIn[seat] != state.HalfTurn && ++strikes[seat] >= MaxStrikes)
         {
             DuelRules.Finish(state, DuelRules.Enemy(state, side), "AFK");
             revision++;
@@ -288,6 +292,7 @@ public sealed partial class RealmDuel
     string? Apply(PlayerState side, string type, JsonObject? payload, JsonArray events)
     {
         var enemy = DuelRules.Enemy(state, side)!;
+        var turn = state.HalfTurn;
         MatchAction action;
         switch (type)
         {
@@ -314,7 +319,7 @@ public sealed partial class RealmDuel
                 action = MatchAction.EndTurn(side.PlayerId);
                 break;
             case "RESOLVE_COMBAT":
-                return Assault(side, events);
+                return Acted(side, turn, Assault(side, events));
             default:
                 return DuelRules.T("Action inconnue", "Unknown action");
         }
@@ -322,7 +327,14 @@ public sealed partial class RealmDuel
         if (!DuelRules.TryApply(state, action, out error, out _)) return error;
         revision++;
         Tell(events, type, action, DuelRules.LastHit);
-        return null;
+        return action.Type == MatchActionType.EndTurn ? null : Acted(side, turn, null);
+    }
+
+    // A move of the side stood (no error): its player was at the table in that turn.
+    string? Acted(PlayerState side, int turn, string? error)
+    {
+        if (error == null) actedIn[ReferenceEquals(side, state.You) ? 0 : 1] = turn;
+        return error;
     }
 
     // The assault, as the rules make it; each strike is one change and one event.
@@ -379,19 +391,22 @@ public sealed partial class RealmDuel
     bool Awaited => away[0] || away[1];
 
     /// <summary>
-    /// Holds the first turn and its clock until the players of both seats have come to the table (a duel between two
-    /// players), for <see cref="ArrivalLength"/> at most.
+    /// Holds the first turn and its clock until the player of each seat the computer does not hold has come to the
+    /// table, for <see cref="ArrivalLength"/> at most: the first turn starts with its whole time, however long the
+    /// game took to open the board. A duel at the player's own pace has no clock to hold.
     /// </summary>
     internal void AwaitBoth()
     {
         lock (gate)
         {
-            away[0] = away[1] = true;
+            if (Unhurried) return;
+            for (var i = 0; i < 2; i++)
+                away[i] = !seats[i].Computer;
             arriveBy = clock.GetUtcNow() + ArrivalLength;
         }
     }
 
-    /// <summary>The seats still awaited and until when, kept when the duel is dealt again.</summary>
+    /// <summary>The seats still awaited and until when, and the duel's start, kept when the duel is dealt again.</summary>
     internal void AwaitAsIn(RealmDuel other)
     {
         lock (gate)
@@ -400,7 +415,14 @@ public sealed partial class RealmDuel
                 for (var i = 0; i < 2; i++)
                     away[i] = other.away[i];
                 arriveBy = other.arriveBy;
+                startedAt = other.startedAt;
             }
+    }
+
+    /// <summary>When the duel started: its deal, or the moment its players were all at the table when it waited for them.</summary>
+    internal DateTimeOffset StartedAt
+    {
+        get { lock (gate) return startedAt; }
     }
 
     /// <summary>
@@ -414,7 +436,7 @@ public sealed partial class RealmDuel
             if (seat is not (0 or 1) || !away[seat]) return false;
             away[seat] = false;
             if (Awaited) return false;
-            deadline = clock.GetUtcNow() + turnLength;
+            Seated();
             return true;
         }
     }

@@ -40,6 +40,11 @@ public sealed class RealmDuelRecords(RealmStore store)
             ("$at", startedAt.UtcDateTime.ToString("O", CultureInfo.InvariantCulture)), ("$state", Running), ("$rev", revision), ("$print", (long)print)));
     }
 
+    /// <summary>Moves a running duel's start to when its players were all at the table.</summary>
+    public void Seated(string duelId, DateTimeOffset at) =>
+        store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE duels SET started_at = $at WHERE id = $d",
+            ("$d", duelId), ("$at", at.UtcDateTime.ToString("O", CultureInfo.InvariantCulture))));
+
     /// <summary>Writes steps from the duel's <paramref name="from"/>th on, and the revision and fingerprint they reached, in one change.</summary>
     public void Append(string duelId, int from, IReadOnlyList<DuelStep> steps, int revision, uint fingerprint) =>
         store.Write((c, tx) =>

@@ -69,7 +69,7 @@ public sealed partial class RealmDuels
             store.Write((c, tx) =>
             {
                 RealmDuelRecords.Close(c, tx, duel.Id, finished: true);
-                records.Begin(fresh, duel.Seed, decks, turn, clock.GetUtcNow());
+                records.Begin(fresh, duel.Seed, decks, turn, fresh.StartedAt);
                 fresh.Keep(records, 0);
                 return 0;
             });

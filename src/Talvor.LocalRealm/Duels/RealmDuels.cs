@@ -242,8 +242,8 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             new DuelSeat(second.UserId, second.Username, second.DeckName, computer),
             first.Deck, second.Deck, seed, clock, TurnLengths[first.Mode])
         { DealtDecks = decks };
-        // between two players, the first turn waits until both are at the table
-        if (!computer) duel.AwaitBoth();
+        // the first turn waits until its players are at the table
+        duel.AwaitBoth();
         // The record and the computer's opening moves in one change, before anyone hears of the duel (no one else
         // reaches it yet, so its lock may be taken inside the change).
         store.Write((c, tx) =>

@@ -19,11 +19,11 @@ public static class AchievementStore
         new AchievementDef(AchievementId.FirstWin, "title-first-blood", "Première victoire", "First victory",
             "Gagne ton premier match.", "Win your first match.", "Vainqueur novice", "Novice Victor"),
         new AchievementDef(AchievementId.OpenPack, "title-pack-hunter", "Ouverture de pack", "Open a pack",
-            "Ouvre un booster en Boutique.", "Open a booster in the Shop.", "Chasseur de packs", "Pack Hunter"),
+            "Ouvre un booster, où que ce soit.", "Open a booster, anywhere.", "Chasseur de packs", "Pack Hunter"),
         new AchievementDef(AchievementId.EvolveUnit, "title-norvik", "Évolution", "Evolve",
-            "Fais évoluer une unité en Match.", "Evolve a unit in Match.", "Maître Norvik", "Norvik Adept"),
+            "Fais évoluer une unité en Arène sans fin.", "Evolve a unit in the Endless Arena.", "Maître Norvik", "Norvik Adept"),
         new AchievementDef(AchievementId.CompleteTutorial, "title-initiate", "Tutoriel terminé", "Tutorial complete",
-            "Termine ou passe le tutoriel guidé.", "Finish or skip the guided tutorial.", "Initié de la Velmarquine", "Velmarquine Initiate"),
+            "Termine ou passe la visite guidée du hub.", "Finish or skip the hub's guided tour.", "Initié de la Velmarquine", "Velmarquine Initiate"),
     });
 
     public static bool IsUnlocked(AchievementId id) => Preferences.GetInt(Key(id), 0) == 1;

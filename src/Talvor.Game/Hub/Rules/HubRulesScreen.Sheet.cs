@@ -12,24 +12,34 @@ public sealed partial class HubRulesScreen
     /// <summary>The offset of block <paramref name="k"/> from the top-left corner of the sheet's body.</summary>
     public static Vector2 BlockAt(int k) => new(k % 2 * 666f, -(k / 2) * 182f);
 
-    /// <summary>The clock block's lines: the turn of the duel being played when known ("45 secondes par tour."), none for a duel without one, else the rules' default.</summary>
-    public static string[] ClockLines(bool en, int? turnSeconds) =>
-    [
-        turnSeconds switch
-        {
-            null => T(en, "30 secondes par tour.", "30 seconds a turn."),
-            <= 0 => T(en, "Pas de limite de temps par tour.", "No time limit on a turn."),
-            int n => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + T(en, " secondes par tour.", " seconds a turn."),
-        },
-        T(en, "5 tours sans jouer = abandon.", "5 turns without playing = forfeit."),
-    ];
+    /// <summary>
+    /// The clock block's lines: the turn of the duel being played when known ("45 secondes par tour.") with its
+    /// inactivity rule, a duel without a clock has neither, else the rules' default.
+    /// </summary>
+    public static string[] ClockLines(bool en, int? turnSeconds) => turnSeconds switch
+    {
+        <= 0 => [T(en, "Pas de limite de temps par tour.", "No time limit on a turn."),
+            T(en, "Pas d'abandon pour inactivité : joue à ton rythme.", "No forfeit for idling: play at your own pace.")],
+        _ => [(turnSeconds ?? DefaultTurnSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + T(en, " secondes par tour.", " seconds a turn."),
+            T(en, "5 tours sans jouer = abandon.", "5 turns without playing = forfeit.")],
+    };
+
+    /// <summary>The rules' turn when no duel says its own.</summary>
+    public const int DefaultTurnSeconds = 30;
+
+    /// <summary>
+    /// The turn a duel's own clock gives, from the realm's timer of the match: its seconds, 0 for a duel without a
+    /// clock; none when the match carries no timer.
+    /// </summary>
+    public static int? TurnSecondsOf(OnlineMatch? m) => m is { HasEngine: true, maxAfkStrikes: > 0 } ? m.timeoutMs / 1000 : null;
 
     /// <summary>
     /// The sheet over <paramref name="host"/>, closed by its footer button; none without a host. The clock block
-    /// states the turn of the duel being played: its mode's turn as the server's catalogue times it, no clock against
-    /// the computer; the rules' default until the catalogue answers or without a mode.
+    /// states the turn of the duel being played: <paramref name="turnSeconds"/> when the duel's own clock says it,
+    /// else its mode's turn as the server's catalogue times it, no clock against the computer; the rules' default
+    /// until the catalogue answers or without a mode.
     /// </summary>
-    public static GameModal? QuickSheet(RectTransform? host, string? modeId = null, bool vsAi = false)
+    public static GameModal? QuickSheet(RectTransform? host, string? modeId = null, bool vsAi = false, int? turnSeconds = null)
     {
         if (!EngineObject.IsAlive(host)) return null;
         var en = HubSettings.IsEnglish;
@@ -54,7 +64,7 @@ public sealed partial class HubRulesScreen
                     T(en, "Après un K.O. : 72 % de chance de refrapper.", "After a K.O.: 72 % chance to strike again.")]),
             ("派", "FACTIONS", Red,
                 ["Pemburand > Murgle > Brelam > Pemburand.", T(en, "Avantage ×1,5, désavantage ×0,5.", "Advantage ×1.5, disadvantage ×0.5.")]),
-            ("刻", T(en, "CHRONO", "CLOCK"), GameUi.Ok, ClockLines(en, vsAi ? 0 : null)),
+            ("刻", T(en, "CHRONO", "CLOCK"), GameUi.Ok, ClockLines(en, vsAi ? 0 : turnSeconds)),
         };
         for (var k = 0; k < blocks.Length; k++)
         {
@@ -72,7 +82,7 @@ public sealed partial class HubRulesScreen
                 .At(0f, 1f, new Vector2(112f, -50f), new Vector2(516f, 110f));
             l.RichText = true;
             l.WordWrap = true;
-            if (k == blocks.Length - 1 && !vsAi && !string.IsNullOrEmpty(modeId)) _ = TimeClock(l, modeId, en);
+            if (k == blocks.Length - 1 && !vsAi && turnSeconds == null && !string.IsNullOrEmpty(modeId)) _ = TimeClock(l, modeId, en);
         }
         return modal;
     }

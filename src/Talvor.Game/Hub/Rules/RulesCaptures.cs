@@ -47,11 +47,11 @@ public static class RulesCaptures
         _ = HubRulesScreen.Open(host, shell, page) ?? throw new InvalidOperationException("the hub took no rule book");
     }
 
-    [Capture("Hub.rulesSheet", Frames = 12,
-        About = "The duel's cheat sheet over a plain host: six blocks in two columns (win, zubrane, formation, combat, factions, clock) and the back-to-the-fight button.")]
+    [Capture("Hub.rulesSheet", Frames = 12, Modes = new[] { "friend", "training" },
+        About = "The duel's cheat sheet over a plain host: six blocks in two columns (win, zubrane, formation, combat, factions, clock) and the back-to-the-fight button; friend: over a friend's duel whose own clock gives 60 s a turn; training: over a training duel, no clock and no strike rule.")]
     public static void Sheet(string mode)
     {
         var host = VfxCaptures.Stage(GameUi.Hex(0x1A1420), GameUi.Hex(0x05030A));
-        _ = HubRulesScreen.QuickSheet(host) ?? throw new InvalidOperationException("the sheet did not open");
+        _ = HubRulesScreen.QuickSheet(host, null, mode == "training", mode == "friend" ? 60 : null) ?? throw new InvalidOperationException("the sheet did not open");
     }
 }

@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Achievements;
 
 namespace TalvorTCG.Hub.Tutorial;
 
@@ -12,7 +11,7 @@ public static class GuidedTutorial
     /// <summary>Done on this device, or on the account signed in.</summary>
     public static bool IsDone => Preferences.GetInt(KeyDone) == 1 || TourRecord.AccountDone;
 
-    /// <summary>The step reached, read as 0 to 4; past the last tip the tips are done and their achievement unlocked.</summary>
+    /// <summary>The step reached, read as 0 to 4; past the last tip the tips are done (the hub's tour earns the title).</summary>
     public static GuidedTutorialStep Step
     {
         get => (GuidedTutorialStep)Math.Clamp(Preferences.GetInt(KeyStep), (int)GuidedTutorialStep.BootEnter, (int)GuidedTutorialStep.Done);
@@ -22,7 +21,6 @@ public static class GuidedTutorial
             if (value > GuidedTutorialStep.MatchPlayCard)
             {
                 Preferences.SetInt(KeyDone, 1);
-                AchievementStore.Unlock(AchievementId.CompleteTutorial);
             }
             Preferences.Save();
             if (value > GuidedTutorialStep.MatchPlayCard) TourRecord.Save();

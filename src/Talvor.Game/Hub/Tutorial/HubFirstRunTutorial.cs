@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Achievements;
 
 namespace TalvorTCG.Hub.Tutorial;
 
@@ -35,12 +36,13 @@ public static class HubFirstRunTutorial
         else Step += 1;
     }
 
-    /// <summary>Marks the tour done, at its last step.</summary>
+    /// <summary>Marks the tour done, at its last step: finished or skipped, it earns the initiate's title.</summary>
     public static void MarkDone()
     {
         Preferences.SetInt(KeyDone, 1);
         Preferences.SetInt(KeyStep, Last);
         Preferences.Save();
+        AchievementStore.Unlock(AchievementId.CompleteTutorial);
     }
 
     /// <summary>Starts the tour over: not done, at its first step.</summary>

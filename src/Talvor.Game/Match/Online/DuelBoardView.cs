@@ -65,7 +65,7 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
             ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f)
             : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f);
         TopRight(_surrender, new Vector2(-24f, -16f));
-        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(root, screen.ModeId, screen.Training), fontSize: 22f);
+        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(root, screen.ModeId, screen.Training, HubRulesScreen.TurnSecondsOf(screen.Shown)), fontSize: 22f);
         TopRight(help, new Vector2(screen.Spectating ? -520f : -256f, -16f));
         if (!screen.Spectating)
         {

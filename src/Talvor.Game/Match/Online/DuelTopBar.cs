@@ -36,7 +36,7 @@ public sealed class DuelTopBar(OnlineDuelScreen screen)
     public void Render(OnlineMatch m, string? oppName)
     {
         if (_topMode is { IsDestroyed: false })
-            _topMode.Text = Literal(string.IsNullOrEmpty(screen.ModeLabel) ? T("DUEL EN LIGNE", "ONLINE DUEL") : screen.ModeLabel) + "  ·  " + T("TOUR ", "TURN ") + Math.Max(1, m.turn);
+            _topMode.Text = Literal(ModeName(m, screen.ModeLabel)) + "  ·  " + T("TOUR ", "TURN ") + Math.Max(1, m.turn);
         var (turnText, turnColor, bandColor) = TurnBanner(oppName);
         if (_topTurn is { IsDestroyed: false })
         {
@@ -46,6 +46,13 @@ public sealed class DuelTopBar(OnlineDuelScreen screen)
         if (_turnBand is { IsDestroyed: false }) _turnBand.Color = bandColor;
         RefreshTimer();
     }
+
+    /// <summary>
+    /// The mode the header names: a two-player duel without stakes (the free queue's, a friend's) is the online duel
+    /// every history names it; any other match keeps the label the screen was opened with, "DUEL EN LIGNE" for none.
+    /// </summary>
+    public static string ModeName(OnlineMatch m, string? label) =>
+        string.IsNullOrEmpty(label) || !m.teamMode && (m.type ?? "").ToUpperInvariant() is "CASUAL" or "PRIVATE" ? T("DUEL EN LIGNE", "ONLINE DUEL") : label;
 
     /// <summary>Each frame on the board: the timer line written again twice a second.</summary>
     public void Tick(float now)

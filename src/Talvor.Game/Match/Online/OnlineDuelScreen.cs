@@ -303,7 +303,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         var team = variant.StartsWith("2v2", StringComparison.Ordinal);
         var prep = variant.StartsWith("prep", StringComparison.Ordinal);
         var s = OpenPreview(host, DuelDemoMatch.ProbeMatch(team, prep), DuelDemoMatch.DemoMe);
-        s._modeLabel = team ? T("2V2 LIBRE", "FREE 2V2") : T("PARTIE LIBRE", "FREE MATCH");
+        s._modeLabel = team ? T("2V2 LIBRE", "FREE 2V2") : T("DUEL EN LIGNE", "ONLINE DUEL");
         s.Render();
         s.ProbeVariant(variant);
         return s;

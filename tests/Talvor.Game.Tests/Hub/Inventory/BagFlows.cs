@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Inventory;
 using TalvorTCG.Hub.Kit;
@@ -43,6 +44,7 @@ public sealed class BagFlows : BagTest
     public void Opening_asks_for_one_or_ten_of_the_stack_and_plays_the_reveal_over_the_bag(string button, int quantity)
     {
         var screen = Showing(Marees());
+        Assert.False(AchievementStore.IsUnlocked(AchievementId.OpenPack));
         Tap(screen, "~Detail/Altar/" + button);
         if (button == "OpenMany")
         {
@@ -59,6 +61,9 @@ public sealed class BagFlows : BagTest
         Assert.True(HubBoosterReveal.IsOpen);
         var reveal = screen.Shell!.OverlayHost!.GameObject.FindChild(HubBoosterReveal.OverlayName);
         Assert.NotNull(reveal);
+        // a booster opened from the bag earns the pack hunter's title, whose line names no one place
+        Assert.True(AchievementStore.IsUnlocked(AchievementId.OpenPack));
+        Assert.Equal("Ouvre un booster, où que ce soit.", AchievementStore.Find(AchievementId.OpenPack)!.Value.DescFr);
     }
 
     [Fact]

@@ -155,18 +155,26 @@ public sealed class RulesScreen : RulesTest
             new { id = "ranked", timeRules = new { turnSeconds = 45 } },
         }));
         string Clock(GameModal m) => Node(RectAt(m.Body, "B5"), "L").GetComponent<TextGraphic>()!.Text;
-        var cases = new (string? Mode, bool Training, string Line)[]
+        const string Strikes = "5 tours sans jouer = abandon.";
+        var cases = new (string? Mode, bool Training, int? Own, string Line)[]
         {
-            ("ranked", false, "45 secondes par tour."),
-            ("unranked", false, "60 secondes par tour."),
-            // the computer's training has no clock; a mode the catalogue does not time keeps the rules' default
-            ("unranked", true, "Pas de limite de temps par tour."),
-            ("draft", false, "30 secondes par tour."),
+            ("ranked", false, null, "45 secondes par tour."),
+            ("unranked", false, null, "60 secondes par tour."),
+            // the duel's own clock says its turn, a friend's duel too, which the catalogue does not list
+            ("friendly", false, 60, "60 secondes par tour."),
+            ("unranked", false, 45, "45 secondes par tour."),
+            // the computer's training has no clock, nor a duel whose own clock has none; a mode the catalogue does
+            // not time keeps the rules' default
+            ("unranked", true, null, "Pas de limite de temps par tour."),
+            ("casual", false, 0, "Pas de limite de temps par tour."),
+            ("draft", false, null, "30 secondes par tour."),
         };
-        foreach (var (mode, training, line) in cases)
+        foreach (var (mode, training, own, line) in cases)
         {
-            var modal = HubRulesScreen.QuickSheet(Sized(1920f, 1080f), mode, training)!;
+            var modal = HubRulesScreen.QuickSheet(Sized(1920f, 1080f), mode, training, own)!;
             StepUntil(() => Clock(modal).Contains(line, StringComparison.Ordinal), mode + " reads " + line);
+            // a strike rule only where a clock runs
+            Assert.Equal(!line.StartsWith("Pas de limite", StringComparison.Ordinal), Clock(modal).Contains(Strikes, StringComparison.Ordinal));
             modal.Close();
         }
     }

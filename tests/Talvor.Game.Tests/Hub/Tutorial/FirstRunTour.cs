@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
+using TalvorTCG.Hub.Achievements;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Shell;
@@ -57,6 +58,7 @@ public sealed class FirstRunTour : ShellTest
     public void Next_on_the_passes_shows_the_farewell_at_home_and_next_on_the_farewell_ends_the_tour_at_home()
     {
         TourDue(HubFirstRunStep.Passe);
+        Assert.False(AchievementStore.IsUnlocked(AchievementId.CompleteTutorial));
         var shell = OpenHub();
         Assert.True(shell.TryShowFirstRunTutorial());
         var tour = shell.firstRunTutorial!;
@@ -70,6 +72,9 @@ public sealed class FirstRunTour : ShellTest
         Assert.False(tour.IsShown);
         Assert.True(HubFirstRunTutorial.IsDone);
         Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+        // the tour's end earns the initiate's title, as its line says
+        Assert.True(AchievementStore.IsUnlocked(AchievementId.CompleteTutorial));
+        Assert.Equal("Termine ou passe la visite guidée du hub.", AchievementStore.Find(AchievementId.CompleteTutorial)!.Value.DescFr);
     }
 
     [Fact]
@@ -83,6 +88,7 @@ public sealed class FirstRunTour : ShellTest
         Press(tour, "Skip");
         Assert.Equal((true, 6, HubTab.Accueil), (HubFirstRunTutorial.IsDone, Preferences.GetInt(HubFirstRunTutorial.KeyStep), shell.CurrentTab));
         Assert.False(tour.IsShown);
+        Assert.True(AchievementStore.IsUnlocked(AchievementId.CompleteTutorial));
 
         // one tour a player: skipped, no tip comes later either, in the hub or the duel
         shell.TryShowGuidedTips();

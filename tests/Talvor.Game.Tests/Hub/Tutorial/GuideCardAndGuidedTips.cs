@@ -190,7 +190,7 @@ public sealed class GuideCardAndGuidedTips : KitScene
     }
 
     [Fact]
-    public void FINISH_on_the_duel_tip_stores_step_4_the_done_flag_and_the_achievement()
+    public void FINISH_on_the_duel_tip_stores_step_4_and_the_done_flag_and_leaves_the_title_to_the_hubs_tour()
     {
         GuidedTutorial.Step = GuidedTutorialStep.MatchPlayCard;
         var tips = GuidedTutorialOverlay.Ensure(Root);
@@ -199,7 +199,8 @@ public sealed class GuideCardAndGuidedTips : KitScene
         Assert.Equal(("TERMINER", ""), (tips.Guide!.nextLabel!.Text, tips.Guide.step!.Text));
         Named(tips, "Next").OnClick.Invoke();
         Assert.Equal((4, 1, 1), (Preferences.GetInt(GuidedTutorial.KeyStep), Preferences.GetInt(GuidedTutorial.KeyDone), done));
-        Assert.True(AchievementStore.IsUnlocked(AchievementId.CompleteTutorial));
+        // the initiate's title is the hub's tour's to give
+        Assert.False(AchievementStore.IsUnlocked(AchievementId.CompleteTutorial));
         Assert.False(tips.IsShown);
     }
 

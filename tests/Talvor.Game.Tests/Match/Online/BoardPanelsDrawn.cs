@@ -169,9 +169,9 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
     }
 
     [Theory]
-    [InlineData(0, "PARTIE LIBRE  ·  TOUR 1")]
-    [InlineData(1, "PARTIE LIBRE  ·  TOUR 1")]
-    [InlineData(5, "PARTIE LIBRE  ·  TOUR 5")]
+    [InlineData(0, "DUEL EN LIGNE  ·  TOUR 1")]
+    [InlineData(1, "DUEL EN LIGNE  ·  TOUR 1")]
+    [InlineData(5, "DUEL EN LIGNE  ·  TOUR 5")]
     public void The_mode_line_shows_the_turn_from_1(int turn, string line)
     {
         var s = OnlineDuelScreen.ProbeOpen(HostRect, null);
@@ -180,6 +180,25 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         m.revision = 99;
         s.ProbeApply(m);
         Assert.Equal(line, s.TopBar.TopMode!.Text);
+    }
+
+    // the help card's clock is the duel's own, whatever the catalogue would say of the mode
+    [Theory]
+    [InlineData(60000, "60 secondes par tour.")]
+    [InlineData(45000, "45 secondes par tour.")]
+    [InlineData(0, "Pas de limite de temps par tour.")]
+    public void The_help_card_states_the_turn_of_the_duel_s_own_clock(int timeoutMs, string line)
+    {
+        var s = OnlineDuelScreen.ProbeOpen(HostRect, null);
+        var m = Demo();
+        m.timeoutMs = timeoutMs;
+        m.revision = 99;
+        s.ProbeApply(m);
+        Live(s.BoardView.Board, "Help")!.GetComponent<Button>()!.OnClick.Invoke();
+        var modal = Assert.Single(GameModal.Stack);
+        var clock = modal.Body.GameObject.Children.First(c => c.Name == "B5").Children.First(c => c.Name == "L").GetComponent<TextGraphic>()!.Text;
+        Assert.Contains(line, clock, StringComparison.Ordinal);
+        modal.Close();
     }
 
     [Fact]

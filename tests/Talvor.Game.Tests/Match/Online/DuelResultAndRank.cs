@@ -184,7 +184,8 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
     }
 
     [Theory]
-    [InlineData("CASUAL", "PARTIE LIBRE", "unranked")]
+    // a duel without stakes bears the name its history gives it
+    [InlineData("CASUAL", "DUEL EN LIGNE", "unranked")]
     [InlineData("RANKED", "CLASSÉ", "ranked")]
     [InlineData("PRIVATE", "DUEL EN LIGNE", null)]
     public void A_match_resumed_from_another_modes_page_shows_its_own_mode_and_the_replay_queues_it(string type, string header, string? queued)

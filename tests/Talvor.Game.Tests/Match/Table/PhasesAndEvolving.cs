@@ -120,11 +120,15 @@ public sealed class PhasesAndEvolving : TableTest
         Assert.False(Table.Controls.activateButton!.GameObject.ActiveSelf);
         Assert.False(Table.Controls.heroPowerButton!.GameObject.ActiveSelf);
 
+        Assert.False(AchievementStore.IsUnlocked(AchievementId.EvolveUnit));
         Table.Controls.evolvePrimaryButton.OnClick.Invoke();
 
         Assert.Equal(EvolutionStage.Norvik, Table.Engine!.State!.You!.Field[0]!.Occupant!.Stage);
         Assert.Equal("ZOR", Table.Slots.PlayerSlots[0].EvolveBadge!.Text);
         Assert.StartsWith("tavoch", Table.Status(), StringComparison.OrdinalIgnoreCase);
+        // the table the endless arena plays on earns the Norvik title its line names (the online board has no evolving)
+        Assert.True(AchievementStore.IsUnlocked(AchievementId.EvolveUnit));
+        Assert.Equal("Fais évoluer une unité en Arène sans fin.", AchievementStore.Find(AchievementId.EvolveUnit)!.Value.DescFr);
     }
 
     [Fact]
