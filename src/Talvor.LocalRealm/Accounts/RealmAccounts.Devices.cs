@@ -7,7 +7,8 @@ namespace Talvor.LocalRealm;
 /// The device proofs: a sign-in that succeeds whole is answered with a "deviceProof", a token that names the account
 /// and a device id (and the day it runs out), signed with the realm's secret. A client keeps it beside its session and
 /// sends it with its next sign-in to that account; the failures of other clients never hold such a sign-in
-/// (<see cref="RealmSignIns"/>). A proof of another account, out of date or not signed by this realm is no proof.
+/// (<see cref="RealmSignIns"/>). A proof of another account, out of date or not signed by this realm is no proof. The
+/// session a sign-in opens names its device, so a signed-in owner's own proof of itself is counted on that device too.
 /// </summary>
 public sealed partial class RealmAccounts
 {
@@ -17,13 +18,27 @@ public sealed partial class RealmAccounts
     const string DeviceUse = "device-proof";
     const int MaxDeviceProof = 256;
 
-    // a fresh proof for the account, on the device named (a new one for a client that had none)
-    string DeviceProof(string accountId, string? device)
+    // a fresh proof for the account, on the device named
+    string DeviceProof(string accountId, string device)
     {
-        var payload = Convert.ToBase64String(Encoding.UTF8.GetBytes(accountId + "|" + (device ?? Token(16)) + "|"
+        var payload = Convert.ToBase64String(Encoding.UTF8.GetBytes(accountId + "|" + device + "|"
                 + (Now() + (long)DeviceProofLifetime.TotalSeconds).ToString(CultureInfo.InvariantCulture)))
             .TrimEnd('=').Replace('+', '-').Replace('/', '_');
         return payload + "." + store.Secrets.Sign(DeviceUse, payload);
+    }
+
+    /// <summary>
+    /// The device the session of the request's access token was signed in on (its id after a dot); none for a session
+    /// opened without one (an older one, or one the realm issued itself).
+    /// </summary>
+    internal string? SessionDevice(RecordedRequest r)
+    {
+        var auth = r.Header("Authorization") ?? "";
+        if (!auth.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
+        var session = store.Read(c => RealmStore.Scalar(c, null, "SELECT session FROM tokens WHERE hash = $h AND kind = 'access' AND expires_at >= $now",
+            ("$h", HashOf(auth[7..])), ("$now", Now()))) as string;
+        var dot = session?.IndexOf('.') ?? -1;
+        return dot > 0 && dot < session!.Length - 1 ? session[(dot + 1)..] : null;
     }
 
     /// <summary>The device a sign-in's proof names for that account; none when the text is no good proof of it.</summary>

@@ -34,14 +34,35 @@ public sealed partial class RealmAccounts
     {
         var email = Text(Body(r), "email").Trim();
         if (email.Length > RealmLimits.MaxEmail) return RealmLimits.TooLong("email", RealmLimits.MaxEmail);
-        // each e-mail is asked for only so often, whoever asks; the machine's budget is spent by the links mailed, so
-        // made-up addresses never spend an owner's reset, and once it is spent every address is refused alike
-        if (!resetsByTarget.Take(email.ToLowerInvariant()) || !resetsByAddress.Left(r.RemoteAddress))
-            return RealmLimits.Refusal(429, "Trop de demandes envoyées d'ici : réessaie plus tard.", "Too many requests sent from here: try again later.");
-        var account = FindAccount(email);
-        if (account != null && (demoAccounts || !IsPublished(account.Email)) && MailReset(account, () => resetsByAddress.Take(r.RemoteAddress)) == ResetMail.Held)
-            return RealmLimits.Refusal(429, "Trop de demandes envoyées d'ici : réessaie plus tard.", "Too many requests sent from here: try again later.");
+        var turn = TakeReset(email.ToLowerInvariant());
+        if (turn == ResetTurn.Spent)
+            return RealmLimits.Refusal(429, "Assez de liens ont été envoyés à cette adresse cette heure-ci : ouvre le dernier reçu, ou réessaie plus tard.",
+                "Enough links were sent to this address this hour: open the latest one it received, or try again later.");
+        var account = turn == ResetTurn.Go ? FindAccount(email) : null;
+        if (account != null && (demoAccounts || !IsPublished(account.Email))) MailReset(account, onItsTurn: true);
         return Reply.Json(new { ok = true, message = T("Si un compte existe à cette adresse, un lien lui a été envoyé.", "If an account exists at this address, a link was sent to it.") });
+    }
+
+    /// <summary>What a reset request's address is given: a link, none because one just went, or none because its hour is spent.</summary>
+    enum ResetTurn
+    {
+        Go,
+        Lately,
+        Spent,
+    }
+
+    // Each address is counted on its own, whoever names it, and whether it has an account or not: asked again within the
+    // interval of its last turn, the answer is the same and nothing is spent; so the first of an hour always goes, an
+    // inbox gets at most so many links an hour, and a caller naming other addresses spends nothing of this one's.
+    ResetTurn TakeReset(string address)
+    {
+        lock (resetGate)
+        {
+            if (!resetSpacing.Left(address)) return ResetTurn.Lately;
+            if (!resetsByTarget.Take(address)) return ResetTurn.Spent;
+            resetSpacing.Take(address);
+            return ResetTurn.Go;
+        }
     }
 
     /// <summary>What mailing a reset link to an account came to.</summary>
@@ -51,7 +72,6 @@ public sealed partial class RealmAccounts
         Lately,
         NoPassword,
         Unwritten,
-        Held,
     }
 
     /// <summary>Mails an account the reset link, as the sign-in's form does (the staff's console asks it too).</summary>
@@ -60,13 +80,12 @@ public sealed partial class RealmAccounts
             ? MailReset(account)
             : ResetMail.NoPassword;
 
-    // a link is mailed only when the budget it is counted on, if any, takes it
-    ResetMail MailReset(Account account, Func<bool>? budget = null)
+    // a request the form let through on its address's turn (TakeReset) was spaced already, on the realm's clock
+    ResetMail MailReset(Account account, bool onItsTurn = false)
     {
         // a guest or one of the cast has no password of its own to reset
         if (account.Guest || account.Cast) return ResetMail.NoPassword;
-        if (MailedLately(account.Id, ResetKind, ResetLifetime)) return ResetMail.Lately;
-        if (budget != null && !budget()) return ResetMail.Held;
+        if (!onItsTurn && MailedLately(account.Id, ResetKind, ResetLifetime)) return ResetMail.Lately;
         return Mail(account.Id, account.Email, ResetKind, ResetLifetime, code =>
             (T("Réinitialiser ton mot de passe TalvorTCG", "Reset your TalvorTCG password"),
                 T("Bonjour " + account.Username + ",\n\nPour choisir un nouveau mot de passe, ouvre ce lien (valable une heure) :\n",
@@ -115,17 +134,16 @@ public sealed partial class RealmAccounts
     /// <summary>The longest password a registration, the console's new account or a reset takes (hashing a longer one would only cost time).</summary>
     public const int MaxPassword = 128;
 
-    /// <summary>Reset links one address may have mailed per hour.</summary>
-    public const int ResetsPerHour = 20;
-
-    /// <summary>Reset requests that may name one e-mail per hour, whoever sends them.</summary>
+    /// <summary>Reset links one e-mail address may be sent per hour, whoever asks (the requests within <see cref="ResetInterval"/> of one that went spend none).</summary>
     public const int ResetsPerTarget = 5;
-
-    readonly RealmRate resetsByAddress = new(ResetsPerHour, TimeSpan.FromHours(1));
-    readonly RealmRate resetsByTarget = new(ResetsPerTarget, TimeSpan.FromHours(1));
 
     /// <summary>How long an account waits between two reset links, so the outbox is not filled by asking again and again.</summary>
     public static readonly TimeSpan ResetInterval = TimeSpan.FromMinutes(1);
+
+    // on the realm's clock, made with it (RealmAccounts)
+    readonly object resetGate = new();
+    readonly RealmRate resetsByTarget;
+    readonly RealmRate resetSpacing;
 
     // whether a code of that kind was mailed to the account within the interval
     bool MailedLately(string accountId, string kind, TimeSpan lifetime) => store.Read(c => RealmStore.Scalar(c, null,

@@ -54,6 +54,8 @@ public sealed partial class RealmAccounts : IRealmFamily
         this.store = store;
         this.demoAccounts = demoAccounts;
         SignIns = new RealmSignIns(clock ?? TimeProvider.System);
+        resetsByTarget = new RealmRate(ResetsPerTarget, TimeSpan.FromHours(1), SignIns.Clock);
+        resetSpacing = new RealmRate(1, ResetInterval, SignIns.Clock);
         if (demoAccounts) store.WhenWritable(AddDemoAccounts);
     }
 
@@ -260,23 +262,22 @@ public sealed partial class RealmAccounts : IRealmFamily
         var account = FindAccount(email);
         // a client that signed in to this account before is counted on its own proof, never held by other clients' failures
         var device = account == null ? null : DeviceOf(Text(body, "deviceProof"), account.Id);
-        if ((device != null ? SignIns.DeviceWait(device) : SignIns.AccountWait(email)) is > 0 and var held) return TooManySignIns(held);
+        // the failure is counted before the password is hashed and given back when it is right, so attempts sent at once
+        // are heard no more often than the wait allows
+        if (SignIns.Reserve(email, device, out var reserved) is > 0 and var held) return TooManySignIns(held);
         // The password is checked whatever the account (a stand-in hash for none), so no refusal answers sooner.
         var matches = RealmPasswords.Matches(password, account?.PasswordHash);
         // The published accounts of a file made on the loopback do not sign in on a realm that listens beyond it.
         // The cast have no password: no sign-in is theirs, whatever the password given.
         if (account == null || account.Guest || account.Cast || (!demoAccounts && IsPublished(account.Email)) || !matches)
         {
-            if (device != null)
-            {
-                SignIns.FailedOnDevice(device);
-                return InvalidCredentials();
-            }
+            if (device != null) return InvalidCredentials();
             // an address held by its failures refuses the failing attempts only, never an account's right password
             var wait = SignIns.AddressWait(r.RemoteAddress);
-            SignIns.Failed(email, r.RemoteAddress);
+            SignIns.FailedFrom(r.RemoteAddress);
             return wait > 0 ? TooManySignIns(wait) : InvalidCredentials();
         }
+        SignIns.Heard(reserved);
         if (RealmStaff.IsBanned(store, account.Id)) return Reply.Json(new { message = T("Ce compte est banni.", "This account is banned."), statusCode = 403 }, 403);
         if (account.TwoFactor)
         {
@@ -323,16 +324,17 @@ public sealed partial class RealmAccounts : IRealmFamily
                 challenges.Remove(id);
                 return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
             }
-        // wrong codes count with the account's wrong passwords (or the proof's), so a new challenge does not start the guessing again
-        if ((challenge.Device != null ? SignIns.DeviceWait(challenge.Device) : SignIns.AccountWait(challenge.Email)) is > 0 and var held) return TooManySignIns(held);
+        // wrong codes count with the account's wrong passwords (or the proof's), so a new challenge does not start the
+        // guessing again; each is counted before the code is checked, as a password is
+        if (SignIns.Reserve(challenge.Email, challenge.Device, out var reserved) is > 0 and var held) return TooManySignIns(held);
         if (!SecondFactorMatches(challenge.Email, Text(body, "code")))
         {
-            if (challenge.Device != null) SignIns.FailedOnDevice(challenge.Device);
-            else SignIns.Failed(challenge.Email, r.RemoteAddress);
+            if (challenge.Device == null) SignIns.FailedFrom(r.RemoteAddress);
             lock (gate)
                 if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
             return Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400);
         }
+        SignIns.Heard(reserved);
         lock (gate)
             if (!challenges.Remove(id)) return Reply.Json(new { message = T("La demande de code a expiré : reconnecte-toi", "2FA challenge expired"), statusCode = 400 }, 400);
         SignedInWhole(challenge.Email, challenge.Device);
@@ -353,15 +355,21 @@ public sealed partial class RealmAccounts : IRealmFamily
     /// <summary>
     /// The refusal of a signed-in account's proof of itself for a change that weakens it (its password and a current
     /// second-factor code), counted with its sign-in's failures and held as they hold a sign-in; none when both are right.
+    /// A session opened with a device proof is counted on that device, so others' failed sign-ins never hold its owner.
     /// </summary>
     internal Reply? Unproven(RecordedRequest r, string email, string password, string code)
     {
-        if (SignIns.AccountWait(email) is > 0 and var held) return TooManySignIns(held);
+        var device = SessionDevice(r);
+        if (SignIns.Reserve(email, device, out var reserved) is > 0 and var held) return TooManySignIns(held);
         // both are checked whichever fails, so neither refusal answers sooner; a password past the bound is not hashed
         var matches = password.Length <= MaxPassword && RealmPasswords.Matches(password, FindAccount(email)?.PasswordHash);
         var coded = SecondFactorMatches(email, code);
-        if (matches && coded) return null;
-        SignIns.Failed(email, r.RemoteAddress);
+        if (matches && coded)
+        {
+            SignIns.Heard(reserved);
+            return null;
+        }
+        if (device == null) SignIns.FailedFrom(r.RemoteAddress);
         return matches
             ? Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400)
             : Reply.Json(new { message = T("Mot de passe incorrect.", "Wrong password."), statusCode = 400 }, 400);
@@ -555,12 +563,14 @@ public sealed partial class RealmAccounts : IRealmFamily
         return o;
     }
 
-    // A sign-in's tokens; with a device (the empty text: a new one), the device proof of the client too.
+    // A sign-in's tokens; with a device (the empty text: a new one), the device proof of the client too, and its session
+    // names the device.
     Reply Tokens(string accountId, int status = 200, string? session = null, string? device = null)
     {
-        var (access, refresh) = Issue(accountId, session ?? NewSession());
-        if (device == null) return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = AccessSeconds }, status);
-        var deviceProof = DeviceProof(accountId, device.Length > 0 ? device : null);
+        var deviceId = device == null ? null : device.Length > 0 ? device : Token(16);
+        var (access, refresh) = Issue(accountId, session ?? NewSession(deviceId));
+        if (deviceId == null) return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = AccessSeconds }, status);
+        var deviceProof = DeviceProof(accountId, deviceId);
         return Reply.Data(new { accessToken = access, refreshToken = refresh, expiresIn = AccessSeconds, deviceProof }, status);
     }
 
@@ -627,7 +637,8 @@ public sealed partial class RealmAccounts : IRealmFamily
     static Account ReadAccount(Microsoft.Data.Sqlite.SqliteDataReader x) =>
         new(x.GetString(0), x.GetString(1), x.GetString(2), x.GetString(3), x.GetInt32(4) != 0, x.GetInt32(5) != 0, x.GetInt32(6) != 0);
 
-    static string NewSession() => Token(12);
+    // a session's id, with the device it was signed in on after a dot (RealmAccounts.Devices)
+    static string NewSession(string? device = null) => Token(12) + (device == null ? "" : "." + device);
 
     static long Now() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 

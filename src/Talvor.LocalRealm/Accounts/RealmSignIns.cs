@@ -9,9 +9,11 @@ namespace Talvor.LocalRealm;
 /// never hold it, so failures sent by other clients never keep out a device that signed in before. A sign-in without
 /// one meets the account's count: from its <see cref="AccountFailures"/>th failure the next waits 30 s, each further
 /// failure doubling the wait up to 15 minutes, whatever the password; from the <see cref="AddressFailures"/>th of an
-/// address, only the attempts that fail wait. A sign-in that succeeds whole (the code too, when the account asks for
-/// one) forgets the failures it was counted on, a completed password reset and the staff's lift the account's. Kept in
-/// memory for the run, on the realm's clock.
+/// address, only the attempts that fail wait. A sign-in's failure is counted before its password is hashed
+/// (<see cref="Reserve"/>) and given back when it does not fail, so attempts sent at once are heard no more often than
+/// one at a time would be. A sign-in that succeeds whole (the code too, when the account asks for one) forgets the
+/// failures it was counted on, a completed password reset and the staff's lift the account's. Kept in memory for the
+/// run, on the realm's clock.
 /// </summary>
 public sealed class RealmSignIns(TimeProvider clock)
 {
@@ -42,24 +44,65 @@ public sealed class RealmSignIns(TimeProvider clock)
     /// <summary>Counts a refused sign-in (a wrong password or a wrong code) for the account and the address.</summary>
     public void Failed(string account, string address) => Count(AccountKey(account), AddressKey(address));
 
-    /// <summary>Counts a refused sign-in that carried a device proof: on the proof alone.</summary>
-    public void FailedOnDevice(string device) => Count(DeviceKey(device));
+    /// <summary>Counts a refused sign-in for the address alone (its account's, or its proof's, was reserved).</summary>
+    public void FailedFrom(string address) => Count(AddressKey(address));
+
+    /// <summary>A failure counted ahead for an attempt being checked: the key it was counted on and when.</summary>
+    public readonly record struct Reservation(string Key, DateTimeOffset At);
+
+    /// <summary>
+    /// Counts a failure for an attempt before its password or code is checked: on its device proof when it has one,
+    /// else on the account. The whole seconds it waits when the key is held now (nothing counted), else 0 and the
+    /// reservation, which the attempt gives back (<see cref="Heard"/>) when it does not fail.
+    /// </summary>
+    public int Reserve(string account, string? device, out Reservation reserved)
+    {
+        var key = device != null ? DeviceKey(device) : AccountKey(account);
+        var now = clock.GetUtcNow();
+        reserved = default;
+        lock (gate)
+        {
+            var wait = Until(key, AccountFailures, now) - now;
+            if (wait > TimeSpan.Zero) return (int)Math.Ceiling(wait.TotalSeconds);
+            CountNow(key, now);
+        }
+        reserved = new Reservation(key, now);
+        return 0;
+    }
+
+    /// <summary>Gives back a reserved failure: the attempt it was counted for did not fail.</summary>
+    public void Heard(Reservation reserved)
+    {
+        if (reserved.Key == null) return;
+        lock (gate)
+        {
+            if (!failures.TryGetValue(reserved.Key, out var times)) return;
+            var kept = new Queue<DateTimeOffset>(times.Count);
+            var given = false;
+            foreach (var at in times)
+                if (!given && at == reserved.At) given = true;
+                else kept.Enqueue(at);
+            if (kept.Count == 0) failures.Remove(reserved.Key);
+            else failures[reserved.Key] = kept;
+        }
+    }
 
     void Count(params string[] keys)
     {
         var now = clock.GetUtcNow();
         lock (gate)
-        {
-            // Keys whose failures have all aged out go, so made-up addresses do not pile up.
-            if (failures.Count > 10_000)
-                foreach (var stale in failures.Where(f => f.Value.All(at => now - at > Window)).Select(f => f.Key).ToList()) failures.Remove(stale);
-            foreach (var key in keys)
-            {
-                if (!failures.TryGetValue(key, out var times)) failures[key] = times = new Queue<DateTimeOffset>();
-                times.Enqueue(now);
-                if (times.Count > Kept) times.Dequeue();
-            }
-        }
+            foreach (var key in keys) CountNow(key, now);
+    }
+
+    // under the gate
+    void CountNow(string key, DateTimeOffset now)
+    {
+        // Keys whose failures have all aged out go, so made-up addresses do not pile up.
+        if (failures.Count > 10_000)
+            foreach (var stale in failures.Where(f => f.Value.All(at => now - at > Window)).Select(f => f.Key).ToList()) failures.Remove(stale);
+        if (!failures.TryGetValue(key, out var times)) failures[key] = times = new Queue<DateTimeOffset>();
+        times.Enqueue(now);
+        if (times.Count > Kept) times.Dequeue();
     }
 
     /// <summary>

@@ -38,6 +38,12 @@ sealed class EngineSession
     /// <summary>The address its client opened it from, as the per-address limits count it.</summary>
     public string Address { get; init; } = "";
 
+    /// <summary>When it was opened, on its owner's clock.</summary>
+    public DateTimeOffset OpenedAt { get; init; }
+
+    /// <summary>The account of the bearer token its opening carried; none when it carried none.</summary>
+    public (string Id, string Username)? Account { get; init; }
+
     /// <summary>Whether an account is known for it yet (a bearer token at its opening, or a namespace joined with one).</summary>
     public bool Signed { get => Volatile.Read(ref signed); set => Volatile.Write(ref signed, value); }
 

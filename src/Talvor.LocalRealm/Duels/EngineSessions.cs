@@ -39,10 +39,23 @@ public sealed class EngineSessions
         foreach (var session in sessions.Values) session.Close();
     }
 
-    /// <summary>The most sessions one address keeps open at once without an account known for them.</summary>
+    /// <summary>
+    /// The most sessions one address keeps open at once that went <see cref="JoinGrace"/> without an account known for
+    /// them; past it, the oldest such are ended at the address's next opening. A session that joins within the grace
+    /// never counts, so a client that opens and joins at once is never kept out by another's idle handshakes.
+    /// </summary>
     public const int MaxUnsignedPerAddress = 16;
 
-    internal async Task Serve(HttpContext context, bool signed = false)
+    /// <summary>The most sessions one address may open without an account within <see cref="JoinGrace"/>; past it, 429.</summary>
+    public const int MaxOpeningPerAddress = 64;
+
+    /// <summary>How long a session opened without an account has to join a namespace with one before it counts.</summary>
+    public TimeSpan JoinGrace { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The clock the sessions' openings are dated on, for <see cref="JoinGrace"/> (the wall clock by default).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    internal async Task Serve(HttpContext context, (string Id, string Username)? account = null)
     {
         var query = context.Request.Query;
         if (query["EIO"] != "4")
@@ -59,7 +72,7 @@ public sealed class EngineSessions
         var sid = query["sid"].ToString();
         if (sid.Length == 0)
         {
-            await Open(context, websocket, signed);
+            await Open(context, websocket, account);
             return;
         }
         if (!sessions.TryGetValue(sid, out var session))
@@ -84,7 +97,7 @@ public sealed class EngineSessions
 
     internal void Forget(EngineSession session) => sessions.TryRemove(new KeyValuePair<string, EngineSession>(session.Id, session));
 
-    async Task Open(HttpContext context, bool websocket, bool signed)
+    async Task Open(HttpContext context, bool websocket, (string Id, string Username)? account)
     {
         if (!HttpMethods.IsGet(context.Request.Method))
         {
@@ -99,22 +112,25 @@ public sealed class EngineSessions
         var session = new EngineSession(this, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(10)))
         {
             Address = RealmServer.AddressOf(context.Connection.RemoteIpAddress),
-            Signed = signed,
+            OpenedAt = Clock.GetUtcNow(),
+            Account = account,
+            Signed = account != null,
         };
-        // an address keeps so many sessions of no account at once: a flood of handshakes without a token holds no more
         bool full;
+        var ended = new List<EngineSession>();
         lock (opening)
         {
-            full = !signed && sessions.Values.Count(s => !s.Signed && !s.IsClosed && s.Address == session.Address) >= MaxUnsignedPerAddress;
+            full = !session.Signed && !Admits(session, ended);
             if (!full) sessions[session.Id] = session;
         }
+        foreach (var stale in ended) stale.Close();
         if (full)
         {
             await EnginePayload.Answer(context, StatusCodes.Status429TooManyRequests, "application/json", new JsonObject
             {
                 ["code"] = (int)EngineError.Forbidden,
-                ["message"] = RealmLanguage.T("Trop de connexions en direct sans compte depuis cette adresse : connecte-toi, ou ferme-en une.",
-                    "Too many live connections without an account from this address: sign in, or close one."),
+                ["message"] = RealmLanguage.T("Trop de connexions en direct ouvertes sans compte depuis cette adresse : connecte-toi, ou réessaie dans quelques secondes.",
+                    "Too many live connections opened without an account from this address: sign in, or try again in a few seconds."),
             }.ToJsonString());
             return;
         }
@@ -134,6 +150,18 @@ public sealed class EngineSessions
         }
         await EnginePayload.Answer(context, StatusCodes.Status200OK, "text/plain; charset=UTF-8", open);
         Start(session);
+    }
+
+    // A session of no account is let in unless its address opened too many within the grace; of the address's sessions
+    // that went the grace without joining, all but the newest few end (a flood of idle handshakes holds no more, and
+    // spends nothing of a client that joins at once).
+    bool Admits(EngineSession session, List<EngineSession> ended)
+    {
+        var idle = sessions.Values.Where(s => !s.Signed && !s.IsClosed && s.Address == session.Address).ToList();
+        var young = idle.Count(s => session.OpenedAt - s.OpenedAt < JoinGrace);
+        if (young >= MaxOpeningPerAddress) return false;
+        foreach (var stale in idle.Where(s => session.OpenedAt - s.OpenedAt >= JoinGrace).OrderByDescending(s => s.OpenedAt).Skip(MaxUnsignedPerAddress)) ended.Add(stale);
+        return true;
     }
 
     // The channel's handler and the pings, beside the requests that feed the session.

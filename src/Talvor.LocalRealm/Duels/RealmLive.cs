@@ -9,8 +9,9 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The realm's live channel at "/socket.io/": Engine.IO 4 over long-polling or a WebSocket (<see cref="Sessions"/>),
-/// carrying Socket.IO 5 packets. A client joins a namespace with its access token (a token not valid now is answered
-/// with a connect error, and an upgrade that carries a bad bearer token with 401); it may then ask for a duel's
+/// carrying Socket.IO 5 packets. A client opens its session with its access token as a bearer header (the session is
+/// bound to the account at once; a bad token is answered 401), or without one, and joins a namespace with its token
+/// (a token not valid now, or of another account than the opening's, is answered with a connect error); it may then ask for a duel's
 /// feed ("match:join", acknowledged with the match as the caller sees it) and hears "matchmaking:found",
 /// "match:state" and "match:ended" for its own duels. The server pings every <see cref="PingInterval"/>.
 /// </summary>
@@ -52,12 +53,14 @@ public sealed class RealmLive
     {
         var auth = context.Request.Headers.Authorization.ToString();
         var bearer = auth.StartsWith("Bearer ", StringComparison.Ordinal);
-        if (bearer && accounts.CallerOf(auth[7..]) == null)
+        var caller = bearer ? accounts.CallerOf(auth[7..]) : null;
+        if (bearer && caller == null)
         {
             context.Response.StatusCode = 401;
             return;
         }
-        await Sessions.Serve(context, signed: bearer);
+        // an opening with its token is bound to the account at once, so no cap on sessions of no account counts it
+        await Sessions.Serve(context, caller);
     }
 
     // One Engine.IO session, from its open packet to its end.
@@ -121,8 +124,10 @@ public sealed class RealmLive
         {
             case '0':
             {
+                // the join's token, else the opening's; a join that names another account than the opening's is refused
                 var token = payload is JsonObject o && o["token"] is JsonValue v && v.TryGetValue(out string? t) ? t : null;
-                if (accounts.CallerOf(token) is not { } me)
+                var opened = link.Session.Account;
+                if ((token == null ? opened : accounts.CallerOf(token)) is not { } me || (opened != null && opened.Value.Id != me.Id))
                 {
                     await link.Send("44" + prefix + new JsonObject { ["message"] = "Unauthorized" }.ToJsonString());
                     return false;

@@ -205,9 +205,10 @@ public sealed partial class HostileRealmCallers
     public async Task Live_sessions_without_an_account_are_capped_per_address_and_a_joined_one_leaves_room()
     {
         await using var realm = await RealmServer.StartAsync();
+        realm.Duels!.Live.Sessions.Clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
         var (token, _) = Account(realm, "lively");
         var first = await Opened(realm);
-        for (var i = 1; i < EngineSessions.MaxUnsignedPerAddress; i++) await Opened(realm);
+        for (var i = 1; i < EngineSessions.MaxOpeningPerAddress; i++) await Opened(realm);
         var (status, text) = await Engine(realm, HttpMethod.Get, null);
         Assert.Equal(HttpStatusCode.TooManyRequests, status);
         Assert.True(HasSentence(text) && JsonNode.Parse(text)!["message"]!.GetValue<string>().Contains("sans compte"), text);

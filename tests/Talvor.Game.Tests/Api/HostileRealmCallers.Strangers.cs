@@ -76,33 +76,43 @@ public sealed partial class HostileRealmCallers
     [Fact]
     public async Task The_owner_s_reset_is_mailed_after_a_stranger_s_made_up_resets_and_each_budget_holds()
     {
-        await using var realm = await RealmServer.StartAsync();
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { Clock = clock });
         realm.Accounts.Add("owner@realm.test", "owner", Password);
         string Forgot(string email) => new JsonObject { ["email"] = email }.ToJsonString();
+        int MailsTo(string email) => realm.Accounts.Outbox.Messages.Count(f => File.ReadAllText(f).Contains("To: " + email, StringComparison.Ordinal));
 
-        // far more made-up addresses than the machine's hourly budget: none of them mails, none spends it
-        for (var i = 0; i < RealmAccounts.ResetsPerHour * 2; i++)
+        // far more made-up addresses than any hourly budget: none of them mails, none spends the owner's
+        for (var i = 0; i < 40; i++)
             Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("made-up" + i + "@realm.test"))).Status);
-        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("owner@realm.test"))).Status);
-        Assert.Single(realm.Accounts.Outbox.Messages, f => File.ReadAllText(f).Contains("owner@realm.test", StringComparison.Ordinal));
+        foreach (var email in new[] { "owner@realm.test", "made-up-again@realm.test" })
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(email))).Status);
+        Assert.Equal(1, MailsTo("owner@realm.test"));
 
-        // one e-mail is asked for only so often, whoever asks
+        // one inbox is sent only so many links an hour, whoever asks, a link at most each interval; past them the
+        // refusal has a sentence, and a made-up address is held alike
         for (var i = 1; i < RealmAccounts.ResetsPerTarget; i++)
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("OWNER@realm.test"))).Status);
-        var (held, sentence) = await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("owner@realm.test"));
-        Assert.Equal(HttpStatusCode.TooManyRequests, held);
-        Assert.True(HasSentence(sentence), sentence);
-
-        // the machine's budget is spent by the links mailed; spent, every address is refused alike, a made-up one too
-        for (var i = 0; i < RealmAccounts.ResetsPerHour - 1; i++)
         {
-            realm.Accounts.Add("real" + i + "@realm.test", "real" + i, Password);
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("real" + i + "@realm.test"))).Status);
+            clock.Advance(RealmAccounts.ResetInterval);
+            foreach (var email in new[] { "OWNER@realm.test", "made-up-again@realm.test" })
+                Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(email))).Status);
         }
+        Assert.Equal(RealmAccounts.ResetsPerTarget, MailsTo("owner@realm.test"));
+        clock.Advance(RealmAccounts.ResetInterval);
+        foreach (var email in new[] { "owner@realm.test", "made-up-again@realm.test" })
+        {
+            var (held, sentence) = await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(email));
+            Assert.Equal(HttpStatusCode.TooManyRequests, held);
+            Assert.True(HasSentence(sentence), sentence);
+        }
+
+        // another address keeps its own; the hour past, the owner's first goes again
         realm.Accounts.Add("late@realm.test", "late", Password);
-        foreach (var email in new[] { "late@realm.test", "made-up-late@realm.test" })
-            Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(email))).Status);
-        Assert.DoesNotContain(realm.Accounts.Outbox.Messages, f => File.ReadAllText(f).Contains("late@realm.test", StringComparison.Ordinal));
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("late@realm.test"))).Status);
+        Assert.Equal(1, MailsTo("late@realm.test"));
+        clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot("owner@realm.test"))).Status);
+        Assert.Equal(RealmAccounts.ResetsPerTarget + 1, MailsTo("owner@realm.test"));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ namespace TalvorTCG.Api;
 
 /// <summary>
 /// The client end of the live-match channel: one WebSocket kept alive on a worker task, speaking Socket.IO 5
-/// over Engine.IO 4 and joining one namespace with the player's access token. Incoming events wait in a queue
-/// that the owner drains on the main thread once per frame (<see cref="Pump"/>); it reconnects by itself,
+/// over Engine.IO 4, opened with the player's access token as a bearer header and joining one namespace with it.
+/// Incoming events wait in a queue that the owner drains on the main thread once per frame (<see cref="Pump"/>); it reconnects by itself,
 /// kills a silent link with a watchdog and does not retry a token that the server refused (a namespace connect
 /// error, or a 401 answering the upgrade); any other end of the link is retried on the normal schedule.
 /// </summary>
@@ -292,6 +292,9 @@ public sealed class TalvorGameSocket : IDisposable
             ws.Options.CollectHttpResponseDetails = true;
             // the backend words its own texts on this link (the computer's name) in the language of the connection
             ws.Options.SetRequestHeader("Accept-Language", TalvorHttp.LanguageTag());
+            // the token goes in the opening too (only to an endpoint Start let through: wss, or ws on this machine),
+            // so the backend knows the account before the join and no cap on connections without one counts this link
+            if (CarriesTokenSafely(url, out _)) ws.Options.SetRequestHeader("Authorization", "Bearer " + token);
             lock (_gate)
                 if (generation == _generation) Volatile.Write(ref _ws, ws);
             ITimer? watchdog = null;
