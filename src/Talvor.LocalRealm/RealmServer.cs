@@ -65,7 +65,11 @@ public sealed partial class RealmServer : IAsyncDisposable
         // The host's console lifetime would take SIGINT and SIGTERM for itself; whoever runs the realm handles them.
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         builder.WebHost.UseUrls("http://" + options.Host + ":" + options.Port);
-        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024;
+            k.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(MinBodyBytesASecond, TimeSpan.FromSeconds(5));
+        });
         var app = builder.Build();
         var server = new RealmServer(app, options);
         // No answer is sniffed for another type than the one it declares (an uploaded picture read as a page).
@@ -256,8 +260,8 @@ public sealed partial class RealmServer : IAsyncDisposable
 
     // Reads the request as sent (the raw target below "/api/v1/", the body up to its route's cap) into the record every
     // handler sees, takes the language it is answered in, lets the seam answer it first, and hands it to the endpoint
-    // the routing chose, if it is a route. A body is read only once its route and, for an upload, its caller are
-    // known, within its route's limit and the bytes held at once.
+    // the routing chose, if it is a route. A body is read only once its route and its caller are known (an upload of no
+    // known caller is answered from its head), within its route's limit and its caller's budget.
     async Task Receive(HttpContext context, RequestDelegate next)
     {
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.ToString();
@@ -274,10 +278,14 @@ public sealed partial class RealmServer : IAsyncDisposable
         RealmCardEdits.Use(Store);
         var routed = context.GetEndpoint()?.Metadata.GetMetadata<RealmEndpoint>() != null;
         var upload = path.StartsWith("uploads/", StringComparison.Ordinal);
+        var limit = upload ? UploadLimitOf(path) : MaxBodyBytes;
+        var share = upload ? 0 : ShareOf(context, limit);
+        // the caller whose budget a body takes from, looked up only for a body that takes one
+        var caller = upload || share > 0 ? Accounts.CallerOf(BearerOf(head))?.Id : null;
         // without a seam to hear it, a request no route takes and an upload of no known caller are answered from their head
         var early = Seam != null ? null
             : !routed ? families?.Staff.Unlisted(head) ?? NoRoute(head)
-            : upload && options.Demo && Accounts.CallerOf(BearerOf(head)) == null ? RealmAccounts.Unauthorized()
+            : upload && options.Demo && caller == null ? RealmAccounts.Unauthorized()
             : null;
         if (early != null)
         {
@@ -286,7 +294,6 @@ public sealed partial class RealmServer : IAsyncDisposable
         }
 
         // a body larger than its route takes is refused from its declared length, before a byte of it is read
-        var limit = upload ? UploadLimitOf(path) : MaxBodyBytes;
         if (context.Request.ContentLength > limit)
         {
             await Send(context, TooLarge(limit));
@@ -294,86 +301,100 @@ public sealed partial class RealmServer : IAsyncDisposable
         }
         if (upload && Seam == null)
         {
-            await ReceiveUpload(context, next, head, limit);
+            await ReceiveUpload(context, next, head, caller, limit);
             return;
         }
-        // what a body holds while its route answers (its bytes and their text) is taken from one budget of bytes
-        var declared = context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false ? 0 : context.Request.ContentLength ?? limit;
-        var held = upload ? 0 : await bodyBudget.Take(3 * declared, context.RequestAborted);
-        try
+        using var held = await bodyBudgets.Take(caller, share, context.RequestAborted);
+        var (received, refused) = upload ? await ReadUpload(context, caller, limit) : await ReadBody(context, limit, presize: share > 0);
+        if (received == null)
         {
-            var received = upload ? await ReadUpload(context, limit) : await ReadCapped(context, limit);
-            if (received == null)
-            {
-                await Send(context, TooLarge(limit));
-                return;
-            }
-            var request = head with { Body = Encoding.UTF8.GetString(received), RawBody = received };
-            var reply = Seam?.Invoke(request);
-            reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length) ?? (upload ? null : NotAnObject(received));
-            if (reply == null && !routed)
-                reply = families?.Staff.Unlisted(request) ?? NoRoute(request);
-            if (reply != null)
-            {
-                await Send(context, reply);
-                return;
-            }
-            context.Features.Set(request);
-            await next(context);
+            await Send(context, refused!);
+            return;
         }
-        finally
+        var request = head with { Body = Encoding.UTF8.GetString(received), RawBody = received };
+        var reply = Seam?.Invoke(request);
+        reply ??= UndeclaredBody(path, context.Request.ContentType, received.Length) ?? (upload ? null : NotAnObject(received));
+        if (reply == null && !routed)
+            reply = families?.Staff.Unlisted(request) ?? NoRoute(request);
+        if (reply != null)
         {
-            bodyBudget.Give(held);
+            await Send(context, reply);
+            return;
         }
+        context.Features.Set(request);
+        await next(context);
+    }
+
+    // What a body holds while its route answers, its bytes and their text, from its declared length (the cap for one
+    // without): nothing for a request without a body, or one small enough that it is read as it comes.
+    static long ShareOf(HttpContext context, long limit)
+    {
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false || context.Request.ContentLength == 0) return 0;
+        var declared = context.Request.ContentLength ?? limit;
+        return declared <= SmallBodyBytes ? 0 : 3 * declared;
     }
 
     // An upload on the realm's own routes: its body is streamed into a file of its own under the route's limit (never
     // held in memory nor read as text), which the route reads its parts from; the file goes once the route answered.
-    async Task ReceiveUpload(HttpContext context, RequestDelegate next, RecordedRequest head, long limit)
+    async Task ReceiveUpload(HttpContext context, RequestDelegate next, RecordedRequest head, string? caller, long limit)
     {
-        await uploadReads.WaitAsync(context.RequestAborted);
-        try
+        using var place = await uploadPlaces.Take(caller, 1, context.RequestAborted);
+        var folder = Directory.CreateDirectory(Path.Combine(Store.FilesDir, RealmMedia.FolderName)).FullName;
+        var spool = Path.Combine(folder, ".incoming-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)));
+        await using var file = new FileStream(spool, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 16 * 1024,
+            FileOptions.Asynchronous | FileOptions.DeleteOnClose);
+        if (await CopyCapped(context, file, limit) is { } refused)
         {
-            var folder = Directory.CreateDirectory(Path.Combine(Store.FilesDir, RealmMedia.FolderName)).FullName;
-            var spool = Path.Combine(folder, ".incoming-" + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)));
-            await using var file = new FileStream(spool, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 16 * 1024,
-                FileOptions.Asynchronous | FileOptions.DeleteOnClose);
-            if (!await CopyCapped(context, file, limit))
-            {
-                await Send(context, TooLarge(limit));
-                return;
-            }
-            file.Position = 0;
-            if (UndeclaredBody(head.Path, context.Request.ContentType, (int)Math.Min(file.Length, int.MaxValue)) is { } refused)
-            {
-                await Send(context, refused);
-                return;
-            }
-            context.Features.Set(head with { BodyFile = file });
-            await next(context);
+            await Send(context, refused);
+            return;
         }
-        finally
+        file.Position = 0;
+        if (UndeclaredBody(head.Path, context.Request.ContentType, (int)Math.Min(file.Length, int.MaxValue)) is { } undeclared)
         {
-            uploadReads.Release();
+            await Send(context, undeclared);
+            return;
         }
+        context.Features.Set(head with { BodyFile = file });
+        await next(context);
     }
 
     /// <summary>
-    /// The most upload bodies taken at once (each streamed into a file of its own while its route answers), and the
-    /// bytes the other bodies hold in memory at once, counted from their declared length (the cap for one without),
-    /// three times over for their bytes and their text: past it, a body waits for another's route to answer.
+    /// The most upload bodies one account has taken at once (each streamed into a file of its own while its route
+    /// answers); past it, its next upload waits for one of its own to be answered, never for another account's.
     /// </summary>
     public const int UploadsAtOnce = 4;
 
-    /// <inheritdoc cref="UploadsAtOnce"/>
-    public const long BodyBytesAtOnce = 96L * 1024 * 1024;
+    /// <summary>
+    /// The bytes one account's bodies hold in memory at once, counted from their declared length (the cap for one
+    /// without), three times over for their bytes and their text: past it, its next body waits for one of its own
+    /// routes to answer, never for another account's.
+    /// </summary>
+    public const long BodyBytesPerAccount = 12L * 1024 * 1024;
+
+    /// <summary>The same for every caller without an account together: they wait on one another, never on an account.</summary>
+    public const long BodyBytesUnsigned = 24L * 1024 * 1024;
+
+    /// <summary>
+    /// The largest body read as it comes, its buffer growing with the bytes read, and taking no share of a budget
+    /// (a sign-in's, say): what it holds is what its caller sent, no more than the web host's own buffer of a connection.
+    /// </summary>
+    public const long SmallBodyBytes = 64 * 1024;
+
+    /// <summary>How slowly a body may come once its first seconds are past (bytes a second): slower, it is dropped with 408.</summary>
+    public const int MinBodyBytesASecond = 240;
 
     /// <summary>What an upload's form may add around its file, within the realm's cap on upload bodies.</summary>
     public const long FormAllowance = 64 * 1024;
 
-    readonly SemaphoreSlim uploadReads = new(UploadsAtOnce);
-    readonly ByteBudget bodyBudget = new(BodyBytesAtOnce);
+    readonly CallerBudgets uploadPlaces = new(UploadsAtOnce, UploadsAtOnce);
+    readonly CallerBudgets bodyBudgets = new(BodyBytesPerAccount, BodyBytesUnsigned);
     readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<long>> uploadLimits = new(StringComparer.Ordinal);
+
+    /// <summary>The budgets of the bodies held in memory, by account (none: the callers without one).</summary>
+    internal CallerBudgets BodyBudgets => bodyBudgets;
+
+    /// <summary>The upload places, by account (none: the callers without one).</summary>
+    internal CallerBudgets UploadPlaces => uploadPlaces;
 
     /// <summary>Names the largest file an upload route keeps: its body may be that and its form's allowance, within the cap.</summary>
     internal void LimitUpload(string path, Func<long> fileBytes) => uploadLimits[path] = fileBytes;
@@ -394,19 +415,28 @@ public sealed partial class RealmServer : IAsyncDisposable
         }, 413);
     }
 
-    // An upload's body within its cap, read whole (a seam's realm shows its requests to the test), one of its kind's
-    // slots held while it is read.
-    async Task<byte[]?> ReadUpload(HttpContext context, long limit)
+    // The refusal of a body that came too slowly: a time-out, whatever its size.
+    static Reply Stalled() => Reply.Json(new
     {
-        await uploadReads.WaitAsync(context.RequestAborted);
-        try
-        {
-            return await ReadCapped(context, limit);
-        }
-        finally
-        {
-            uploadReads.Release();
-        }
+        message = RealmLanguage.T("Requête abandonnée : son corps arrivait trop lentement. Renvoie-la.",
+            "Request dropped: its body came too slowly. Send it again."),
+        statusCode = 408,
+    }, 408);
+
+    // The refusal of a body the web host could not follow (chunks out of shape, fewer bytes than declared).
+    static Reply CutShort() => Reply.Json(new
+    {
+        message = RealmLanguage.T("Corps de la requête incomplet ou mal découpé : renvoie-la.",
+            "The request body was cut short or out of shape: send it again."),
+        statusCode = 400,
+    }, 400);
+
+    // An upload's body within its cap, read whole (a seam's realm shows its requests to the test), one of its caller's
+    // places held while it is read.
+    async Task<(byte[]? Body, Reply? Refused)> ReadUpload(HttpContext context, string? caller, long limit)
+    {
+        using var place = await uploadPlaces.Take(caller, 1, context.RequestAborted);
+        return await ReadBody(context, limit, presize: true);
     }
 
     static string? BearerOf(RecordedRequest r) =>
@@ -427,22 +457,25 @@ public sealed partial class RealmServer : IAsyncDisposable
     internal static Reply NoRoute(RecordedRequest request) =>
         Reply.Json(new { message = "no route for " + request.Method + " " + request.Path, statusCode = 404 }, 404);
 
-    // The body, or null when it is larger than the cap (read no further than one chunk past it).
-    internal static async Task<byte[]?> ReadCapped(HttpContext context, long cap)
+    // The body, or null when it is larger than the cap (read no further than one chunk past it) or did not come whole.
+    internal static async Task<byte[]?> ReadCapped(HttpContext context, long cap) => (await ReadBody(context, cap, presize: true)).Body;
+
+    // The body, or the refusal of one larger than the cap (read no further than one chunk past it), too slow or cut
+    // short; a presized buffer takes its declared length at once, so a large body is not copied as it grows.
+    static async Task<(byte[]? Body, Reply? Refused)> ReadBody(HttpContext context, long cap, bool presize)
     {
-        if (context.Request.ContentLength > cap) return null;
+        if (context.Request.ContentLength > cap) return (null, TooLarge(cap));
         // A request that carries no body (a GET without a length) has nothing to read.
-        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return [];
-        // a declared length sizes the buffer once, so a large body is not copied as it grows
-        using var buffer = new MemoryStream((int)Math.Min(context.Request.ContentLength ?? 0, cap));
-        if (!await CopyCapped(context, buffer, cap)) return null;
-        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return ([], null);
+        using var buffer = new MemoryStream(presize ? (int)Math.Min(context.Request.ContentLength ?? 0, cap) : 0);
+        if (await CopyCapped(context, buffer, cap) is { } refused) return (null, refused);
+        return (buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray(), null);
     }
 
-    // Copies the body into a stream; false when it is larger than the cap (or the client broke it off).
-    static async Task<bool> CopyCapped(HttpContext context, Stream into, long cap)
+    // Copies the body into a stream; the refusal of one larger than the cap, too slow for the web host, or cut short.
+    static async Task<Reply?> CopyCapped(HttpContext context, Stream into, long cap)
     {
-        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return true;
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false) return null;
         var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
         try
         {
@@ -451,14 +484,19 @@ public sealed partial class RealmServer : IAsyncDisposable
             while ((n = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
             {
                 total += n;
-                if (total > cap) return false;
+                if (total > cap) return TooLarge(cap);
                 await into.WriteAsync(chunk.AsMemory(0, n), context.RequestAborted);
             }
-            return true;
+            return null;
         }
-        catch (BadHttpRequestException)
+        catch (BadHttpRequestException e)
         {
-            return false;
+            return e.StatusCode switch
+            {
+                StatusCodes.Status408RequestTimeout => Stalled(),
+                StatusCodes.Status413PayloadTooLarge => TooLarge(cap),
+                _ => CutShort(),
+            };
         }
         finally
         {
