@@ -457,8 +457,8 @@ public sealed partial class RealmServer : IAsyncDisposable
     internal static Reply NoRoute(RecordedRequest request) =>
         Reply.Json(new { message = "no route for " + request.Method + " " + request.Path, statusCode = 404 }, 404);
 
-    // The body, or null when it is larger than the cap (read no further than one chunk past it) or did not come whole.
-    internal static async Task<byte[]?> ReadCapped(HttpContext context, long cap) => (await ReadBody(context, cap, presize: true)).Body;
+    /// <summary>The body within the cap, or the refusal of one too large, too slow or cut short.</summary>
+    internal static Task<(byte[]? Body, Reply? Refused)> ReadCappedOrRefused(HttpContext context, long cap) => ReadBody(context, cap, presize: true);
 
     // The body, or the refusal of one larger than the cap (read no further than one chunk past it), too slow or cut
     // short; a presized buffer takes its declared length at once, so a large body is not copied as it grows.

@@ -229,11 +229,13 @@ sealed class EngineSession
         if (!await Claim(context, get: false)) return;
         try
         {
-            var body = await RealmServer.ReadCapped(context, maxPayload);
+            var (body, refused) = await RealmServer.ReadCappedOrRefused(context, maxPayload);
             if (body == null)
             {
                 Close();
-                await EnginePayload.Answer(context, StatusCodes.Status413PayloadTooLarge, "text/plain; charset=UTF-8", "Payload too large");
+                // a body that stalled is a time-out, told as one; a size past the limit is the transport's own answer
+                if (refused is { Status: StatusCodes.Status408RequestTimeout or StatusCodes.Status400BadRequest }) await RealmServer.Send(context, refused);
+                else await EnginePayload.Answer(context, StatusCodes.Status413PayloadTooLarge, "text/plain; charset=UTF-8", "Payload too large");
                 return;
             }
             foreach (var packet in EnginePayload.Split(Encoding.UTF8.GetString(body))) Receive(packet);

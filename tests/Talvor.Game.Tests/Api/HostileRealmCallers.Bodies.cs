@@ -80,14 +80,17 @@ public sealed partial class HostileRealmCallers
     {
         await using var realm = await RealmServer.StartAsync();
         var (token, _) = Account(realm, "stalled");
+        var sid = await Sid(realm);
         var before = Snapshot(realm.Store);
-        // a few bytes, then nothing: small and large bodies, signed or not, and an upload streamed to its file
+        // a few bytes, then nothing: small and large bodies, signed or not, an upload streamed to its file and a live post
         var cases = new (string Method, string Path, string Type, int Declared, string? Token)[]
         {
             ("PATCH", "users/me", "application/json", 1000, token),
             ("PATCH", "users/me", "application/json", 512 * 1024, token),
             ("POST", "auth/login", "application/json", 1000, null),
             ("POST", "uploads/avatar", "multipart/form-data; boundary=x", 1024 * 1024, token),
+            // the live channel's polling post
+            ("POST", "/socket.io/?EIO=4&transport=polling&sid=" + sid, "text/plain; charset=UTF-8", 1000, null),
         };
         await using var stalled = new Held();
         foreach (var (method, path, type, declared, bearer) in cases)
@@ -102,6 +105,10 @@ public sealed partial class HostileRealmCallers
         }
         Assert.Equal(before, Snapshot(realm.Store));
     }
+
+    // a live session opened by a polling handshake
+    async Task<string> Sid(RealmServer realm) =>
+        JsonNode.Parse((await http.GetStringAsync("http://127.0.0.1:" + realm.Port + "/socket.io/?EIO=4&transport=polling"))[1..])!["sid"]!.GetValue<string>();
 
     // Waits, within the suite's patience, for a state of the realm.
     static async Task Until(Func<bool> state, Func<string> shown)
@@ -146,7 +153,7 @@ public sealed partial class HostileRealmCallers
         {
             var client = new TcpClient();
             await client.ConnectAsync(IPAddress.Loopback, realm.Port);
-            var head = method + " /api/v1/" + path + " HTTP/1.1\r\nHost: 127.0.0.1:" + realm.Port + "\r\nContent-Type: " + type + "\r\nContent-Length: " + declared
+            var head = method + " " + (path.StartsWith('/') ? path : "/api/v1/" + path) + " HTTP/1.1\r\nHost: 127.0.0.1:" + realm.Port + "\r\nContent-Type: " + type + "\r\nContent-Length: " + declared
                 + "\r\nAccept-Language: " + language + (token == null ? "" : "\r\nAuthorization: Bearer " + token) + "\r\n\r\n";
             var stream = client.GetStream();
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
