@@ -40,15 +40,16 @@ public sealed class DismantleDialog(BackendFixture fixture) : EconomyDialogTest(
     }
 
     [Theory]
-    [InlineData(false, "réservés par tes annonces, enchères ou offres")]
-    [InlineData(true, "held by your listings, auctions or offers")]
-    public void Copies_the_server_says_a_sale_or_an_offer_holds_are_not_offered(bool english, string why)
+    [InlineData(false, "AUCUN DOUBLON LIBRE", "réservés par tes annonces, enchères ou offres")]
+    [InlineData(true, "NO FREE DUPLICATE", "held by your listings, auctions or offers")]
+    public void Copies_the_server_says_a_sale_or_an_offer_holds_are_not_offered(bool english, string none, string why)
     {
         if (english) HubSettings.Language = HubLanguage.En;
         var card = Card(quantity: 4);
         card.spareCopies = 0;
         var m = HubCardEconomy.OpenDismantle(Root, card, null)!;
         Assert.Null(m.Body.GameObject.Find("Qty"));
+        Assert.Equal(none, TextIn(m, "None").Text);
         Assert.Contains(why, TextIn(m, "Why").Text, StringComparison.Ordinal);
     }
 

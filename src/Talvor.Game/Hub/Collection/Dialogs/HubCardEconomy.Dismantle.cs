@@ -42,11 +42,12 @@ public static partial class HubCardEconomy
         var body = m.Body;
         if (spare < 1)
         {
-            Line(body, "None", T("AUCUN DOUBLON À DÉMANTELER", "NO DUPLICATE TO DISMANTLE"), GameUi.Display, 26f, GameUi.Fg,
+            // copies beside the last one are held by the player's sales or offers, which keep them until they end
+            var held = c.quantity > 1;
+            Line(body, "None", held ? T("AUCUN DOUBLON LIBRE", "NO FREE DUPLICATE") : T("AUCUN DOUBLON À DÉMANTELER", "NO DUPLICATE TO DISMANTLE"), GameUi.Display, 26f, GameUi.Fg,
                 new Vector2(x, -10f), new Vector2(w, 40f), TextAlignment.Left, false);
             var l = RarLabel(rar);
-            // copies beside the last one are held by the player's sales or offers, which keep them until they end
-            var why = c.quantity > 1
+            var why = held
                 ? T("Tes autres exemplaires sont réservés par tes annonces, enchères ou offres : retires-en un pour le démanteler en pièces " + l + ".",
                     "Your other copies are held by your listings, auctions or offers: withdraw one to dismantle it into " + l + " pieces.")
                 : T("Tu n'as qu'un exemplaire de cette carte : il reste toujours dans ta collection. Les doublons obtenus dans les boosters pourront être démantelés en pièces " + l + ".",
