@@ -51,10 +51,14 @@ public static class RealmNames
     /// display name, a guild's, a deck's, a creation's) takes no blank but the plain space; a line (a chat line, a
     /// subject) takes any space; a text of lines (a bio, a description, a message) its line breaks and tabs too.
     /// An emoji keeps its presentation selector (U+FE0F after a pictograph) and the joiner between two pictographs.
+    /// A name takes no braille blank (U+2800) either, nor a combining mark with no letter, digit or pictograph under it.
     /// </summary>
     public static bool Shows(string text, TextShape shape = TextShape.Name)
     {
         var lines = shape == TextShape.Lines;
+        var name = shape == TextShape.Name;
+        // whether the last character drawn bears a mark: a letter, a digit, a pictograph or a mark on one
+        var based = false;
         for (var i = 0; i < text.Length;)
         {
             // a lone half of a surrogate pair is no character
@@ -62,14 +66,39 @@ public static class RealmNames
             var at = i;
             i += length;
             var v = rune.Value;
-            if (v == ' ' || (lines && (v is '\n' or '\t' || (v == '\r' && i < text.Length && text[i] == '\n')))) continue;
             if (EmojiJoin(text, at, rune)) continue;
-            if (DefaultIgnorable(v) || (shape == TextShape.Name && Rune.IsWhiteSpace(rune))) return false;
-            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            var bears = based;
+            based = false;
+            if (v == ' ' || (lines && (v is '\n' or '\t' || (v == '\r' && i < text.Length && text[i] == '\n')))) continue;
+            if (DefaultIgnorable(v) || (name && (Rune.IsWhiteSpace(rune) || v == BrailleBlank))) return false;
+            var kind = Rune.GetUnicodeCategory(rune);
+            if (kind is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
                 or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned) return false;
+            if (kind is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark)
+            {
+                if (name && !bears) return false;
+                based = bears;
+            }
+            else based = Readable(rune);
         }
         return true;
     }
+
+    /// <summary>The braille pattern with no dot: a pictograph drawn as a blank.</summary>
+    public const int BrailleBlank = 0x2800;
+
+    /// <summary>
+    /// Whether a name reads as something: it holds a letter, a digit or a pictograph (a name of spaces, marks or signs
+    /// alone is blank to those who read it). An empty text holds none.
+    /// </summary>
+    public static bool Readable(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (Readable(rune)) return true;
+        return false;
+    }
+
+    static bool Readable(Rune r) => Rune.IsLetterOrDigit(r) || Pictograph(r);
 
     /// <summary>
     /// Whether a code point has the Unicode property Default_Ignorable_Code_Point: drawn as nothing, so it can hide in
@@ -100,7 +129,7 @@ public static class RealmNames
         return Rune.TryGetRuneAt(text, start, out var r) ? r : Rune.ReplacementChar;
     }
 
-    static bool Pictograph(Rune r) => Rune.GetUnicodeCategory(r) is UnicodeCategory.OtherSymbol;
+    static bool Pictograph(Rune r) => r.Value != BrailleBlank && Rune.GetUnicodeCategory(r) is UnicodeCategory.OtherSymbol;
 
     /// <summary>The form two names that read alike share.</summary>
     public static string Skeleton(string name)

@@ -160,6 +160,8 @@ public sealed class RealmProfile : IRealmFamily
             if (text.Length > MaxLength(key)) return RealmLimits.TooLong(key, MaxLength(key));
             // every text others read: the names on one line, the bio in lines
             if (RealmLimits.Unshown(key, text, key == "bio" ? TextShape.Lines : TextShape.Name) is { } unshown) return unshown;
+            // the name others know the player by is never blank
+            if (key == "displayName" && !RealmNames.Readable(text)) return RealmLimits.Blank(key);
             // a picture others load: only an https address or one of the realm's own
             if (key is "avatarUrl" or "bannerUrl" && !RealmLimits.SafeAddress(text)) return RealmLimits.UnsafeAddress(key);
             change[key] = text;

@@ -111,12 +111,15 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
         var rows = RealmStore.Rows<(string Id, int Quantity, int Level, bool Favorite)>(w.Connection!, w.Transaction, "SELECT card_id, quantity, level, favorite FROM collection WHERE account_id = $a AND quantity > 0 ORDER BY card_id",
             ("$a", w.AccountId));
         var balances = Balances(w);
+        // the copies a listing, an auction or an offer holds are no spare ones: a dismantle or a level leaves them
+        var held = RealmMarket.HeldCopies(w.Connection!, w.Transaction, w.AccountId);
         var list = new List<JsonNode>();
         foreach (var row in rows)
         {
             if (RealmCards.Find(row.Id) is not { } card) continue;
             var cost = LevelCost(card.Rarity, row.Level);
             var pieces = balances[card.Rarity]?.GetValue<int>() ?? 0;
+            var spare = Math.Max(0, row.Quantity - held.GetValueOrDefault(card.Id) - 1);
             list.Add(new JsonObject
             {
                 ["cardId"] = card.Id,
@@ -124,12 +127,12 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
                 ["quantity"] = row.Quantity,
                 ["level"] = row.Level,
                 ["favorite"] = row.Favorite,
-                ["spareCopies"] = row.Quantity - 1,
+                ["spareCopies"] = spare,
                 ["dismantleYield"] = YieldOf(card.Rarity),
                 ["levelUpCost"] = cost,
                 ["levelUpPiecesNeeded"] = Math.Max(0, cost - pieces),
                 ["levelUpDuplicatesUsed"] = 1,
-                ["canLevelUp"] = row.Level < MaxLevel && row.Quantity > 1 && pieces >= cost,
+                ["canLevelUp"] = row.Level < MaxLevel && spare > 0 && pieces >= cost,
                 ["levelBonusPercent"] = (row.Level - 1) * 5,
             });
         }
@@ -323,10 +326,12 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
 
     Reply SaveDeck(RealmWallet w, string? id, JsonObject? body)
     {
-        var name = RealmAccounts.Text(body, "name").Trim();
+        // a name as the display name takes it: the plain space its only blank, something to read in it; none is the default
+        var given = RealmAccounts.Text(body, "name");
+        if (RealmLimits.Unshown("name", given) is { } unshown) return unshown;
+        var name = given.Trim(' ');
         if (name.Length == 0) name = "Nouveau deck";
         if (name.Length > MaxDeckName) return Fail(400, T("Le nom fait au plus " + MaxDeckName + " caractères", "name must be at most " + MaxDeckName + " characters"));
-        if (RealmLimits.Unshown("name", name) is { } unshown) return unshown;
         var entries = new List<(string CardId, int Quantity)>();
         var most = RealmGameConfig.Get(w.Connection!, w.Transaction, RealmGameConfig.DeckMax);
         if (body?["cards"] is JsonArray cards)

@@ -349,7 +349,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         {
             var moved = new int[2];
             var partner = RealmPartnerLadder.Finish(c, tx, duel.Id);
-            var rated = duel.Ranked && Rated(c, tx, duel, turns);
+            var rated = duel.Ranked && Rated(c, tx, duel, turns, winner);
             for (var i = 0; i < 2; i++)
             {
                 var seat = duel.Seats[i];
@@ -390,9 +390,9 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
     public const int RatedPairDuelsADay = 5;
 
     // Whether a ranked duel moves its ratings: one against the computer always does; one between two accounts only once
-    // it lasted a few turns and within the day's count between the two (two accounts of one player giving up at once
-    // climb no ladder). Read before its results are written.
-    static bool Rated(SqliteConnection c, SqliteTransaction tx, RealmDuel duel, int turns)
+    // it lasted a few turns, within the day's count between the two (two accounts of one player giving up at once
+    // climb no ladder) and, when a fresh account lost, within the winner's day of such wins. Read before its results are written.
+    static bool Rated(SqliteConnection c, SqliteTransaction tx, RealmDuel duel, int turns, string? winner)
     {
         if (duel.Seats.Any(s => s.Computer)) return true;
         if (turns < MinRatedTurns) return false;
@@ -401,7 +401,8 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             "SELECT COUNT(*) FROM match_results m JOIN match_opponents o ON o.result_id = m.id "
             + "WHERE m.account_id = $a AND o.opponent_id = $b AND m.ranked = 1 AND m.played_at >= $day",
             ("$a", duel.Seats[0].UserId), ("$b", duel.Seats[1].UserId), ("$day", day)), System.Globalization.CultureInfo.InvariantCulture);
-        return played < RatedPairDuelsADay;
+        if (played >= RatedPairDuelsADay) return false;
+        return winner == null || duel.Seats.FirstOrDefault(s => s.UserId != winner) is not { } loser || !RealmFreshWins.Capped(c, tx, winner, loser.UserId);
     }
 
     // The deck an account queues with: the one named (its own only), else its first, else the starter cards; with

@@ -51,8 +51,8 @@ public sealed class RealmEconomy : IRealmFamily
         server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
         server.On("POST", "inventory/boosters/open", r => Signed(r, w =>
             RealmLimits.Whole(RealmAccounts.Body(r), "quantity", 1, RealmBoosters.MaxPacks, out var quantity, absent: 1)
-            ?? OpenBooster(w, Text(r, "inventoryItemId"), quantity)));
-        server.On("POST", "inventory/currency/claim", r => Signed(r, w => ClaimCurrency(w, Text(r, "inventoryItemId"))));
+            ?? StackOf(RealmAccounts.Body(r), out var stack) ?? OpenBooster(w, stack ?? "", quantity)));
+        server.On("POST", "inventory/currency/claim", r => Signed(r, w => StackOf(RealmAccounts.Body(r), out var stack) ?? ClaimCurrency(w, stack, RealmAccounts.Body(r))));
         server.OnTemplate("POST", "mail/{id}/claim", r => Signed(r, w => ClaimMail(w, RealmServer.Segment(r, "id") ?? "")));
     }
 
@@ -240,12 +240,29 @@ public sealed class RealmEconomy : IRealmFamily
     // The bag's stack of gold purses.
     const string ParcelStack = "inv-c1";
 
-    // A claim naming the stack opens one purse of it and leaves the others; a claim naming none opens every purse.
-    static Reply ClaimCurrency(RealmWallet w, string stackId)
+    // The bag's stack a body names: none when it names none, a refusal when its id is no text (a number is no stack).
+    static Reply? StackOf(JsonObject? body, out string? stackId)
     {
-        if (stackId.Length > 0 && stackId != ParcelStack) return Reply.Json(new { message = T("Objet introuvable", "Item not found") }, 404);
+        stackId = null;
+        var node = body?["inventoryItemId"];
+        if (node == null) return null;
+        if (node is JsonValue v && v.TryGetValue(out string? text))
+        {
+            stackId = text;
+            return null;
+        }
+        return RealmLimits.Refusal(400, "inventoryItemId doit être le texte d'un objet du sac.", "inventoryItemId must be the text of an item of the bag.");
+    }
+
+    // A claim naming the stack opens one purse of it and leaves the others; one asking for all ("claimAll": true)
+    // opens every purse. Any other id is no stack, and a claim naming none and not asking for all opens nothing.
+    static Reply ClaimCurrency(RealmWallet w, string? stackId, JsonObject? body)
+    {
+        if (stackId != null && stackId != ParcelStack) return Reply.Json(new { message = T("Objet introuvable", "Item not found"), statusCode = 404 }, 404);
+        if (stackId == null && !(body?["claimAll"] is JsonValue all && all.TryGetValue(out bool every) && every))
+            return RealmLimits.Refusal(400, "Nomme la bourse (inventoryItemId) ou demande-les toutes (claimAll).", "Name the purse (inventoryItemId) or ask for all of them (claimAll).");
         var stored = RealmInventory.Count(w, RealmInventory.WelcomeParcel);
-        var parcels = stackId.Length > 0 ? Math.Min(1, stored) : stored;
+        var parcels = stackId != null ? Math.Min(1, stored) : stored;
         RealmInventory.Take(w, RealmInventory.WelcomeParcel, parcels);
         var gold = checked(250 * parcels);
         w.Gold = checked(w.Gold + gold);

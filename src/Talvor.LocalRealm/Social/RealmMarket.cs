@@ -402,13 +402,19 @@ public sealed class RealmMarket : IRealmFamily
     /// The copies of a card an account's sales and offers hold: its listings, its running auctions (and those ended
     /// with a bid, which its closing hands over) and its pending offers; what a dismantle or a level-up may not take.
     /// </summary>
-    internal static int HeldCopies(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId, string card)
+    internal static int HeldCopies(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId, string card) =>
+        HeldCopies(c, tx, accountId).GetValueOrDefault(card);
+
+    /// <summary>The copies of each card an account's sales and offers hold (<see cref="HeldCopies(Microsoft.Data.Sqlite.SqliteConnection, Microsoft.Data.Sqlite.SqliteTransaction?, string, string)"/>), by card.</summary>
+    internal static Dictionary<string, int> HeldCopies(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction? tx, string accountId)
     {
         var db = new Db(c, tx);
-        var offered = db.Rows("SELECT offered FROM trades WHERE sender = $s AND status = 'PENDING' AND expires_at > $now", x => x.GetString(0),
-                ("$s", accountId), ("$now", Date(DateTime.UtcNow)))
-            .Sum(o => Slots(JsonNode.Parse(o)) is { } slots && Copies(slots).TryGetValue(card, out var n) ? n : 0);
-        return SaleHeld(db, accountId, card) + offered;
+        var held = SalesHeld(db, accountId);
+        foreach (var offer in db.Rows("SELECT offered FROM trades WHERE sender = $s AND status = 'PENDING' AND expires_at > $now", x => x.GetString(0),
+                     ("$s", accountId), ("$now", Date(DateTime.UtcNow))))
+            if (Slots(JsonNode.Parse(offer)) is { } slots)
+                foreach (var (card, n) in Copies(slots)) held[card] = held.GetValueOrDefault(card) + n;
+        return held;
     }
 
     Reply CreateTrade(RealmWallet w, JsonObject? body)
@@ -505,10 +511,15 @@ public sealed class RealmMarket : IRealmFamily
     }
 
     // The copies of a card an account's listings and auctions hold.
-    static int SaleHeld(Db db, string accountId, string card) => db.Rows<(string Variant, int Copies)>(
-        "SELECT variant, quantity FROM market_listings WHERE seller = $s UNION ALL SELECT variant, 1 FROM auctions a WHERE seller = $s AND status = 'ACTIVE' "
-        + "AND (ends_at > $now OR EXISTS (SELECT 1 FROM auction_bids b WHERE b.auction_id = a.id))",
-        ("$s", accountId), ("$now", Date(DateTime.UtcNow))).Where(x => CardOfVariant(x.Variant) == card).Sum(x => x.Copies);
+    static int SaleHeld(Db db, string accountId, string card) => SalesHeld(db, accountId).GetValueOrDefault(card);
+
+    // The copies of each card an account's listings and auctions hold, by card.
+    static Dictionary<string, int> SalesHeld(Db db, string accountId) => db.Rows<(string Variant, int Copies)>(
+            "SELECT variant, quantity FROM market_listings WHERE seller = $s UNION ALL SELECT variant, 1 FROM auctions a WHERE seller = $s AND status = 'ACTIVE' "
+            + "AND (ends_at > $now OR EXISTS (SELECT 1 FROM auction_bids b WHERE b.auction_id = a.id))",
+            ("$s", accountId), ("$now", Date(DateTime.UtcNow)))
+        .Select(x => (Card: CardOfVariant(x.Variant), x.Copies)).Where(x => x.Card != null)
+        .GroupBy(x => x.Card!, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Sum(x => x.Copies), StringComparer.Ordinal);
 
     // Whether a side of a trade holds what it puts in free of its sales; the cast's stock is the seed's and only counted.
     static bool OwnsFree(RealmWallet w, string accountId, List<(string Variant, int Quantity)> slots) =>

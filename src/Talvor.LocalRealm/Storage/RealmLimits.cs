@@ -70,10 +70,20 @@ public static class RealmLimits
 
     /// <summary>
     /// The refusal of a text others read that does not show as written (<see cref="RealmNames.Shows"/>, for a name, a
-    /// line or a text of lines); none when it does. Every route that keeps such a text calls it.
+    /// line or a text of lines), or a name that holds no letter, digit or pictograph (<see cref="RealmNames.Readable"/>);
+    /// none when it does. An empty text is no name: its route says what it means. Every route that keeps such a text calls it.
     /// </summary>
-    public static Reply? Unshown(string key, string? text, TextShape shape = TextShape.Name) => text == null || RealmNames.Shows(text, shape) ? null
-        : Refusal(400, key + " : sans caractère de contrôle, de direction ou invisible.", key + ": no control, direction or invisible character.");
+    public static Reply? Unshown(string key, string? text, TextShape shape = TextShape.Name)
+    {
+        if (text == null) return null;
+        if (!RealmNames.Shows(text, shape))
+            return Refusal(400, key + " : sans caractère de contrôle, de direction ou invisible.", key + ": no control, direction or invisible character.");
+        return shape != TextShape.Name || text.Length == 0 || RealmNames.Readable(text) ? null : Blank(key);
+    }
+
+    /// <summary>The refusal of a name that would read as blank: one without a letter, a digit or a pictograph.</summary>
+    public static Reply Blank(string key) =>
+        Refusal(400, key + " : au moins une lettre, un chiffre ou un emoji.", key + ": at least one letter, digit or emoji.");
 
     /// <summary>The refusal of the first of a body's texts others read (<paramref name="keys"/>) that does not show as written; none when all do.</summary>
     public static Reply? Unshown(JsonObject? body, TextShape shape, params string[] keys)

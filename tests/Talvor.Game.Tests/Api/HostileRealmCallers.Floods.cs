@@ -246,33 +246,14 @@ public sealed partial class HostileRealmCallers
     public async Task A_duel_given_up_at_once_or_past_the_day_s_count_between_two_accounts_moves_no_rating()
     {
         await using var realm = await RealmServer.StartAsync();
-        var (one, oneId) = Account(realm, "twinone");
-        var (two, twoId) = Account(realm, "twintwo");
-        var tokens = new Dictionary<string, string> { [oneId] = one, [twoId] = two };
-        async Task<(int One, int Two)> Ratings()
-        {
-            async Task<int> Of(string token) => JsonNode.Parse((await Send(realm, token, HttpMethod.Get, "users/me", null)).Text)!["data"]!["rank"]!["mmr"]!.GetValue<int>();
-            return (await Of(one), await Of(two));
-        }
+        var one = Account(realm, "twinone");
+        var two = Account(realm, "twintwo");
+        // two seasoned accounts, so the cap on wins over fresh ones leaves them to the pair's own count
+        Seasoned(realm, one.Id, DateTime.UtcNow);
+        Seasoned(realm, two.Id, DateTime.UtcNow);
+        async Task<(int One, int Two)> Ratings() => (await Mmr(realm, one.Token), await Mmr(realm, two.Token));
         // a ranked duel of the two, played for the turns given, then given up by the first
-        async Task Duel(int turns)
-        {
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, one, HttpMethod.Post, "gameplay/matchmaking/queue", "{\"modeId\":\"ranked\"}")).Status);
-            var paired = JsonNode.Parse((await Send(realm, two, HttpMethod.Post, "gameplay/matchmaking/queue", "{\"modeId\":\"ranked\"}")).Text)!;
-            var match = "gameplay/matches/" + paired["data"]!["matchId"]!.GetValue<string>();
-            // both come to the table, as their games do when they open it: until then the first turn is held
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, two, HttpMethod.Get, match, null)).Status);
-            var view = JsonNode.Parse((await Send(realm, one, HttpMethod.Get, match, null)).Text)!["data"]!["gameState"]!["engine"]!;
-            for (var ends = 0; view["turn"]!.GetValue<int>() < turns; ends++)
-            {
-                Assert.True(ends < 4 * turns, "the duel does not reach turn " + turns + ": " + view.ToJsonString());
-                var (status, text) = await Send(realm, tokens[view["activePlayerId"]!.GetValue<string>()], HttpMethod.Post, match + "/action", "{\"type\":\"END_TURN\"}");
-                var answer = JsonNode.Parse(text)!["data"]!;
-                Assert.True(status == HttpStatusCode.OK && answer["success"]?.GetValue<bool>() != false, text);
-                view = answer["match"]!["gameState"]!["engine"]!;
-            }
-            Assert.Equal(HttpStatusCode.OK, (await Send(realm, one, HttpMethod.Post, match + "/surrender", "{}")).Status);
-        }
+        Task Duel(int turns) => RankedDuel(realm, one, two, turns);
 
         await Duel(0);
         Assert.Equal((RealmRules.StartRating, RealmRules.StartRating), await Ratings());
@@ -291,12 +272,7 @@ public sealed partial class HostileRealmCallers
     {
         await using var realm = await RealmServer.StartAsync();
         var (token, id) = Account(realm, "holder");
-        Exec(realm, "INSERT INTO collection (account_id, card_id, quantity) VALUES ($a, 'pim', 5) ON CONFLICT(account_id, card_id) DO UPDATE SET quantity = 5", ("$a", id));
-        Exec(realm, "INSERT INTO inventory (account_id, item, quantity) VALUES ($a, 'pieces:' || $r, 100000) ON CONFLICT(account_id, item) DO UPDATE SET quantity = 100000",
-            ("$a", id), ("$r", RealmCards.Find("pim")!.Rarity));
-        var variant = RealmMarket.VariantOf("pim");
-        Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "marketplace/listings",
-            "{\"cardVariantId\":\"" + variant + "\",\"price\":5,\"quantity\":2}")).Status);
+        var variant = await ListedPims(realm, token, id, 5);
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "auctions",
             "{\"cardVariantId\":\"" + variant + "\",\"startPrice\":5,\"durationHours\":24}")).Status);
         Assert.Equal(HttpStatusCode.Created, (await Send(realm, token, HttpMethod.Post, "trades",

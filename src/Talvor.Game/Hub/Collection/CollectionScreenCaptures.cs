@@ -81,7 +81,10 @@ public static class CollectionScreenCaptures
         // the spares filter finds nothing: every owned card is owned once
         if (m == "spares")
             foreach (var c in cards)
+            {
                 c.quantity = Math.Min(c.quantity, 1);
+                c.spareCopies = 0;
+            }
         if (offline)
             foreach (var c in cards)
             {
@@ -206,10 +209,12 @@ public static class CollectionScreenCaptures
             c.speed = i % 4;
             c.quantity = owned ? 2 + i % 2 : 0;
             c.level = owned ? 1 + i % 3 : 0;
+            c.spareCopies = Math.Max(0, c.quantity - 1);
             list.Add(c);
         }
         var rare = list.First(c => c.id == RareId);
         rare.quantity = 2;
+        rare.spareCopies = 1;
         rare.level = 3;
         rare.levelBonusPercent = 12.5f;
         rare.quote = HubLocale.T("Je garde la porte tant que flotte l'étendard.", "I hold the gate while the banner flies.");
@@ -217,10 +222,12 @@ public static class CollectionScreenCaptures
         rare.skills.Add(new SkillDto { name = HubLocale.T("Veille", "Vigil"), description = HubLocale.T("Regagne 20 PV au début de ton tour.", "Regains 20 HP at the start of your turn.") });
         var max = list.First(c => c.id == MaxId);
         max.quantity = 1;
+        max.spareCopies = 0;
         max.level = 25;
         max.levelBonusPercent = 48f;
         var shortOf = list.First(c => c.id == ShortId);
         shortOf.quantity = 1;
+        shortOf.spareCopies = 0;
         shortOf.level = 4;
         for (var i = 0; i < levelReady; i++)
         {
@@ -229,6 +236,7 @@ public static class CollectionScreenCaptures
             c.setCode = "SS02";
             c.number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             c.quantity = 3;
+            c.spareCopies = 2;
             c.level = 1;
             c.canLevelUp = true;
             list.Add(c);

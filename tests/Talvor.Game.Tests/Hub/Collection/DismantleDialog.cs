@@ -19,10 +19,10 @@ public sealed class DismantleDialog(BackendFixture fixture) : EconomyDialogTest(
 
     [Theory]
     // copies, server spare, server yield → spare, copies line
-    [InlineData(4, 0, 0, 3, "EXEMPLAIRES À DÉMANTELER  ·  1 EXEMPLAIRE = 3 PIÈCES")]
+    [InlineData(4, 3, 0, 3, "EXEMPLAIRES À DÉMANTELER  ·  1 EXEMPLAIRE = 3 PIÈCES")]
     [InlineData(4, 2, 5, 2, "EXEMPLAIRES À DÉMANTELER  ·  1 EXEMPLAIRE = 5 PIÈCES")]
-    [InlineData(3, 0, 1, 2, "EXEMPLAIRES À DÉMANTELER  ·  1 EXEMPLAIRE = 1 PIÈCE")]
-    public void Spare_copies_and_yield_come_from_the_server_or_the_estimate(int quantity, int spareCopies, int yield, int spare, string qtyLine)
+    [InlineData(3, 2, 1, 2, "EXEMPLAIRES À DÉMANTELER  ·  1 EXEMPLAIRE = 1 PIÈCE")]
+    public void Spare_copies_come_from_the_server_and_the_yield_from_it_or_the_estimate(int quantity, int spareCopies, int yield, int spare, string qtyLine)
     {
         Balance("RARE", 10);
         var card = Card(quantity);
@@ -37,6 +37,20 @@ public sealed class DismantleDialog(BackendFixture fixture) : EconomyDialogTest(
         Assert.Equal("Il t'en restera " + (quantity - 1) + " (un exemplaire est toujours gardé).", TextIn(m, "Keep").Text);
         Assert.Equal("+" + per + (per >= 2 ? " PIÈCES RARE" : " PIÈCE RARE"), TextIn(m, "Gain").Text);
         Assert.Equal("Solde de pièces RARE : 10  →  " + (10 + per), TextIn(m, "Bal").Text);
+    }
+
+    [Theory]
+    [InlineData(false, "AUCUN DOUBLON LIBRE", "réservés par tes annonces, enchères ou offres")]
+    [InlineData(true, "NO FREE DUPLICATE", "held by your listings, auctions or offers")]
+    public void Copies_the_server_says_a_sale_or_an_offer_holds_are_not_offered(bool english, string none, string why)
+    {
+        if (english) HubSettings.Language = HubLanguage.En;
+        var card = Card(quantity: 4);
+        card.spareCopies = 0;
+        var m = HubCardEconomy.OpenDismantle(Root, card, null)!;
+        Assert.Null(m.Body.GameObject.Find("Qty"));
+        Assert.Equal(none, TextIn(m, "None").Text);
+        Assert.Contains(why, TextIn(m, "Why").Text, StringComparison.Ordinal);
     }
 
     [Theory]

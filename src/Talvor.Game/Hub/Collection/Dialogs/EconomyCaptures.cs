@@ -12,7 +12,7 @@ namespace TalvorTCG.Hub.Collection.Dialogs;
 /// </summary>
 public static class EconomyCaptures
 {
-    public const string ShortMode = "short", ArmedMode = "armed", NoneMode = "none", EmptyMode = "empty";
+    public const string ShortMode = "short", ArmedMode = "armed", NoneMode = "none", HeldMode = "held", EmptyMode = "empty";
 
     [Capture("Hub.cardLevelUp", Modes = new[] { "short" }, About = "The level-up dialog of a Rare card at level 2 with two duplicates; short: a Legendary the balance cannot pay for.")]
     public static void LevelUp(string mode)
@@ -24,11 +24,12 @@ public static class EconomyCaptures
         Show("HubCardLevelUpSample", root => WithBalances(() => HubCardEconomy.OpenLevelUp(root, card, null), ("RARE", 40), ("LEGENDARY", 3)));
     }
 
-    [Capture("Hub.cardDismantle", Modes = new[] { "armed", "none" }, About = "The dismantle dialog of four copies with the quantity stepper; armed: after the first confirming tap; none: a single copy.")]
+    [Capture("Hub.cardDismantle", Modes = new[] { "armed", "none", "held" }, About = "The dismantle dialog of four copies with the quantity stepper; armed: after the first confirming tap; none: a single copy; held: four copies whose spares a listing and an offer hold.")]
     public static void Dismantle(string mode)
     {
-        var m = Pick(mode, "Hub.cardDismantle", "", ArmedMode, NoneMode);
+        var m = Pick(mode, "Hub.cardDismantle", "", ArmedMode, NoneMode, HeldMode);
         var card = Sample("tumbel", quantity: m == NoneMode ? 1 : 4, level: 1);
+        if (m == HeldMode) card.spareCopies = 0;
         Show("HubCardDismantleSample", root => WithBalances(() =>
         {
             var dialog = HubCardEconomy.OpenDismantle(root, card, null);

@@ -12,8 +12,11 @@ public static partial class HubCardEconomy
     /// <summary>How long the first confirming tap stays armed, in seconds of unscaled time.</summary>
     public const float ArmSeconds = 6f;
 
-    /// <summary>Copies that may be dismantled: the server's figure when it is 1 or more, else all but one; never below 0.</summary>
-    public static int SpareOf(CardDto c) => Math.Max(0, c.spareCopies >= 1 ? c.spareCopies : c.quantity - 1);
+    /// <summary>
+    /// Copies that may be dismantled: the server's figure, which leaves out the copies a listing, an auction or an
+    /// offer holds (the collection's reading estimates all but one when an answer gives none); never below 0.
+    /// </summary>
+    public static int SpareOf(CardDto c) => Math.Max(0, c.spareCopies);
 
     /// <summary>Pieces per dismantled copy: the server's figure when it is 1 or more, else the rarity's yield.</summary>
     public static int YieldOf(CardDto c) => c.dismantleYield >= 1 ? c.dismantleYield : TalvorCollectionApi.YieldOf(Code(c.rarity));
@@ -39,11 +42,17 @@ public static partial class HubCardEconomy
         var body = m.Body;
         if (spare < 1)
         {
-            Line(body, "None", T("AUCUN DOUBLON À DÉMANTELER", "NO DUPLICATE TO DISMANTLE"), GameUi.Display, 26f, GameUi.Fg,
+            // copies beside the last one are held by the player's sales or offers, which keep them until they end
+            var held = c.quantity > 1;
+            Line(body, "None", held ? T("AUCUN DOUBLON LIBRE", "NO FREE DUPLICATE") : T("AUCUN DOUBLON À DÉMANTELER", "NO DUPLICATE TO DISMANTLE"), GameUi.Display, 26f, GameUi.Fg,
                 new Vector2(x, -10f), new Vector2(w, 40f), TextAlignment.Left, false);
             var l = RarLabel(rar);
-            Line(body, "Why", T("Tu n'as qu'un exemplaire de cette carte : il reste toujours dans ta collection. Les doublons obtenus dans les boosters pourront être démantelés en pièces " + l + ".",
-                    "You only own one copy: it always stays in your collection. Duplicates from boosters can be dismantled into " + l + " pieces."),
+            var why = held
+                ? T("Tes autres exemplaires sont réservés par tes annonces, enchères ou offres : retires-en un pour le démanteler en pièces " + l + ".",
+                    "Your other copies are held by your listings, auctions or offers: withdraw one to dismantle it into " + l + " pieces.")
+                : T("Tu n'as qu'un exemplaire de cette carte : il reste toujours dans ta collection. Les doublons obtenus dans les boosters pourront être démantelés en pièces " + l + ".",
+                    "You only own one copy: it always stays in your collection. Duplicates from boosters can be dismantled into " + l + " pieces.");
+            Line(body, "Why", why,
                 GameUi.Body, 19f, GameUi.Muted, new Vector2(x, -70f), new Vector2(w, 120f), TextAlignment.TopLeft, true);
             m.AddButton(T("COMPRIS", "GOT IT"), BtnStyle.Dark, 260f, m.Close, GameModal.FooterHeight);
             return m;
