@@ -37,6 +37,28 @@ public sealed class StarterDeckFromTheCollection
     }
 
     [Fact]
+    public async Task The_kit_s_boosters_bring_cards_the_kit_lacks_and_each_new_card_is_counted_new_once()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var token = await Register(realm, "first@kit.test", "kitfirst");
+        Assert.True((await Send(realm, HttpMethod.Post, "decks/ensure-starter", new { }, token)).Json!["data"]!["granted"]!.GetValue<bool>());
+        // the welcome gift's and the kit's boosters are one stack of the bag
+        var stack = RealmInventory.Boosters.Single(b => b.Item == RealmInventory.WelcomeBooster);
+        var owned = Kit().Keys.ToHashSet();
+        for (var pack = 0; pack < 3; pack++)
+        {
+            var opened = await Send(realm, HttpMethod.Post, "inventory/boosters/open", new { inventoryItemId = stack.StackId, quantity = 1 }, token);
+            Assert.Equal(HttpStatusCode.OK, opened.Status);
+            foreach (var card in opened.Json!["data"]!["cards"]!.AsArray())
+            {
+                var id = card!["cardId"]!.GetValue<string>();
+                Assert.False(Kit().ContainsKey(id), id + " is a kit card");
+                Assert.Equal(owned.Add(id), card["isNew"]!.GetValue<bool>());
+            }
+        }
+    }
+
+    [Fact]
     public void The_deck_keeps_the_kit_s_cards_it_holds_fills_from_the_collection_to_the_kit_s_size_and_keeps_to_the_rule()
     {
         var kitSize = RealmCards.StarterKit.Sum(k => k.Copies);
