@@ -20,8 +20,11 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
     public const int MaxDecks = 50;
     public const int MaxDeckName = 40;
 
-    /// <summary>The starter deck's name, in the language of the call that makes it; the deck is the player's from then on.</summary>
+    /// <summary>The starter deck's name; while the player keeps it, it is answered in the caller's language.</summary>
     public static readonly Bilingual StarterDeckName = new("Deck de départ", "Starter deck");
+
+    // a deck's name as answered: the starter deck's own name in the caller's language, any other as the player gave it
+    static string Named(string name) => name == StarterDeckName.Fr || name == StarterDeckName.En ? StarterDeckName.Text : name;
 
     /// <summary>Pieces one dismantled copy gives, and pieces times the level a level-up costs, per rarity rank.</summary>
     static int YieldOf(string rarity) => 5 * (RealmCards.Rank(rarity) + 1);
@@ -267,7 +270,7 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
         return new JsonObject
         {
             ["id"] = id,
-            ["name"] = name,
+            ["name"] = Named(name),
             ["isPublic"] = false,
             ["isValid"] = errors.Count == 0,
             ["isPlayable"] = errors.Count == 0,
@@ -374,16 +377,48 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
         return SaveDeck(w, null, body);
     }
 
-    // The starter deck is made once, from the starter cards, for an account that has no deck.
+    // The starter deck is made once, for an account that has no deck, from what the account owns (StarterDeck).
     Reply EnsureStarter(RealmWallet w)
     {
         var has = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COUNT(*) FROM decks WHERE account_id = $a", ("$a", w.AccountId))) > 0;
-        if (has || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
-        var cards = new JsonArray(RealmCards.StarterKit.Select(k => (JsonNode)new JsonObject { ["cardId"] = k.Id, ["quantity"] = k.Copies }).ToArray());
-        SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName.Text, ["cards"] = cards });
+        if (has) return Reply.Data(new { granted = false });
+        var deck = StarterDeck(RealmCards.Owned(store, w.AccountId), Limits(w.Connection!, w.Transaction));
+        // a collection too small for the deck rule keeps its claim for later
+        if (deck.Count == 0 || !RealmDaily.Claim(w, "starter-deck", "once")) return Reply.Data(new { granted = false });
+        var cards = new JsonArray(deck.Select(e => (JsonNode)new JsonObject { ["cardId"] = e.CardId, ["quantity"] = e.Quantity }).ToArray());
+        SaveDeck(w, null, new JsonObject { ["name"] = StarterDeckName.Fr, ["cards"] = cards });
         // the kit's first booster, in the bag
         RealmInventory.Give(w, RealmInventory.WelcomeBooster, 1);
         return Reply.Data(new { granted = true });
+    }
+
+    /// <summary>
+    /// The starter deck of a collection, playable by the deck rule: the kit's cards in the copies it still holds,
+    /// then its other cards (the lowest rarity first) until the deck has the kit's size within the rule's bounds;
+    /// none when the collection cannot reach the rule's fewest cards.
+    /// </summary>
+    internal static List<(string CardId, int Quantity)> StarterDeck(IReadOnlyDictionary<string, int> owned, DeckLimits limits)
+    {
+        var size = Math.Clamp(RealmCards.StarterKit.Sum(k => k.Copies), limits.MinCards, limits.MaxCards);
+        var deck = new Dictionary<string, int>(StringComparer.Ordinal);
+        int total = 0, legendary = 0;
+        void Put(string id, int wanted)
+        {
+            var isLegendary = DeckRule.IsLegendary(RealmCards.Find(id)?.Rarity);
+            var room = Math.Min(Math.Min(wanted, owned.GetValueOrDefault(id)), limits.MaxCopies) - deck.GetValueOrDefault(id);
+            room = Math.Min(room, size - total);
+            if (isLegendary) room = Math.Min(room, limits.MaxLegendary - legendary);
+            if (room <= 0) return;
+            deck[id] = deck.GetValueOrDefault(id) + room;
+            total += room;
+            if (isLegendary) legendary += room;
+        }
+        foreach (var (id, copies) in RealmCards.StarterKit) Put(id, copies);
+        foreach (var card in RealmCards.Catalogue.Where(c => owned.ContainsKey(c.Id)).OrderBy(c => RealmCards.Rank(c.Rarity)).ThenBy(c => c.Id, StringComparer.Ordinal))
+            Put(card.Id, limits.MaxCopies);
+        if (total < limits.MinCards) return [];
+        var order = RealmCards.StarterKit.Select(k => k.Id).ToList();
+        return deck.OrderBy(e => order.IndexOf(e.Key) is var i and >= 0 ? i : order.Count).Select(e => (e.Key, e.Value)).ToList();
     }
 
     static string Truncate(string s, int max) => s.Length <= max ? s : s[..max];

@@ -177,7 +177,8 @@ public sealed class RealmEconomy : IRealmFamily
                     ["itemId"] = b.Id,
                     ["quantity"] = boosters,
                     ["acquiredAt"] = RealmInventory.AcquiredAt(w, b.Item),
-                    ["booster"] = new JsonObject { ["id"] = b.Id, ["name"] = b.Name.Text, ["setCode"] = b.SetCode, ["setName"] = b.SetName.Text, ["cardCount"] = RealmBoosters.CardsPerPack },
+                    // the booster is named by the shop type it opens as, the id the boosters screen knows it by
+                    ["booster"] = new JsonObject { ["id"] = b.Type.Id, ["name"] = b.Name.Text, ["setCode"] = b.SetCode, ["setName"] = b.SetName.Text, ["cardCount"] = RealmBoosters.CardsPerPack },
                 });
         }
         foreach (var t in RealmBoosters.Types)

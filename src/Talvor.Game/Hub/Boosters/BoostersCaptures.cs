@@ -14,9 +14,9 @@ namespace TalvorTCG.Hub.Boosters;
 /// </summary>
 public static class BoostersCaptures
 {
-    static readonly string[] Modes = { "", "empty", "limited", "error", "hover", "offline" };
+    static readonly string[] Modes = { "", "empty", "limited", "error", "hover", "offline", "bag" };
 
-    [Capture("Hub.boosters", Modes = new[] { "empty", "error", "limited", "hover", "offline" }, About = "The boosters screen, three types, the second picked, its set's cards in the content strip; empty: before the first answer, the cards still loading; error: a failed load, the strip empty; limited: a limited type, whose set has no cards yet; hover: the pack tilted (settled at 40 frames); offline: a guest.")]
+    [Capture("Hub.boosters", Modes = new[] { "empty", "error", "limited", "hover", "offline", "bag" }, About = "The boosters screen, three types, the second picked, its set's cards in the content strip; empty: before the first answer, the cards still loading; error: a failed load, the strip empty; limited: a limited type, whose set has no cards yet; hover: the pack tilted (settled at 40 frames); offline: a guest; bag: the bag holding two boosters of the type on show, opened free.")]
     public static void Boosters(string mode)
     {
         var m = mode.Trim().ToLowerInvariant();
@@ -40,6 +40,15 @@ public static class BoostersCaptures
             case "hover":
                 screen.ProbeTypes(SampleTypes(), 1);
                 screen.Showcase.ShowPackGraphic?.GetComponent<PackHover>()?.ProbeHover(new Vector2(0.95f, 0.3f));
+                break;
+            case "bag":
+                var types = SampleTypes();
+                PlayerBag.Take(new InventoryDto
+                {
+                    items = [new InvItemDto { id = "inv-b1", type = "BOOSTER", itemId = "b-sample", boosterId = types[1].id, name = types[1].name ?? "", quantity = 2 }],
+                    boosters = 2,
+                });
+                screen.ProbeTypes(types, 1);
                 break;
             default:
                 screen.ProbeTypes(SampleTypes(), 1);

@@ -216,16 +216,19 @@ public sealed class BoostersPurchase(RedAzielityBoosters screen)
         return t;
     }
 
-    /// <summary>The bag's stack of boosters of <paramref name="t"/> the player can open; none without one or offline.</summary>
-    public static InvItemDto? BagStack(BoosterTypeDto? t)
+    /// <summary>The bag's stacks of boosters that open as <paramref name="t"/>, by the type's id; none offline.</summary>
+    public static IEnumerable<InvItemDto> BagStacks(BoosterTypeDto? t)
     {
-        if (t?.id is not { Length: > 0 } id || !PlayerAccount.IsOnline || PlayerBag.Bag is not { } bag) return null;
-        return bag.items.FirstOrDefault(i => i.IsBooster && i.boosterActive && i.quantity > 0 && (i.boosterId ?? i.itemId) == id);
+        if (t?.id is not { Length: > 0 } id || !PlayerAccount.IsOnline || PlayerBag.Bag is not { } bag) return [];
+        return bag.items.Where(i => i.IsBooster && i.boosterActive && i.quantity > 0 && (i.boosterId ?? i.itemId) == id);
     }
 
-    /// <summary>The open button's label while the bag holds boosters of the type on show.</summary>
-    public static string FreeOpenLabel(InvItemDto stack) =>
-        T("OUVRIR GRATUITEMENT", "OPEN FREE") + "   ·   <size=60%>" + T("SAC ×", "BAG ×") + stack.quantity + "</size>";
+    /// <summary>The bag's first stack of boosters of <paramref name="t"/> the player can open; none without one or offline.</summary>
+    public static InvItemDto? BagStack(BoosterTypeDto? t) => BagStacks(t).FirstOrDefault();
+
+    /// <summary>The open button's label while the bag holds <paramref name="count"/> boosters of the type on show.</summary>
+    public static string FreeOpenLabel(int count) =>
+        T("OUVRIR GRATUITEMENT", "OPEN FREE") + "   ·   <size=60%>" + T("SAC ×", "BAG ×") + count + "</size>";
 
     /// <summary>Opens one booster of the bag's stack free and plays its reveal; the bag and the button follow the answer.</summary>
     public async Task OpenFromBag(InvItemDto stack, BoosterTypeDto t)

@@ -421,7 +421,7 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
         if (Purchase.Busy) return;
         var total = FormatPrice((int)Math.Min(cost, int.MaxValue)) + "  <size=60%>" + CurrencyName(t.currency) + "</size>";
         if (!online) SetOpenState(T("CONNEXION REQUISE", "SIGN-IN REQUIRED"), false, BtnStyle.Dark);
-        else if (BoostersPurchase.BagStack(t) is { } stack) SetOpenState(BoostersPurchase.FreeOpenLabel(stack), true, BtnStyle.Gold);
+        else if (BoostersPurchase.BagStacks(t).Sum(i => i.quantity) is > 0 and var held) SetOpenState(BoostersPurchase.FreeOpenLabel(held), true, BtnStyle.Gold);
         else if (b < cost) SetOpenState(T("SOLDE INSUFFISANT", "NOT ENOUGH BALANCE") + "  ·  " + total, false, BtnStyle.Dark);
         else SetOpenState(T("OUVRIR", "OPEN") + (Stepper.Value >= 2 ? " ×" + Stepper.Value : "") + "   ·   " + total, true, BtnStyle.Gold);
     }

@@ -251,7 +251,8 @@ public sealed class DeckEditorColumn
             _dCountMax.Text = "/ " + N(rules.maxCards) + HubLocale.T(" CARTES", " CARDS");
         }
         if (IsAlive(_dHint))
-            _dHint.Text = HubLocale.T("RECOMMANDÉ ", "RECOMMENDED ") + N(rules.recMin) + "–" + N(rules.recMax) + "  ·  " + N(rules.maxCopies)
+            // the deck rule's one size, as the tour and the lobby state it
+            _dHint.Text = N(rules.minCards) + "–" + N(rules.maxCards) + HubLocale.T(" CARTES", " CARDS") + "  ·  " + N(rules.maxCopies)
                 + HubLocale.T(" EXEMPLAIRE" + (rules.maxCopies >= 2 ? "S" : "") + " PAR CARTE", rules.maxCopies > 1 ? " COPIES PER CARD" : " COPY PER CARD");
         if (IsAlive(_dBar)) _dBar.SetProgress(Math.Clamp((float)total / Math.Max(rules.maxCards, 1), 0f, 1f));
         RefreshChip(total, rules);
@@ -265,8 +266,7 @@ public sealed class DeckEditorColumn
     {
         if (!IsAlive(_dChip) || !IsAlive(_dChipShape) || _work.Deck == null) return;
         var playable = _catalogue.IsPlayable(_work.Deck, out var reason);
-        var (text, colour) = playable && total < rules.recMin ? (HubLocale.T("JOUABLE · COURT", "PLAYABLE · SHORT"), GameUi.GoldHi)
-            : playable ? (HubLocale.T("JOUABLE", "PLAYABLE"), RedAzielityDecks.Valid)
+        var (text, colour) = playable ? (HubLocale.T("JOUABLE", "PLAYABLE"), RedAzielityDecks.Valid)
             : (reason ?? "", total > 0 ? GameUi.OrangeHi : GameUi.Muted);
         _dChip.Text = text;
         _dChip.Color = colour;

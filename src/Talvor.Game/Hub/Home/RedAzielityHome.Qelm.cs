@@ -27,7 +27,8 @@ public sealed partial class RedAzielityHome
         ("Collection", "Collection", "Collection", "蒐", "Ton univers de cartes", "Your card universe"),
         ("Decks", "Decks", "Decks", "札", "Compose ta stratégie", "Build your strategy"),
         ("Boosters", "Boosters", "Boosters", "封", "Ta prochaine découverte", "Your next discovery"),
-        ("Inventaire", "Inventaire", "Inventory", "蔵", "Objets et récompenses", "Items and rewards"),
+        // the bag, by the one name its screen and its toasts give it
+        ("Inventaire", "Sac", "Bag", "蔵", "Objets et récompenses", "Items and rewards"),
         ("Guilde", "Guilde", "Guild", "環", "Plus forts ensemble", "Stronger together"),
     };
 

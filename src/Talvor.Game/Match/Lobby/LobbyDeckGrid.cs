@@ -277,10 +277,12 @@ public sealed class LobbyDeckGrid : LobbyPart
         }
     }
 
-    // The kit's sound, toast and account refresh; its booster waits in the bag.
-    static void StarterGranted()
+    // The kit's sound, toast and account refresh; its booster waits in the bag. The toast stands below the page's
+    // deck buttons (GÉRER MES DECKS, HISTORIQUE) rather than over them.
+    void StarterGranted()
     {
         GameSfx.Play(GameSfx.Id.Reward, 0.9f);
+        if (RectTransform.Of(state.Prep?.GameObject.FindChild("Manage")) is { } manage) HubToastStack.KeepClearOf(manage);
         HubToastStack.Push(HubToastKind.Info, LT("Kit de départ reçu", "Starter kit received"),
             LT("Ton premier booster t'attend dans ton SAC : ouvre-le gratuitement.", "Your first booster is waiting in your BAG: open it free."));
         _ = PlayerAccount.Refresh();

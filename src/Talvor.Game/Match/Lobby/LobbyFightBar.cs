@@ -126,8 +126,6 @@ public sealed class LobbyFightBar : LobbyPart
             playable = LobbyDeckList.FightsLocally(check);
             if (!playable) warn = string.IsNullOrEmpty(check.Message) ? LT("Deck incomplet.", "Incomplete deck.") : check.Message;
         }
-        if (playable && count < ShortDeck && !IsOnlineMode(m))
-            warn = LT("Deck court : tu commenceras avec ", "Short deck: you'll start with ") + HubSettings.FormatNumber(count * 1000) + LT(" PV. Vise ", " HP. Aim for ") + ShortDeck + LT(" cartes pour tenir le combat.", " cards to last the fight.");
         return (name, playable, count, warn);
     }
 

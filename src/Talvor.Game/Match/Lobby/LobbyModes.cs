@@ -16,9 +16,6 @@ public static class LobbyModes
     public const int SpectatorMode = 3;
     public const int CasualMode = 4;
 
-    /// <summary>A playable deck of fewer cards starts with less life.</summary>
-    public const int ShortDeck = 20;
-
     /// <summary>The 14 lobby modes, index 0 to 13; the only source of the modes, their texts, decks and art.</summary>
     public static readonly LMode[] LModes =
     [

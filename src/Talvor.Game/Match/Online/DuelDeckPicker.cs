@@ -81,7 +81,7 @@ public static class DuelDeckPicker
         List<DeckDto>? _decks;
         string? _sel;
         bool _busy;
-        Button? _ok;
+        Button? _ok, _kit;
 
         internal Picker(GameModal m, string? currentDeckId, Func<DeckDto, Task<string?>>? onPick, Action<DeckDto>? done)
         {
@@ -98,6 +98,12 @@ public static class DuelDeckPicker
         public Button? Confirm => _ok;
         public TextGraphic? Status => _status;
         public TextGraphic? Foot => _foot;
+
+        /// <summary>The starter kit's button, shown while the player has no deck.</summary>
+        public Button? Kit => _kit;
+
+        /// <summary>The kit asked last from the no-deck list; none before the first.</summary>
+        public Task? LastKit { get; private set; }
         public RectTransform? List => _list;
 
         bool Gone => _m.IsDestroyed || _m.Closing;
@@ -113,6 +119,10 @@ public static class DuelDeckPicker
             _foot = GameUi.Text(body, "Say", "", GameUi.BodyBold, 17f, GameUi.Muted, TextAlignment.Left)
                 .At(0f, 0f, new Vector2(4f, 0f), new Vector2(900f, 28f), 0f, 0f);
             _foot.Overflow = TextOverflowMode.Ellipsis;
+            // a player without a deck takes the starter kit here, as in the lobby
+            _kit = GameUi.NewButton(body, "Starter", T("RECEVOIR MON KIT DE DÉPART", "GET MY STARTER KIT"), BtnStyle.Gold, new Vector2(380f, 64f),
+                () => LastKit = TakeKit(), fontSize: 18f).At(0.5f, 1f, new Vector2(0f, -300f), new Vector2(380f, 64f), 0.5f, 1f);
+            _kit?.GameObject.SetActive(false);
             _m.AddButton(T("ANNULER", "CANCEL"), BtnStyle.Dark, 220f, _m.Close, GameModal.FooterHeight);
             _ok = _m.AddButton(okLabel, BtnStyle.Orange, 380f, () => _ = ConfirmPick(), GameModal.FooterHeight);
             SetOk(false);
@@ -142,8 +152,10 @@ public static class DuelDeckPicker
             if (_status is { IsDestroyed: false })
             {
                 _status.GameObject.SetActive(_decks.Count == 0);
-                _status.Text = T("AUCUN DECK. COMPOSE-EN UN DANS L'ONGLET DECKS.", "NO DECK YET. BUILD ONE IN THE DECKS TAB.");
+                _status.Text = T("AUCUN DECK. PRENDS TON KIT DE DÉPART OU COMPOSE-EN UN DANS L'ONGLET DECKS.",
+                    "NO DECK YET. TAKE YOUR STARTER KIT OR BUILD ONE IN THE DECKS TAB.");
             }
+            if (_kit is { IsDestroyed: false }) _kit.GameObject.SetActive(_decks.Count == 0);
             for (var i = 0; i < _decks.Count; i++) Row(_decks[i], i);
             var size = _list.SizeDelta;
             _list.SizeDelta = new Vector2(size.X, _decks.Count * RowPitch + 8f);
@@ -205,6 +217,25 @@ public static class DuelDeckPicker
             _sel = d.id;
             Say(null, false);
             Draw();
+        }
+
+        // The kit's request: its deck, once granted, is listed and picked; a refusal says why and leaves the button.
+        async Task TakeKit()
+        {
+            if (_busy || Gone || _kit is not { Interactable: true } kit) return;
+            kit.Interactable = false;
+            Say(T("Demande du kit…", "Asking for the kit…"), false);
+            var (granted, error) = await TalvorMatchApi.EnsureStarter();
+            if (Gone) return;
+            if (granted)
+            {
+                Say(T("Kit de départ reçu : son deck est prêt.", "Starter kit received: its deck is ready."), false);
+                await Load(Fill);
+                return;
+            }
+            GameSfx.Play(GameSfx.Id.Error, 0.6f);
+            Say(error ?? T("Ton compte possède déjà des cartes : compose ton deck dans l'onglet Decks.", "Your account already owns cards: build your deck in the Decks tab."), true);
+            if (!kit.IsDestroyed) kit.Interactable = true;
         }
 
         /// <summary>The message line under the list, muted or as an error.</summary>

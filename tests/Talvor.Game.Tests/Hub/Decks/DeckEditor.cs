@@ -77,7 +77,7 @@ public sealed class DeckEditor : DeckScreenTest
     [InlineData("en", "a:2", 1, "TOO MANY COPIES", 'o', false)]
     [InlineData("fr", "a:2", 1, "TROP D'EXEMPLAIRES", 'o', false)]
     [InlineData("en", "", 1, "EMPTY DECK", 'm', false)]
-    [InlineData("en", "a:1,b:1", 1, "PLAYABLE · SHORT", 'g', false)]
+    [InlineData("en", "a:1,b:1", 1, "PLAYABLE", 'v', false)]
     [InlineData("fr", "a:3,b:3,c:3,d:3,e:3", 3, "JOUABLE", 'v', false)]
     [InlineData("en", "a:3,b:3,c:3,d:3,e:3,f:3,g:3,h:3,i:3,j:3,k:3,l:3,m:3,n:2", 3, "TOO MANY CARDS", 'o', true)]
     public void The_chip_tells_the_first_broken_rule(string language, string deck, int maxCopies, string chip, char colour, bool red)
@@ -104,7 +104,7 @@ public sealed class DeckEditor : DeckScreenTest
         Assert.Equal(1, s.Editor.FactionBar!.GameObject.ChildCount);
         Assert.Equal("EMPTY DECK\nTAP A CARD ON THE RIGHT TO ADD IT", s.Editor.EmptyText);
         Assert.Equal("/ 40 CARDS", s.Editor.CountMaxText);
-        Assert.Equal("RECOMMENDED 15–40  ·  1 COPY PER CARD", s.Editor.HintText);
+        Assert.Equal("1–40 CARDS  ·  1 COPY PER CARD", s.Editor.HintText);
     }
 
     [Fact]

@@ -57,6 +57,23 @@ public sealed class DeckStarter : DeckScreenTest
         Assert.Equal((RealmCardRoutes.StarterDeckName.En, 18), (s.Decks[0].name, s.Decks[0].Total));
     }
 
+    [Theory]
+    [InlineData("en", "Build 5 to 40 cards, up to 3 copies each.", "5–40 CARDS  ·  3 COPIES PER CARD", "PLAYABLE")]
+    [InlineData("fr", "Assemble 5 à 40 cartes, 3 exemplaires par carte au plus.", "5–40 CARTES  ·  3 EXEMPLAIRES PAR CARTE", "JOUABLE")]
+    public void The_tour_and_the_editor_state_the_one_deck_rule_and_the_starter_deck_keeps_to_it_unqualified(string language, string lesson, string hint, string chip)
+    {
+        if (language == "en") English();
+        Assert.Null(Await(TalvorMatchApi.EnsureStarter, "the starter kit answers").Error);
+        var s = Open(cached: false);
+        Until(() => s.LoadedDecks && s.Catalogue.Owned.Count > 0, "the deck list and the pool answer");
+        var rule = Backend.Realm.Store.Read(c => RealmCardRoutes.Limits(c, null));
+        var rules = TalvorDecksApi.Rules;
+        Assert.Equal((rule.MinCards, rule.MaxCards, rule.MaxCopies), (rules.minCards, rules.maxCards, rules.maxCopies));
+        Assert.Equal(lesson, TalvorTCG.Hub.Tutorial.HubFirstRunTutorialOverlay.DeckLesson(rules));
+        Assert.Equal((hint, chip), (s.Editor.HintText, s.Editor.ChipText));
+        Assert.InRange(s.Current!.Total, rule.MinCards, rule.MaxCards);
+    }
+
     [Fact]
     public void A_guest_sees_the_catalogue_owned_by_nobody_and_is_asked_to_sign_in()
     {

@@ -32,9 +32,9 @@ public sealed class HomeQelmLook : ShellTest
 
     // the home opened in one language, then switched (or not) to another: every word in the language shown last
     [Theory]
-    [InlineData(HubLanguage.En, null, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|word_collection|word_decks|word_boosters|word_inventory|word_guild")]
-    [InlineData(HubLanguage.Fr, HubLanguage.En, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|word_collection|word_decks|word_boosters|word_inventory|word_guild")]
-    [InlineData(HubLanguage.En, HubLanguage.Fr, "QUARTIER GÉNÉRAL|À LA UNE|AMIS  ›|ATELIER  ›|word_collection|word_decks|word_boosters|word_inventaire|word_guilde")]
+    [InlineData(HubLanguage.En, null, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|word_collection|word_decks|word_boosters|BAG|word_guild")]
+    [InlineData(HubLanguage.Fr, HubLanguage.En, "HEADQUARTERS|HEADLINES|FRIENDS  ›|WORKSHOP  ›|word_collection|word_decks|word_boosters|BAG|word_guild")]
+    [InlineData(HubLanguage.En, HubLanguage.Fr, "QUARTIER GÉNÉRAL|À LA UNE|AMIS  ›|ATELIER  ›|word_collection|word_decks|word_boosters|SAC|word_guilde")]
     public void The_headers_links_and_shortcut_words_follow_the_language(HubLanguage opened, HubLanguage? switched, string expected)
     {
         HubSettings.Language = opened;
@@ -54,7 +54,7 @@ public sealed class HomeQelmLook : ShellTest
     public void A_shortcut_s_kanji_follows_its_word_and_the_links_follow_each_other()
     {
         var stage = Stage(OpenHub());
-        foreach (var label in new[] { "Collection", "Inventaire" })
+        foreach (var label in new[] { "Collection", "Decks" })
         {
             var row = stage.Find("~QgCol/QG_" + label)!;
             // the word's picture carries a blank 12 at each side

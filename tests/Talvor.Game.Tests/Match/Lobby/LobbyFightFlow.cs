@@ -181,8 +181,8 @@ public sealed class LobbyFightFlow : LobbyTest
         {
             Lobby.Classic.SelectDeck(id);
             var (warn, label, enabled) = Bar(0);
-            Assert.True(cards < LobbyModes.ShortDeck, id);
-            Assert.Equal(("Deck court : tu commenceras avec " + HubSettings.FormatNumber(cards * 1000) + " PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), (warn, label, enabled));
+            // a deck within the deck rule is not called short, whatever its size
+            Assert.Equal(("", "COMBATTRE", true), (warn, label, enabled));
         }
 
         // a copy the device does not hold, or one over its limit, still keeps a deck out of the fight
@@ -203,7 +203,7 @@ public sealed class LobbyFightFlow : LobbyTest
     public void The_fight_bar_online_follows_the_deck_the_mode_the_lock_and_the_resume()
     {
         BuildOnline(ServerDeck("d12", true, ("a", 8), ("b", 4)));
-        Assert.Equal(("Deck court : tu commenceras avec 12\u202F000 PV. Vise 20 cartes pour tenir le combat.", "COMBATTRE", true), Bar(0));
+        Assert.Equal(("", "COMBATTRE", true), Bar(0));
         Assert.Equal(("Si personne n'est en file au bout de 15 s, l'IA du serveur prend la place.", "TROUVER UN DUEL", true), Bar(4));
         Assert.Equal(("Le serveur construit ton deck au lancement de la partie.", "TROUVER UN DUEL", true), Bar(8));
         Assert.Equal("DECK DRAFT", Lobby.PickTitleLabel!.Text);

@@ -39,7 +39,30 @@ public sealed class DuelDeckPicking(BackendFixture fixture) : DuelScreenTest(fix
         Assert.Equal(shown.OrderBy(d => d.isPlayable ? 0 : 1).Select(d => d.id), shown.Select(d => d.id));
         Assert.Equal(shown.Count * DuelDeckPicker.RowPitch + 8f, p.List!.SizeDelta.Y);
         Assert.Equal(shown.Count == 0, p.Status!.GameObject.ActiveSelf);
-        if (shown.Count == 0) Assert.Equal("AUCUN DECK. COMPOSE-EN UN DANS L'ONGLET DECKS.", p.Status.Text);
+        if (shown.Count == 0) Assert.Equal("AUCUN DECK. PRENDS TON KIT DE DÉPART OU COMPOSE-EN UN DANS L'ONGLET DECKS.", p.Status.Text);
+        Assert.Equal(shown.Count == 0, p.Kit!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_account_takes_its_starter_kit_in_the_picker_and_its_playable_deck_is_picked()
+    {
+        var email = "kit-" + Guid.NewGuid().ToString("N")[..8] + "@realm.test";
+        Backend.Accounts.Add(email, "kit" + Guid.NewGuid().ToString("N")[..6], "kit-pass-123");
+        var (access, refresh) = Backend.Accounts.IssueFor(email);
+        SignedIn(access, refresh, email);
+        var p = DuelDeckPicker.Of(DuelDeckPicker.Open(HostRect, "K", "T", null, "OK", null, null, null))!;
+        StepUntil(() => p.Decks != null, "the decks did not load");
+        Assert.Empty(p.Decks!);
+        Assert.True(p.Kit!.GameObject.ActiveSelf);
+
+        p.Kit.OnClick.Invoke();
+        StepUntil(() => p.LastKit?.IsCompleted == true && p.Decks is { Count: 1 }, "the kit's deck was not listed");
+        var deck = p.Decks!.Single();
+        Assert.True(deck.isPlayable, deck.reason);
+        Assert.Equal(deck.id, p.Picked);
+        Assert.False(p.Kit.GameObject.ActiveSelf);
+        Assert.False(p.Status!.GameObject.ActiveSelf);
+        Assert.Equal("Kit de départ reçu : son deck est prêt.", p.Foot!.Text);
     }
 
     [Theory]
