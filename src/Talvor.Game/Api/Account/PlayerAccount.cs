@@ -42,6 +42,19 @@ public static class PlayerAccount
         return true;
     }
 
+    static Task<bool>? _showing;
+
+    /// <summary>
+    /// Reads the record again because a screen showing the player came on show (a staff gift, a new role or camp
+    /// lands there); a read already under way for a showing serves this one too. Nothing for a guest.
+    /// </summary>
+    public static Task<bool> RefreshOnShowing()
+    {
+        if (!IsOnline) return Task.FromResult(false);
+        if (_showing is { IsCompleted: false } running) return running;
+        return _showing = Refresh();
+    }
+
     /// <summary>Makes a record the current account, signs the start-up session in and hands its balances to the wallet.</summary>
     public static void Apply(MeDto? me)
     {
@@ -70,6 +83,7 @@ public static class PlayerAccount
     {
         Me = null;
         LastSyncUtc = default;
+        _showing = null;
         PlayerWallet.Reset();
         PlayerProgress.Reset();
         ForgetHoldings();

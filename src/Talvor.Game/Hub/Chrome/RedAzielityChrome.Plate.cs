@@ -29,6 +29,12 @@ public sealed partial class RedAzielityChrome
     readonly List<GameShape> _xpSegs = new();
     TextGraphic? _initial;
     RawImage? _pic;
+    GameShape? _roleChip;
+    TextGraphic? _roleText;
+    string? _roleShown;
+
+    /// <summary>The staff role the plate's chip shows; empty while it is hidden.</summary>
+    public string RoleShown => _roleShown ?? "";
 
     static readonly HostLocal<Sprite> _hexLine = new(() => MakeHex(false), s => MemoryTextures.Release(s.Texture), s => MemoryTextures.IsLive(s.Texture)),
         _hexGlow = new(() => MakeHex(true), s => MemoryTextures.Release(s.Texture), s => MemoryTextures.IsLive(s.Texture));
@@ -64,9 +70,28 @@ public sealed partial class RedAzielityChrome
             seg.Refresh();
         }
         if (Alive(XpTmp)) XpTmp.Text = HubSettings.FormatNumber(c) + " / " + HubSettings.FormatNumber(n) + " XP";
+        PlaceRole();
         if (Alive(PlateMetaTmp)) HubLocale.Keep(PlateMetaTmp, MetaLine);
         // the card's initial follows the name too (it stays under a portrait)
         if (Alive(_initial)) _initial.Text = Initial(ResolveDisplayName());
+    }
+
+    // The role chip after the account's role, shown only for staff, and the level line just right of it.
+    void PlaceRole()
+    {
+        var role = RoleLabel();
+        if (role == _roleShown || !Alive(_roleChip) || !Alive(_roleText) || !Alive(PlateMetaTmp)) return;
+        _roleShown = role;
+        var metaX = 118f;
+        _roleChip.GameObject.SetActive(role.Length > 0);
+        if (role.Length > 0)
+        {
+            _roleText.Text = role;
+            var w = Math.Clamp(_roleText.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 150f);
+            GameUi.Place(_roleChip.RectTransform, 0f, 1f, new Vector2(118f, -61f), new Vector2(w, 26f));
+            metaX = 118f + w + 10f;
+        }
+        GameUi.Place(PlateMetaTmp.RectTransform, 0f, 1f, new Vector2(metaX, -61f), new Vector2(550f - metaX, 24f));
     }
 
     void BuildPlate(RectTransform bar, HubShellController? shell)
@@ -128,23 +153,16 @@ public sealed partial class RedAzielityChrome
         AutoSize(NameTmp, 20f, 30f);
         GameUi.Place(NameTmp.RectTransform, 0f, 1f, new Vector2(118f, -20f), new Vector2(432f, 38f));
 
-        var metaX = 118f;
-        var role = RoleLabel();
-        if (role.Length > 0)
-        {
-            var chip = GameUi.Shape(plate, "RoleChip");
-            chip.fillA = chip.fillB = RoleRed;
-            chip.borderWidth = 0f;
-            chip.Refresh();
-            var t = GameUi.Text(chip, "T", role, GameUi.BodyBlack, 18f, Color.White, TextAlignment.Center, tracking: 2f);
-            GameUi.Stretch(t.RectTransform, 4f, 0f, 4f, 0f);
-            var w = Math.Clamp(t.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 150f);
-            GameUi.Place(chip.RectTransform, 0f, 1f, new Vector2(118f, -61f), new Vector2(w, 26f));
-            metaX = 118f + w + 10f;
-        }
+        // the chip stands for any staff role and hides for a player; a new role shows on the next refresh
+        _roleChip = GameUi.Shape(plate, "RoleChip");
+        _roleChip.fillA = _roleChip.fillB = RoleRed;
+        _roleChip.borderWidth = 0f;
+        _roleChip.Refresh();
+        _roleText = GameUi.Text(_roleChip, "T", "", GameUi.BodyBlack, 18f, Color.White, TextAlignment.Center, tracking: 2f);
+        GameUi.Stretch(_roleText.RectTransform, 4f, 0f, 4f, 0f);
         PlateMetaTmp = GameUi.Text(plate, "Meta", "", GameUi.BodyBlack, 18f, new Color(0.66f, 0.8f, 0.98f, 1f), TextAlignment.Left, tracking: 2f);
         PlateMetaTmp.Overflow = TextOverflowMode.Ellipsis;
-        GameUi.Place(PlateMetaTmp.RectTransform, 0f, 1f, new Vector2(metaX, -61f), new Vector2(550f - metaX, 24f));
+        PlaceRole();
 
         _xpSegs.Clear();
         for (var i = 0; i < XpSegments; i++)

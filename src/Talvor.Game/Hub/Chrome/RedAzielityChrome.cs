@@ -194,6 +194,12 @@ public sealed partial class RedAzielityChrome
             if (chrome is { } c) Hear(c);
         }
 
+        // a bar coming on show reads the account again: what the realm changed meanwhile (a gift, a role) shows on it
+        static void ReadAgain()
+        {
+            if (GameLoop.IsPlaying) _ = PlayerAccount.RefreshOnShowing();
+        }
+
         void Hear(RedAzielityChrome c)
         {
             ListenUntilDisabled(() =>
@@ -210,6 +216,7 @@ public sealed partial class RedAzielityChrome
                 HubLocale.Shown.Changed -= c.OnLanguageSwitched;
             });
             c.Refresh();
+            ReadAgain();
         }
     }
 }

@@ -135,7 +135,7 @@ public sealed partial class RedAzielityHome
             _ => Ask(s => s.OpenGuildFromHome()),
         });
         _tourHint = ListLink(col, "Tournois", 3, HubLocale.T("tournois", "tourneys"), HubLocale.T("TOURNOIS", "TOURNEYS"), "闘",
-            HubLocale.T("Inscris-toi", "Sign up"), () => HubTournamentsWindow.Show(shell, -1));
+            TournamentSignUp, OpenTournaments);
     }
 
     /// <summary>What list row 2 leads to.</summary>

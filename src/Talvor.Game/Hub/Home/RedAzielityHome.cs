@@ -370,8 +370,12 @@ public sealed partial class RedAzielityHome : Behaviour
         HubWebArt.FreeIfUnshown(HubWebArt.HeroFolder, sc?.heroLocal);
     }
 
-    // however the home comes back, its pictures are there before it draws
-    protected override void OnEnable() => TakeBackSceneArt();
+    // however the home comes back, its pictures are there before it draws, and the tournaments tile reads again
+    protected override void OnEnable()
+    {
+        TakeBackSceneArt();
+        if (_hooked) _ = LoadTournamentHint();
+    }
 
     /// <summary>Whether the stage let go of its pictures (<see cref="LetGoSceneArt"/>).</summary>
     public bool SceneArtLetGo => IsAlive(_stageBg) && _stageBg.Sprite == null;
@@ -460,19 +464,45 @@ public sealed partial class RedAzielityHome : Behaviour
     /// <summary>The tournaments tile's line: where the signed-in player stands in the first tournament they are registered to.</summary>
     public TextGraphic? TournamentHint => _tourHint;
 
-    /// <summary>Writes the tournaments tile's line from the player's registrations; it keeps "Inscris-toi" while there is none.</summary>
+    /// <summary>The tournaments tile's line while the player is registered to none.</summary>
+    public static string TournamentSignUp => HubLocale.T("Inscris-toi", "Sign up");
+
+    /// <summary>
+    /// Writes the tournaments tile's line from the player's registrations, read again each time: where the player
+    /// stands in the first tournament they are registered to, else "Inscris-toi". Only the latest read writes.
+    /// </summary>
     public async Task LoadTournamentHint()
     {
         if (!PlayerAccount.IsOnline) return;
+        var read = ++_tourRead;
         var (list, _) = await TalvorTournamentsApi.List();
-        foreach (var t in list ?? [])
+        // a failed read leaves the line as it was
+        if (list == null) return;
+        foreach (var t in list)
         {
-            if (t.legacy || IsDestroyed || !IsAlive(_tourHint)) return;
-            var (reg, _) = await TalvorTournamentsApi.MyRegistration(t.id);
+            if (t.legacy || IsDestroyed || read != _tourRead || !IsAlive(_tourHint)) return;
+            var (reg, regError) = await TalvorTournamentsApi.MyRegistration(t.id);
+            if (regError != null && reg == null) return;
             if (reg is not { Active: true }) continue;
-            if (!IsDestroyed && IsAlive(_tourHint)) _tourHint.Text = HubTournamentsWindow.TileLine(t, reg);
+            if (!IsDestroyed && read == _tourRead && IsAlive(_tourHint)) _tourHint.Text = HubTournamentsWindow.TileLine(t, reg);
             return;
         }
+        if (!IsDestroyed && read == _tourRead && IsAlive(_tourHint)) _tourHint.Text = TournamentSignUp;
+    }
+
+    int _tourRead;
+
+    // the tile's tap: the tournaments screen over the home, and the tile read again once it closes
+    void OpenTournaments()
+    {
+        HubTournamentsWindow.Show(_shell, -1);
+        if (FindObjectOfType<HubTournamentsScreen>() is { } screen && IsActiveAndEnabled) StartCoroutine(ReadTileAfter(screen));
+    }
+
+    System.Collections.IEnumerator ReadTileAfter(HubTournamentsScreen screen)
+    {
+        yield return new WaitUntil(() => screen.Closing);
+        _ = LoadTournamentHint();
     }
 
     // ---- the drawing kit ----

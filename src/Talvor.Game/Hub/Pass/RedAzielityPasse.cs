@@ -299,7 +299,36 @@ public sealed partial class RedAzielityPasse : Behaviour, IHubPage
         _pStatus.WordWrap = true;
 
         HubGameScreenKit.HudOnTop(page);
+        if (!_hearsAccount)
+        {
+            _hearsAccount = true;
+            Listen(() => PlayerAccount.Changed += OnAccountChanged, () => PlayerAccount.Changed -= OnAccountChanged);
+        }
+        FollowAccountCamp();
         LoadPass();
+    }
+
+    // the account's camp the viewed camp was picked under: once the realm gives the account another, its own pass shows
+    string? _campOf;
+    bool _hearsAccount;
+
+    void OnAccountChanged()
+    {
+        if (IsDestroyed || !_game || !FollowAccountCamp()) return;
+        BuildCampTabs();
+        LoadPass();
+    }
+
+    // true when the account's camp changed under a viewed camp, which is then forgotten
+    bool FollowAccountCamp()
+    {
+        var camp = PlayerAccount.IsOnline ? PlayerAccount.Me?.camp : null;
+        if (string.IsNullOrEmpty(camp) || string.Equals(camp, _campOf, StringComparison.OrdinalIgnoreCase)) return false;
+        _campOf = camp;
+        // with none viewed yet the next load reads the account's own pass anyway
+        if (_viewCamp == null) return false;
+        _viewCamp = null;
+        return true;
     }
 
     void OnCampTap(string id)

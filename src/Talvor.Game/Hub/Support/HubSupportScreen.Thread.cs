@@ -18,6 +18,51 @@ public sealed partial class HubSupportScreen
     /// <summary>The thread's scroll view of the pane as last drawn; none while nothing is drawn.</summary>
     public RectTransform? ThreadView { get; private set; }
 
+    /// <summary>Seconds of real time between two readings of the open thread while the screen shows it.</summary>
+    public const float ThreadRereadSeconds = 15f;
+
+    bool _following;
+    InputField? _replyInput;
+
+    // the open thread is read again now and then, so a staff answer lands in it without the ticket being opened again
+    void FollowOpenThread()
+    {
+        if (_following || _demo) return;
+        _following = true;
+        StartCoroutine(RereadOpenThread());
+    }
+
+    System.Collections.IEnumerator RereadOpenThread()
+    {
+        while (!Closing)
+        {
+            yield return new WaitForSecondsRealtime(ThreadRereadSeconds);
+            if (_sel is { } t && _threadOut == null) _ = Reread(t);
+        }
+    }
+
+    // the open thread read again; drawn again only when the realm holds something new, the reply being typed kept
+    async Task Reread(TicketDto t)
+    {
+        var token = _token;
+        _threadOut = t;
+        var (full, _) = await _source.Ticket(t.id);
+        if (ReferenceEquals(_threadOut, t)) _threadOut = null;
+        if (Closing || token != _token || full == null || !ReferenceEquals(_sel, t)) return;
+        if (full.replies.Count == t.replies.Count && full.status == t.status) return;
+        var typed = EngineObject.IsAlive(_replyInput) ? _replyInput.Text : null;
+        var wasUnread = t.userUnread;
+        Fetched(t, full);
+        RenderList();
+        RenderThread(t, false, null);
+        if (!string.IsNullOrEmpty(typed) && EngineObject.IsAlive(_replyInput)) _replyInput.Text = typed;
+        if (wasUnread)
+        {
+            HubUnreadBadges.Invalidate();
+            _ = HubUnreadBadges.Refresh();
+        }
+    }
+
     /// <summary>Selects <paramref name="t"/>, draws what the list knows of it at once and fetches its whole conversation.</summary>
     async Task Select(TicketDto t)
     {
@@ -198,6 +243,7 @@ public sealed partial class HubSupportScreen
         var bar = GameUi.Rect(_detail, "Reply").At(0f, 0f, new Vector2(24f, 22f), new Vector2(W - 48f, H));
         var input = HubSupportContact.MessageInput(bar, HubLocale.T("Écris ta réponse à l'Infirmerie…", "Write your reply to the Infirmary…"),
             Vector2.Zero, new Vector2(W - 288f, H), HubSupportContact.MessageLimit, "Input", (0.6f * (Fs - 1f) + 1f) * 19f, insetY: 12f);
+        _replyInput = input;
         input.At(0f, 0.5f, Vector2.Zero, new Vector2(W - 288f, H));
         Button? send = null;
         send = GameUi.NewButton(bar, "Send", HubLocale.T("ENVOYER", "SEND"), BtnStyle.Gold, new Vector2(220f, H), () => _ = SendReply(t, input, send), fontSize: 20f)

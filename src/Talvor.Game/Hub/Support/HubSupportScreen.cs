@@ -124,6 +124,7 @@ public sealed partial class HubSupportScreen : HubStageScreen
                 new Vector2(64f, 32f), new Vector2(_lw, 24f), 0f, 0f, tracking: 3f);
         _detail = GameUi.Rect(Root, "Detail").At(0f, 1f, new Vector2(_lw + 96f, -150f), new Vector2(_dw, _dh));
         _ = Load(null);
+        FollowOpenThread();
     }
 
     /// <summary>Fills the list (the sample tickets in the preview) and selects the ticket of <paramref name="selectId"/>, else the first.</summary>

@@ -44,8 +44,19 @@ public static class LivePrompts
     internal static void Reset()
     {
         _duoModal = _foundModal = null;
-        _foundShown = null;
+        _foundShown = _foundFor = _ended = null;
     }
+
+    /// <summary>The realm says a duel ended: its match-found prompt closes, or does not open once its fetch comes back.</summary>
+    public static void DuelEnded(string? matchId)
+    {
+        if (string.IsNullOrEmpty(matchId)) return;
+        _ended = matchId;
+        if (_foundFor == matchId && Open(_foundModal)) _foundModal!.Close();
+    }
+
+    // the match of the open found prompt, and the last duel the realm said ended
+    static string? _foundFor, _ended;
 
     /// <summary>Shows the squad invitation's toast and, outside a live duel and when none is open, its prompt.</summary>
     public static void DuoInvite(DuoInviteDto inv)
@@ -108,9 +119,11 @@ public static class LivePrompts
         if (Open(_foundModal) || _foundShown == matchId) return;
         if (Shell() == null) return;
         _foundShown = matchId;
-        var (match, _) = await TalvorMatchApi.Peek(matchId);
+        var (match, _, fault) = await TalvorMatchApi.Read(matchId, "?peek=true");
         var shell = Shell();
-        if (shell == null || Open(_foundModal) || !string.IsNullOrEmpty(TalvorLive.WatchedMatchId) || match is { Finished: true }) return;
+        // a duel over, or one the realm no longer knows, has nothing left to join
+        if (shell == null || Open(_foundModal) || !string.IsNullOrEmpty(TalvorLive.WatchedMatchId) || match is { Finished: true } || fault == CallFault.NoMatch
+            || _ended == matchId) return;
         var challenge = match?.type == "PRIVATE";
         var me = PlayerAccount.Me?.id;
         var name = match?.players.FirstOrDefault(p => p.userId != me)?.name ?? "";
@@ -132,9 +145,12 @@ public static class LivePrompts
         var m = GameModal.Open(host, kicker, title, FoundSize, challenge ? "挑" : "戦", footer: true);
         m.dismissable = false;
         _foundModal = m;
+        _foundFor = matchId;
         m.Closed += () =>
         {
-            if (_foundModal == m) _foundModal = null;
+            if (_foundModal != m) return;
+            _foundModal = null;
+            _foundFor = null;
         };
         var body = GameUi.Text(m.Body, "Text", challenge
             ? HubLocale.T("Le duel t'attend : son premier tour et son chrono démarrent quand tu le rejoins. Rejoins-le, ou refuse : le duel sera abandonné (sans effet sur ton classement).",
@@ -154,12 +170,29 @@ public static class LivePrompts
             decline = m.AddButton(HubLocale.T("REFUSER LE DÉFI", "DECLINE"), BtnStyle.Dark, 300f, () => _ = Run(() => Forfeit(m, decline, error, matchId)), GameModal.FooterHeight);
         }
         else m.AddButton(HubLocale.T("PLUS TARD", "LATER"), BtnStyle.Dark, 220f, m.Close, GameModal.FooterHeight);
-        m.AddButton(HubLocale.T("REJOINDRE LE DUEL", "JOIN THE DUEL"), BtnStyle.Orange, 360f, () =>
-        {
-            m.Close();
-            MatchLobbyController.EnterServerMatch(matchId, challenge ? HubLocale.T("DÉFI D'ALLIÉ", "ALLY CHALLENGE") : null);
-        }, GameModal.FooterHeight);
+        Button? join = null;
+        join = m.AddButton(HubLocale.T("REJOINDRE LE DUEL", "JOIN THE DUEL"), BtnStyle.Orange, 360f, () => _ = Run(() => Join(m, join, error, matchId, challenge)),
+            GameModal.FooterHeight);
         return m;
+    }
+
+    /// <summary>What the prompt says when the duel ended before the player joined it.</summary>
+    public static string EndedLine => HubLocale.T("Ce duel est déjà terminé.", "This duel is already over.");
+
+    // the duel is read once more before the table opens: one that ended meanwhile closes the prompt with a word
+    static async Task Join(GameModal m, Button? join, TextGraphic error, string matchId, bool challenge)
+    {
+        if (join is not { Interactable: true } || m.Closing) return;
+        join.Interactable = false;
+        var (match, _, fault) = await TalvorMatchApi.Read(matchId, "?peek=true");
+        if (!Open(m)) return;
+        m.Close();
+        if (match is { Finished: true } || fault == CallFault.NoMatch || _ended == matchId)
+        {
+            HubToastStack.Push(HubToastKind.Info, HubLocale.T("COMBAT TERMINÉ", "FIGHT OVER"), EndedLine);
+            return;
+        }
+        MatchLobbyController.EnterServerMatch(matchId, challenge ? HubLocale.T("DÉFI D'ALLIÉ", "ALLY CHALLENGE") : null);
     }
 
     static async Task Forfeit(GameModal m, Button? decline, TextGraphic error, string matchId)

@@ -205,7 +205,9 @@ public static partial class TalvorLive
                 if (data is JObject state) MatchState?.Invoke(state);
                 break;
             case "match:ended":
-                if (data is JObject ended) MatchEnded?.Invoke(ended);
+                if (data is not JObject ended) break;
+                MatchEnded?.Invoke(ended);
+                LivePrompts.DuelEnded(MeDto.Str(ended, "id") ?? MeDto.Str(ended, "matchId"));
                 break;
             case "rank:update":
                 if (data is JObject rank) RankUpdate?.Invoke(rank);

@@ -55,8 +55,26 @@ public sealed class TopBarPlate : ChromeTest
     {
         SignIn(me => me.role = "PLAYER");
         var chrome = BuildOn(Screen());
-        Assert.Null(chrome.Bar!.GameObject.Find("Plate/RoleChip"));
+        Assert.False(Node(chrome, "Plate/RoleChip").ActiveSelf);
         AssertNear(new Vector2(118f, -61f), chrome.PlateMetaTmp!.RectTransform.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData("MODERATOR", "ADMIN", "ADMIN")]
+    [InlineData("ADMIN", "PLAYER", "")]
+    [InlineData("PLAYER", "MODERATOR", "MODO")]
+    public void The_chip_on_show_follows_a_new_role_in_the_account_record(string before, string after, string chip)
+    {
+        SignIn(me => me.role = before);
+        var chrome = BuildOn(Screen());
+        SignIn(me => me.role = after);
+
+        Assert.Equal(chip, chrome.RoleShown);
+        var node = Node(chrome, "Plate/RoleChip");
+        Assert.Equal(chip.Length > 0, node.ActiveSelf);
+        if (chip.Length > 0) Assert.Equal(chip, node.Find("T")!.GetComponent<TextGraphic>()!.Text);
+        var metaX = chip.Length > 0 ? 118f + RectTransform.Of(node)!.SizeDelta.X + 10f : 118f;
+        AssertNear(metaX, chrome.PlateMetaTmp!.RectTransform.AnchoredPosition.X);
     }
 
     [Fact]

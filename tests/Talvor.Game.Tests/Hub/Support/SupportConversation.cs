@@ -39,6 +39,38 @@ public sealed class SupportConversation(BackendFixture fixture) : SupportTest(fi
     }
 
     [Fact]
+    public void The_open_thread_is_read_again_so_a_staff_answer_lands_and_the_reply_being_typed_stays()
+    {
+        var answered = false;
+        var reads = 0;
+        var screen = Screen(Memory([T("r", "Sujet")], _ =>
+        {
+            reads++;
+            var full = new TicketDto { status = answered ? "IN_PROGRESS" : "NEW", message = "Mon souci." };
+            if (answered) full.replies.Add(Staff("Voici la réponse."));
+            return Task.FromResult<(TicketDto?, string?)>((full, null));
+        }));
+        Host.Step(2);
+        Assert.Equal(["Mon souci."], Bubbles(screen));
+
+        // nothing new: the pane stands as drawn, the reply box with it
+        var input = Field(screen.Detail!.GameObject, "Input");
+        input.Text = "Merci";
+        Host.StepSeconds(HubSupportScreen.ThreadRereadSeconds + 0.5f);
+        Assert.Equal(2, reads);
+        Assert.Same(input, Field(screen.Detail.GameObject, "Input"));
+
+        answered = true;
+        Host.StepSeconds(HubSupportScreen.ThreadRereadSeconds + 0.5f);
+        Host.Step(2);
+        Assert.Equal(["Mon souci.", "Voici la réponse."], Bubbles(screen));
+        Assert.Equal("Merci", Live(screen.Detail.GameObject).Text);
+    }
+
+    // the reply box drawn last (the one before it goes at the frame's end)
+    static InputField Live(GameObject detail) => detail.GetComponentsInChildren<InputField>().Last(f => !f.GameObject.IsBeingDestroyed);
+
+    [Fact]
     public void A_failed_fetch_keeps_the_opening_message_and_adds_its_text_and_an_authorless_reply_is_signed_by_the_staff()
     {
         HubSettings.Language = HubLanguage.En;

@@ -68,7 +68,9 @@ public sealed class LivePromptRules : BackendTest
         { "m-ok", 200, "ACTIVE|RANKED||Tavoch", "COMBAT TROUVÉ" },
         { "m-cancel", 200, "CANCELLED|RANKED||Tavoch", null },
         { "m-won", 200, "ACTIVE|RANKED|u-1|Tavoch", null },
-        { "m-gone", 404, null, "COMBAT TROUVÉ" },
+        // a duel the realm does not know has nothing to join; a refusal of another kind says nothing of the duel
+        { "m-gone", 404, null, null },
+        { "m-refused", 409, null, "COMBAT TROUVÉ" },
         { "m-duel", 200, "ACTIVE|PRIVATE||Tavoch", "TAVOCH TE DÉFIE" },
         { "m-alone", 200, "ACTIVE|PRIVATE||", "UN ALLIÉ TE DÉFIE" },
         { "m-watched", 200, "ACTIVE|RANKED||Tavoch", null },
@@ -108,6 +110,47 @@ public sealed class LivePromptRules : BackendTest
         Await(LivePrompts.MatchFoundAsync(id));
         Assert.Single(Backend.RequestsTo("GET", "gameplay/matches/" + id));
         Assert.Null(LivePrompts.FoundPrompt);
+    }
+
+    [Theory]
+    [InlineData("open")]
+    [InlineData("fetching")]
+    [InlineData("joined")]
+    public void A_duel_the_realm_says_ended_has_no_found_prompt_and_its_open_one_closes(string when)
+    {
+        var match = Match("IN_PROGRESS", "RANKED", null, ("u-1", "Ana"), ("u-2", "Tavoch"));
+        var ended = new JObject { ["id"] = "m-5", ["status"] = "FINISHED" };
+        if (when == "fetching")
+        {
+            // the end comes while the found match is still being read
+            var held = new TaskCompletionSource();
+            Backend.On("GET", "gameplay/matches/m-5", Reply.Data(match).Until(held.Task));
+            var flow = LivePrompts.MatchFoundAsync("m-5");
+            TalvorLive.OnEvent("match:ended", ended);
+            held.SetResult();
+            Await(flow);
+            Assert.Null(LivePrompts.FoundPrompt);
+            return;
+        }
+        // the second read, at the join, finds the duel over
+        Backend.On("GET", "gameplay/matches/m-5", Reply.Data(match), Reply.Data(Match("FINISHED", "RANKED", "u-2", ("u-1", "Ana"), ("u-2", "Tavoch"))));
+        Await(LivePrompts.MatchFoundAsync("m-5"));
+        var m = LivePrompts.FoundPrompt!;
+        Assert.Equal("COMBAT TROUVÉ", m.Title.Text);
+        if (when == "open")
+        {
+            // another duel's end leaves the prompt
+            TalvorLive.OnEvent("match:ended", new JObject { ["id"] = "m-other" });
+            Assert.False(m.Closing);
+            TalvorLive.OnEvent("match:ended", ended);
+            Assert.True(m.Closing);
+            return;
+        }
+        FooterButton(m, "REJOINDRE LE DUEL").OnClick.Invoke();
+        Assert.True(_host.StepUntil(() => m.Closing, TimeSpan.FromSeconds(5)), "the prompt closes");
+        Assert.Equal(2, Backend.RequestsTo("GET", "gameplay/matches/m-5").Count);
+        Assert.Equal(LivePrompts.EndedLine, Inbox.Load()[0].Body);
+        Assert.Null(TalvorLive.WatchedMatchId);
     }
 
     [Fact]
