@@ -18,7 +18,17 @@ public sealed partial class BoutiquePanelController
         RefreshWallet();
         RebuildOffers();
         RefreshPity();
-        SetStatus(HubLocale.T("Boutique TalvorTCG — achat local.", "TalvorTCG shop — local purchase."));
+        SetStatus(HubLocale.T("Bienvenue à l'échoppe.", "Welcome to the stall."));
+    }
+
+    /// <summary>After the frame and a reroll token were bought on the device: the frame worn, the tokens counted.</summary>
+    public void ShowOwnedForCapture()
+    {
+        ShowForCapture();
+        RaiseTo(BoutiqueCurrency.Gold, 2000);
+        RaiseTo(BoutiqueCurrency.Orbs, 200);
+        foreach (var id in new[] { BoutiqueListings.VolkameFrame, BoutiqueListings.RerollToken })
+            if (BoutiqueCatalog.Seed.FirstOrDefault(o => o.Id == id) is { Id: not null } offer && !BoutiqueTerms.Owned(offer)) TryBuy(offer);
     }
 
     public void ShowSeasonForCapture()
