@@ -16,6 +16,8 @@ public static class Frames
     [
         ("frame-ember", new SKColor(0xFF, 0xC0, 0x70), new SKColor(0x8A, 0x2A, 0x00), "炎"),
         ("frame-abyss", new SKColor(0xB8, 0xC8, 0xFF), new SKColor(0x1A, 0x10, 0x4A), "淵"),
+        // the boutique's Volkame frame, in its offer's orange
+        ("frame-lurvan", new SKColor(0xFF, 0x6B, 0x1A), new SKColor(0x4A, 0x08, 0x10), "火"),
     ];
 
     public static IEnumerable<ArtPiece> Pieces()

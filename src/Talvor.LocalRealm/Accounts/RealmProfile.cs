@@ -166,8 +166,9 @@ public sealed class RealmProfile : IRealmFamily
             if (key is "avatarUrl" or "bannerUrl" && !RealmLimits.SafeAddress(text)) return RealmLimits.UnsafeAddress(key);
             change[key] = text;
         }
-        if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId)
-            return frame == LockedFrameId ? Fail("Cadre non débloqué", 403) : Fail("Cadre avatar inconnu", 404);
+        if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId
+            && !(frame == RealmBoutique.FrameId && RealmBoutique.OwnsFrame(accounts.Store, accounts.AccountIdOf(r)!)))
+            return frame is LockedFrameId or RealmBoutique.FrameId ? Fail("Cadre non débloqué", 403) : Fail("Cadre avatar inconnu", 404);
         if (change["locale"]?.GetValue<string>() is { } locale && locale is not ("fr" or "en")) return Fail(T("locale doit valoir fr ou en", "locale must be fr or en"), 400);
         if (body.TryGetPropertyValue("socialLinks", out var linkNode))
         {
@@ -222,7 +223,7 @@ public sealed class RealmProfile : IRealmFamily
     static Reply FramePicture(string? file)
     {
         var id = file is { } f && f.EndsWith(".png", StringComparison.Ordinal) ? f[..^4] : null;
-        if (id is not (UnlockedFrameId or LockedFrameId)) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
+        if (id is not (UnlockedFrameId or LockedFrameId or RealmBoutique.FrameId)) return Reply.Json(new { message = "Not found", statusCode = 404 }, 404);
         using var stream = typeof(RealmProfile).Assembly.GetManifestResourceStream("AvatarFrames." + id + ".png")
             ?? throw new InvalidOperationException("the realm ships no picture for its frame " + id + ": draw it with tools/Talvor.ArtKit");
         using var bytes = new MemoryStream();
@@ -247,6 +248,7 @@ public sealed class RealmProfile : IRealmFamily
             new { id = UnlockedFrameId, nameFr = "Braise", nameEn = "Ember", imageUrl = FramePictures + UnlockedFrameId + ".png", unlocked = true },
             new { id = LockedFrameId, nameFr = "Abysse", nameEn = "", imageUrl = FramePictures + LockedFrameId + ".png", unlocked = false,
                 unlockHintFr = "Atteins le rang Diamant.", unlockHintEn = "Reach the Diamond rank." },
+            RealmBoutique.WardrobeFrame(accounts.Store, accountId, FramePictures + RealmBoutique.FrameId + ".png"),
         },
     };
 

@@ -7,14 +7,21 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// The hub boutique's eight offers (<see cref="BoutiqueListings"/>) bought by a signed-in account: the price is taken from the account's wallet in
-/// the transaction that grants the offer. A pack rolls three to five cards of the shop's sets into the collection,
-/// the orb bundle turns gems into orbs, the gem bundle is free once a day, and the frame and the token only take their price.
+/// the transaction that grants the offer. A pack rolls three to five cards of the shop's sets into the collection, its
+/// last one at least of the pack's floor; the orb bundle turns gems into orbs, the gem bundle is free once a day, the
+/// token adds a workshop reroll and the frame is the account's for good (a second purchase is refused, nothing taken).
 /// </summary>
 public static class RealmBoutique
 {
-    public const int OrbBundle = 120, FreeGems = 60, MinCards = 3, MaxCards = 5;
+    public const int OrbBundle = 120, FreeGems = 60, MinCards = BoutiqueListings.MinCards, MaxCards = BoutiqueListings.MaxCards;
+
+    /// <summary>The boutique's frame as the wardrobe names it.</summary>
+    public const string FrameId = BoutiqueListings.VolkameFrame;
 
     const int MaxOfferId = 40;
+
+    // an owned frame is a claim of the account's that never comes back
+    const string OwnedClaim = "boutique-owned:", Forever = "forever";
 
     internal static void Install(RealmServer server, Func<RecordedRequest, Func<RealmWallet, Reply>, Reply> signed) =>
         server.On("POST", "shop/boutique/purchase", r => signed(r, w =>
@@ -24,9 +31,13 @@ public static class RealmBoutique
     public static Reply Buy(RealmWallet w, string offerId)
     {
         if (BoutiqueListings.Find(offerId) is not { } offer) return Refuse(404, T("Offre introuvable", "Offer not found"));
+        if (offer.Kind == BoutiqueOfferKind.Cosmetic && RealmDaily.Claimed(w, OwnedClaim + offer.Id, Forever))
+            return Refuse(409, T("Ce cadre est déjà à toi", "You already own this frame"));
         if (Balance(w, offer.Currency) < offer.Price) return Refuse(402, T("Fonds insuffisants", "Insufficient funds"));
         var pool = offer.Kind == BoutiqueOfferKind.Pack ? RealmBoosters.Types.SelectMany(t => RealmBoosters.Pool(w.Connection!, w.Transaction, t)).DistinctBy(c => c.Id).ToArray() : [];
-        if (offer.Kind == BoutiqueOfferKind.Pack && pool.Length == 0) return Refuse(409, T("Aucune carte à tirer dans les boosters du royaume", "No card to draw in the realm's boosters"));
+        var floor = RealmCards.Rank(RarityCodes.Of(offer.Floor));
+        var hits = pool.Where(c => offer.Floor == CollectionRarity.All || RealmCards.Rank(c.Rarity) >= floor).ToArray();
+        if (offer.Kind == BoutiqueOfferKind.Pack && hits.Length == 0) return Refuse(409, T("Aucune carte à tirer dans les boosters du royaume", "No card to draw in the realm's boosters"));
         if (offer.Kind == BoutiqueOfferKind.Gems && !RealmDaily.Claim(w, "boutique:" + offer.Id, RealmRules.Day(DateTime.UtcNow)))
             return Refuse(409, T("Le lot de gemmes gratuit revient demain", "The free gem bundle comes back tomorrow"));
         Spend(w, offer.Currency, offer.Price);
@@ -38,7 +49,8 @@ public static class RealmBoutique
                 for (var slot = 0; slot < count; slot++)
                 {
                     var isHit = slot == count - 1;
-                    var card = RealmBoosters.CardOf(pool, RealmBoosters.Pick(isHit ? RealmBoosters.HitRates : RealmBoosters.SlotRates), RandomNumberGenerator.GetInt32)!;
+                    var card = isHit ? RealmBoosters.CardOf(hits, RealmBoosters.Pick(HitRates(floor)), RandomNumberGenerator.GetInt32)!
+                        : RealmBoosters.CardOf(pool, RealmBoosters.Pick(RealmBoosters.SlotRates), RandomNumberGenerator.GetInt32)!;
                     cards.Add(RealmBoosters.Grant(w, card, slot, 0, isHit));
                 }
                 RealmQuests.Advance(w.Connection!, w.Transaction!, w.AccountId, RealmQuests.Counter.BoosterOpened, 1);
@@ -49,14 +61,46 @@ public static class RealmBoutique
             case BoutiqueOfferKind.Gems:
                 w.ZubraneGems = checked(w.ZubraneGems + FreeGems);
                 break;
+            case BoutiqueOfferKind.Token:
+                w.RerollTokens = checked(w.RerollTokens + 1);
+                break;
+            case BoutiqueOfferKind.Cosmetic:
+                RealmDaily.Claim(w, OwnedClaim + offer.Id, Forever);
+                break;
         }
         return Reply.Data(new JsonObject
         {
             ["offerId"] = offer.Id,
             ["cards"] = cards,
-            ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems },
+            ["owned"] = new JsonArray(Owned(w).Select(id => (JsonNode?)JsonValue.Create(id)).ToArray()),
+            ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems, ["rerollTokens"] = w.RerollTokens },
         });
     }
+
+    /// <summary>Whether the account bought the boutique's frame.</summary>
+    public static bool OwnsFrame(RealmStore store, string accountId) =>
+        store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM reward_claims WHERE account_id = $a AND kind = $k AND period = $p",
+            ("$a", accountId), ("$k", OwnedClaim + FrameId), ("$p", Forever))) != null;
+
+    /// <summary>The boutique's frame in the account's wardrobe: worn once bought, the boutique named as the way to it before.</summary>
+    public static object WardrobeFrame(RealmStore store, string accountId, string picture) => new
+    {
+        id = FrameId,
+        nameFr = "Volkame",
+        nameEn = "Volkame",
+        imageUrl = picture,
+        unlocked = OwnsFrame(store, accountId),
+        unlockHintFr = "En vente à l'échoppe, 25 orbes.",
+        unlockHintEn = "Sold at the stall, 25 orbs.",
+    };
+
+    // the cosmetics of the boutique the account owns
+    static IEnumerable<string> Owned(RealmWallet w) =>
+        BoutiqueListings.All.Where(o => o.Kind == BoutiqueOfferKind.Cosmetic && RealmDaily.Claimed(w, OwnedClaim + o.Id, Forever)).Select(o => o.Id);
+
+    // the hit slot's odds from the pack's floor up
+    static (string Rarity, double Chance)[] HitRates(int floor) =>
+        RealmBoosters.HitRates.Where(r => RealmCards.Rank(r.Rarity) >= floor).ToArray() is { Length: > 0 } rates ? rates : RealmBoosters.HitRates;
 
     static int Balance(RealmWallet w, BoutiqueCurrency c) => c switch
     {

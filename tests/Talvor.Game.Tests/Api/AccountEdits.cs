@@ -266,13 +266,13 @@ public sealed class AccountEdits(BackendFixture fixture) : AccountServiceTest(fi
     }
 
     [Fact]
-    public void The_demo_offers_a_faction_and_two_frames()
+    public void The_demo_offers_a_faction_and_three_frames_the_stall_s_one_locked_until_bought()
     {
         DemoSession();
         English();
         var (options, _) = Run(TalvorProfileEditApi.AvatarOptions());
         Assert.Single(options!.factions);
-        Assert.Equal(["Ember", "Abysse"], options.frames.Select(f => f.Name));
-        Assert.Equal([true, false], options.frames.Select(f => f.unlocked));
+        Assert.Equal(["Ember", "Abysse", "Volkame"], options.frames.Select(f => f.Name));
+        Assert.Equal([true, false, false], options.frames.Select(f => f.unlocked));
     }
 }

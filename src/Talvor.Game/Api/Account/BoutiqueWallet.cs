@@ -17,6 +17,9 @@ public static class BoutiqueWallet
     public const int DefaultOrbs = 320;
     public const int DefaultGems = 1250;
     public const int DefaultDust = 2400;
+    public const string KeyRerolls = "talvor.boutique.rerolls";
+    /// <summary>The UTC day ("yyyy-MM-dd") the free gem bundle was last taken on this device.</summary>
+    public const string KeyFreeGemsDay = "talvor.boutique.freegems.day";
 
     /// <summary>Raised after any balance changed.</summary>
     public static event Action? OnChanged;
@@ -25,6 +28,19 @@ public static class BoutiqueWallet
     public static int Orbs { get => Preferences.GetInt(KeyOrbs, DefaultOrbs); set => Write(KeyOrbs, DefaultOrbs, value); }
     public static int Gems { get => Preferences.GetInt(KeyGems, DefaultGems); set => Write(KeyGems, DefaultGems, value); }
     public static int Dust { get => Preferences.GetInt(KeyDust, DefaultDust); set => Write(KeyDust, DefaultDust, value); }
+
+    /// <summary>The workshop reroll tokens bought on this device; none at first.</summary>
+    public static int RerollTokens { get => Preferences.GetInt(KeyRerolls, 0); set => Write(KeyRerolls, 0, value); }
+
+    /// <summary>Marks the free gem bundle taken on <paramref name="utcDay"/>'s day; false (nothing marked) when it already was.</summary>
+    public static bool TryClaimFreeGems(DateTime utcDay)
+    {
+        var day = utcDay.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        if (Preferences.GetString(KeyFreeGemsDay, "") == day) return false;
+        Preferences.SetString(KeyFreeGemsDay, day);
+        Preferences.Save();
+        return true;
+    }
 
     /// <summary>The balance of <paramref name="c"/>; 0 for a value outside the four.</summary>
     public static int Get(BoutiqueCurrency c) => c switch

@@ -25,6 +25,9 @@ public static class PlayerWallet
     public static int Gems => Get(BoutiqueCurrency.Gems);
     public static int Dust => Get(BoutiqueCurrency.Dust);
 
+    /// <summary>The workshop reroll tokens: a signed-in account's as the backend gave them, else the device's.</summary>
+    public static int RerollTokens => FromAccount ? _account!.rerollTokens : BoutiqueWallet.RerollTokens;
+
     /// <summary>The balance shown for <paramref name="c"/>; 0 for a value outside the four.</summary>
     public static int Get(BoutiqueCurrency c)
     {

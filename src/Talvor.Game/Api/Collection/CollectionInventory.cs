@@ -73,9 +73,10 @@ public static class CollectionInventory
 
     /// <summary>
     /// The cards of a pack of 3 to 5, without changing the inventory. The same seed and flag always give the same
-    /// cards; without a seed the clock gives one. A pity pack's first card is SuperRare or better.
+    /// cards; without a seed the clock gives one. A pity pack's first card is SuperRare or better, and the last card
+    /// is of <paramref name="floor"/> or rarer (<see cref="CollectionRarity.All"/>: any).
     /// </summary>
-    public static List<CollectionCard> RollPackChoices(int count, bool forcePityHigh, uint? packSeed = null)
+    public static List<CollectionCard> RollPackChoices(int count, bool forcePityHigh, uint? packSeed = null, CollectionRarity floor = CollectionRarity.All)
     {
         var catalog = CollectionCatalog.Seed;
         var cards = new List<CollectionCard>();
@@ -86,7 +87,10 @@ public static class CollectionInventory
         {
             var s = unchecked(baseSeed + SlotSeedOffset + SlotSeedStep * (uint)i);
             var code = i == 0 && forcePityHigh ? MatchNative.PackPityFloor(s) : MatchNative.PackRarityRoll(s);
+            if (i == n - 1 && !BoutiqueListings.Meets((CollectionRarity)code, floor))
+                code = floor <= CollectionRarity.Rare ? (int)floor : Math.Max(MatchNative.PackPityFloor(s), (int)floor);
             var card = PickCardOfRarity(catalog, (CollectionRarity)code, s);
+            if (i == n - 1 && !BoutiqueListings.Meets(card.Rarity, floor)) card = catalog.FirstOrDefault(c => BoutiqueListings.Meets(c.Rarity, floor), card);
             cards.Add(card with { Quantity = GetOwned(card.Id) });
         }
         return cards;
@@ -96,10 +100,10 @@ public static class CollectionInventory
     /// Opens a pack: rolls its cards, adds each to the inventory, rolls which come out golden and records that in
     /// <see cref="LastPackGolden"/>. A failed golden roll never clears a flag the card already had.
     /// </summary>
-    public static List<CollectionCard> OpenPackStub(int count, bool forcePityHigh, uint? packSeed = null)
+    public static List<CollectionCard> OpenPackStub(int count, bool forcePityHigh, uint? packSeed = null, CollectionRarity floor = CollectionRarity.All)
     {
         lastPackGolden.Clear();
-        var cards = RollPackChoices(count, forcePityHigh, packSeed);
+        var cards = RollPackChoices(count, forcePityHigh, packSeed, floor);
         var seed = packSeed ?? ClockSeed();
 
         var chance = GoldenPackChancePermille;

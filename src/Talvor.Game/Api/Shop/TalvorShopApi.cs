@@ -48,15 +48,18 @@ public static class TalvorShopApi
 
     /// <summary>
     /// Buys one of the hub boutique's offers with the account's wallet; a pack answers the cards it added to the
-    /// collection (none for other offers).
+    /// collection (none for other offers), and every purchase the boutique's cosmetics the account owns since.
     /// </summary>
-    public static async Task<(List<BoosterCardDto>? Cards, string? Error)> BuyBoutique(string offerId)
+    public static async Task<(List<BoosterCardDto>? Cards, List<string>? Owned, string? Error)> BuyBoutique(string offerId)
     {
         var res = await TalvorHttp.Post("shop/boutique/purchase", new JObject { ["offerId"] = offerId });
-        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Achat impossible.", "Purchase failed.")));
-        var cards = res.Data is JObject o ? TalvorBoosterApi.ParseOpen(o).cards : [];
+        if (!res.Ok) return (null, null, SocialJson.Err(res, TalvorHttp.Loc("Achat impossible.", "Purchase failed.")));
+        var o = res.Data as JObject;
+        var cards = o != null ? TalvorBoosterApi.ParseOpen(o).cards : [];
         if (cards.Count > 0) TalvorCollectionApi.Invalidate();
-        return (cards, null);
+        // the boutique's cosmetics the account owns after the purchase
+        var owned = o?["owned"] is JArray list ? list.OfType<JValue>().Select(v => v.Value as string).OfType<string>().ToList() : null;
+        return (cards, owned, null);
     }
 
     /// <summary>The catalogue (the first page of 50).</summary>

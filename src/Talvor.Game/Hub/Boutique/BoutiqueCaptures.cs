@@ -2,13 +2,13 @@ using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Boutique;
 
-/// <summary>The local boutique's captures: the hub with the boutique open, posed by the panel's presets. Nothing in play calls these.</summary>
+/// <summary>The stall's captures: the hub with the boutique open, posed by the panel's presets. Nothing in play calls these.</summary>
 public static class BoutiqueCaptures
 {
     static readonly string[] Modes =
     {
         "shop", "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near",
-        "pity-force", "skipped",
+        "pity-force", "skipped", "free-bundle", "owned",
     };
 
     /// <summary>Frames at which the animated reveal shows its second of three cards popping.</summary>
@@ -17,8 +17,8 @@ public static class BoutiqueCaptures
     [Capture("Hub.boutique", Frames = RevealMidFrames, Modes = new[]
     {
         "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near", "pity-force",
-        "skipped",
-    }, About = "The local boutique on its shop tab: the wallet, eight offer cards and the pity line; season: the season cosmetics, two worn; confirm: a pack's purchase dialog; insufficient: an empty wallet's refusal toast; free-pack: the dialog of a free pack; reveal-mid: three cards popping in, the second on its way; reveal-done: five sample cards revealed; golden-one, golden-mixed: three or two of them golden; pity-near: the counter at 9; pity-force: a forced pull's reveal; skipped: a skipped reveal.")]
+        "skipped", "free-bundle", "owned",
+    }, About = "The stall on its offers tab: the wallet, eight offer cards and the pity line; season: the season cosmetics, two worn; confirm: a pack's purchase dialog; insufficient: an empty wallet's refusal toast; free-pack: the dialog of a free pack; reveal-mid: three cards popping in, the second on its way; reveal-done: five sample cards revealed; golden-one, golden-mixed: three or two of them golden; pity-near: the counter at 9; pity-force: a forced pull's reveal; skipped: a skipped reveal; free-bundle: the free gem bundle's dialog; owned: the frame worn and a reroll token counted after their purchase.")]
     public static void Boutique(string mode)
     {
         var panel = ShellCaptures.Open().ShowBoutique();
@@ -41,6 +41,11 @@ public static class BoutiqueCaptures
             case "pity-near": panel.ShowPityForCapture("near"); break;
             case "pity-force": panel.ShowPityForceForCapture("reveal"); break;
             case "skipped": panel.ShowPackOpenForCapture("skip"); break;
+            case "free-bundle":
+                panel.ShowForCapture();
+                panel.RequestBuy(BoutiqueCatalog.Seed.First(o => o.Kind == Engine.BoutiqueOfferKind.Gems));
+                break;
+            case "owned": panel.ShowOwnedForCapture(); break;
             default: panel.ShowForCapture(); break;
         }
     }

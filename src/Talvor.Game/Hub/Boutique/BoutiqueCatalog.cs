@@ -22,13 +22,14 @@ public static class BoutiqueCatalog
         _ => "?",
     };
 
-    /// <summary>"BOOSTER", "ORBES", "GEMMES", "COSMÉTIQUE"; "OFFRE" outside the four.</summary>
+    /// <summary>"BOOSTER", "ORBES", "GEMMES", "COSMÉTIQUE", "JETON"; "OFFRE" outside the five.</summary>
     public static string KindLabel(BoutiqueOfferKind k) => k switch
     {
         BoutiqueOfferKind.Pack => "BOOSTER",
         BoutiqueOfferKind.Orbs => "ORBES",
         BoutiqueOfferKind.Gems => "GEMMES",
         BoutiqueOfferKind.Cosmetic => "COSMÉTIQUE",
+        BoutiqueOfferKind.Token => "JETON",
         _ => "OFFRE",
     };
 
@@ -66,6 +67,7 @@ public static class BoutiqueCatalog
         BoutiqueOfferKind.Orbs => HubLocale.CurrencyOrbs,
         BoutiqueOfferKind.Gems => HubLocale.CurrencyGems,
         BoutiqueOfferKind.Cosmetic => HubLocale.T("COSMÉTIQUE", "COSMETIC"),
+        BoutiqueOfferKind.Token => HubLocale.T("JETON", "TOKEN"),
         _ => HubLocale.T("OFFRE", "OFFER"),
     };
 }

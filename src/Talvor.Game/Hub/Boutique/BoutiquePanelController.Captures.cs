@@ -18,7 +18,29 @@ public sealed partial class BoutiquePanelController
         RefreshWallet();
         RebuildOffers();
         RefreshPity();
-        SetStatus(HubLocale.T("Boutique TalvorTCG — achat local.", "TalvorTCG shop — local purchase."));
+        SetStatus(HubLocale.T("Bienvenue à l'échoppe.", "Welcome to the stall."));
+    }
+
+    /// <summary>
+    /// After the frame and a reroll token were bought: on the device they are bought there; on an account the
+    /// answers a purchase gives are taken as they come (the frame owned, one more token).
+    /// </summary>
+    public void ShowOwnedForCapture()
+    {
+        ShowForCapture();
+        var frame = BoutiqueCatalog.Seed.First(o => o.Id == BoutiqueListings.VolkameFrame);
+        var token = BoutiqueCatalog.Seed.First(o => o.Id == BoutiqueListings.RerollToken);
+        if (PlayerWallet.FromAccount)
+        {
+            BoutiqueOwned.Apply([frame.Id]);
+            PlayerWallet.Apply(new MeWalletDto { gold = PlayerWallet.Gold, spiritOrbs = PlayerWallet.Orbs, gems = PlayerWallet.Gems, rerollTokens = PlayerWallet.RerollTokens + 1 });
+            SetStatus(BoutiqueTerms.GrantText(token));
+            return;
+        }
+        RaiseTo(BoutiqueCurrency.Gold, 2000);
+        RaiseTo(BoutiqueCurrency.Orbs, 200);
+        if (!BoutiqueTerms.Owned(frame)) TryBuy(frame);
+        TryBuy(token);
     }
 
     public void ShowSeasonForCapture()

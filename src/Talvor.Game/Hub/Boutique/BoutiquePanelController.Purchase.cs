@@ -10,7 +10,7 @@ using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boutique;
 
-/// <summary>Buying: a pack asks in the dialog first, other offers are bought at once, season items bought or worn.</summary>
+/// <summary>Buying: every offer asks in the dialog first, then is paid and granted; season items bought or worn.</summary>
 public sealed partial class BoutiquePanelController
 {
     public static readonly Color ConfirmBackdrop = new(0.02f, 0.02f, 0.05f, 0.72f);
@@ -37,12 +37,12 @@ public sealed partial class BoutiquePanelController
     /// <summary>The dialog's confirm and cancel buttons, once built.</summary>
     public (Button? Yes, Button? No) BuyConfirmButtons => (_buyConfirmYes, _buyConfirmNo);
 
-    /// <summary>An offer card's button: a pack the wallet covers opens the dialog; other offers are bought at once.</summary>
+    /// <summary>An offer card's button: an offer the wallet covers opens the dialog; an owned frame is not sold again.</summary>
     public void RequestBuy(BoutiqueOffer offer)
     {
-        if (offer.Kind != BoutiqueOfferKind.Pack)
+        if (BoutiqueTerms.Owned(offer))
         {
-            if (TryBuy(offer)) RebuildOffers();
+            SetStatus(BoutiqueTerms.AlreadyOwned);
             return;
         }
         if (offer.Price > 0 && PlayerWallet.Get(offer.Currency) < offer.Price)
@@ -56,6 +56,11 @@ public sealed partial class BoutiquePanelController
     /// <summary>Pays and grants one offer; false, with the insufficient-funds feedback, when the wallet cannot pay.</summary>
     public bool TryBuy(BoutiqueOffer offer)
     {
+        if (BoutiqueTerms.Owned(offer))
+        {
+            SetStatus(BoutiqueTerms.AlreadyOwned);
+            return false;
+        }
         if (PlayerWallet.KeptByAccount(offer.Currency))
         {
             if (offer.Price >= 1 && PlayerWallet.Get(offer.Currency) < offer.Price)
@@ -65,6 +70,11 @@ public sealed partial class BoutiquePanelController
             }
             _ = BuyOnAccount(offer);
             return true;
+        }
+        if (offer.Kind == BoutiqueOfferKind.Gems && !BoutiqueWallet.TryClaimFreeGems(DateTime.UtcNow))
+        {
+            SetStatus(BoutiqueTerms.FreeGemsTomorrow);
+            return false;
         }
         if (offer.Price >= 1 && !PlayerWallet.TrySpend(offer.Currency, offer.Price))
         {
@@ -82,12 +92,20 @@ public sealed partial class BoutiquePanelController
                 PlayerWallet.Add(BoutiqueCurrency.Orbs, OrbBundle);
                 break;
             case BoutiqueOfferKind.Gems:
-                if (offer.Price == 0) PlayerWallet.Add(BoutiqueCurrency.Gems, FreeGems);
+                PlayerWallet.Add(BoutiqueCurrency.Gems, FreeGems);
+                break;
+            case BoutiqueOfferKind.Token:
+                BoutiqueWallet.RerollTokens += 1;
+                break;
+            case BoutiqueOfferKind.Cosmetic:
+                // paid above: the store grants it and wears it when no frame is worn
+                if (CosmeticsStore.Find(offer.Id) is { } frame) CosmeticsStore.TryBuy(frame with { Price = 0 });
                 break;
         }
         RefreshWallet();
         NotifyShell();
-        SetStatus(Pair("Achat · {0} (−{1} {2}).", "Purchase · {0} (−{1} {2}).", BoutiqueCatalog.TitleOf(offer), offer.Price, BoutiqueCatalog.CurrencyName(offer.Currency)));
+        RebuildOffers();
+        SetStatus(BoutiqueTerms.GrantText(offer));
         return true;
     }
 
@@ -191,7 +209,8 @@ public sealed partial class BoutiquePanelController
         if (AccountPurchasePending || offer.Id == null) return;
         AccountPurchasePending = true;
         SetStatus(HubLocale.T("Achat en cours…", "Buying…"));
-        var (cards, error) = await TalvorShopApi.BuyBoutique(offer.Id);
+        var (cards, owned, error) = await TalvorShopApi.BuyBoutique(offer.Id);
+        BoutiqueOwned.Apply(owned);
         if (error == null) await PlayerAccount.Refresh();
         AccountPurchasePending = false;
         if (IsDestroyed) return;
@@ -199,6 +218,7 @@ public sealed partial class BoutiquePanelController
         NotifyShell();
         if (error != null)
         {
+            _ = BoutiqueOwned.Refresh();
             HubToastStack.Push(HubToastKind.Info, HubLocale.T("Achat impossible", "Purchase failed"), error);
             SetStatus(HubLocale.T("Achat impossible — " + BoutiqueCatalog.TitleOf(offer) + " : " + error, "Purchase failed — " + BoutiqueCatalog.TitleOf(offer) + ": " + error));
             return;
@@ -210,7 +230,30 @@ public sealed partial class BoutiquePanelController
             BeginPackReveal(offer, cards!.Select(RevealLayout.ToCollectionCard).ToList());
             return;
         }
-        SetStatus(Pair("Achat · {0} (−{1} {2}).", "Purchase · {0} (−{1} {2}).", BoutiqueCatalog.TitleOf(offer), offer.Price, BoutiqueCatalog.CurrencyName(offer.Currency)));
+        RebuildOffers();
+        SetStatus(BoutiqueTerms.GrantText(offer));
+    }
+
+    /// <summary>
+    /// An owned boutique frame's button: worn on the device for a guest, on the account's profile for a signed-in
+    /// player (the backend checks it owns it).
+    /// </summary>
+    public async Task WearShopFrame(BoutiqueOffer offer)
+    {
+        if (!PlayerWallet.FromAccount)
+        {
+            CosmeticsStore.TryEquip(offer.Id);
+            RebuildOffers();
+            SetStatus(HubLocale.T("Cadre porté sur ton avatar.", "Frame worn on your avatar."));
+            return;
+        }
+        if (AccountPurchasePending) return;
+        AccountPurchasePending = true;
+        var (_, error) = await TalvorProfileEditApi.Patch(new Newtonsoft.Json.Linq.JObject { ["avatarFrameId"] = offer.Id });
+        AccountPurchasePending = false;
+        if (IsDestroyed) return;
+        RebuildOffers();
+        SetStatus(error ?? HubLocale.T("Cadre porté sur ton avatar.", "Frame worn on your avatar."));
     }
 
     /// <summary>A season card's equip button: wears the item again whatever it was.</summary>

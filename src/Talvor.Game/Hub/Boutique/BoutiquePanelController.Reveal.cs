@@ -38,13 +38,16 @@ public sealed partial class BoutiquePanelController
     public Button? SkipButton => _skipButton;
     public TextGraphic? OkHint => _okHint;
 
-    /// <summary>Opens a paid pack: 3 to 5 cards into the collection, the pity counter, the weekly packs, then the reveal.</summary>
+    /// <summary>
+    /// Opens a paid pack: 3 to 5 cards into the collection, the last one of the pack's floor or rarer, the pity
+    /// counter, the weekly packs, then the reveal.
+    /// </summary>
     public void OpenPackReveal(BoutiqueOffer pack)
     {
-        var count = Random.Shared.Next(3, 6);
+        var count = Random.Shared.Next(BoutiqueListings.MinCards, BoutiqueListings.MaxCards + 1);
         var forced = BoutiquePityStore.ShouldForceHigh;
         var seed = unchecked((uint)(pack.Id?.GetHashCode() ?? 0) ^ (uint)DateTime.UtcNow.Ticks);
-        var cards = CollectionInventory.OpenPackStub(count, forced, seed);
+        var cards = CollectionInventory.OpenPackStub(count, forced, seed, BoutiqueListings.Find(pack.Id)?.Floor ?? CollectionRarity.All);
         BoutiquePityStore.RegisterPackOpen(forced || ContainsHighRarity(cards));
         DailyQuestsPanelController.BumpWeekly("packs", 1);
         RefreshPity();

@@ -11,9 +11,9 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Boutique;
 
 /// <summary>
-/// The local boutique: the wallet lines, the shop and season tabs over a grid of offer cards, the status, meta and
+/// The stall: the wallet lines, the offers and season tabs over a grid of offer cards, the status, meta and
 /// pity lines, the purchase dialog and the pack reveal. Every scene reference may be missing; each step skips the
-/// elements it lacks. Purchases change only the stores kept on this device.
+/// elements it lacks. A signed-in account buys the offers on the backend; a guest's purchases stay on this device.
 /// </summary>
 public sealed partial class BoutiquePanelController : Behaviour
 {
@@ -55,7 +55,9 @@ public sealed partial class BoutiquePanelController : Behaviour
 
     protected override void OnEnable()
     {
-        ListenUntilDisabled(() => PlayerWallet.Changed += RefreshWallet, () => PlayerWallet.Changed -= RefreshWallet);
+        ListenUntilDisabled(() => PlayerWallet.Changed += OnWalletChanged, () => PlayerWallet.Changed -= OnWalletChanged);
+        ListenUntilDisabled(() => BoutiqueOwned.Changed += OnWalletChanged, () => BoutiqueOwned.Changed -= OnWalletChanged);
+        _ = BoutiqueOwned.Refresh();
         RefreshWallet();
         WireReset();
         WireReveal();
@@ -64,7 +66,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         HideReveal();
         RebuildOffers();
         RefreshPity();
-        SetText(titleLabel, HubLocale.T("BOUTIQUE LOCALE", "LOCAL SHOP"));
+        SetText(titleLabel, BoutiqueTerms.StallName);
         SetText(resetLabel, HubLocale.T("RÉINITIALISER", "RESET WALLET"));
         SetText(closeLabel, HubLocale.Close);
         // the reveal covers the whole card: it stands on a plate of its own
@@ -78,6 +80,15 @@ public sealed partial class BoutiquePanelController : Behaviour
         HideReveal();
         GameObject.SetActive(false);
     }
+
+    // a balance or an owned cosmetic moved: the lines and which buttons are lit follow it
+    void OnWalletChanged()
+    {
+        RefreshWallet();
+        if (!_rebuilding) RebuildOffers();
+    }
+
+    bool _rebuilding;
 
     /// <summary>Rewrites the three wallet lines.</summary>
     public void RefreshWallet()
@@ -112,10 +123,23 @@ public sealed partial class BoutiquePanelController : Behaviour
     /// <summary>Redraws the grid for the tab shown.</summary>
     public void RebuildOffers()
     {
+        _rebuilding = true;
+        try
+        {
+            Rebuild();
+        }
+        finally
+        {
+            _rebuilding = false;
+        }
+    }
+
+    void Rebuild()
+    {
         ClearCards();
         if (!IsAlive(offersRoot)) return;
         EnsureOffersGrid();
-        SetText(shopTabLabel, HubLocale.T("BOUTIQUE", "SHOP"));
+        SetText(shopTabLabel, HubLocale.T("OFFRES", "OFFERS"));
         SetText(seasonTabLabel, HubLocale.T("SAISON", "SEASON"));
         MarkTab(shopTabButton, shopTabLabel, !_seasonMode);
         MarkTab(seasonTabButton, seasonTabLabel, _seasonMode);
@@ -127,7 +151,7 @@ public sealed partial class BoutiquePanelController : Behaviour
             return;
         }
         foreach (var offer in BoutiqueCatalog.Seed) _cards.Add(BuildOfferCard(offersRoot, offer));
-        SetText(metaLabel, Pair("{0} offres · achat local", "{0} offers · local only", BoutiqueCatalog.Seed.Count));
+        SetText(metaLabel, BoutiqueTerms.MetaText());
     }
 
     /// <summary>Removes every card of the grid, then whatever else lies under its root.</summary>
@@ -169,13 +193,6 @@ public sealed partial class BoutiquePanelController : Behaviour
         }
     }
 
-    /// <summary>Whether the wallet covers the offer; a free offer always.</summary>
-    public static bool Affordable(BoutiqueOffer offer) => offer.Price < 1 || PlayerWallet.Get(offer.Currency) >= offer.Price;
-
-    /// <summary>"GRATUIT" ("FREE") below 1, else the amount and the currency.</summary>
-    public static string PriceText(BoutiqueOffer offer) =>
-        offer.Price < 1 ? HubLocale.T("GRATUIT", "FREE") : Format(offer.Price) + " " + BoutiqueCatalog.CurrencyName(offer.Currency);
-
     /// <summary>One offer's card: accent, seal, kind, title, subtitle and its buy button.</summary>
     public GameObject BuildOfferCard(RectTransform parent, BoutiqueOffer offer)
     {
@@ -192,7 +209,7 @@ public sealed partial class BoutiquePanelController : Behaviour
         var kind = NewTmp(rt, "Kind", 18f, TextAlignment.Center, UiGraphics.Gold);
         PlaceBand(kind.RectTransform, 0.64f, 0.8f);
         TwoLines(kind);
-        kind.Text = KindText(offer);
+        kind.Text = BoutiqueTerms.KindText(offer) + BoutiqueTerms.HaveText(offer);
         var title = NewTmp(rt, "Title", 18f, TextAlignment.Center, UiGraphics.Fg);
         PlaceBand(title.RectTransform, 0.52f, 0.64f);
         OneLine(title);
@@ -202,12 +219,21 @@ public sealed partial class BoutiquePanelController : Behaviour
         TwoLines(sub);
         sub.Text = BoutiqueCatalog.SubtitleOf(offer);
 
-        var affordable = Affordable(offer);
         var (buy, label) = NewBuyButton(rt, new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.28f), UiGraphics.Orange, 18f);
-        label.Text = PriceText(offer);
-        buy.Interactable = offer.Kind == BoutiqueOfferKind.Pack || affordable;
-        if (!affordable && buy.TargetGraphic is { } fill) fill.Color = Unaffordable;
         var copy = offer;
+        if (BoutiqueTerms.Owned(offer))
+        {
+            // an owned frame is worn from here, never bought again
+            var worn = BoutiqueTerms.Worn(offer);
+            label.Text = worn ? HubLocale.T("ÉQUIPÉ", "EQUIPPED") : HubLocale.T("ÉQUIPER", "EQUIP");
+            buy.Interactable = !worn;
+            buy.OnClick.AddListener(() => _ = WearShopFrame(copy));
+            return card.GameObject;
+        }
+        var affordable = BoutiqueTerms.Affordable(offer);
+        label.Text = BoutiqueTerms.PriceText(offer);
+        buy.Interactable = affordable;
+        if (!affordable && buy.TargetGraphic is { } fill) fill.Color = Unaffordable;
         buy.OnClick.AddListener(() => RequestBuy(copy));
         return card.GameObject;
     }
@@ -226,10 +252,6 @@ public sealed partial class BoutiquePanelController : Behaviour
         PlaceBand(art.RectTransform, yMin, yMax);
         letters.GameObject.SetActive(false);
     }
-
-    /// <summary>The card's kind line: the badge and " · " before the kind label when there is a badge.</summary>
-    public static string KindText(BoutiqueOffer offer) =>
-        string.IsNullOrEmpty(offer.Badge) ? BoutiqueCatalog.KindName(offer.Kind) : BoutiqueCatalog.BadgeName(offer.Badge) + " · " + BoutiqueCatalog.KindName(offer.Kind);
 
     /// <summary>Whether the season item is the worn frame or emblem.</summary>
     public static bool IsEquipped(SeasonCosmetic item) =>
@@ -294,15 +316,17 @@ public sealed partial class BoutiquePanelController : Behaviour
         _pityLabel = label;
     }
 
-    /// <summary>The pity counter's text and colour; on the shop tab the meta line shows it too.</summary>
+    /// <summary>
+    /// The pity counter's text and colour, on its own line. Only the device's packs count towards it: a signed-in
+    /// account's packs are drawn by the backend, so the line is hidden there.
+    /// </summary>
     public void RefreshPity()
     {
         EnsurePityLabel();
         if (!IsAlive(_pityLabel)) return;
-        var text = BoutiquePityStore.FormatLabel(HubSettings.IsEnglish);
-        _pityLabel.Text = text;
+        _pityLabel.GameObject.SetActive(!PlayerWallet.FromAccount);
+        _pityLabel.Text = BoutiquePityStore.FormatLabel(HubSettings.IsEnglish);
         _pityLabel.Color = PityColor(BoutiquePityStore.Count);
-        if (!_seasonMode) SetText(metaLabel, text);
     }
 
     /// <summary>Orange at the threshold, red from 8, gold below.</summary>

@@ -5,8 +5,8 @@ using TalvorTCG.UiKit;
 namespace TalvorTCG.Hub.Boutique;
 
 /// <summary>
-/// The boutique's base layout built in code over the hub: a veil, the card with its title, wallet lines, the two tabs
-/// and the wallet reset, the scrolling offers grid, the status and meta lines, a close button and the hidden reveal
+/// The stall's base layout built in code over the hub: a veil, the card with its title, wallet lines, the two tabs,
+/// the scrolling offers grid, the status and meta lines, a close button and the hidden reveal
 /// overlay (title, card row, OK). The panel builds the rest itself.
 /// </summary>
 public static class BoutiqueScene
@@ -41,7 +41,6 @@ public static class BoutiqueScene
 
         var (shopTab, shopLabel) = Button(c, "ShopTab", new Vector2(48f, -100f), new Vector2(200f, 46f), UiGraphics.Orange.WithAlpha(0.85f), UiGraphics.Ink);
         var (seasonTab, seasonLabel) = Button(c, "SeasonTab", new Vector2(262f, -100f), new Vector2(200f, 46f), TabFill, UiGraphics.Fg);
-        var (reset, resetLabel) = Button(c, "ResetWallet", new Vector2(1292f, -100f), new Vector2(220f, 46f), TabFill, UiGraphics.Fg);
 
         // the grid of four 210-wide columns inside a vertical scroll view, clipped
         var viewport = BoutiquePanelController.NewImage(c, "Offers", Color.Clear, rounded: false);
@@ -85,7 +84,6 @@ public static class BoutiqueScene
         panel.gemsLabel = gems;
         panel.statusLabel = status;
         panel.metaLabel = meta;
-        panel.resetWalletButton = reset;
         panel.shopTabButton = shopTab;
         panel.seasonTabButton = seasonTab;
         panel.shopTabLabel = shopLabel;
@@ -95,7 +93,6 @@ public static class BoutiqueScene
         panel.revealCloseButton = ok;
         panel.revealTitle = revealTitle;
         panel.titleLabel = title;
-        panel.resetLabel = resetLabel;
         panel.closeLabel = closeLabel;
         close.OnClick.AddListener(panel.Close);
         return panel;

@@ -6,8 +6,8 @@ using TalvorTCG.Engine;
 namespace TalvorTCG.Hub.Boutique;
 
 /// <summary>
-/// The season's avatar frames and emblems kept on the device: the catalogue, which ones the player owns and which
-/// frame and emblem are worn. Online, the worn frame is the account's; buying and wearing never reach the backend.
+/// The season's avatar frames and emblems and the boutique's frame kept on the device: the catalogue, which ones the
+/// player owns and which frame and emblem are worn. Online, the worn frame is the account's; buying and wearing never reach the backend.
 /// </summary>
 public static class CosmeticsStore
 {
@@ -29,6 +29,13 @@ public static class CosmeticsStore
         new SeasonCosmetic("frame-tovrel", "Cadre Tovrel", "Tovrel Frame", "Premium", "Premium",
             "TV", CosmeticKind.Frame, BoutiqueCurrency.Gems, 120, new Color(1f, 0.2f, 0.35f, 1f), "S1"),
     });
+
+    /// <summary>The boutique's own frame, sold on its shop tab and worn as the season's frames are.</summary>
+    public static readonly SeasonCosmetic ShopFrame = new(BoutiqueListings.VolkameFrame, "Cadre Volkame", "Volkame Frame", "Cadre d'avatar", "Avatar frame",
+        "CV", CosmeticKind.Frame, BoutiqueCurrency.Orbs, 25, new Color(1f, 0.42f, 0f, 1f), "");
+
+    /// <summary>Every cosmetic the device may own: the season's, then the boutique's frame.</summary>
+    public static readonly IReadOnlyList<SeasonCosmetic> All = Array.AsReadOnly([.. SeasonSeed, ShopFrame]);
 
     /// <summary>Whether the player owns the cosmetic; never for an empty id.</summary>
     public static bool Owns(string? id) => !string.IsNullOrEmpty(id) && Preferences.GetInt(KeyOwned + id, 0) == 1;
@@ -86,11 +93,11 @@ public static class CosmeticsStore
         return true;
     }
 
-    /// <summary>The catalogue's cosmetic with that id, or none.</summary>
+    /// <summary>The cosmetic of that id, the season's or the boutique's frame, or none.</summary>
     public static SeasonCosmetic? Find(string? id)
     {
         if (id == null) return null;
-        foreach (var item in SeasonSeed)
+        foreach (var item in All)
             if (string.Equals(item.Id, id, StringComparison.Ordinal)) return item;
         return null;
     }

@@ -75,7 +75,8 @@ public static class SaveGameService
 
     /// <summary>The integer keys: the listed ones, then the owned flag of every catalogue cosmetic the list misses.</summary>
     public static readonly IReadOnlyList<string> IntKeys = Array.AsReadOnly(ListedIntKeys
-        .Concat(CosmeticsStore.SeasonSeed.Select(c => CosmeticsStore.KeyOwned + c.Id))
+        .Concat(CosmeticsStore.All.Select(c => CosmeticsStore.KeyOwned + c.Id))
+        .Append(BoutiqueWallet.KeyRerolls)
         .Distinct(StringComparer.Ordinal).ToArray());
 
     public static readonly IReadOnlyList<string> FloatKeys = Array.AsReadOnly(new[]

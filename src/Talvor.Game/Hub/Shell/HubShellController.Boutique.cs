@@ -4,13 +4,13 @@ using TalvorTCG.Settings;
 
 namespace TalvorTCG.Hub.Shell;
 
-/// <summary>The local boutique over the hub, built on first use and opened from the utilities popover.</summary>
+/// <summary>The stall over the hub, built on first use and opened from the utilities popover.</summary>
 public sealed partial class HubShellController
 {
     public BoutiquePanelController? boutiquePanel;
 
     /// <summary>The caption of the entry that opens it.</summary>
-    public static string OpenBoutiqueLabel => HubLocale.T("ÉCHOPPE LOCALE", "LOCAL STALL");
+    public static string OpenBoutiqueLabel => BoutiqueTerms.StallName;
 
     /// <summary>Whether the boutique is open.</summary>
     public bool BoutiqueShown => IsPanelActive(boutiquePanel);

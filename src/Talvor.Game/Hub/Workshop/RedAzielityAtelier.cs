@@ -334,8 +334,8 @@ public sealed class RedAzielityAtelier : Behaviour, IHubPage
     public static string SummaryText(int cards, int tokens) =>
         HubLocale.Count(cards, "CRÉATION", "CRÉATIONS", "CREATION", "CREATIONS") + "  ·  " + HubLocale.Count(tokens, "RELANCE", "RELANCES", "REROLL", "REROLLS");
 
-    /// <summary>The signed-in account's reroll tokens; 0 without account or wallet.</summary>
-    public static int RerollTokens => PlayerAccount.Me?.wallet?.rerollTokens ?? 0;
+    /// <summary>The signed-in account's reroll tokens, from the one wallet; 0 without an account.</summary>
+    public static int RerollTokens => PlayerWallet.FromAccount ? PlayerWallet.RerollTokens : 0;
 
     /// <summary>The guide's line once access is granted through <paramref name="partner"/>.</summary>
     public static string AccessLine(string partner) =>

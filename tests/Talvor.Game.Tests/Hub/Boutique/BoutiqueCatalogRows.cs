@@ -19,7 +19,7 @@ public sealed class BoutiqueCatalogRows
             ("gems-60", BoutiqueOfferKind.Gems, BoutiqueCurrency.Gems, 0),
             ("frame-lurvan", BoutiqueOfferKind.Cosmetic, BoutiqueCurrency.Orbs, 25),
             ("pack-legend", BoutiqueOfferKind.Pack, BoutiqueCurrency.Gems, 150),
-            ("reroll-token", BoutiqueOfferKind.Cosmetic, BoutiqueCurrency.Gold, 300),
+            ("reroll-token", BoutiqueOfferKind.Token, BoutiqueCurrency.Gold, 300),
         }, rows);
         Assert.Same(BoutiqueCatalog.Seed, BoutiqueCatalog.Seed);
         Assert.All(BoutiqueCatalog.Seed, o => Assert.Matches("^[A-Z]{2}$", o.Seal));
@@ -39,7 +39,8 @@ public sealed class BoutiqueCatalogRows
     [Theory]
     [InlineData(0, "BOOSTER")]
     [InlineData(3, "COSMÉTIQUE")]
-    [InlineData(4, "OFFRE")]
+    [InlineData(4, "JETON")]
+    [InlineData(5, "OFFRE")]
     [InlineData(-1, "OFFRE")]
     public void A_kind_reads_its_label_and_a_value_outside_reads_offre(int value, string label) =>
         Assert.Equal(label, BoutiqueCatalog.KindLabel((BoutiqueOfferKind)value));

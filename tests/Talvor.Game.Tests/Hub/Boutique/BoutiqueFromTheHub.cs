@@ -14,7 +14,7 @@ public sealed class BoutiqueFromTheHub : ShellTest
         root.GetComponentsInChildren<RectTransform>(includeInactive: false).First(r => r.GameObject.Name == name);
 
     [Fact]
-    public void The_utilities_entry_opens_the_boutique_and_a_tap_buys_the_free_bundle()
+    public void The_utilities_entry_opens_the_stall_and_a_confirmed_tap_takes_the_free_bundle()
     {
         var shell = OpenHub();
         Host.Step(30);
@@ -25,10 +25,12 @@ public sealed class BoutiqueFromTheHub : ShellTest
         var panel = shell.boutiquePanel!;
         Assert.True(panel.IsActiveAndEnabled);
         Assert.Equal(8, panel.Cards.Count);
-        Assert.Equal("BOUTIQUE LOCALE", panel.titleLabel!.Text);
+        Assert.Equal("ÉCHOPPE", panel.titleLabel!.Text);
 
         var gems = BoutiqueWallet.Gems;
         Click(Named(panel.GameObject, "Offer_gems-60").GameObject.FindChild("Buy")!.GetComponent<RectTransform>()!);
+        Host.Step(2);
+        Click(panel.BuyConfirmButtons.Yes!);
         Host.Step(2);
         Assert.Equal(gems + 60, BoutiqueWallet.Gems);
 

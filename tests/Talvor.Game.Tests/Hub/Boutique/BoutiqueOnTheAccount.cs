@@ -23,9 +23,15 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
         return panel;
     }
 
+    static Button BuyOf(BoutiquePanelController panel, string id) => panel.Cards.First(c => c.Name == "Offer_" + id).FindChild("Buy")!.GetComponent<Button>()!;
+
+    static string KindOf(BoutiquePanelController panel, string id) => panel.Cards.First(c => c.Name == "Offer_" + id).Find("Kind")!.GetComponent<TextGraphic>()!.Text;
+
+    // the card's button, the dialog's confirm, then the realm's answer
     void Buy(BoutiquePanelController panel, string id)
     {
-        panel.Cards.First(c => c.Name == "Offer_" + id).FindChild("Buy")!.GetComponent<Button>()!.OnClick.Invoke();
+        BuyOf(panel, id).OnClick.Invoke();
+        if (panel.PendingValid) panel.BuyConfirmButtons.Yes!.OnClick.Invoke();
         Assert.True(Host.StepUntil(() => !panel.AccountPurchasePending, TimeSpan.FromSeconds(10)), "the realm never answered");
     }
 
@@ -60,7 +66,10 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
         Buy(panel, "orbs-120");
         Assert.Equal((gold - 500, orbs + 120, 20), Realm());
         Assert.Equal((orbs + 120, 20), (PlayerWallet.Orbs, PlayerWallet.Gems));
-        Assert.StartsWith("Achat · ", panel.statusLabel!.Text);
+        Assert.Equal("Acheté · 120 Orbes Spirit · −80 GEMMES · +120 ORBES.", panel.statusLabel!.Text);
+        // the account's packs are drawn by the realm: no device counter stands beside them
+        Assert.False(panel.PityLabel!.GameObject.ActiveSelf);
+        Assert.Equal("8 offres · achats sur ton compte", panel.metaLabel!.Text);
         Assert.Equal(device, (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems));
     }
 
@@ -70,7 +79,8 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
         DemoGems(0);
         var panel = Panel();
         var before = Realm();
-        panel.Cards.First(c => c.Name == "Offer_orbs-120").FindChild("Buy")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(BuyOf(panel, "orbs-120").Interactable);
+        BuyOf(panel, "orbs-120").OnClick.Invoke();
         Assert.StartsWith("Fonds insuffisants — ", panel.statusLabel!.Text);
         Assert.Empty(Ours(Backend.RequestsTo("POST", "shop/boutique/purchase")));
 
@@ -80,6 +90,33 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
         Assert.Equal("Achat impossible — 60 Zubrane Gems : Le lot de gemmes gratuit revient demain", panel.statusLabel!.Text);
         Assert.Equal((before.Gold, before.Orbs, RealmBoutique.FreeGems), Realm());
         Assert.Equal(RealmBoutique.FreeGems, PlayerWallet.Gems);
+    }
+
+    [Fact]
+    public void The_token_and_the_frame_bought_on_the_account_show_on_the_stall_and_the_frame_is_worn_from_it()
+    {
+        var panel = Panel();
+        var tokens = PlayerWallet.RerollTokens;
+        Buy(panel, "reroll-token");
+        Assert.Equal(tokens + 1, PlayerWallet.RerollTokens);
+        Assert.Equal("JETON · TU EN AS " + (tokens + 1), KindOf(panel, "reroll-token"));
+        Assert.Equal("Acheté · Jeton de relance · −300 OR · +1 relance · " + (tokens + 1) + " en tout.", panel.statusLabel!.Text);
+
+        Buy(panel, "frame-lurvan");
+        Assert.True(BoutiqueOwned.Owns("frame-lurvan"));
+        Assert.Equal(("COSMÉTIQUE · À TOI", "ÉQUIPER"), (KindOf(panel, "frame-lurvan"), BuyOf(panel, "frame-lurvan").GameObject.Find("Label")!.GetComponent<TextGraphic>()!.Text));
+        BuyOf(panel, "frame-lurvan").OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => !panel.AccountPurchasePending, TimeSpan.FromSeconds(10)), "the realm never answered");
+        Assert.Equal(("frame-lurvan", "ÉQUIPÉ"), (CosmeticsStore.EquippedFrame, BuyOf(panel, "frame-lurvan").GameObject.Find("Label")!.GetComponent<TextGraphic>()!.Text));
+
+        // a fresh stall reads the ownership from the realm's wardrobe, and a purchase asked anyway is refused there
+        BoutiqueOwned.Reset();
+        var again = Panel();
+        Assert.True(Host.StepUntil(() => BoutiqueOwned.Owns("frame-lurvan"), TimeSpan.FromSeconds(10)), "the wardrobe never answered");
+        var orbs = Realm().Orbs;
+        var res = Run(TalvorHttp.Post("shop/boutique/purchase", new Newtonsoft.Json.Linq.JObject { ["offerId"] = "frame-lurvan" }));
+        Assert.Equal((409, orbs), (res.Status, Realm().Orbs));
+        Assert.False(again.TryBuy(BoutiqueCatalog.Seed.First(o => o.Id == "frame-lurvan")));
     }
 
     [Theory]

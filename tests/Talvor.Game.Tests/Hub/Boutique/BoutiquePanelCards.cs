@@ -15,7 +15,7 @@ namespace TalvorTCG.Tests.Hub.Boutique;
 public sealed class BoutiquePanelCards : BoutiquePanelTest
 {
     [Fact]
-    public void An_empty_wallet_greys_every_priced_button_disables_all_but_packs_and_leaves_the_free_bundle_alone()
+    public void A_buy_button_is_lit_only_while_the_wallet_pays_it_and_follows_the_wallet_without_a_press()
     {
         SetWallet(0, 0, 0);
         var panel = NewPanel();
@@ -23,26 +23,27 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
         foreach (var offer in BoutiqueCatalog.Seed)
         {
             var buy = BuyOf(Card(panel, "Offer_" + offer.Id));
-            var fill = buy.TargetGraphic!.Color;
-            if (offer.Price < 1)
-            {
-                Assert.True(buy.Interactable);
-                Assert.Equal(UiGraphics.Orange, fill);
-                Assert.Equal("GRATUIT", Text(buy.GameObject, "Label"));
-                continue;
-            }
-            Assert.Equal(offer.Kind == BoutiqueOfferKind.Pack, buy.Interactable);
-            Assert.Equal(BoutiquePanelController.Unaffordable, fill);
+            var free = offer.Price < 1;
+            Assert.Equal((free, free ? UiGraphics.Orange : BoutiquePanelController.Unaffordable), (buy.Interactable, buy.TargetGraphic!.Color));
+            if (free) Assert.Equal("GRATUIT", Text(buy.GameObject, "Label"));
         }
+
+        // 30 orbs do not pay the 40-orb pack; the 40th lights it as it comes in, and spending one puts it out again
+        BoutiqueWallet.Orbs = 30;
+        Assert.False(BuyOf(Card(panel, "Offer_pack-spirit")).Interactable);
+        BoutiqueWallet.Orbs = 40;
+        Assert.Equal((true, UiGraphics.Orange), (BuyOf(Card(panel, "Offer_pack-spirit")).Interactable, BuyOf(Card(panel, "Offer_pack-spirit")).TargetGraphic!.Color));
+        BoutiqueWallet.Orbs = 39;
+        Assert.False(BuyOf(Card(panel, "Offer_pack-spirit")).Interactable);
 
         SetWallet(2000, 100, 200);
         HubSettings.Language = HubLanguage.En;
         panel.RebuildOffers();
         Assert.All(panel.Cards, c => Assert.True(BuyOf(c).Interactable));
         Assert.Equal("FREE", Text(BuyOf(Card(panel, "Offer_gems-60")).GameObject, "Label"));
-        Assert.Equal(("Starter Pack", "SOFT · BOOSTER", "80 GEMS"), (Text(Card(panel, "Offer_pack-starter"), "Title"), Text(Card(panel, "Offer_pack-starter"), "Kind"),
-            Text(BuyOf(Card(panel, "Offer_orbs-120")).GameObject, "Label")));
-        Assert.Equal(UiGraphics.Orange, BuyOf(Card(panel, "Offer_pack-murgle")).TargetGraphic!.Color);
+        Assert.Equal(("Starter Pack", "SOFT · BOOSTER", "3 to 5 cards · 1 rare or better", "80 GEMS"), (Text(Card(panel, "Offer_pack-starter"), "Title"),
+            Text(Card(panel, "Offer_pack-starter"), "Kind"), Text(Card(panel, "Offer_pack-starter"), "Sub"), Text(BuyOf(Card(panel, "Offer_orbs-120")).GameObject, "Label")));
+        Assert.Equal("TOKEN · YOU HAVE 0", Text(Card(panel, "Offer_reroll-token"), "Kind"));
     }
 
     [Fact]
@@ -74,12 +75,12 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
     }
 
     [Fact]
-    public void The_meta_line_shows_the_pity_after_enabling_and_the_offer_count_after_the_shop_tab()
+    public void The_meta_line_counts_the_offers_and_the_pity_stands_on_its_own_line()
     {
         var panel = NewPanel();
-        Assert.Equal("Garantie 0/10 · prochaine rareté haute", panel.metaLabel!.Text);
+        Assert.Equal(("8 offres · achats gardés sur cet appareil", "Garantie 0/10 · prochaine rareté haute"), (panel.metaLabel!.Text, panel.PityLabel!.Text));
         panel.shopTabButton!.OnClick.Invoke();
-        Assert.Equal("8 offres · achat local", panel.metaLabel.Text);
+        Assert.Equal("8 offres · achats gardés sur cet appareil", panel.metaLabel.Text);
         panel.seasonTabButton!.OnClick.Invoke();
         // the season the realm has not named yet, then the one it runs
         Assert.Equal(("5 cosmétiques · Saison en cours", "Boutique saison — Orbes / Gemmes"), (panel.metaLabel.Text, panel.statusLabel!.Text));
@@ -105,13 +106,11 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
         panel.GameObject.SetActive(false);
         panel.GameObject.SetActive(true);
         Host.Step(1);
-        Assert.All(new[] { panel.resetWalletButton, panel.shopTabButton, panel.seasonTabButton, panel.revealCloseButton, panel.SkipButton },
+        Assert.All(new[] { panel.shopTabButton, panel.seasonTabButton, panel.revealCloseButton, panel.SkipButton },
             b => Assert.Equal(1, b!.OnClick.ListenerCount));
         Assert.True(panel.SeasonMode);
-
-        SetWallet(1, 1, 1);
-        panel.resetWalletButton!.OnClick.Invoke();
-        Assert.Equal((BoutiqueWallet.DefaultGold, "Portefeuille réinitialisé."), (BoutiqueWallet.Gold, panel.statusLabel!.Text));
+        // the wallet's reset is a developer's tool: the stall a player opens has none
+        Assert.Null(panel.resetWalletButton);
     }
 
     [Theory]

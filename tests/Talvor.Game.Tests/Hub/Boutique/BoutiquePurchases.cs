@@ -1,40 +1,117 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Tests.Hub.Boutique;
 
-/// <summary>Buying from the boutique: the bundles and cosmetics at once, packs through the dialog, the insufficient-funds feedback.</summary>
+/// <summary>Buying from the stall: every offer through the dialog, what each grants, the frame sold once, the insufficient-funds feedback.</summary>
 [Collection("Runtime state")]
 public sealed class BoutiquePurchases : BoutiquePanelTest
 {
+    // the card's button, then the dialog's confirm
+    static void BuyConfirmed(BoutiquePanelController panel, string id)
+    {
+        BuyOf(Card(panel, "Offer_" + id)).OnClick.Invoke();
+        Assert.True(panel.PendingValid, id + " asked no confirmation");
+        panel.BuyConfirmButtons.Yes!.OnClick.Invoke();
+    }
+
     [Fact]
-    public void The_free_gem_bundle_adds_60_gems_each_time_for_nothing()
+    public void The_free_gem_bundle_is_confirmed_like_any_offer_and_comes_once_a_day()
     {
         var panel = NewPanel();
         var gems = BoutiqueWallet.Gems;
         BuyOf(Card(panel, "Offer_gems-60")).OnClick.Invoke();
-        BuyOf(Card(panel, "Offer_gems-60")).OnClick.Invoke();
-        Assert.Equal(gems + 120, BoutiqueWallet.Gems);
-        Assert.Equal("Achat · 60 Zubrane Gems (−0 GEMMES).", panel.statusLabel!.Text);
-        Assert.Equal("GEMMES " + BoutiquePanelController.Format(gems + 120), panel.gemsLabel!.Text);
+        Assert.Equal((true, "GRATUIT", gems), (panel.BuyConfirmRoot!.ActiveSelf, panel.BuyConfirmTexts.Price!.Text, BoutiqueWallet.Gems));
+        panel.BuyConfirmButtons.Yes!.OnClick.Invoke();
+        Assert.Equal(gems + 60, BoutiqueWallet.Gems);
+        Assert.Equal("Reçu · 60 Zubrane Gems · +60 GEMMES.", panel.statusLabel!.Text);
+        Assert.DoesNotContain("−0", panel.statusLabel.Text);
+        Assert.Equal("GEMMES " + BoutiquePanelController.Format(gems + 60), panel.gemsLabel!.Text);
+
+        BuyConfirmed(panel, "gems-60");
+        Assert.Equal((gems + 60, BoutiqueTerms.FreeGemsTomorrow), (BoutiqueWallet.Gems, panel.statusLabel.Text));
     }
 
     [Theory]
-    [InlineData("orbs-120", 0, 120, -80)]
-    [InlineData("frame-lurvan", 0, -25, 0)]
-    [InlineData("reroll-token", -300, 0, 0)]
-    public void A_bundle_or_shop_cosmetic_takes_its_price_and_grants_only_what_it_says(string id, int gold, int orbs, int gems)
+    [InlineData("orbs-120", 0, 120, -80, "Acheté · 120 Orbes Spirit · −80 GEMMES · +120 ORBES.")]
+    [InlineData("frame-lurvan", 0, -25, 0, "Acheté · Cadre Volkame · −25 ORBES · porté sur ton avatar.")]
+    [InlineData("reroll-token", -300, 0, 0, "Acheté · Jeton de relance · −300 OR · +1 relance · 1 en tout.")]
+    public void A_bundle_token_or_frame_takes_its_price_and_says_what_it_gave(string id, int gold, int orbs, int gems, string status)
     {
         var panel = NewPanel();
         var before = (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems, BoutiqueWallet.Dust);
-        BuyOf(Card(panel, "Offer_" + id)).OnClick.Invoke();
+        BuyConfirmed(panel, id);
         Assert.Equal((before.Gold + gold, before.Orbs + orbs, before.Gems + gems, before.Dust),
             (BoutiqueWallet.Gold, BoutiqueWallet.Orbs, BoutiqueWallet.Gems, BoutiqueWallet.Dust));
+        Assert.Equal(status, panel.statusLabel!.Text);
         Assert.False(panel.revealPanel!.ActiveSelf);
         Assert.False(panel.PendingValid);
+    }
+
+    [Fact]
+    public void The_token_is_counted_and_the_frame_is_owned_worn_and_never_sold_twice()
+    {
+        var panel = NewPanel();
+        BuyConfirmed(panel, "reroll-token");
+        BuyConfirmed(panel, "reroll-token");
+        Assert.Equal((2, 2), (BoutiqueWallet.RerollTokens, PlayerWallet.RerollTokens));
+        Assert.Equal("JETON · TU EN AS 2", Text(Card(panel, "Offer_reroll-token"), "Kind"));
+
+        BuyConfirmed(panel, "frame-lurvan");
+        Assert.True(CosmeticsStore.Owns("frame-lurvan"));
+        Assert.Equal("frame-lurvan", CosmeticsStore.EquippedFrame);
+        var frame = Card(panel, "Offer_frame-lurvan");
+        Assert.Equal(("COSMÉTIQUE · À TOI", "ÉQUIPÉ", false), (Text(frame, "Kind"), Text(BuyOf(frame).GameObject, "Label"), BuyOf(frame).Interactable));
+
+        // a second purchase is refused before any dialog, nothing taken
+        var orbs = BoutiqueWallet.Orbs;
+        BuyOf(frame).OnClick.Invoke();
+        panel.RequestBuy(Offer("frame-lurvan"));
+        Assert.False(panel.PendingValid);
+        Assert.False(panel.TryBuy(Offer("frame-lurvan")));
+        Assert.Equal((orbs, BoutiqueTerms.AlreadyOwned), (BoutiqueWallet.Orbs, panel.statusLabel!.Text));
+
+        // another frame worn, the stall's button wears it back
+        CosmeticsStore.Grant(CosmeticsStore.SeasonSeed[0].Id);
+        CosmeticsStore.TryEquip(CosmeticsStore.SeasonSeed[0].Id);
+        panel.RebuildOffers();
+        Assert.Equal(("ÉQUIPER", true), (Text(BuyOf(Card(panel, "Offer_frame-lurvan")).GameObject, "Label"), BuyOf(Card(panel, "Offer_frame-lurvan")).Interactable));
+        BuyOf(Card(panel, "Offer_frame-lurvan")).OnClick.Invoke();
+        Assert.Equal(("frame-lurvan", orbs), (CosmeticsStore.EquippedFrame, BoutiqueWallet.Orbs));
+    }
+
+    [Theory]
+    [InlineData("pack-starter", CollectionRarity.Rare)]
+    [InlineData("pack-murgle", CollectionRarity.SuperRare)]
+    [InlineData("pack-legend", CollectionRarity.UltraRare)]
+    public void A_device_pack_holds_three_to_five_cards_and_its_last_is_of_the_floor_its_subtitle_names(string id, CollectionRarity floor)
+    {
+        var panel = NewPanel();
+        Assert.Equal(floor, BoutiqueListings.Find(id)!.Floor);
+        for (var i = 0; i < 12; i++)
+        {
+            SetWallet(5000, 500, 500);
+            panel.OpenPackReveal(Offer(id));
+            Assert.InRange(panel.PulledCards.Count, BoutiqueListings.MinCards, BoutiqueListings.MaxCards);
+            Assert.True(BoutiqueListings.Meets(panel.PulledCards[^1].Rarity, floor), id + " ended on " + panel.PulledCards[^1].Rarity);
+        }
+    }
+
+    [Fact]
+    public void The_pity_line_stands_once_and_moves_after_a_device_pack()
+    {
+        BoutiquePityStore.SetForCapture(3);
+        var panel = NewPanel();
+        Assert.Equal("Garantie 3/10 · prochaine rareté haute", panel.PityLabel!.Text);
+        panel.OpenPackReveal(Offer("pack-starter"));
+        var high = panel.PulledCards.Any(c => TalvorTCG.Match.MatchNative.IsHighPackRarity((int)c.Rarity));
+        Assert.Equal(high ? 0 : 4, BoutiquePityStore.Count);
+        Assert.Equal(BoutiquePityStore.FormatLabel(false), panel.PityLabel.Text);
+        Assert.DoesNotContain("Garantie", panel.metaLabel!.Text);
     }
 
     [Fact]
