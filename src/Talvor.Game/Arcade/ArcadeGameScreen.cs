@@ -142,7 +142,8 @@ public sealed partial class ArcadeGameScreen : Behaviour
 
     protected override void Update()
     {
-        if (_closed || (_stage != null && IsAlive(_stage)) || GameModal.AnyOpen) return;
+        // a side panel over the screen takes the press: the hub closes it, and the screen stays
+        if (_closed || (_stage != null && IsAlive(_stage)) || GameModal.AnyOpen || !Input.GetKeyDown(KeyCode.Escape) || HubShellController.SidePanelOver(GameObject)) return;
         if (EscapeGate.TryConsume()) Close();
     }
 

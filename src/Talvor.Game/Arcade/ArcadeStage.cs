@@ -5,6 +5,7 @@ using TalvorTCG.Arcade.Games;
 using TalvorTCG.Arcade.Stages.Capture;
 using TalvorTCG.Arcade.Stages.Gates;
 using TalvorTCG.Arcade.Stages.Hunt;
+using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
@@ -335,12 +336,15 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
             .At(0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(1400f, 34f));
     }
 
-    /// <summary>The quit button: a first tap arms the quit, a second within 2.2 s confirms it.</summary>
+    /// <summary>Whether one press of the quit button (or Escape) leaves, for a game whose run loses nothing when left.</summary>
+    protected virtual bool QuitsAtOnce => false;
+
+    /// <summary>The quit button: a first tap arms the quit (its caption asks to confirm), a second within 2.2 s confirms it; one tap where the game quits at once.</summary>
     public void QuitTap()
     {
         if (_done) return;
         var now = Time.UnscaledTime;
-        if (now - _quitArm < QuitWindow)
+        if (QuitsAtOnce || now - _quitArm < QuitWindow)
         {
             Running = false;
             _done = true;
@@ -355,7 +359,7 @@ public abstract class ArcadeStage : Behaviour, IPointerDownHandler, IPointerUpHa
 
     protected override void Update()
     {
-        if (!_done && !GameModal.AnyOpen && EscapeGate.TryConsume()) QuitTap();
+        if (!_done && !GameModal.AnyOpen && Input.GetKeyDown(KeyCode.Escape) && !HubShellController.SidePanelOver(GameObject) && EscapeGate.TryConsume()) QuitTap();
         var dt = Time.UnscaledDeltaTime;
 
         _open = MathF.Min(1f, _open + dt / FadeSeconds);

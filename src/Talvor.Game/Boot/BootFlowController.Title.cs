@@ -92,8 +92,15 @@ public sealed partial class BootFlowController
     void ShowTitleTip()
     {
         if (!IsDestroyed && Step == BootStep.Title && SignedOutEmail.Length == 0 && GuidedTutorial.ShouldShow(GuidedTutorialStep.BootEnter))
-            GuidedTutorialOverlay.Ensure(RectTransform.Of(GameObject)).TryShowIfNeeded(GuidedTutorialStep.BootEnter, null, null);
+        {
+            var tip = GuidedTutorialOverlay.Ensure(RectTransform.Of(GameObject));
+            tip.TryShowIfNeeded(GuidedTutorialStep.BootEnter, null, null);
+            tip.StandBetween(TitleTipRows.above, TitleTipRows.below);
+        }
     }
+
+    /// <summary>The title's rows its tip stands between: the enter and account buttons above, the server line below.</summary>
+    public (RectTransform? above, RectTransform? below) TitleTipRows => (RectTransform.Of(title.Enter.GameObject), RectTransform.Of(title.Server.GameObject));
 
     // Entering the game is the title's tip done: the next tip waits in the hub.
     static void LeaveTitleTip()

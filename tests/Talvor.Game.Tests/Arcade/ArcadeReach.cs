@@ -164,6 +164,30 @@ public sealed class ArcadeReach : ShellTest
         Assert.True(arcade.IsOpen);
     }
 
+    // a side panel of the first group and one of the rest, as the MORE PANELS window opens them
+    [Theory]
+    [InlineData("quests")]
+    [InlineData("ladder")]
+    public void Escape_with_a_panel_over_the_lakes_start_page_closes_the_panel_alone_and_the_next_the_page(string which)
+    {
+        var shell = OpenHub();
+        var arcade = shell.ShowArcade()!;
+        var game = (ArcadeGameScreen)arcade.OpenGame("fishing")!;
+        Host.Step(1);
+        HubSidePanel panel = which == "quests" ? shell.questsPanel! : shell.ladderPanel!;
+        panel.Show();
+        Host.Step(1);
+
+        Escape();
+        Assert.False(panel.IsShown, "the " + which + " panel stayed open");
+        Assert.True(arcade.GameScreen == game, "the page under the panel moved");
+        Assert.False(game.IsDestroyed);
+        Assert.False(TalvorTCG.Hub.Pause.HubPauseMenu.IsOpen);
+        Escape();
+        Assert.Null(arcade.GameScreen);
+        Assert.True(arcade.IsOpen);
+    }
+
     internal static Button Cabinet(ArcadeScreen arcade, string id) =>
         arcade.GameObject.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "Cab_" + id && !b.GameObject.IsBeingDestroyed);
 

@@ -8,7 +8,7 @@ using TalvorTCG.Tests.UiKit;
 
 namespace TalvorTCG.Tests.Arcade;
 
-/// <summary>Spirit fishing on seeded demo runs stepped by hand: the cast, the nibbles and bite, the fight, the demo catch and the lake's effects.</summary>
+/// <summary>Spirit fishing on seeded demo runs stepped by hand: the cast, the nibbles and bite, the fight, the demo catch, the lake's effects, leaving it and its prompt's words.</summary>
 [Collection("Runtime state")]
 public sealed class FishingRules : KitTest
 {
@@ -350,5 +350,48 @@ public sealed class FishingRules : KitTest
         s.SetLantern(1, -edge + 0.01f, -15f);
         s.Advance(0.01f);
         Assert.Equal(edge, s.Lanterns[1].x);
+    }
+
+    // leaving the lake loses nothing: one press of QUIT or of Escape leaves it
+    [Theory]
+    [InlineData("click", FishingStage.St.Aim)]
+    [InlineData("click", FishingStage.St.Wait)]
+    [InlineData("escape", FishingStage.St.Aim)]
+    [InlineData("escape", FishingStage.St.Wait)]
+    public void One_click_of_quit_or_one_Escape_leaves_the_lake(string how, FishingStage.St at)
+    {
+        var s = Make();
+        Host.Step(1, 0.5f);
+        if (at == FishingStage.St.Wait) s.WaitForTest(new Vector2(-200f, s.Horizon - 260f), s.Lake[0]);
+        if (how == "click") Click(s.QuitButton);
+        else
+        {
+            Host.Input.TapKey(KeyCode.Escape);
+            Host.Step(1, 0.01f);
+        }
+        Assert.True(s.Done, "the lake stayed after one " + how);
+        Assert.True(Host.StepUntil(() => results.Count > 0, 200), "no result handed back");
+        Assert.True(Assert.Single(results).aborted);
+        Host.Step(1, 0.01f);
+        Assert.True(s.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Desktop, HubLanguage.Fr, "FERRE !  CLIQUE !", "LE BOUCHON PLONGE : CLIQUE !")]
+    [InlineData(PlatformKind.Desktop, HubLanguage.En, "STRIKE!  CLICK!", "WHEN THE FLOAT DIVES: CLICK!")]
+    [InlineData(PlatformKind.Android, HubLanguage.Fr, "FERRE !  TOUCHE L'ÉCRAN !", "LE BOUCHON PLONGE : TOUCHE L'ÉCRAN !")]
+    [InlineData(PlatformKind.Android, HubLanguage.En, "STRIKE!  TAP!", "WHEN THE FLOAT DIVES: TAP!")]
+    public void The_lake_asks_for_a_click_on_a_desktop_and_a_tap_on_a_phone(PlatformKind device, HubLanguage language, string strike, string wait)
+    {
+        Host.Platform.Kind = device;
+        HubSettings.Language = language;
+        var s = Make();
+        Assert.EndsWith(wait, FishingStage.WaitHint, StringComparison.Ordinal);
+        var at = new Vector2(-200f, s.Horizon - 260f);
+        s.WaitForTest(at, s.Lake[0]);
+        s.AttractForTest(s.Lake[0]);
+        for (var t = 0f; s.State == FishingStage.St.Wait && t < 20f; t += 0.01f) s.Advance(0.01f);
+        Assert.Equal(FishingStage.St.Bite, s.State);
+        Assert.Equal(strike, Text(s, "Hint"));
     }
 }

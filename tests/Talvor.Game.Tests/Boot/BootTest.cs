@@ -65,6 +65,9 @@ public abstract class BootTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>The window at that size, all of it safe.</summary>
+    protected void Resize(int width, int height) => (Host.Platform.ScreenWidth, Host.Platform.ScreenHeight, Host.Platform.SafeArea) = (width, height, new Rect(0, 0, width, height));
+
     protected static void UseBackend(string baseUrl) => TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = baseUrl });
 
     /// <summary>Loads the Boot scene and runs its first frame; the start-up component is returned.</summary>

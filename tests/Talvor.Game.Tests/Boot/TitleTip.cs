@@ -49,6 +49,29 @@ public sealed class TitleTip(BackendFixture fixture) : BootTest(fixture)
         }
     }
 
+    // the card's panel sits in the gap between the buttons and the server line, clear of both
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1200)]
+    public void The_tip_stands_clear_of_the_buttons_above_it_and_the_server_line_below_it(int width, int height)
+    {
+        Resize(width, height);
+        var flow = BootToTitle();
+        var guide = ShownTip().Guide!;
+        Host.StepSeconds(1f);
+        var card = guide.Card!.GetScreenBounds();
+        var unit = card.Width / (GameGuideCard.CardW * guide.Card.LocalScale.X);
+        var clear = GuidedTutorialOverlay.TitleClearance * unit - 0.5f;
+        var server = RectTransform.Of(flow.TitleView.Server.GameObject)!.GetScreenBounds();
+        Assert.True(server.Y - card.YMax >= clear, "the card " + card + " touches the server line " + server);
+        foreach (var button in new[] { flow.TitleView.Enter, flow.TitleView.Account })
+        {
+            var b = RectTransform.Of(button.GameObject)!.GetScreenBounds();
+            Assert.True(card.Y - b.YMax >= clear, "the card " + card + " touches " + button.GameObject.Name + " " + b);
+        }
+    }
+
     [Fact]
     public void Next_on_the_title_ends_its_step_only_and_the_hub_s_steps_stay_due_after_entering()
     {

@@ -78,6 +78,15 @@ public sealed partial class FishingStage : ArcadeStage
     public static string NoCastsHint => T2("PLUS DE LANCERS AUJOURD'HUI", "NO CASTS LEFT TODAY");
     public static string PerfectText => T2("LANCER PARFAIT", "PERFECT CAST");
 
+    /// <summary>The press that strikes, in the device's words: a tap on a phone, a click on a desktop.</summary>
+    public static string StrikePress => Platform.IsMobile ? T2("TOUCHE L'ÉCRAN !", "TAP!") : T2("CLIQUE !", "CLICK!");
+
+    public static string WaitHint => T2("ATTENDS LA VRAIE TOUCHE… LE BOUCHON PLONGE : ", "WAIT FOR THE REAL BITE… WHEN THE FLOAT DIVES: ") + StrikePress;
+    public static string StrikeHint => T2("FERRE !  ", "STRIKE!  ") + StrikePress;
+
+    /// <summary>Only a landed fish uses a cast: leaving the lake loses nothing, so one press of QUIT (or Escape) leaves.</summary>
+    protected override bool QuitsAtOnce => true;
+
     float R(float lo, float hi) => lo + (hi - lo) * (float)_rng.NextDouble();
 
     /// <summary>0 at the horizon, 1 at the bottom edge.</summary>
@@ -207,7 +216,7 @@ public sealed partial class FishingStage : ArcadeStage
         Splash(_bob, 10, 0.8f);
         GameSfx.PlayPitched(GameSfx.Id.FishPlop, 0.9f, Fx01(0.95f, 1.1f));
         _reelBtn.GameObject.SetActive(true);
-        Hint(T2("ATTENDS LA VRAIE TOUCHE… LE BOUCHON PLONGE : TOUCHE L'ÉCRAN !", "WAIT FOR THE REAL BITE… WHEN THE FLOAT DIVES: TAP!"));
+        Hint(WaitHint);
         var near = Nearest();
         Attract(near != null && Vector2.Distance(near.pos, _bob) < AttractRange ? near : null);
     }
@@ -379,7 +388,7 @@ public sealed partial class FishingStage : ArcadeStage
         Stamp("!", _bob + new Vector2(0f, 70f), C(0xFFE08A), 120f);
         GameSfx.Play(GameSfx.Id.FishBite, 1f);
         if (HubSettings.EffectiveSfx > 0.01f) Vibrate();
-        Hint(T2("FERRE !  TOUCHE L'ÉCRAN !", "STRIKE!  TAP NOW!"));
+        Hint(StrikeHint);
     }
 
     // a desktop has no vibration motor: the bite's pulse is felt on phones only

@@ -8,7 +8,8 @@ namespace TalvorTCG.Hub.Shell;
 
 /// <summary>
 /// The hub driven from a keyboard: the arrows and Tab move a ring over the navigation buttons, Enter opens the focused
-/// tab, Escape closes the topmost side panel or, with nothing open, opens the pause menu.
+/// tab, Escape closes the topmost thing open, leads home from any other tab and, on the home with nothing open, opens
+/// the pause menu.
 /// </summary>
 public sealed class HubKeyboardNav : Behaviour
 {

@@ -155,10 +155,11 @@ public sealed partial class HubShellController
         return guidedTutorial;
     }
 
-    /// <summary>The first-run tutorial's overlay, made on the hub's canvas on first use.</summary>
+    /// <summary>The first-run tutorial's overlay, made on the hub's canvas on first use; it stands aside while a side panel is open.</summary>
     public HubFirstRunTutorialOverlay? EnsureFirstRunTutorial()
     {
         if (!IsAlive(firstRunTutorial)) firstRunTutorial = HubFirstRunTutorialOverlay.Ensure(FindCanvas());
+        firstRunTutorial.StandAsideWhile = AnySidePanelOpen;
         return firstRunTutorial;
     }
 

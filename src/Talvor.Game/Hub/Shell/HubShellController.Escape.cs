@@ -12,9 +12,10 @@ public sealed partial class HubShellController
 {
     /// <summary>
     /// Closes the topmost thing open, top first: a dialog (one that cannot be dismissed keeps the press to itself),
-    /// the pause menu, the utilities popover, the settings, menu or chat overlay, a screen opened over a tab (back to where it was opened from), the side
-    /// panels in the hub's fixed order (settings, profile, quests, the friends page, …, the guided tips), then a page
-    /// made on first use, which gives the tab back. True when something took the press.
+    /// the pause menu, the utilities popover, the settings, menu or chat overlay, a screen opened over a tab (back to where it was opened from,
+    /// unless a side panel lies over it), the side panels in the hub's fixed order (settings, profile, quests, the friends page, …,
+    /// the guided tips), a page made on first use, which gives the tab back, then any tab but the home, which leads home.
+    /// True when something took the press; false on the home with nothing open, where the pause menu opens.
     /// </summary>
     public bool TryCloseTopModal()
     {
@@ -54,7 +55,7 @@ public sealed partial class HubShellController
             else SetShown(overlay, false);
             return true;
         }
-        if (TopOpenedScreen() is { } screen)
+        if (TopOpenedScreen() is { } screen && !SidePanelOver(screen.GameObject))
         {
             screen.Leave();
             return true;
@@ -80,7 +81,40 @@ public sealed partial class HubShellController
                 ClosePage(page);
                 return true;
             }
-        return false;
+        if (_tab == HubTab.Accueil) return false;
+        ShowTab(HubTab.Accueil);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a side panel of the hub shows over <paramref name="node"/> (drawn after it): Escape is then the panel's,
+    /// not the screen's under it. False without a hub.
+    /// </summary>
+    public static bool SidePanelOver(GameObject? node)
+    {
+        if (node == null || FindObjectOfType<HubShellController>() is not { } shell) return false;
+        foreach (var panel in shell.FirstPanels().Concat(shell.RestPanels()))
+            if (IsPanelActive(panel) && DrawnOver(panel!.GameObject, node)) return true;
+        return IsAlive(shell._friendsPanelGo) && shell._friendsPanelGo.ActiveInHierarchy && DrawnOver(shell._friendsPanelGo, node);
+    }
+
+    // Whether a is drawn after b: at the first ancestor they part at, a's branch comes later (a node inside b is over it).
+    static bool DrawnOver(GameObject a, GameObject b)
+    {
+        var pa = PathFromRoot(a);
+        var pb = PathFromRoot(b);
+        var n = Math.Min(pa.Count, pb.Count);
+        for (var i = 0; i < n; i++)
+            if (pa[i] != pb[i]) return pa[i].SiblingIndex > pb[i].SiblingIndex;
+        return pa.Count > pb.Count;
+    }
+
+    static List<GameObject> PathFromRoot(GameObject node)
+    {
+        var path = new List<GameObject>();
+        for (var at = node; at != null; at = at.Parent) path.Add(at);
+        path.Reverse();
+        return path;
     }
 
     /// <summary>Whether anything Escape would close is open (the pause menu aside).</summary>

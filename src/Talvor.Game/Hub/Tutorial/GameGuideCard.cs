@@ -252,6 +252,7 @@ public sealed class GameGuideCard : Behaviour
         {
             var y = top ? anchorY : 0f;
             _card.AnchorMin = _card.AnchorMax = new Vector2(0.5f, y);
+            _card.LocalScale = Vector3.One;
         }
         if (_shade != null) _shade.GameObject.SetActive(!top);
     }
@@ -302,24 +303,39 @@ public sealed class GameGuideCard : Behaviour
     float _shiftX;
 
     /// <summary>
-    /// Moves the card right of its rest, as little as it takes, so the guide's figure stands clear of
-    /// <paramref name="others"/> (screen rectangles) by <paramref name="margin"/> canvas units, and no further than keeps
-    /// the card on the screen.
+    /// Moves the card right of its rest as far as keeps it <paramref name="margin"/> canvas units inside the screen's
+    /// right edge, so that every step of a tour puts NEXT and SKIP in the same places and the figures a screen stands
+    /// on its left stay clear of the guide.
     /// </summary>
-    public void StandClearOf(IReadOnlyList<Rect> others, float margin)
+    public void StandRight(float margin)
     {
-        if (_card == null || _artRt == null || _portrait == null || others.Count == 0) return;
+        if (_card == null || RectTransform.Of(GameObject) is not { } root) return;
         var card = _card.GetScreenBounds();
         var scale = card.Width / CardW;
-        if (scale <= 0f || RectTransform.Of(GameObject) is not { } root) return;
-        // the figure at its rest: the card without its shift and rise, the portrait slid in
-        var art = _artRt.GetScreenBounds();
-        var restLeft = art.X + (PortraitX - _portrait.AnchoredPosition.X - _shiftX) * scale;
-        var right = others.Max(r => r.XMax);
-        var need = MathF.Max(0f, (right - restLeft) / scale + margin);
+        if (scale <= 0f) return;
         var room = (root.GetScreenBounds().XMax - (card.XMax - _shiftX * scale)) / scale - margin;
-        var shift = MathF.Min(need, MathF.Max(0f, room));
+        var shift = MathF.Max(0f, room);
         if (MathF.Abs(shift - _shiftX) > 0.5f) DockTop(false, 0f, shift);
+    }
+
+    /// <summary>
+    /// Puts the card in the gap between two screen rectangles, <paramref name="above"/> and <paramref name="below"/>,
+    /// <paramref name="margin"/> canvas units clear of each: centred in it, and smaller when the gap is shorter than the
+    /// card (never under half its size). Its left edge, and the guide beside it, stay where a full-size card shifted
+    /// <paramref name="shiftX"/> right of its rest would have them.
+    /// </summary>
+    public void FitBetween(Rect above, Rect below, float margin, float shiftX)
+    {
+        if (_card == null || RectTransform.Of(GameObject) is not { } root) return;
+        var frame = root.GetScreenBounds();
+        var unit = _card.GetScreenBounds().Width / (CardW * MathF.Max(0.01f, _card.LocalScale.X));
+        if (unit <= 0f || frame.Height <= 0f) return;
+        // screen y grows downwards: the gap runs from the foot of the one above to the head of the one below
+        var gap = (below.Y - above.YMax) / unit;
+        var fit = Math.Clamp((gap - 2f * margin) / CardH, 0.5f, 1f);
+        var foot = below.Y - (margin + MathF.Max(0f, gap - 2f * margin - fit * CardH) / 2f) * unit;
+        DockTop(true, (frame.YMax - foot - CardRest.Y * unit) / frame.Height, shiftX - CardW / 2f * (1f - fit));
+        _card.LocalScale = new Vector3(fit, fit, 1f);
     }
 
     // The appear animation at its current progress: the card fades and rises in, the portrait slides in after it.

@@ -16,6 +16,12 @@ public sealed class GuidedTutorialOverlay : Behaviour
     /// <summary>Where the card docks on the title (between its buttons and the server line) and in the duel.</summary>
     public const float TitleDock = 0.085f, DuelDock = 0.55f;
 
+    /// <summary>How far, in canvas units, the title's card keeps from the buttons above it and the line below it.</summary>
+    public const float TitleClearance = 18f;
+
+    // what the title's card stands between, once the title named them
+    RectTransform? _above, _below;
+
     /// <summary>How far left the title's card stands, so that the guide's raised arm clears the title's buttons.</summary>
     public const float TitleShift = -180f;
 
@@ -76,6 +82,25 @@ public sealed class GuidedTutorialOverlay : Behaviour
         _guide.DockTop(top, onTitle ? TitleDock : DuelDock, onTitle ? TitleShift : 0f);
         _guide.SetPassThrough(top);
         _guide.Present(0, 0, Kanji(step), Kicker(step));
+    }
+
+    /// <summary>
+    /// The title's rows the card stands between on the title's tip (its buttons above, the server line below): the card
+    /// keeps <see cref="TitleClearance"/> from each, smaller when the gap is short.
+    /// </summary>
+    public void StandBetween(RectTransform? above, RectTransform? below)
+    {
+        _above = above;
+        _below = below;
+        Fit();
+    }
+
+    protected override void LateUpdate() => Fit();
+
+    void Fit()
+    {
+        if (_guide == null || !IsShown || _step != GuidedTutorialStep.BootEnter || !IsAlive(_above) || !IsAlive(_below)) return;
+        _guide.FitBetween(_above.GetScreenBounds(), _below.GetScreenBounds(), TitleClearance, TitleShift);
     }
 
     /// <summary>For a capture: the progress reset, stored at <paramref name="step"/> and that tip shown without callbacks.</summary>

@@ -104,6 +104,7 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
         if (_guide != null)
         {
             _guide.DockTop(false, 0f);
+            _guide.StandRight(EdgeMargin);
             _guide.SetPassThrough(false);
             _guide.Present((int)step, HubFirstRunTutorial.Count, Glyphs[n], Kickers[n]());
             _guide.SetPose(Poses[n]);
@@ -137,24 +138,33 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
             : HubLocale.T(rules.maxCopies + " exemplaires par carte au plus.", "up to " + rules.maxCopies + " copies each."));
     }
 
-    /// <summary>How far, in canvas units, the guide keeps from the figure of the screen a step shows.</summary>
-    public const float FigureMargin = 24f;
+    /// <summary>How far, in canvas units, the card keeps from the screen's right edge.</summary>
+    public const float EdgeMargin = 24f;
 
-    // the boosters' keeper and his bubble, which the guide stands clear of on their step
-    readonly List<Rect> _figures = new();
+    /// <summary>
+    /// While this answers true (a window the player has open over the hub, such as the daily reward) the tour stands
+    /// aside: hidden and letting presses through, until it answers false. A dialog always sets it aside.
+    /// </summary>
+    public Func<bool>? StandAsideWhile { get; set; }
 
-    // the boosters screen of that step, found once rather than searched for each frame
-    RedAzielityBoosters? _boosters;
+    /// <summary>Whether the tour stands aside for a window over the hub.</summary>
+    public bool StandingAside => _group is { BlocksRaycasts: false };
 
+    CanvasGroup? _group;
+
+    // every step stands the card at the same place: NEXT and SKIP never move under the pointer, and the boosters'
+    // keeper and his bubble on the left stay clear of the guide
     protected override void LateUpdate()
     {
-        if (_guide == null || !IsShown || Step != HubFirstRunStep.Boosters) return;
-        _figures.Clear();
-        if (!IsAlive(_boosters) || !_boosters.GameObject.ActiveInHierarchy) _boosters = FindObjectOfType<RedAzielityBoosters>();
-        if (_boosters?.GameRoot is { } root)
-            foreach (var name in RedAzielityBoosters.FigureNames)
-                if (RectTransform.Of(root.GameObject.FindChild(name)) is { } figure && figure.GameObject.ActiveInHierarchy) _figures.Add(figure.GetScreenBounds());
-        _guide.StandClearOf(_figures, FigureMargin);
+        if (!IsShown) return;
+        var aside = GameModal.AnyOpen || StandAsideWhile?.Invoke() == true;
+        if (aside != StandingAside)
+        {
+            _group ??= GameUi.Need<CanvasGroup>(GameObject);
+            _group.Alpha = aside ? 0f : 1f;
+            _group.BlocksRaycasts = _group.Interactable = !aside;
+        }
+        _guide?.StandRight(EdgeMargin);
     }
 
     public void OnNext()
@@ -239,6 +249,6 @@ public sealed class HubFirstRunTutorialOverlay : Behaviour
         RedAzielityDecks.PlaceName,
         () => MatchLobbyController.PlaceName,
         RedAzielityPasse.PlaceName,
-        () => HubLocale.T("FIN DE LA VISITE", "END OF THE TOUR"),
+        RedAzielityHome.PlaceName,
     };
 }

@@ -41,7 +41,9 @@ public static class TutorialCaptures
     {
         BootCaptures.Title("");
         var canvas = GameObject.FindAnywhere("BootCanvas");
-        Settle(GuidedTutorialOverlay.Ensure(RectTransform.Of(canvas)), GuidedTutorialStep.BootEnter);
+        var tip = GuidedTutorialOverlay.Ensure(RectTransform.Of(canvas));
+        Settle(tip, GuidedTutorialStep.BootEnter);
+        if (EngineObject.FindObjectOfType<BootFlowController>() is { } flow) tip.StandBetween(flow.TitleTipRows.above, flow.TitleTipRows.below);
     }
 
     [Capture("Match.guidedPlayCard", About = "The first battle as its driver starts it, the opening answered: the tour's tip of playing a first card on the duel's help card in the player's main phase.")]

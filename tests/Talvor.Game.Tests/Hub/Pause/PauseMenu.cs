@@ -107,9 +107,11 @@ public sealed class PauseMenu : ShellTest
         ClickAt(new Vector2(plate.X - 80f, plate.Y + 20f));
         Assert.False(HubPauseMenu.IsOpen);
 
+        // Escape on another tab leads home: the menu opened over the decks shows the home at once
         shell.ShowTabImmediate(HubTab.Decks);
         Host.StepSeconds(0.3f);
-        menu = OpenByEscape(shell);
+        menu = HubPauseMenu.Open(shell)!;
+        Host.Step(2);
         Press(menu, "Home");
         Assert.False(HubPauseMenu.IsOpen);
         Assert.Equal(HubTab.Accueil, shell.CurrentTab);

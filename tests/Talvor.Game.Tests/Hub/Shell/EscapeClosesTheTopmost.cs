@@ -85,10 +85,10 @@ public sealed class EscapeClosesTheTopmost : ShellTest
         return cases;
     }
 
-    // every tab keeps one rule: what was opened over it closes back to it, then the pause menu opens over the tab itself
+    // every tab keeps one rule: what was opened over it closes back to it, a tab but the home leads home, and only the home opens the pause menu
     [Theory]
     [MemberData(nameof(TabsAndScreens))]
-    public void On_every_tab_Escape_closes_back_to_the_tab_and_then_opens_the_pause_menu(HubTab tab, string screen)
+    public void On_every_tab_Escape_closes_back_to_the_tab_then_leads_home_and_opens_the_pause_menu_there(HubTab tab, string screen)
     {
         var shell = OpenHub();
         Host.Step();
@@ -107,9 +107,19 @@ public sealed class EscapeClosesTheTopmost : ShellTest
             Assert.False(shell.AnyWindowOpen, screen + " is still open");
         }
         Assert.Equal(tab, shell.CurrentTab);
+        if (tab != HubTab.Accueil)
+        {
+            Escape();
+            Assert.False(HubPauseMenu.IsOpen, "the pause menu opened on the " + tab + " tab");
+            Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+            Assert.True(Page(shell, HubTab.Accueil).ActiveInHierarchy);
+        }
         Escape();
         Assert.True(HubPauseMenu.IsOpen);
-        Assert.Equal(tab, shell.CurrentTab);
+        Assert.Equal(HubTab.Accueil, shell.CurrentTab);
+        // Escape never quits: it closes the pause menu again
+        Escape();
+        Assert.False(HubPauseMenu.IsOpen);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tutorial;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.Hub.Tutorial;
 
@@ -209,6 +210,8 @@ public sealed class FirstRunTour : ShellTest
     [InlineData(HubLanguage.En, HubFirstRunStep.Play)]
     [InlineData(HubLanguage.Fr, HubFirstRunStep.Welcome)]
     [InlineData(HubLanguage.En, HubFirstRunStep.Welcome)]
+    [InlineData(HubLanguage.Fr, HubFirstRunStep.Farewell)]
+    [InlineData(HubLanguage.En, HubFirstRunStep.Farewell)]
     public void Each_step_names_its_screen_as_its_header_does(HubLanguage language, HubFirstRunStep step)
     {
         var before = HubSettings.Language;
@@ -287,6 +290,66 @@ public sealed class FirstRunTour : ShellTest
         Assert.True(guide.Intersect(bubble).IsEmpty, "the bubble " + bubble + " under the guide " + guide);
         // the pictures' frames hold clear margins: the guide stands beside the keeper, its middle past his frame
         Assert.True(guide.Center.X > keeper.XMax, "the keeper " + keeper + " under the guide " + guide);
+    }
+
+    // a player clicking on in one place only ever presses NEXT: the buttons stand where they stood on every step
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1200)]
+    public void Next_and_skip_keep_their_places_on_every_step_of_the_tour(int width, int height)
+    {
+        Resize(width, height);
+        TourDue(HubFirstRunStep.Welcome);
+        var shell = OpenHub();
+        Assert.True(shell.TryShowFirstRunTutorial());
+        var tour = shell.firstRunTutorial!;
+        var places = new List<(HubFirstRunStep, Rect, Rect)>();
+        for (var i = 0; i < HubFirstRunTutorial.Count; i++)
+        {
+            Host.StepSeconds(1f);
+            var card = tour.Guide!;
+            places.Add((tour.Step, RectTransform.Of(card.next!.GameObject)!.GetScreenBounds(), RectTransform.Of(card.skip!.GameObject)!.GetScreenBounds()));
+            Assert.True(card.Card!.GetScreenBounds().XMax <= width + 0.5f, "the card leaves the screen on " + tour.Step);
+            if (i < HubFirstRunTutorial.Count - 1) Press(tour, "Next");
+        }
+        var (_, next, skip) = places[0];
+        foreach (var (step, n, k) in places)
+        {
+            Assert.True(Near(next, n), "NEXT moved on " + step + ": " + n + " against " + next);
+            Assert.True(Near(skip, k), "SKIP moved on " + step + ": " + k + " against " + skip);
+        }
+    }
+
+    static bool Near(Rect a, Rect b) => MathF.Abs(a.X - b.X) < 1f && MathF.Abs(a.Y - b.Y) < 1f && MathF.Abs(a.Width - b.Width) < 1f;
+
+    // the daily reward (a side panel) and a dialog come over the tour: it stands aside, letting presses through, and comes back after
+    [Theory]
+    [InlineData("daily reward")]
+    [InlineData("dialog")]
+    public void The_tour_stands_aside_while_a_window_is_over_it_and_comes_back_after(string window)
+    {
+        TourDue(HubFirstRunStep.Welcome);
+        var shell = OpenHub();
+        Assert.True(shell.TryShowFirstRunTutorial());
+        var tour = shell.firstRunTutorial!;
+        Host.StepSeconds(1f);
+        Assert.False(tour.StandingAside);
+        GameModal? dialog = null;
+        if (window == "dialog") dialog = GameModal.Open(shell.OverlayHost, "", "X", new System.Numerics.Vector2(400f, 300f), null, footer: false);
+        else shell.dailyLoginPanel!.Show();
+        Host.Step(2);
+        Assert.True(tour.StandingAside, "the guide stands over the " + window);
+        Assert.Equal(0f, CanvasGroup.AlphaAt(tour.Guide!.next!.GameObject));
+        Assert.False(CanvasGroup.AllowsRaycastsAt(tour.Guide.next.GameObject));
+
+        if (dialog != null) dialog.Close();
+        else shell.dailyLoginPanel!.Hide();
+        Host.StepSeconds(1f);
+        Assert.False(tour.StandingAside);
+        Assert.True(tour.IsShown);
+        Assert.Equal(HubFirstRunStep.Welcome, tour.Step);
+        Assert.True(CanvasGroup.AllowsRaycastsAt(tour.Guide.next.GameObject));
     }
 
     [Theory]
