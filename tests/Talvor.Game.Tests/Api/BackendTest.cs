@@ -35,6 +35,9 @@ public abstract class BackendTest : IDisposable
         TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = Backend.BaseUrl, timeoutSeconds = (int)Talvor.Tests.StatePatience.Wait.TotalSeconds });
         // a session, a guest, a dialog or a store an earlier test left (even one that failed half way) is gone
         CleanSlate.Reset();
+        // most tests stage a record of their own over the account signed in: a screen on show would read the
+        // backend's back over it; the tests of that reading turn it on
+        PlayerAccount.ReadsAgainOnShowing = false;
         // no seasonal theme and no theme request: a test of the theme resets it itself
         // (a request whose host ended before its answer leaves the theme fetching: start afresh)
         TalvorTCG.Hub.Event.HubEventTheme.ResetStatics();

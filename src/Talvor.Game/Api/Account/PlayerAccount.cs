@@ -44,13 +44,16 @@ public static class PlayerAccount
 
     static Task<bool>? _showing;
 
+    /// <summary>Whether a showing reads the record again (on, but in tests that stage a record the backend does not hold).</summary>
+    public static bool ReadsAgainOnShowing { get; set; } = true;
+
     /// <summary>
     /// Reads the record again because a screen showing the player came on show (a staff gift, a new role or camp
     /// lands there); a read already under way for a showing serves this one too. Nothing for a guest.
     /// </summary>
     public static Task<bool> RefreshOnShowing()
     {
-        if (!IsOnline) return Task.FromResult(false);
+        if (!IsOnline || !ReadsAgainOnShowing) return Task.FromResult(false);
         if (_showing is { IsCompleted: false } running) return running;
         return _showing = Refresh();
     }

@@ -25,6 +25,7 @@ public sealed class TopBarAfterTheRealmChanged(BackendFixture fixture) : HubBack
     {
         var (access, refresh) = Backend.Accounts.IssueFor(email);
         SignedIn(access, refresh, email);
+        PlayerAccount.ReadsAgainOnShowing = true;
         Assert.True(Run(PlayerAccount.Refresh()), "the account record loads");
         var shell = OpenHub();
         Host.Step(5);
