@@ -51,6 +51,22 @@ public sealed partial class NewPlayerRoad
 
         // and the window closes by its cross
         PressUntil(() => Named(gift.modal.GameObject, "Close").FirstOrDefault(), () => gift.modal.IsDestroyed || gift.modal.Closing, "the gift's window closed");
+
+        // the bag's boosters of the set on show open free from the boosters screen: one leaves the bag, no gold is spent
+        var boosters = EngineObject.FindObjectOfType<RedAzielityBoosters>()!;
+        RunUntil(() => TalvorTCG.Api.PlayerBag.Bag?.items.Any(i => i.IsBooster && i.quantity > 0) == true, "the bag read on the boosters screen");
+        var held = TalvorTCG.Api.PlayerBag.Bag!.items.First(i => i.IsBooster && i.quantity > 0).boosterId;
+        var set = TalvorTCG.Api.TalvorBoosterApi.CachedTypes!.First(t => t.id == held).setCode;
+        PressUntil(() => Visible("Pack_" + set), () => boosters.Current?.id == held, "the bag's set on show");
+        RunUntil(() => boosters.OpenButton?.GameObject.GetComponentInChildren<TextGraphic>()?.Text.StartsWith("OUVRIR GRATUITEMENT", StringComparison.Ordinal) == true,
+            () => "OPEN FREE offered for the bag's boosters (the button reads « " + boosters.OpenButton?.GameObject.GetComponentInChildren<TextGraphic>()?.Text
+                + " » on " + boosters.Current?.id + "; the bag holds " + string.Join(", ", TalvorTCG.Api.PlayerBag.Bag?.items.Where(i => i.IsBooster).Select(i => i.boosterId + "×" + i.quantity) ?? ["nothing read"]) + ")");
+        long Figure(string sql) => Convert.ToInt64(RealmFile(c => RealmStore.Scalar(c, null, sql, ("$a", account))), System.Globalization.CultureInfo.InvariantCulture);
+        const string Bagged = "SELECT ifnull(SUM(quantity), 0) FROM inventory WHERE account_id = $a AND item LIKE 'booster:%'", Gold = "SELECT gold FROM wallets WHERE account_id = $a";
+        var (bagged, gold) = (Figure(Bagged), Figure(Gold));
+        Press(boosters.OpenButton!);
+        RunUntil(() => Figure(Bagged) == bagged - 1, "a booster taken from the bag");
+        Assert.Equal(gold, Figure(Gold));
     }
 
     // The top bar's level and experience, and the persona sheet's opened from the bar's plate, are one figure.

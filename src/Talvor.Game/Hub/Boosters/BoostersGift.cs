@@ -201,6 +201,8 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
             {
                 screen.LoadTypes(true);
                 _ = PlayerAccount.Refresh();
+                // the gift's boosters went to the bag, where the open button finds them
+                _ = PlayerBag.Refresh();
             }
         }
 

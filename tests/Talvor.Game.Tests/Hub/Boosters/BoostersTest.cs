@@ -35,6 +35,9 @@ public abstract class BoostersTest : FeatureServiceTest
         (ShellHost, ShopPage) = SmallHub();
     }
 
+    /// <summary>The bag holds no booster: the open button sells, as for a player whose bag is empty.</summary>
+    protected void EmptyBag() => Backend.On("GET", "inventory", Reply.Data(new { items = Array.Empty<object>() }));
+
     public override void Dispose()
     {
         CharacterVoice.Stop();

@@ -147,6 +147,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
     [Fact]
     public void A_confirmed_opening_sends_the_shown_price_and_plays_the_reveal_then_the_types_again_and_the_coin_window()
     {
+        EmptyBag();
         var screen = Ready(1000, Listed("a", "SS01", price: 120));
         Backend.On("POST", "boosters/open", Opened(coin: true));
         screen.GameQuantity = 3;
@@ -225,6 +226,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
     [Fact]
     public void A_refused_price_reloads_the_types_and_the_retry_sends_the_new_one()
     {
+        EmptyBag();
         var screen = Ready(1000, Listed("a", "SS01", price: 100));
         Backend.On("GET", "boosters/types/personal", Reply.Data(new[] { Listed("a", "SS01", price: 130) }));
         Backend.On("POST", "boosters/open", Reply.Json(new { message = "price" }, 409), Opened());

@@ -53,6 +53,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     [Fact]
     public void A_claim_sends_once_shows_the_reward_and_refreshes_account_coin_and_types()
     {
+        EmptyBag();
         var screen = Signed();
         Backend.On("POST", "boosters/pemburand-coin/claim", Reply.Data(new { boosters = 1, orbs = 0 }));
         var w = screen.Season.OpenCoin(new PemburandCoinDto { owned = true, daily = true, endsAt = Now.AddDays(3) }, false)!;
@@ -96,6 +97,7 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     [Fact]
     public void A_claim_is_refused_while_the_events_load()
     {
+        EmptyBag();
         var screen = Signed();
         Backend.On("GET", "boosters/pemburand-coin", Reply.Data(new { owned = true }).After(TimeSpan.FromMilliseconds(300)));
         var w = screen.Season.OpenCoin(new PemburandCoinDto { owned = true, daily = true }, false)!;
