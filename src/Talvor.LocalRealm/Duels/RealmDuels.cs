@@ -287,7 +287,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             // Not answered as kept: the move goes to the file with the next write, and the same move id sent again
             // is answered once it is there.
             Console.Error.WriteLine("[Realm] a move of duel " + duel.Id + " could not be written: " + e.Message);
-            return Fail(503, DuelRules.T("Le royaume n'a pas pu enregistrer ce coup. Renvoie-le.", "The realm could not save this move. Send it again."));
+            return Fail(503, RealmLanguage.T("Le royaume n'a pas pu enregistrer ce coup. Renvoie-le.", "The realm could not save this move. Send it again."));
         }
         if (!outcome.Ok) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = outcome.Error, ["match"] = duel.View(me) });
         if (outcome.Events.Count > 0 || outcome.Ended) Changed(duel, outcome.Events);
