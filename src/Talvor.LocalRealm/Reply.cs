@@ -35,6 +35,13 @@ public sealed record Reply
         Body = value as string ?? JsonSerializer.Serialize(value, options),
     };
 
+    /// <summary>
+    /// A refusal the game knows by its code: {code, message, statusCode}, the message in the caller's language. The
+    /// code is stable and names the meaning; the sentence may change.
+    /// </summary>
+    public static Reply Coded(int status, string code, string fr, string en) =>
+        Json(new { code, message = RealmLanguage.T(fr, en), statusCode = status }, status);
+
     /// <summary>A JSON answer wrapped in the backend's {"data": ...} envelope.</summary>
     public static Reply Data(object? value, int status = 200) => Json(new { data = value }, status);
 

@@ -11,12 +11,7 @@ namespace TalvorTCG.Tests;
 public sealed partial class RealmSentencesInTheGame
 {
     // Files still matching the realm's sentences, with how many they match.
-    static readonly Dictionary<string, int> StillMatching = new(StringComparer.Ordinal)
-    {
-        ["Api/Match/TalvorMatchApi.cs"] = 17,
-        ["Api/Profile/TalvorProfileEditApi.cs"] = 11,
-        ["Api/Transport/SocialJson.cs"] = 6,
-    };
+    static readonly Dictionary<string, int> StillMatching = new(StringComparer.Ordinal);
 
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex Literal();

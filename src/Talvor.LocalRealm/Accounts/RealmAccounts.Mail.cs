@@ -15,7 +15,6 @@ public sealed partial class RealmAccounts
 
     const string ResetKind = "reset";
     const string CheckKind = "check";
-    const string BadCode = "Invalid or expired token";
 
     /// <summary>The folder the realm's mail is written to.</summary>
     public RealmOutbox Outbox => outbox ??= new RealmOutbox(store);
@@ -108,17 +107,20 @@ public sealed partial class RealmAccounts
             if (Spend(c, tx, Text(body, "token"), ResetKind) is not { } id) return null;
             // a code mailed to a guest or one of the cast (before they were left out) sets no password
             if (RealmStore.Scalar(c, tx, "SELECT email FROM accounts WHERE id = $id AND guest = 0 AND is_cast = 0", ("$id", id)) is not string owner)
-                throw new RealmRefusal(Reply.Json(new { message = BadCode, statusCode = 400 }, 400));
+                throw new RealmRefusal(BadCode());
             RealmStore.Exec(c, tx, "UPDATE accounts SET password_hash = $p WHERE id = $id", ("$p", hash), ("$id", id));
             // a new password ends the sessions the old one opened
             RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
             return owner;
         });
-        if (email == null) return Reply.Json(new { message = BadCode, statusCode = 400 }, 400);
+        if (email == null) return BadCode();
         // the mailed code proves the owner: whatever failures a stranger sent for the account no longer hold it
         SignIns.Forget(email);
         return Reply.Json(new { ok = true });
     }
+
+    // a mailed code that is unknown, spent or past its lifetime
+    static Reply BadCode() => Reply.Coded(400, "INVALID_OR_EXPIRED_TOKEN", "Code invalide ou expiré", "Invalid or expired token");
 
     Reply VerifyEmail(RecordedRequest r)
     {
@@ -128,7 +130,7 @@ public sealed partial class RealmAccounts
             RealmStore.Exec(c, tx, "UPDATE accounts SET email_verified = 1 WHERE id = $id", ("$id", id));
             return true;
         });
-        return done ? Reply.Json(new { ok = true }) : Reply.Json(new { message = BadCode, statusCode = 400 }, 400);
+        return done ? Reply.Json(new { ok = true }) : BadCode();
     }
 
     /// <summary>The longest password a registration, the console's new account or a reset takes (hashing a longer one would only cost time).</summary>

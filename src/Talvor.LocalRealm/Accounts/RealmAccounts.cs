@@ -332,7 +332,7 @@ public sealed partial class RealmAccounts : IRealmFamily
             if (challenge.Device == null) SignIns.FailedFrom(r.RemoteAddress);
             lock (gate)
                 if (++challenge.Wrong >= ChallengeTries) challenges.Remove(id);
-            return Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400);
+            return WrongSecondFactor();
         }
         SignIns.Heard(reserved);
         lock (gate)
@@ -371,9 +371,12 @@ public sealed partial class RealmAccounts : IRealmFamily
         }
         if (device == null) SignIns.FailedFrom(r.RemoteAddress);
         return matches
-            ? Reply.Json(new { message = T("Code de double authentification incorrect", "Invalid 2FA code"), statusCode = 400 }, 400)
+            ? WrongSecondFactor()
             : Reply.Json(new { message = T("Mot de passe incorrect.", "Wrong password."), statusCode = 400 }, 400);
     }
+
+    /// <summary>The refusal of a second-factor code that is not the account's now.</summary>
+    internal static Reply WrongSecondFactor() => Reply.Coded(400, "INVALID_2FA_CODE", "Code de double authentification incorrect", "Invalid 2FA code");
 
     internal static bool IsPublished(string email) =>
         string.Equals(email, DemoEmail, StringComparison.OrdinalIgnoreCase) || string.Equals(email, TwoFactorEmail, StringComparison.OrdinalIgnoreCase)

@@ -168,7 +168,9 @@ public sealed class RealmProfile : IRealmFamily
         }
         if (change["avatarFrameId"]?.GetValue<string>() is { } frame && frame != UnlockedFrameId
             && !(frame == RealmBoutique.FrameId && RealmBoutique.OwnsFrame(accounts.Store, accounts.AccountIdOf(r)!)))
-            return frame is LockedFrameId or RealmBoutique.FrameId ? Fail("Cadre non débloqué", 403) : Fail("Cadre avatar inconnu", 404);
+            return frame is LockedFrameId or RealmBoutique.FrameId
+                ? Reply.Coded(403, "FRAME_LOCKED", "Cadre non débloqué", "Frame not unlocked")
+                : Reply.Coded(404, "FRAME_UNKNOWN", "Cadre avatar inconnu", "Unknown avatar frame");
         if (change["locale"]?.GetValue<string>() is { } locale && locale is not ("fr" or "en")) return Fail(T("locale doit valoir fr ou en", "locale must be fr or en"), 400);
         if (body.TryGetPropertyValue("socialLinks", out var linkNode))
         {
@@ -215,7 +217,7 @@ public sealed class RealmProfile : IRealmFamily
     {
         var name = Text(Body(r), "username");
         if (!RealmNames.ValidUsername(name)) return Fail(RealmNames.UsernameRule.Text, 400);
-        if (!accounts.Rename(email, name)) return Fail("Pseudo déjà utilisé", 409);
+        if (!accounts.Rename(email, name)) return Reply.Coded(409, "USERNAME_TAKEN", "Pseudo déjà utilisé", "Username already taken");
         var account = accounts.AccountObject(email);
         return Reply.Data(new { username = name, displayName = account["displayName"]?.GetValue<string>() });
     }
@@ -272,7 +274,7 @@ public sealed class RealmProfile : IRealmFamily
 
     Reply TwoFactorInit(string email)
     {
-        if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
+        if (accounts.TwoFactorOf(email)) return TwoFactorAlreadyOn();
         var secret = RealmTotp.NewSecret();
         lock (gate) pendingSecrets[email] = secret;
         return Reply.Data(new
@@ -289,13 +291,13 @@ public sealed class RealmProfile : IRealmFamily
         string? secret = null;
         if (on)
         {
-            if (accounts.TwoFactorOf(email)) return Fail("2FA already enabled", 409);
+            if (accounts.TwoFactorOf(email)) return TwoFactorAlreadyOn();
             lock (gate)
-                if (!pendingSecrets.TryGetValue(email, out secret)) return Fail("2FA setup expired", 400);
+                if (!pendingSecrets.TryGetValue(email, out secret)) return Reply.Coded(400, "TWO_FACTOR_SETUP_EXPIRED", "Activation de la double authentification expirée", "2FA setup expired");
             // turning it on takes a code of the new secret
-            if (!accounts.SecondFactorMatches(email, code, secret)) return Fail("Invalid 2FA code", 400);
+            if (!accounts.SecondFactorMatches(email, code, secret)) return RealmAccounts.WrongSecondFactor();
         }
-        else if (!accounts.TwoFactorOf(email)) return Fail("2FA not enabled", 400);
+        else if (!accounts.TwoFactorOf(email)) return Reply.Coded(400, "TWO_FACTOR_OFF", "Double authentification inactive", "2FA not enabled");
         // turning it off, the password and a code of the one in use, their failures counted as a sign-in's
         else if (accounts.Unproven(r, email, Text(body, "password"), code) is { } refused) return refused;
         lock (gate) pendingSecrets.Remove(email);
@@ -328,8 +330,9 @@ public sealed class RealmProfile : IRealmFamily
         };
     }
 
-    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(string message, int status) => Reply.Json(new { message, statusCode = status }, status);
+
+    static Reply TwoFactorAlreadyOn() => Reply.Coded(409, "TWO_FACTOR_ALREADY_ON", "Double authentification déjà active", "2FA already enabled");
 
     static JsonObject? Body(RecordedRequest r) => RealmAccounts.Body(r);
 

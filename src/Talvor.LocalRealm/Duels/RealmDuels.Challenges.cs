@@ -16,23 +16,23 @@ public sealed partial class RealmDuels
     {
         var friendId = RealmAccounts.Text(body, "friendUserId");
         if (friendId.Length == 0) return Fail(400, T("friendUserId est requis", "friendUserId is required"));
-        if (friendId == me.Id) return Fail(400, "You cannot challenge yourself");
-        if (RealmSocial.FriendById(accounts, store, me.Id, friendId) is not { } friendship) return Fail(403, "Not friends");
-        if (CurrentOf(me.Id) != null) return Fail(409, "Tu as déjà un combat en cours.");
-        if (CurrentOf(friendId) != null) return Fail(409, "Ton ami est déjà en combat.");
+        if (friendId == me.Id) return Reply.Coded(400, "CANNOT_CHALLENGE_SELF", "Tu ne peux pas te défier toi-même.", "You cannot challenge yourself");
+        if (RealmSocial.FriendById(accounts, store, me.Id, friendId) is not { } friendship) return DuelRefusals.NotFriends();
+        if (CurrentOf(me.Id) != null) return DuelRefusals.AlreadyInFight();
+        if (CurrentOf(friendId) != null) return DuelRefusals.FriendInFight();
         // the cast never plays on the realm: always away
         if (!friendship.Account || Live.LinksOf(friendId) == 0) return Fail(409, Offline(friendship.Username));
         var friend = accounts.AccountById(friendId);
         var mine = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
-        if (mine == null) return Fail(404, "Deck not found");
-        if (mine.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (mine == null) return DuelRefusals.DeckNotFound();
+        if (mine.Value.Cards.Count == 0) return DuelRefusals.EmptyDeck();
         if (mine.Value.Why is { } why) return Fail(400, why);
         var theirs = DeckOf(friendId, "", latest: true);
-        if (theirs is not { Cards.Count: > 0, Why: null }) return Fail(409, "Ton ami n'a pas de deck jouable.");
+        if (theirs is not { Cards.Count: > 0, Why: null }) return Reply.Coded(409, "FRIEND_NO_DECK", "Ton ami n'a pas de deck jouable.", "Your friend has no deck.");
         lock (gate)
         {
             // Checked again with the queue in hand: one of them may have been matched meanwhile.
-            if (current.ContainsKey(me.Id) || current.ContainsKey(friendId)) return Fail(409, "Ton ami est déjà en combat.");
+            if (current.ContainsKey(me.Id) || current.ContainsKey(friendId)) return DuelRefusals.FriendInFight();
             queue.RemoveAll(w => w.UserId == me.Id || w.UserId == friendId);
         }
         var now = clock.GetUtcNow();
@@ -49,13 +49,13 @@ public sealed partial class RealmDuels
     // with that deck, its record written anew in one change, and both players hear the new state.
     Reply PrepDeck(string me, RealmDuel duel, int seat, JsonObject? body)
     {
-        if (duel.Over) return Fail(409, "Game already finished");
+        if (duel.Over) return Reply.Coded(409, "MATCH_OVER", "Le duel est déjà terminé", "Game already finished");
         var deck = DeckOf(me, RealmAccounts.Text(body, "deckId"));
-        if (deck == null) return Fail(404, "Deck not found");
-        if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (deck == null) return DuelRefusals.DeckNotFound();
+        if (deck.Value.Cards.Count == 0) return DuelRefusals.EmptyDeck();
         if (deck.Value.Why is { } why) return Fail(400, why);
         if (RealmDuelRecords.ReadDecks(duel.DealtDecks) is not { } dealt || !duel.Retire())
-            return Fail(409, "La préparation est terminée : une action a déjà été jouée.");
+            return Reply.Coded(409, "PREP_OVER", "La préparation est terminée : une action a déjà été jouée.", "Preparation is over: an action was already played.");
         var (first, second) = seat == 0 ? (deck.Value.Cards, dealt.Second) : (dealt.First, deck.Value.Cards);
         var seats = duel.Seats.ToArray();
         seats[seat] = seats[seat] with { DeckName = deck.Value.Name };

@@ -160,12 +160,12 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         // The game's training asks for the computer on the unranked queue.
         if (vsAi && mode == "unranked") mode = RealmTurnClock.Training;
         if (!TurnLengths.ContainsKey(mode) || mode == RealmTurnClock.Training && !vsAi || mode == Friendly)
-            return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
+            return DuelRefusals.ModeClosed();
         var partner = RealmAccounts.Text(body, "partnerSlug");
         if (partner.Length > 0 && PartnerRefusal(me.Id, partner) is { } refused) return refused;
         var deck = DeckOf(me.Id, RealmAccounts.Text(body, "deckId"));
-        if (deck == null) return Fail(404, "Deck not found");
-        if (deck.Value.Cards.Count == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (deck == null) return DuelRefusals.DeckNotFound();
+        if (deck.Value.Cards.Count == 0) return DuelRefusals.EmptyDeck();
         if (deck.Value.Why is { } why) return Fail(400, why);
         var waiting = new Waiting(me.Id, me.Username, mode, deck.Value.Name, deck.Value.Cards, clock.GetUtcNow(), partner.Length > 0 ? partner : null);
         if (vsAi)
@@ -287,7 +287,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             // Not answered as kept: the move goes to the file with the next write, and the same move id sent again
             // is answered once it is there.
             Console.Error.WriteLine("[Realm] a move of duel " + duel.Id + " could not be written: " + e.Message);
-            return Fail(503, DuelRules.T("Le royaume n'a pas pu enregistrer ce coup. Renvoie-le.", "The realm could not save this move. Send it again."));
+            return Fail(503, RealmLanguage.T("Le royaume n'a pas pu enregistrer ce coup. Renvoie-le.", "The realm could not save this move. Send it again."));
         }
         if (!outcome.Ok) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = outcome.Error, ["match"] = duel.View(me) });
         if (outcome.Events.Count > 0 || outcome.Ended) Changed(duel, outcome.Events);
@@ -431,10 +431,10 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
     {
         if (Find(RealmServer.Segment(r, "id")) is not { } duel) return NotFound();
         var seat = duel.SeatOf(me.Id);
-        return seat < 0 ? Fail(403, "Not a match participant") : then(me.Id, duel, seat);
+        return seat < 0 ? Reply.Coded(403, "NOT_MATCH_PARTICIPANT", "Tu ne participes pas à ce match.", "Not a match participant") : then(me.Id, duel, seat);
     });
 
-    static Reply NotFound() => Fail(404, "Match introuvable.");
+    static Reply NotFound() => Reply.Coded(404, "MATCH_NOT_FOUND", "Match introuvable.", "Match not found.");
 
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 

@@ -71,7 +71,7 @@ public sealed class RealmDuo
         server.On("POST", "gameplay/duo/decline", r => Signed(r, me =>
         {
             lock (gate)
-                if (!invites.Remove(me.Id)) return Fail(404, "Aucune invitation duo en attente.");
+                if (!invites.Remove(me.Id)) return DuelRefusals.NoDuoInvite();
             return Reply.Json(new { ok = true });
         }));
         server.On("DELETE", "gameplay/duo", r => Signed(r, me =>
@@ -116,21 +116,21 @@ public sealed class RealmDuo
     {
         if (friendId.Length == 0) return Fail(400, T("friendUserId est requis", "friendUserId is required"));
         if (friendId == me.Id) return Fail(400, T("Tu ne peux pas t'inviter toi-même.", "You cannot invite yourself."));
-        if (RealmSocial.FriendById(accounts, store, me.Id, friendId) is not { } friendship) return Fail(403, "Not friends");
+        if (RealmSocial.FriendById(accounts, store, me.Id, friendId) is not { } friendship) return DuelRefusals.NotFriends();
         if (!friendship.Account)
             return Fail(409, T(friendship.Username + " ne joue pas sur ce royaume : invite un ami qui a un compte ici.", friendship.Username + " does not play on this realm: invite a friend with an account here."));
         Party party;
         Invite invite;
         lock (gate)
         {
-            if (partyOf.ContainsKey(friendId)) return Fail(409, "Ton ami est déjà dans une escouade.");
+            if (partyOf.ContainsKey(friendId)) return Reply.Coded(409, "FRIEND_IN_SQUAD", "Ton ami est déjà dans une escouade.", "Already in a Duo squad.");
             if (invites.TryGetValue(friendId, out var pending) && pending.Until > clock.GetUtcNow() && pending.FromId != me.Id)
-                return Fail(409, "Ton ami a déjà une invitation duo en attente.");
+                return Reply.Coded(409, "FRIEND_HAS_DUO_INVITE", "Ton ami a déjà une invitation duo en attente.", "Your friend already has a pending Duo invite.");
             if (partyOf.TryGetValue(me.Id, out var mine))
             {
-                if (mine.LeaderId != me.Id) return Fail(403, "Seul le chef d'escouade peut inviter.");
-                if (mine.Full) return Fail(409, "L'escouade est déjà complète.");
-                if (mine.QueuedMode != null) return Fail(409, "Quitte la file avant d'inviter.");
+                if (mine.LeaderId != me.Id) return Reply.Coded(403, "LEADER_ONLY_INVITES", "Seul le chef d'escouade peut inviter.", "Only the squad leader can do that.");
+                if (mine.Full) return DuelRefusals.SquadFull();
+                if (mine.QueuedMode != null) return Reply.Coded(409, "LEAVE_QUEUE_TO_INVITE", "Quitte la file avant d'inviter.", "Leave the queue first.");
                 party = mine;
             }
             else
@@ -153,19 +153,19 @@ public sealed class RealmDuo
         Party? party;
         lock (gate)
         {
-            if (!invites.TryGetValue(me.Id, out var invite) || invite.PartyId != partyId) return Fail(404, "Aucune invitation duo en attente.");
+            if (!invites.TryGetValue(me.Id, out var invite) || invite.PartyId != partyId) return DuelRefusals.NoDuoInvite();
             if (invite.Until <= clock.GetUtcNow())
             {
                 invites.Remove(me.Id);
-                return Fail(410, "Invitation expirée.");
+                return Reply.Coded(410, "DUO_INVITE_EXPIRED", "Invitation expirée.", "The invite has expired.");
             }
-            if (partyOf.ContainsKey(me.Id)) return Fail(409, "Tu es déjà dans une escouade.");
+            if (partyOf.ContainsKey(me.Id)) return Reply.Coded(409, "ALREADY_IN_SQUAD", "Tu es déjà dans une escouade.", "Already in a Duo squad.");
             if (!parties.TryGetValue(partyId, out party))
             {
                 invites.Remove(me.Id);
-                return Fail(404, "Escouade introuvable.");
+                return DuelRefusals.SquadNotFound();
             }
-            if (party.Full) return Fail(409, "L'escouade est déjà complète.");
+            if (party.Full) return DuelRefusals.SquadFull();
             invites.Remove(me.Id);
             party.Members.Add(new Member(me.Id, me.Username));
             partyOf[me.Id] = party;
@@ -199,17 +199,17 @@ public sealed class RealmDuo
     {
         lock (gate)
         {
-            if (!partyOf.TryGetValue(userId, out var p)) return Fail(404, "Escouade introuvable.");
-            if (p.QueuedMode != null) return Fail(409, "Quitte la file avant de changer de deck.");
+            if (!partyOf.TryGetValue(userId, out var p)) return DuelRefusals.SquadNotFound();
+            if (p.QueuedMode != null) return Reply.Coded(409, "LEAVE_QUEUE_TO_CHANGE_DECK", "Quitte la file avant de changer de deck.", "Leave the queue first.");
         }
         if (deckId.Length == 0) return Fail(400, T("deckId est requis", "deckId is required"));
         var deck = deckOf(userId, deckId);
-        if (deck == null) return Fail(404, "Deck not found");
-        if (deck.Value.Cards == 0) return Fail(400, "Deck invalide : il ne contient aucune carte.");
+        if (deck == null) return DuelRefusals.DeckNotFound();
+        if (deck.Value.Cards == 0) return DuelRefusals.EmptyDeck();
         Party? party;
         lock (gate)
         {
-            if (!partyOf.TryGetValue(userId, out party)) return Fail(404, "Escouade introuvable.");
+            if (!partyOf.TryGetValue(userId, out party)) return DuelRefusals.SquadNotFound();
             var member = party.Members.First(m => m.UserId == userId);
             member.DeckId = deckId;
             member.DeckName = deck.Value.Name;
@@ -223,12 +223,12 @@ public sealed class RealmDuo
         Party? party;
         lock (gate)
         {
-            if (!partyOf.TryGetValue(userId, out party)) return Fail(404, "Escouade introuvable.");
-            if (party.LeaderId != userId) return Fail(403, "Seul le chef d'escouade lance la file.");
-            if (!party.Full) return Fail(409, "L'escouade est incomplète.");
-            if (party.Members.Any(m => m.DeckId == null)) return Fail(409, "Chaque joueur doit choisir un deck.");
-            if (!Modes.Contains(mode)) return Fail(400, "Ce mode n'est pas ouvert sur le royaume local.");
-            if (party.Members.Any(m => inDuel(m.UserId))) return Fail(409, "Tu as déjà un combat en cours.");
+            if (!partyOf.TryGetValue(userId, out party)) return DuelRefusals.SquadNotFound();
+            if (party.LeaderId != userId) return Reply.Coded(403, "LEADER_ONLY_QUEUES", "Seul le chef d'escouade lance la file.", "Only the squad leader can do that.");
+            if (!party.Full) return Reply.Coded(409, "SQUAD_INCOMPLETE", "L'escouade est incomplète.", "The Duo squad is not complete.");
+            if (party.Members.Any(m => m.DeckId == null)) return Reply.Coded(409, "DUO_DECK_MISSING", "Chaque joueur doit choisir un deck.", "Each player must pick a deck.");
+            if (!Modes.Contains(mode)) return DuelRefusals.ModeClosed();
+            if (party.Members.Any(m => inDuel(m.UserId))) return DuelRefusals.AlreadyInFight();
             if (party.QueuedMode == null) party.QueuedSince = clock.GetUtcNow();
             party.QueuedMode = mode;
         }

@@ -158,9 +158,9 @@ public sealed class RealmLive
     JsonObject JoinAnswer(string userId, JsonNode? data)
     {
         var id = data is JsonObject o && o["matchId"] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
-        if (duels.Find(id) is not { } duel) return new JsonObject { ["error"] = "Match introuvable." };
+        if (duels.Find(id) is not { } duel) return new JsonObject { ["error"] = RealmLanguage.T("Match introuvable.", "Match not found.") };
         var seat = duel.SeatOf(userId);
-        if (seat < 0) return new JsonObject { ["error"] = "Not a match participant" };
+        if (seat < 0) return new JsonObject { ["error"] = RealmLanguage.T("Tu ne participes pas à ce match.", "Not a match participant") };
         duels.Arrived(duel, seat);
         return new JsonObject { ["match"] = duel.View(userId) };
     }

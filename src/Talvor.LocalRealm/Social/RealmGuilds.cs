@@ -59,9 +59,9 @@ public sealed class RealmGuilds : IRealmFamily
             }).ToArray(), 50)));
         server.On("POST", "guilds/quick-join", r => Signed(accounts, r, (w, me) =>
         {
-            if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+            if (MineOf(w, me) != null) return InAGuild();
             var open = All(w.Connection!, w.Transaction).FirstOrDefault(g => g.IsPublic && !g.IsFull);
-            return open == null ? Refused(404, "No open squad available") : Joined(w, open, me);
+            return open == null ? Reply.Coded(404, "NO_OPEN_GUILD", "Aucun cercle ouvert disponible", "No open squad available") : Joined(w, open, me);
         }));
         server.On("POST", "guilds", r => Signed(accounts, r, (w, me) => Found(w, me, RealmAccounts.Body(r))));
         server.OnTemplate("POST", "guilds/invites/{id}/accept", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: true)));
@@ -74,9 +74,9 @@ public sealed class RealmGuilds : IRealmFamily
         server.OnTemplate("POST", "guilds/{id}/join", r => Signed(accounts, r, (w, me) =>
         {
             if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, T("Cercle introuvable", "Guild not found"));
-            if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
-            if (!g.IsPublic) return Refused(403, "This guild is private");
-            return g.IsFull ? Refused(409, "Guild is full") : Joined(w, g, me);
+            if (MineOf(w, me) != null) return InAGuild();
+            if (!g.IsPublic) return Reply.Coded(403, "GUILD_PRIVATE", "Ce cercle est privé", "This guild is private");
+            return g.IsFull ? GuildFull() : Joined(w, g, me);
         }));
         Managed(server, accounts, "POST", "guilds/{id}/leave", [Leader, Officer, Member], (w, r, g, self) =>
         {
@@ -148,7 +148,7 @@ public sealed class RealmGuilds : IRealmFamily
         if (invitee == null && RealmStore.Rows(w.Connection!, w.Transaction, "SELECT id, username FROM accounts WHERE username = $u COLLATE NOCASE AND guest = 0",
                 x => (x.GetString(0), x.GetString(1), x.GetString(1)), ("$u", username.Trim())).FirstOrDefault() is { Item1: not null } account)
             invitee = account;
-        if (invitee is not { } who || who.Id == me.UserId) return Refused(404, "User not found");
+        if (invitee is not { } who || who.Id == me.UserId) return UserNotFound();
         if (g.Of(who.Id) != null) return Refused(409, T("Ce joueur est déjà membre", "This player is already a member"));
         if (g.Sent.Any(s => s.Invitee.Id == who.Id)) return Refused(409, T("Invitation déjà en attente", "Invitation already pending"));
         var invite = new Sent("gi-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)), g.Id, who, me.Person, DateTime.UtcNow);
@@ -183,10 +183,10 @@ public sealed class RealmGuilds : IRealmFamily
         if ((RealmLimits.Texts(body, GuildTexts) ?? RealmLimits.Unshown(body, TextShape.Lines, "description", "announcement")) is { } tooLong) return tooLong;
         if ((RealmLimits.Unshown("name", name) ?? RealmLimits.Unshown("tag", tag)) is { } unshown) return unshown;
         if (body?["minJoinLevel"] != null && RealmLimits.Whole(body, "minJoinLevel", 0, MaxJoinLevel, out _) is { } badLevel) return badLevel;
-        if (MineOf(w, me) != null) return Refused(409, "Already in a guild");
+        if (MineOf(w, me) != null) return InAGuild();
         var all = All(w.Connection!, w.Transaction);
         if (all.Any(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase) || string.Equals(g.Tag, tag, StringComparison.OrdinalIgnoreCase)))
-            return Refused(409, "Name or tag already taken");
+            return Reply.Coded(409, "GUILD_NAME_TAKEN", "Nom ou tag déjà pris", "Name or tag already taken");
         var open = Value<bool?>(body, "isPublic") ?? true;
         var id = "g-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
         var displayId = Convert.ToInt32(RealmStore.Scalar(w.Connection!, w.Transaction, "SELECT COALESCE(MAX(display_id), 1000) + 1 FROM guilds"), CultureInfo.InvariantCulture);
@@ -202,9 +202,9 @@ public sealed class RealmGuilds : IRealmFamily
     static Reply Answer(RealmWallet w, (string Id, string Username) me, string? inviteId, bool accept)
     {
         if (Received(w, me).FirstOrDefault(i => i.Id == inviteId) is not { } invite) return Refused(400, T("Cette invitation n'est plus en attente", "Invite is not pending"));
-        if (accept && MineOf(w, me) != null) return Refused(409, "Already in a guild");
+        if (accept && MineOf(w, me) != null) return InAGuild();
         var g = Find(w.Connection!, w.Transaction, invite.GuildId)!;
-        if (accept && g.IsFull) return Refused(409, "Guild is full");
+        if (accept && g.IsFull) return GuildFull();
         g.Sent.RemoveAll(s => s.Invitee.Id == me.Id);
         return accept ? Joined(w, g, me) : Saved(w, g, Reply.Json(new { ok = true }));
     }
@@ -327,8 +327,11 @@ public sealed class RealmGuilds : IRealmFamily
     static T? Value<T>(JsonObject? body, string key) =>
         body?[key] is JsonValue v && v.TryGetValue(out T? value) ? value : default;
 
-    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Refused(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
+
+    static Reply InAGuild() => Reply.Coded(409, "ALREADY_IN_GUILD", "Tu fais déjà partie d'un cercle", "Already in a guild");
+
+    static Reply GuildFull() => Reply.Coded(409, "GUILD_FULL", "Ce cercle est complet", "Guild is full");
 
     /// <summary>A player by id with its user name and, for one of the cast, the name the cast's table shows it by.</summary>
     static (string Id, string Username, string Display) Person(string id, string? username, string? display) =>

@@ -105,6 +105,9 @@ public sealed class RealmSocial : IRealmFamily
         { Read = x.GetInt32(7) == 1 },
         ("$a", w.AccountId));
 
+    /// <summary>The refusal of a player the caller names that the realm does not know.</summary>
+    internal static Reply UserNotFound() => Reply.Coded(404, "USER_NOT_FOUND", "Utilisateur introuvable", "User not found");
+
     /// <summary>A list answer's envelope: the rows under "items" and their paging under "meta".</summary>
     internal static Reply Page<T>(T[] rows, int limit) =>
         Reply.Data(new { items = rows, meta = new { total = rows.Length, page = 1, limit, hasNext = false } });
@@ -115,8 +118,7 @@ public sealed class RealmSocial : IRealmFamily
     {
         if (string.IsNullOrEmpty(userId)) return Reply.Json(new { message = T("userId est requis", "userId is required"), statusCode = 400 }, 400);
         // the cast are accounts of the realm too
-        if (userId == me.Id || !accounts.IsPlayer(userId))
-            return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        if (userId == me.Id || !accounts.IsPlayer(userId)) return UserNotFound();
         var channel = DirectChannelId(me.Id, userId);
         // an opened conversation stands in the caller's chat inbox before its first line
         accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO chat_reads (account_id, channel, last_id) VALUES ($a, $c, 0)", ("$a", me.Id), ("$c", channel)));
@@ -222,17 +224,16 @@ public sealed class RealmSocial : IRealmFamily
 
     static Reply Request(RealmWallet w, (string Id, string Username) me, string username, List<Told> told)
     {
-        // The game words the refusals it knows by their words ("user not found", "already friends"…) itself: those stay as written.
         if (string.Equals(username.Trim(), me.Username, StringComparison.OrdinalIgnoreCase))
-            return Reply.Json(new { message = "You cannot add yourself", statusCode = 400 }, 400);
+            return Reply.Coded(400, "CANNOT_ADD_SELF", "Tu ne peux pas t'ajouter toi-même", "You cannot add yourself");
         var cast = Player(w, username);
         var account = cast == null ? Account(w, username) : null;
-        if (cast == null && account == null) return Reply.Json(new { message = "User not found", statusCode = 404 }, 404);
+        if (cast == null && account == null) return UserNotFound();
         var name = account?.Username ?? cast!.Value.Username;
         if (Friendships(w, w.AccountId).FirstOrDefault(f => f.Username == name) is { } known)
             return known.Accepted
-                ? Reply.Json(new { message = "Already friends", statusCode = 409 }, 409)
-                : Reply.Json(new { message = "Friend request already sent", statusCode = 409 }, 409);
+                ? Reply.Coded(409, "ALREADY_FRIENDS", "Vous êtes déjà amis", "Already friends")
+                : Reply.Coded(409, "FRIEND_REQUEST_PENDING", "Demande d'ami déjà envoyée", "Friend request already sent");
         if (account is { } closed && !RealmProfile.Allows(RealmProfile.EditsIn(w.Connection!, w.Transaction, closed.Id), "allowFriendRequests"))
             return Reply.Json(new { message = T("Ce joueur n'accepte pas les demandes d'ami", "This player does not accept friend requests"), statusCode = 403 }, 403);
         var made = new Friendship(name, SentByMe: true, Accepted: false, DateTime.UtcNow, null);

@@ -79,8 +79,8 @@ public sealed class AccountEdits(BackendFixture fixture) : AccountServiceTest(fi
     }
 
     [Theory]
-    [InlineData(403, "{'message':'Cadre non débloqué'}", "Ce cadre n'est pas encore débloqué.")]
-    [InlineData(404, "{'message':'Cadre avatar inconnu'}", "Cadre inconnu.")]
+    [InlineData(403, "{'code':'FRAME_LOCKED','message':'Cadre non débloqué'}", "Ce cadre n'est pas encore débloqué.")]
+    [InlineData(404, "{'code':'FRAME_UNKNOWN','message':'Cadre avatar inconnu'}", "Cadre inconnu.")]
     [InlineData(400, "{}", "Enregistrement impossible.")]
     [InlineData(500, "{'message':'HTTP 500'}", "Le serveur rencontre un problème. Réessaie plus tard.")]
     [InlineData(401, "{'message':'Unauthorized'}", "Session expirée — reconnecte-toi.")]

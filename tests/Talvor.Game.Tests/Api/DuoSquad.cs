@@ -89,25 +89,25 @@ public sealed class DuoSquad(BackendFixture fixture) : FeatureServiceTest(fixtur
         Assert.Equal(5, RequestsFor("GET", "gameplay/duo"));
     }
 
-    public static TheoryData<bool, int, string?, string> Refusals => new()
+    public static TheoryData<bool, int, string?, string?, string> Refusals => new()
     {
-        { false, 409, "Déjà dans une escouade", "Déjà dans une escouade" },
-        { true, 409, "Déjà dans une escouade", "Already in a Duo squad." },
-        { true, 403, "Seul le chef peut lancer la file", "Only the squad leader can do that." },
-        { false, 429, "Trop vite", "Trop de requêtes. Patiente un instant." },
-        { true, 401, null, "Session expired: sign in again." },
-        { false, 400, "Ami introuvable", "Ami introuvable" },
+        { false, 409, null, "Déjà dans une escouade", "Déjà dans une escouade" },
+        { true, 409, "ALREADY_IN_SQUAD", "Déjà dans une escouade", "Already in a Duo squad." },
+        { true, 403, "LEADER_ONLY_QUEUES", "Seul le chef peut lancer la file", "Only the squad leader can do that." },
+        { false, 429, null, "Trop vite", "Trop de requêtes. Patiente un instant." },
+        { true, 401, null, null, "Session expired: sign in again." },
+        { false, 400, null, "Ami introuvable", "Ami introuvable" },
     };
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_refusal_keeps_the_squad_and_is_worded_in_the_players_language(bool english, int status, string? message, string expected)
+    public void A_refusal_keeps_the_squad_and_is_worded_in_the_players_language(bool english, int status, string? code, string? message, string expected)
     {
         if (english) English();
         SignedIn("acc", "ref");
         TalvorDuoApi.SetLocal(DuoPartyDto.Parse(JObject.FromObject(Squad("p1"))));
         CountChanges();
-        Backend.On("POST", "gameplay/duo/queue", message == null ? Reply.Empty(status) : Reply.Json(new { message }, status));
+        Backend.On("POST", "gameplay/duo/queue", message == null ? Reply.Empty(status) : Reply.Json(new { code, message }, status));
 
         var (party, error) = Run(TalvorDuoApi.Queue("ranked-2v2", null));
 
@@ -121,7 +121,7 @@ public sealed class DuoSquad(BackendFixture fixture) : FeatureServiceTest(fixtur
     {
         if (english) English();
         Assert.Equal(expected, TalvorMatchApi.SocialError(new ApiResult(false, 400, null, "", false), expected));
-        Backend.On("POST", "gameplay/duo/invite", Reply.Json(new { message = "Not friends" }, 403));
+        Backend.On("POST", "gameplay/duo/invite", Reply.Json(new { code = "NOT_FRIENDS", message = "Not friends" }, 403));
 
         Assert.Equal(english ? "You must be allies to do that." : "Vous devez être alliés pour faire ça.", Run(TalvorDuoApi.Invite("u2")).Error);
     }

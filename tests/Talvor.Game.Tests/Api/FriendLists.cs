@@ -77,8 +77,8 @@ public sealed class FriendLists(BackendFixture fixture) : BackendTest(fixture)
     [Fact]
     public void Writes_send_the_trimmed_name_an_empty_object_and_escaped_ids()
     {
-        Backend.On("POST", "friends/request", Reply.Json(new { }), Reply.Json(new { message = "Friend request already sent" }, 409));
-        Backend.On("PATCH", "friends/f%2F1/accept", Reply.Json(new { message = "User Not Found" }, 404));
+        Backend.On("POST", "friends/request", Reply.Json(new { }), Reply.Json(new { code = "FRIEND_REQUEST_PENDING", message = "Friend request already sent" }, 409));
+        Backend.On("PATCH", "friends/f%2F1/accept", Reply.Json(new { code = "USER_NOT_FOUND", message = "User Not Found" }, 404));
         Backend.On("DELETE", "friends/f-1", Reply.Json(new { }, 429));
 
         Assert.Null(Run(TalvorFriendsApi.Request("  neo  ")));

@@ -174,7 +174,7 @@ public sealed class GuildCalls(BackendFixture fixture) : BackendTest(fixture)
     [Theory]
     [InlineData(400, """{"message":"Invite already accepted"}""", "Cette invitation n'est plus en attente.")]
     [InlineData(404, """{"message":"Invite not found"}""", "Invite not found")]
-    [InlineData(404, """{"message":"This guild is private"}""", "Cercle privé : invitation requise.")]
+    [InlineData(404, """{"code":"GUILD_PRIVATE","message":"This guild is private"}""", "Cercle privé : invitation requise.")]
     [InlineData(429, "{}", "Trop de requêtes. Patiente une minute.")]
     public void Withdrawing_an_answered_invitation_says_so_whatever_the_backend_wrote(int status, string answer, string text)
     {

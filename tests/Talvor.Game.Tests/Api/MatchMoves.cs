@@ -72,7 +72,7 @@ public sealed class MatchMoves(BackendFixture fixture) : BackendTest(fixture)
         Backend.On("GET", "gameplay/matches/m-1", Reply.Data(new[] { 1 }), Reply.Json(new { message = "Gone" }, 404));
         Backend.On("GET", "gameplay/matches/m-1/spectate", Reply.Data(new { id = "m-1" }), Raw("{\"spectateUserId\":\"\",\"players\":[{\"userId\":\"u-bo\"}]}"), Raw("[]"));
         Backend.On("POST", "gameplay/friends/challenge", Raw("\"ok\""));
-        Backend.On("POST", "gameplay/matches/m-1/prep-deck", Reply.Json(new { message = "La préparation est terminée" }, 409));
+        Backend.On("POST", "gameplay/matches/m-1/prep-deck", Reply.Json(new { code = "PREP_OVER", message = "La préparation est terminée" }, 409));
 
         Assert.Equal((null, "Match introuvable."), Run(TalvorMatchApi.Get("m-1")));
         Assert.Equal((null, "Gone"), Run(TalvorMatchApi.Get("m-1")));

@@ -71,8 +71,9 @@ public sealed class RealmAnswersInCallersLanguage : IAsyncLifetime
         { "POST auth/login", "message", "Identifiants incorrects", "Invalid credentials", """{"email":"demo@talvor.test","password":"wrong"}""" },
         { "GET decks/nope", "message", "Deck introuvable", "Deck not found", "" },
         { "POST quests/q-nope/claim", "message", "Quête pas encore accomplie", "Quest not ready", "" },
-        // phrases the game recognises and words itself stay as the game expects them
-        { "POST guilds/g-2/join", "message", "This guild is private", "This guild is private", "" },
+        // a refusal the game words itself carries its code beside the sentence
+        { "POST guilds/g-2/join", "message", "Ce cercle est privé", "This guild is private", "" },
+        { "POST guilds/g-2/join", "code", "GUILD_PRIVATE", "GUILD_PRIVATE", "" },
     };
 
     [Theory]

@@ -71,7 +71,7 @@ public sealed partial class RealmDuelsPlayed
         var states = boHeard.Events.Count(e => e.Name == "match:state");
 
         // Another account's deck is not the player's; someone outside the duel is refused.
-        Assert.Equal("Deck not found", As(bo, () => TalvorMatchApi.PrepDeck(match.id, (string?)deck["id"])).Error);
+        Assert.Equal("Deck introuvable", As(bo, () => TalvorMatchApi.PrepDeck(match.id, (string?)deck["id"])).Error);
         var (swapped, error) = As(ana, () => TalvorMatchApi.PrepDeck(match.id, (string?)deck["id"]));
         Assert.Null(error);
         Assert.Equal(("Muraille", 0), (swapped!.players.Single(p => p.userId == ana.Id).deckName, swapped.revision));

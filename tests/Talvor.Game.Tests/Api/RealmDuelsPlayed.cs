@@ -217,14 +217,14 @@ public sealed partial class RealmDuelsPlayed(BackendFixture fixture) : BackendTe
         var matchId = Matched(ana, bo);
         var revision = realm.Duels!.Find(matchId)!.Revision;
 
-        Assert.Equal("Not a match participant", As(cy, () => TalvorMatchApi.Act(matchId, "END_TURN")).Error);
-        Assert.Equal("Not a match participant", As(cy, () => TalvorMatchApi.Get(matchId)).Error);
-        Assert.Equal("Not a match participant", As(cy, () => TalvorMatchApi.Surrender(matchId)));
+        Assert.Equal("Tu ne participes pas à ce match.", As(cy, () => TalvorMatchApi.Act(matchId, "END_TURN")).Error);
+        Assert.Equal("Tu ne participes pas à ce match.", As(cy, () => TalvorMatchApi.Get(matchId)).Error);
+        Assert.Equal("Tu ne participes pas à ce match.", As(cy, () => TalvorMatchApi.Surrender(matchId)));
         var (live, _) = Connect(realm, cy);
         JToken? answer = null;
         live.Emit("match:join", new JObject { ["matchId"] = matchId }, a => answer = a ?? JValue.CreateNull());
         Until(live, () => answer != null);
-        Assert.Equal("Not a match participant", (string?)answer!["error"]);
+        Assert.Equal("Tu ne participes pas à ce match.", (string?)answer!["error"]);
         Assert.Equal(revision, realm.Duels.Find(matchId)!.Revision);
         Assert.False(realm.Duels.Find(matchId)!.Over);
 

@@ -24,7 +24,7 @@ public sealed class ReportsAndContact : BackendTest
     [InlineData(429, """{"message":"You cannot report yourself"}""", "Trop de signalements d'un coup. Patiente une minute.")]
     [InlineData(400, """{"message":"You cannot report YOURSELF"}""", "Tu ne peux pas te signaler toi-même.")]
     [InlineData(400, "{}", "Impossible d'envoyer le signalement.")]
-    [InlineData(400, """{"message":"Target is private"}""", "Cercle privé : invitation requise.")]
+    [InlineData(400, """{"message":"Target is private"}""", "Target is private")]
     [InlineData(404, """{"message":"Target not found"}""", "Target not found")]
     [InlineData(401, "{}", "Session expirée : reconnecte-toi.")]
     public void A_refused_report_is_worded_for_the_player(int status, string body, string text)

@@ -191,7 +191,7 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Theory]
-    [InlineData(400, "{\"message\":\"Invalid or expired token\"}", false, "Ce code est invalide ou a expiré.", "Ce code est invalide ou a expiré.")]
+    [InlineData(400, "{\"code\":\"INVALID_OR_EXPIRED_TOKEN\",\"message\":\"Invalid or expired token\"}", false, "Ce code est invalide ou a expiré.", "Ce code est invalide ou a expiré.")]
     [InlineData(400, "", false, "Réinitialisation impossible.", "Vérification impossible.")]
     [InlineData(400, "", true, "Could not reset the password.", "Could not verify the e-mail.")]
     public void Refused_resets_and_verifications_use_the_account_wording(int status, string body, bool english, string reset, string verify)

@@ -110,7 +110,7 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
     [InlineData(404, "Nope", "Échange introuvable.", "Trade not found.")]
     [InlineData(403, "Forbidden", "Cet échange ne te concerne pas.", "This trade is not yours.")]
     [InlineData(400, "Oops", "Oops", "Oops")]
-    [InlineData(400, "Guild is private", "Cercle privé : invitation requise.", "Private circle: invitation required.")]
+    [InlineData(400, "Guild is private", "Guild is private", "Guild is private")]
     [InlineData(429, "Too many attempts", "Trop de requêtes. Patiente une minute.", "Too many requests. Wait a minute.")]
     [InlineData(502, null, "Échange impossible.", "Trade failed.")]
     public void Failures_name_what_went_wrong_text_first_in_the_players_language(int status, string? text, string fr, string en)

@@ -90,8 +90,8 @@ public sealed class TwoFactorSwitch(BackendFixture fixture) : AccountServiceTest
     }
 
     [Theory]
-    [InlineData("setup", "{'message':'2FA setup expired'}", 400, false, "L'activation a expiré : recommence.")]
-    [InlineData("disable", "{'message':'Invalid code'}", 401, true, "Wrong code. Check the app and try again.")]
+    [InlineData("setup", "{'code':'TWO_FACTOR_SETUP_EXPIRED','message':'2FA setup expired'}", 400, false, "L'activation a expiré : recommence.")]
+    [InlineData("disable", "{'code':'INVALID_2FA_CODE','message':'Invalid code'}", 401, true, "Wrong code. Check the app and try again.")]
     [InlineData("setup", "{}", 400, true, "Code refused.")]
     [InlineData("disable", "{'message':'Trop de tentatives'}", 429, false, "Trop d'essais. Patiente une minute.")]
     public void A_refused_code_keeps_the_state(string step, string answer, int status, bool english, string expected)

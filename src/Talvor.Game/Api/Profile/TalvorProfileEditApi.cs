@@ -185,28 +185,18 @@ public static class TalvorProfileEditApi
         LastMe = null;
     }
 
-    /// <summary>One player text for a failed account call; the fallback pair when the backend gave nothing readable.</summary>
+    /// <summary>
+    /// One player text for a failed account call: fixed texts for no answer, 429 and 413, the game's words for the
+    /// refusal's code, else the backend's sentence; the fallback pair when the backend gave nothing readable.
+    /// </summary>
     public static string Err(ApiResult res, string fr, string en)
     {
         var text = (res.Error ?? "").Trim();
-        var e = text.ToLowerInvariant();
         if (res.Network) return HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
-        if (res.Status == 401 && e.Contains("session", StringComparison.Ordinal)) return text;
         if (res.Status == 429) return HubLocale.T("Trop d'essais. Patiente une minute.", "Too many tries. Wait a minute.");
-        if (e.Contains("invalid 2fa", StringComparison.Ordinal) || e.Contains("invalid code", StringComparison.Ordinal))
-            return HubLocale.T("Code incorrect. Vérifie l'application et réessaie.", "Wrong code. Check the app and try again.");
-        if (e.Contains("2fa setup expired", StringComparison.Ordinal)) return HubLocale.T("L'activation a expiré : recommence.", "Setup expired: start again.");
-        if (e.Contains("2fa already enabled", StringComparison.Ordinal)) return HubLocale.T("La double authentification est déjà active.", "Two-factor is already on.");
-        if (e.Contains("2fa not enabled", StringComparison.Ordinal)) return HubLocale.T("La double authentification n'est pas active.", "Two-factor is not on.");
-        if (e.Contains("invalid or expired", StringComparison.Ordinal)) return HubLocale.T("Ce code est invalide ou a expiré.", "This code is invalid or has expired.");
-        if (e.Contains("already in use", StringComparison.Ordinal)) return HubLocale.T("E-mail ou pseudo déjà utilisé.", "E-mail or username already used.");
-        if (e.Contains("cadre non débloqué", StringComparison.Ordinal)) return HubLocale.T("Ce cadre n'est pas encore débloqué.", "This frame is not unlocked yet.");
-        if (e.Contains("cadre avatar inconnu", StringComparison.Ordinal)) return HubLocale.T("Cadre inconnu.", "Unknown frame.");
-        if (e.Contains("déjà utilisé", StringComparison.Ordinal)) return HubLocale.T("Ce pseudo est déjà utilisé.", "This username is already taken.");
-        if (e.Contains("déjà réclamée", StringComparison.Ordinal)) return HubLocale.T("Déjà réclamée.", "Already claimed.");
+        if (RefusalWords.Of(res) is { } words) return words;
         if (res.Status == 413) return HubLocale.T("Fichier trop lourd (15 Mo max).", "File too big (15 MB max).");
-        if (text.Length == 0) return HubLocale.T(fr, en);
-        return text;
+        return text.Length == 0 ? HubLocale.T(fr, en) : text;
     }
 
     /// <summary>The file name sent for a picture given without one.</summary>

@@ -39,6 +39,12 @@ public readonly struct ApiResult
     /// </summary>
     public string? Error { get; }
 
+    /// <summary>
+    /// The stable code a refusal's body sent beside its sentence ("code", e.g. "ALREADY_IN_FIGHT"); none on success
+    /// or for a refusal without one. Services word known codes themselves (<see cref="RefusalWords"/>).
+    /// </summary>
+    public string? Code { get; init; }
+
     /// <summary>The error text, or <paramref name="fallback"/> when there is none.</summary>
     public string ErrorOr(string fallback) => string.IsNullOrEmpty(Error) ? fallback : Error;
 

@@ -85,25 +85,16 @@ public static class SocialJson
         return TalvorHttp.Loc(FrenchDate(local).ToUpperInvariant(), local.Day.ToString(CultureInfo.InvariantCulture) + " " + EnglishMonths[local.Month - 1] + " " + local.Year.ToString("0000", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>One text for a failed social call, in the interface language: fixed texts for known failures, else the backend's, else the fallback.</summary>
+    /// <summary>
+    /// One text for a failed social call, in the interface language: fixed texts for no answer, 429 and 401, the
+    /// game's words for the refusal's code, else the backend's sentence, else the fallback.
+    /// </summary>
     public static string Err(ApiResult res, string fallback)
     {
         if (res.Network) return TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
         if (res.Status == 429) return TalvorHttp.Loc("Trop de requêtes. Patiente une minute.", "Too many requests. Wait a minute.");
         if (res.Status == 401) return TalvorHttp.Loc("Session expirée : reconnecte-toi.", "Session expired: log in again.");
-        var e = (res.Error ?? "").ToLowerInvariant();
-        if (e.Contains("already in a guild", StringComparison.Ordinal)) return TalvorHttp.Loc("Tu fais déjà partie d'un cercle.", "You are already in a circle.");
-        if (e.Contains("guild is full", StringComparison.Ordinal)) return TalvorHttp.Loc("Ce cercle est complet.", "This circle is full.");
-        if (e.Contains("private", StringComparison.Ordinal)) return TalvorHttp.Loc("Cercle privé : invitation requise.", "Private circle: invitation required.");
-        if (e.Contains("no open squad", StringComparison.Ordinal)) return TalvorHttp.Loc("Aucun cercle ouvert pour le moment.", "No open circle right now.");
-        if (e.Contains("already taken", StringComparison.Ordinal)) return TalvorHttp.Loc("Nom ou tag déjà pris.", "Name or tag already taken.");
-        if (e.Contains("level", StringComparison.Ordinal) && e.Contains("required", StringComparison.Ordinal)) return TalvorHttp.Loc("Niveau insuffisant pour rejoindre.", "Level too low to join.");
-        if (e.Contains("power", StringComparison.Ordinal) && e.Contains("required", StringComparison.Ordinal)) return TalvorHttp.Loc("Puissance insuffisante pour rejoindre.", "Power too low to join.");
-        if (e.Contains("user not found", StringComparison.Ordinal) || e.Contains("utilisateur introuvable", StringComparison.Ordinal)) return TalvorHttp.Loc("Joueur introuvable.", "Player not found.");
-        if (e.Contains("already friends", StringComparison.Ordinal)) return TalvorHttp.Loc("Vous êtes déjà amis.", "You are already friends.");
-        if (e.Contains("already", StringComparison.Ordinal) && e.Contains("request", StringComparison.Ordinal)) return TalvorHttp.Loc("Demande déjà envoyée.", "Request already sent.");
-        if (e.Contains("yourself", StringComparison.Ordinal)) return TalvorHttp.Loc("Tu ne peux pas t'ajouter toi-même.", "You cannot add yourself.");
-        return res.ErrorOr(fallback);
+        return RefusalWords.Or(res, fallback);
     }
 
     /// <summary>French abbreviated month names, January first.</summary>

@@ -444,7 +444,10 @@ public static class TalvorHttp
             var data = body is JObject o && o.TryGetValue("data", StringComparison.Ordinal, out var d) ? d : body;
             return new ApiResult(true, status, data, null, false) { Meta = ReferenceEquals(data, body) ? null : body?["meta"] as JObject };
         }
-        return new ApiResult(false, status, body, ErrorMessage(body, status), false);
+        return new ApiResult(false, status, body, ErrorMessage(body, status), false)
+        {
+            Code = body is JObject e && e["code"] is JValue { Type: JTokenType.String, Value: string code } && code.Length > 0 ? code : null,
+        };
     }
 
     static JToken? ParseJson(string text)
