@@ -100,6 +100,7 @@ public sealed class PlaymatView : Behaviour
         State.DuelLoadPuzzle = Deal.DuelLoadPuzzle;
         State.DuelMulligan = Opening.DuelMulligan;
         State.DrawIntoEngine = Deal.DrawIntoEngine;
+        State.PushKoToGraveyard = Deal.PushKoToGraveyard;
         State.EndTurnStatusesInEngine = Deal.EndTurnStatusesInEngine;
         State.ZubraneIntoEngine = Deal.ZubraneIntoEngine;
         State.FatigueIntoEngine = Deal.FatigueIntoEngine;

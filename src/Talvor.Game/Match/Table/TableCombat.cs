@@ -195,7 +195,7 @@ public sealed class TableCombat
         if (remaining <= 0)
         {
             text += " KO.";
-            PushKoToGraveyard(D.Occupant, !oppAttacks);
+            table.PushKoToGraveyard(D.Occupant, !oppAttacks);
             table.ClearSlot(defenderSlot, oppAttacks);
             NotifyKoIfNeeded(D.Occupant.Name);
             var chain = MatchNative.ResolveAttack(A.LiveAtk, D.LiveDef, ca, cd, seed, true);
@@ -234,17 +234,6 @@ public sealed class TableCombat
 
     /// <summary>The combat log redrawn with all its lines.</summary>
     public void RefreshCombatLog() => table.EnsureCombatLogPanel()?.Refresh(-1);
-
-    /// <summary>Puts a knocked-out card in its owner's engine graveyard as "gy-{n}-{id}" with no health left.</summary>
-    public void PushKoToGraveyard(CollectionCard card, bool opponent)
-    {
-        if (string.IsNullOrEmpty(card.Id)) return;
-        table.EnsureEngine();
-        var owner = opponent ? table.Engine?.State?.Opponent : table.Engine?.State?.You;
-        if (owner is null) return;
-        owner.Graveyard ??= new List<GameCardInstance>();
-        owner.Graveyard.Add(TableCards.EngineCard(card, "gy-" + owner.Graveyard.Count.ToString(CultureInfo.InvariantCulture) + "-" + card.Id, 0));
-    }
 
     /// <summary>
     /// The outcome of a duel that has just ended (noted for the scene driver), none while it goes on. Under the duel

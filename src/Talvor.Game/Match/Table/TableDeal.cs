@@ -244,6 +244,17 @@ public sealed class TableDeal
         GameStateMutations.ApplyFatigue(state, you, ref message);
     }
 
+    /// <summary>Puts a knocked-out card in its owner's engine graveyard as "gy-{n}-{id}" with no health left.</summary>
+    public void PushKoToGraveyard(CollectionCard card, bool opponent)
+    {
+        if (string.IsNullOrEmpty(card.Id)) return;
+        table.EnsureEngine();
+        var owner = opponent ? table.Engine?.State?.Opponent : table.Engine?.State?.You;
+        if (owner is null) return;
+        owner.Graveyard ??= new List<GameCardInstance>();
+        owner.Graveyard.Add(TableCards.EngineCard(card, "gy-" + owner.Graveyard.Count.ToString(CultureInfo.InvariantCulture) + "-" + card.Id, 0));
+    }
+
     /// <summary>A board staged on the table written into the engine, played on from then on under the legacy rules.</summary>
     public void PushBoardToEngineForCapture()
     {

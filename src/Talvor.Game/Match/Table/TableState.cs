@@ -143,6 +143,7 @@ public sealed class TableState
     internal Action<PuzzleDefinition?> DuelLoadPuzzle = null!;
     internal Func<IReadOnlyList<bool>?, bool, bool> DuelMulligan = null!;
     internal Action<CollectionCard> DrawIntoEngine = null!;
+    internal Action<CollectionCard, bool> PushKoToGraveyard = null!;
     internal Action EndTurnStatusesInEngine = null!, ZubraneIntoEngine = null!, FatigueIntoEngine = null!;
 
     // sounds, short effects and markers
