@@ -13,7 +13,7 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
     public const string GhostName = "DragGhost";
     public static readonly Vector2 DefaultGhostSize = new(110f, 140f);
 
-    PlaymatView? _playmat;
+    TableHand? _hand;
     int _handIndex;
     RectTransform? _ghost;
     Canvas? _canvas;
@@ -26,9 +26,9 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
 
     public RectTransform? Ghost => _ghost;
 
-    public void Bind(PlaymatView? playmat, int handIndex)
+    public void Bind(TableHand? hand, int handIndex)
     {
-        _playmat = playmat;
+        _hand = hand;
         _handIndex = handIndex;
     }
 
@@ -38,7 +38,7 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (_playmat == null || _playmat.IsDestroyed || _playmat.InputLocked || _playmat.CurrentPhase != Engine.MatchPhase.Main) return;
+        if (_hand is not { TakesDrag: true }) return;
         _dragging = true;
         GameObject.GetComponent<HandCardHoverZoom>()?.SetDragging(true);
         _canvas = GameObject.GetComponentInParent<Canvas>();
@@ -47,14 +47,14 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
         _sourceGroup.BlocksRaycasts = false;
         SpawnGhost();
         MoveGhost(eventData);
-        _playmat.HandZone.NotifyDragPlayBegan(_handIndex);
+        _hand.NotifyDragPlayBegan(_handIndex);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging) return;
         MoveGhost(eventData);
-        if (_playmat != null && !_playmat.IsDestroyed) _playmat.HandZone.NotifyDragPlayHover(eventData);
+        if (_hand is { Live: true }) _hand.NotifyDragPlayHover(eventData);
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -68,7 +68,7 @@ public sealed class HandCardDragPlay : Behaviour, IInitializePotentialDragHandle
             _sourceGroup.BlocksRaycasts = true;
         }
         DestroyGhost();
-        if (_playmat != null && !_playmat.IsDestroyed) _playmat.HandZone.NotifyDragPlayEnded(_handIndex, eventData);
+        if (_hand is { Live: true }) _hand.NotifyDragPlayEnded(_handIndex, eventData);
     }
 
     /// <summary>A still ghost of <paramref name="card"/> for a screenshot at a point of the canvas; the caller owns it. None without a canvas or card.</summary>

@@ -17,25 +17,122 @@ public sealed class PlaymatView : Behaviour
 
     public PlaymatView()
     {
-        Slots = new TableSeats(this);
-        HandZone = new TableHand(this);
-        Selection = new TableSelection(this);
-        Combat = new TableCombat(this);
-        Hud = new TableHud(this);
-        Controls = new TableControls(this);
-        Abilities = new TableAbilities(this);
-        Effects = new TableEffects(this);
-        Graveyard = new TableGraveyard(this);
-        Markers = new TableMarkers(this);
-        Cues = new TableFeedback(this);
-        Phases = new TablePhases(this);
-        Opening = new TableOpening(this);
-        Deal = new TableDeal(this);
-        SetUps = new TableSetUps(this);
-        Turns = new TableTurns(this);
-        ViewTurns = new TableViewTurns(this);
-        Sync = new TableSync(this);
+        State = new TableState(() => GameObject);
+        Slots = new TableSeats(State);
+        HandZone = new TableHand(State);
+        Selection = new TableSelection(State);
+        Combat = new TableCombat(State);
+        Hud = new TableHud(State);
+        Controls = new TableControls(State);
+        Abilities = new TableAbilities(State);
+        Effects = new TableEffects(State);
+        Graveyard = new TableGraveyard(State);
+        Markers = new TableMarkers(State);
+        Cues = new TableFeedback(State);
+        Phases = new TablePhases(State);
+        Opening = new TableOpening(State);
+        Deal = new TableDeal(State);
+        SetUps = new TableSetUps(State);
+        Turns = new TableTurns(State);
+        ViewTurns = new TableViewTurns(State);
+        Sync = new TableSync(State);
+        Wire();
+        State.Status.Changed += ShowStatus;
     }
+
+    // Each ask of the state goes to the part that answers it.
+    void Wire()
+    {
+        State.AttachEngine = () => MatchEngineHost.Ensure(this);
+        State.Alive = () => IsAlive(this);
+        State.EnsureEngine = EnsureEngine;
+        State.ApplyFromGameState = Sync.ApplyFromGameState;
+        State.PickDrawCard = Sync.PickDrawCard;
+        State.DeckPileRect = Sync.DeckPileRect;
+        State.LastHandRect = Sync.LastHandRect;
+        State.PlaceOnSlot = Slots.PlaceOnSlot;
+        State.ClearSlot = Slots.ClearSlot;
+        State.InspectFieldCard = HandZone.InspectFieldCard;
+        State.AddHandCard = HandZone.AddHandCard;
+        State.ClearHand = HandZone.ClearHand;
+        State.RefreshHandAffordability = HandZone.RefreshHandAffordability;
+        State.RefreshHandZoom = HandZone.RefreshHandZoom;
+        State.RemoveHandAt = HandZone.RemoveHandAt;
+        State.TryPlayTheCoin = HandZone.TryPlayTheCoin;
+        State.OnPlayerSlotClicked = HandZone.OnPlayerSlotClicked;
+        State.OnOppSlotClicked = Combat.OnOppSlotClicked;
+        State.OnOppHoverEnter = Selection.OnOppHoverEnter;
+        State.OnOppHoverExit = Selection.OnOppHoverExit;
+        State.ClearSelection = Selection.ClearSelection;
+        State.RefreshSelectionVisuals = Selection.RefreshSelectionVisuals;
+        State.UpdateTargetArrow = Selection.UpdateTargetArrow;
+        State.HideTargetArrow = Selection.HideTargetArrow;
+        State.DuelFirstTarget = Selection.DuelFirstTarget;
+        State.DuelUnitReady = Selection.DuelUnitReady;
+        State.DuelEnemyFieldEmpty = Selection.DuelEnemyFieldEmpty;
+        State.RefreshHud = Hud.RefreshHud;
+        State.RefreshZubraneNextPreview = Hud.RefreshZubraneNextPreview;
+        State.EnsureDeckCountLabels = Hud.EnsureDeckCountLabels;
+        State.SetZubrane = Hud.SetZubrane;
+        State.PlayerPv = Hud.PlayerPv;
+        State.OppPv = Hud.OppPv;
+        State.EnsureCombatLogPanel = Hud.EnsureCombatLogPanel;
+        State.RefreshEvolveUi = Controls.RefreshEvolveUi;
+        State.RefreshAbilityUi = Controls.RefreshAbilityUi;
+        State.TryActivateSelected = Abilities.TryActivateSelected;
+        State.TryEvolveSelected = Phases.TryEvolveSelected;
+        State.DuelNextStage = Controls.DuelNextStage;
+        State.PreferAbilityKind = Abilities.PreferAbilityKind;
+        State.OpponentFrontlineEmpty = Combat.OpponentFrontlineEmpty;
+        State.EnsureOppPvTarget = Combat.EnsureOppPvTarget;
+        State.RefreshCombatLog = Combat.RefreshCombatLog;
+        State.ResolveAttackInternal = Combat.ResolveAttackInternal;
+        State.CheckMatchEnd = Combat.CheckMatchEnd;
+        State.DuelCheckMatchEnd = Turns.DuelCheckMatchEnd;
+        State.DuelRunOpponentTurn = Turns.DuelRunOpponentTurn;
+        State.DuelRunPlayerAi = Turns.DuelRunPlayerAi;
+        State.DuelOnDrawPhase = Turns.DuelOnDrawPhase;
+        State.DuelBeginNextArenaWave = Deal.DuelBeginNextArenaWave;
+        State.PushBoardToEngine = Deal.PushBoardToEngine;
+        State.SpawnOpponentOpening = Opening.SpawnOpponentOpening;
+        State.PerformMulligan = SetUps.PerformMulligan;
+        State.PlayDrawFlyAnim = Turns.PlayDrawFlyAnim;
+        State.DuelLoadPuzzle = Deal.DuelLoadPuzzle;
+        State.DuelMulligan = Opening.DuelMulligan;
+        State.DrawIntoEngine = Deal.DrawIntoEngine;
+        State.PushKoToGraveyard = Deal.PushKoToGraveyard;
+        State.EndTurnStatusesInEngine = Deal.EndTurnStatusesInEngine;
+        State.ZubraneIntoEngine = Deal.ZubraneIntoEngine;
+        State.FatigueIntoEngine = Deal.FatigueIntoEngine;
+        State.PlayFeedback = Cues.PlayFeedback;
+        State.PlayCardSound = Cues.PlayCardSound;
+        State.FlashSeat = Cues.FlashSeat;
+        State.FloatDamage = Cues.FloatDamage;
+        State.FloatHeal = Cues.FloatHeal;
+        State.FloatHeroPower = Cues.FloatHeroPower;
+        State.NotifySpectatorFollow = Effects.NotifySpectatorFollow;
+        State.PlayDrawFly = Cues.PlayDrawFly;
+        State.ShowKillChain = Cues.ShowKillChain;
+        State.SpawnBurstAttack = Cues.SpawnBurstAttack;
+        State.SpawnBurstEvolve = Cues.SpawnBurstEvolve;
+        State.SpawnBurstPlay = Cues.SpawnBurstPlay;
+        State.FloatBattlecryIfNeeded = Markers.FloatBattlecryIfNeeded;
+        State.FloatComboIfNeeded = Markers.FloatComboIfNeeded;
+        State.FloatOverloadIfNeeded = Markers.FloatOverloadIfNeeded;
+        State.FloatSecretIfNeeded = Markers.FloatSecretIfNeeded;
+        State.FloatDeathrattleIfNeeded = Markers.FloatDeathrattleIfNeeded;
+        State.FloatFatigueIfNeeded = Markers.FloatFatigueIfNeeded;
+        State.FloatTheCoinIfNeeded = Markers.FloatTheCoinIfNeeded;
+        State.VfxCapturePlay = Effects.VfxCapturePlay;
+        State.VfxCaptureTarget = Effects.VfxCaptureTarget;
+        State.VfxPlayed = Effects.VfxPlayed;
+        State.VfxStrike = Effects.VfxStrike;
+        State.VfxDirect = Effects.VfxDirect;
+        State.VfxEvolve = Effects.VfxEvolve;
+    }
+
+    /// <summary>What the parts share.</summary>
+    public TableState State { get; }
 
     /// <summary>Both sides' seats.</summary>
     public TableSeats Slots { get; }
@@ -91,46 +188,49 @@ public sealed class PlaymatView : Behaviour
     /// <summary>The table following the engine's state.</summary>
     public TableSync Sync { get; }
 
-    // What the parts share: the engine, the bound labels, the feedback, the counters, the flags and the hidden hand.
-    public MatchEngineHost? Engine { get; internal set; }
-    public TextGraphic? playerPvLabel;
-    public TextGraphic? playerDeckLabel;
-    public TextGraphic? playerZubraneLabel;
-    public Image? playerZubraneFill;
-    public TextGraphic? opponentPvLabel;
-    public TextGraphic? opponentDeckLabel;
-    public TextGraphic? opponentNameLabel;
+    // What the parts share lives in the state; the table's own members read and write it there.
+    public MatchEngineHost? Engine { get => State.Engine; internal set => State.Engine = value; }
+
+    public TextGraphic? playerPvLabel { get => State.playerPvLabel; set => State.playerPvLabel = value; }
+    public TextGraphic? playerDeckLabel { get => State.playerDeckLabel; set => State.playerDeckLabel = value; }
+    public TextGraphic? playerZubraneLabel { get => State.playerZubraneLabel; set => State.playerZubraneLabel = value; }
+    public Image? playerZubraneFill { get => State.playerZubraneFill; set => State.playerZubraneFill = value; }
+    public TextGraphic? opponentPvLabel { get => State.opponentPvLabel; set => State.opponentPvLabel = value; }
+    public TextGraphic? opponentDeckLabel { get => State.opponentDeckLabel; set => State.opponentDeckLabel = value; }
+    public TextGraphic? opponentNameLabel { get => State.opponentNameLabel; set => State.opponentNameLabel = value; }
+    public MatchFeedback? feedback { get => State.feedback; set => State.feedback = value; }
+
+    /// <summary>The status line, showing the state's status text.</summary>
     public TextGraphic? statusLabel;
-    public MatchFeedback? feedback;
 
-    internal List<CollectionCard> OppHandCards { get; } = new();
+    internal List<CollectionCard> OppHandCards => State.OppHandCards;
 
-    internal MatchPhase Phase { get; set; } = MatchPhase.Draw;
+    internal MatchPhase Phase { get => State.Phase; set => State.Phase = value; }
 
-    internal int Zubrane { get; set; } = MatchConstants.StartingZubrane;
+    internal int Zubrane { get => State.Zubrane; set => State.Zubrane = value; }
 
-    internal int OppZubrane { get; set; } = MatchConstants.StartingZubrane;
+    internal int OppZubrane { get => State.OppZubrane; set => State.OppZubrane = value; }
 
-    internal int DeckRemaining { get; set; }
+    internal int DeckRemaining { get => State.DeckRemaining; set => State.DeckRemaining = value; }
 
-    internal int OppDeckRemaining { get; set; } = 12;
+    internal int OppDeckRemaining { get => State.OppDeckRemaining; set => State.OppDeckRemaining = value; }
 
     /// <summary>Whether the legacy draw has been taken this turn.</summary>
-    public bool DrewThisTurn { get; internal set; }
+    public bool DrewThisTurn { get => State.DrewThisTurn; internal set => State.DrewThisTurn = value; }
 
-    public bool MatchOver { get; internal set; }
+    public bool MatchOver { get => State.MatchOver; internal set => State.MatchOver = value; }
 
-    internal bool InputLock { get; set; }
+    internal bool InputLock { get => State.InputLock; set => State.InputLock = value; }
 
-    internal bool SpectatorLock { get; set; }
+    internal bool SpectatorLock { get => State.SpectatorLock; set => State.SpectatorLock = value; }
 
     /// <summary>The duel rule set is in force and the engine holds a state.</summary>
-    public bool DuelOn => MatchRules.IsDuel && Engine != null && Engine.State != null;
+    public bool DuelOn => State.DuelOn;
 
     /// <summary>Cards may be played: the main phase, and combat under the duel rules.</summary>
-    public bool CanPlayPhase => Phase == MatchPhase.Main || Phase == MatchPhase.Combat && MatchRules.IsDuel;
+    public bool CanPlayPhase => State.CanPlayPhase;
 
-    public bool InputLocked => InputLock || MatchOver || SpectatorLock;
+    public bool InputLocked => State.InputLocked;
 
     public MatchPhase CurrentPhase => Phase;
 
@@ -189,12 +289,16 @@ public sealed class PlaymatView : Behaviour
         opponentDeckLabel = oppDeck;
         opponentNameLabel = oppName;
         statusLabel = status;
+        // the state starts from the line the scene drew
+        if (status != null) State.Status.Value = status.Text;
     }
 
     /// <summary>Shows a text on the table's status line, when it has one.</summary>
-    public void SetStatus(string? msg)
+    public void SetStatus(string? msg) => State.SetStatus(msg);
+
+    void ShowStatus(string text)
     {
-        if (statusLabel != null) statusLabel.Text = msg ?? "";
+        if (statusLabel != null) statusLabel.Text = text;
     }
 
     /// <summary>What the last staged scene did, for the checks that stage it; the table never draws it.</summary>
@@ -210,7 +314,7 @@ public sealed class PlaymatView : Behaviour
     }
 
     // The canvas above the table, else any canvas of the scene.
-    internal Canvas? TableCanvas() => GameObject.GetComponentInParent<Canvas>(includeInactive: true) ?? FindObjectOfType<Canvas>();
+    internal Canvas? TableCanvas() => State.TableCanvas();
 
     /// <summary>Makes sure the table has an engine host, dealt from the session's deck when it holds no state.</summary>
     public void EnsureEngine()
@@ -221,9 +325,5 @@ public sealed class PlaymatView : Behaviour
     }
 
     /// <summary>The feedback component of the table's object, added when missing.</summary>
-    public MatchFeedback EnsureFeedback()
-    {
-        if (feedback == null || feedback.IsDestroyed) feedback = GameObject.GetOrAddComponent<MatchFeedback>();
-        return feedback;
-    }
+    public MatchFeedback EnsureFeedback() => State.EnsureFeedback();
 }

@@ -17,13 +17,13 @@ public sealed class TableAbilities
     /// <summary>The cards a discover draws from in place of the catalogue (tests); none uses the catalogue.</summary>
     internal static IReadOnlyList<CollectionCard>? DiscoverCatalogOverride;
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
     MatchAbilityWheel? _abilityWheel;
 
     MatchDiscoverOverlay? _discoverOverlay;
 
-    public TableAbilities(PlaymatView table) => this.table = table;
+    public TableAbilities(TableState table) => this.table = table;
 
     /// <summary>The discover picker, once built.</summary>
     public MatchDiscoverOverlay? DiscoverOverlay => _discoverOverlay;
@@ -38,7 +38,7 @@ public sealed class TableAbilities
     public AbilityKind PreferAbilityKind()
     {
         var field = table.Engine?.State?.You?.Field;
-        var s = table.Selection.SelectedEvolve;
+        var s = table.SelectedEvolve;
         if (field != null && s >= 0 && s < field.Length && field[s] is { } seat)
         {
             if (MatchNative.EncodeStatusFlags(seat) != 0) return AbilityKind.Purge;
@@ -48,13 +48,11 @@ public sealed class TableAbilities
         return s > 0 && s % 2 == 1 && table.DeckRemaining > 0 ? AbilityKind.Draw1 : AbilityKind.BuffAtk;
     }
 
-    internal void PreferAbilityKind(ref AbilityKind kind) => kind = PreferAbilityKind();
-
     /// <summary>The activate button: the wheel for the selected unit in the main phase while the player may act.</summary>
     public void TryActivateSelected()
     {
         if (table.InputLock || table.MatchOver || table.SpectatorLock || table.Phase != MatchPhase.Main) return;
-        if (table.Selection.SelectedEvolve < 0 || table.Selection.SelectedEvolve >= table.Slots.Player.Count || !table.Slots.Player[table.Selection.SelectedEvolve].HasCard) return;
+        if (table.SelectedEvolve < 0 || table.SelectedEvolve >= table.PlayerSeats.Count || !table.PlayerSeats[table.SelectedEvolve].HasCard) return;
         OpenAbilityWheel();
     }
 
@@ -72,7 +70,7 @@ public sealed class TableAbilities
     public MatchAbilityWheel EnsureAbilityWheel()
     {
         if (_abilityWheel != null && !_abilityWheel.IsDestroyed) return _abilityWheel;
-        _abilityWheel = table.GameObject.GetOrAddComponent<MatchAbilityWheel>();
+        _abilityWheel = table.Host.GetOrAddComponent<MatchAbilityWheel>();
         _abilityWheel.Bind(OnAbilityWheelPicked);
         return _abilityWheel;
     }
@@ -80,9 +78,9 @@ public sealed class TableAbilities
     /// <summary>A kind picked on the wheel activates on the selected unit (a buff in place of a draw from an empty deck).</summary>
     public void OnAbilityWheelPicked(AbilityKind kind)
     {
-        if (table.Selection.SelectedEvolve < 0) return;
+        if (table.SelectedEvolve < 0) return;
         if (kind == AbilityKind.Draw1 && table.DeckRemaining <= 0) kind = AbilityKind.BuffAtk;
-        TryActivateSlot(table.Selection.SelectedEvolve, kind);
+        TryActivateSlot(table.SelectedEvolve, kind);
     }
 
     /// <summary>
@@ -92,8 +90,8 @@ public sealed class TableAbilities
     /// </summary>
     public void TryActivateSlot(int slotIndex, AbilityKind kind)
     {
-        if (table.InputLock || table.MatchOver || table.SpectatorLock || slotIndex < 0 || slotIndex >= table.Slots.Player.Count) return;
-        if (table.Phase != MatchPhase.Main || !table.Slots.Player[slotIndex].HasCard) return;
+        if (table.InputLock || table.MatchOver || table.SpectatorLock || slotIndex < 0 || slotIndex >= table.PlayerSeats.Count) return;
+        if (table.Phase != MatchPhase.Main || !table.PlayerSeats[slotIndex].HasCard) return;
         table.EnsureEngine();
         if (table.Engine == null)
         {
@@ -101,15 +99,15 @@ public sealed class TableAbilities
             return;
         }
         if (!table.Engine.CommitActivate(slotIndex, (int)kind, out _)) return;
-        if (table.Cues.HasFeedback) table.feedback!.PlayAbility();
+        if (table.HasFeedback) table.feedback!.PlayAbility();
         TalvorAudioManager.Ensure().PlayAbility();
         MatchActionLog.AddActivate(string.Format(CultureInfo.InvariantCulture, "ACTIVATE · slot {0} · {1} [{2}]", slotIndex, kind, MatchNative.BackendLabel));
-        table.Sync.ApplyFromGameState(table.Engine.State);
-        var rect = TableSeats.SeatRect(table.Slots.Player, slotIndex);
+        table.ApplyFromGameState(table.Engine.State);
+        var rect = TableSeats.SeatRect(table.PlayerSeats, slotIndex);
         switch (kind)
         {
             case AbilityKind.Draw1:
-                table.Turns.PlayDrawFlyAnim(false);
+                table.PlayDrawFlyAnim(false);
                 break;
             case AbilityKind.Heal when GameStateMutations.LastHealAmount >= 1 && rect != null:
                 table.EnsureFeedback().FloatHeal(rect, GameStateMutations.LastHealAmount);
@@ -118,14 +116,14 @@ public sealed class TableAbilities
                 table.EnsureFeedback().FloatPurge(rect);
                 break;
             case AbilityKind.Overload:
-                table.Markers.FloatOverloadIfNeeded(slotIndex);
+                table.FloatOverloadIfNeeded(slotIndex);
                 break;
             case AbilityKind.Discover:
                 OpenDiscoverOverlay();
                 break;
         }
-        table.Controls.RefreshAbilityUi();
-        table.Controls.RefreshEvolveUi();
+        table.RefreshAbilityUi();
+        table.RefreshEvolveUi();
     }
 
     /// <summary>Cancels the open discover picker; false when it was not open.</summary>
@@ -141,7 +139,7 @@ public sealed class TableAbilities
     {
         if (_discoverOverlay != null && !_discoverOverlay.IsDestroyed) return _discoverOverlay;
         var canvas = table.TableCanvas();
-        _discoverOverlay = MatchDiscoverOverlay.EnsureOnCanvas(canvas != null ? RectTransform.Of(canvas.GameObject) : RectTransform.Of(table.GameObject));
+        _discoverOverlay = MatchDiscoverOverlay.EnsureOnCanvas(canvas != null ? RectTransform.Of(canvas.GameObject) : RectTransform.Of(table.Host));
         return _discoverOverlay;
     }
 
@@ -167,9 +165,9 @@ public sealed class TableAbilities
         var state = table.Engine?.State;
         if (state?.You is not { } you || string.IsNullOrEmpty(card.Id)) return;
         GameStateMutations.AddDiscoverPick(state, you, card.Id, card.Name, card.Cost, card.Attack, card.Defense, card.Hp, DiscoverFactionKey(card.Faction));
-        table.Sync.ApplyFromGameState(state);
+        table.ApplyFromGameState(state);
         table.SetStatus("DISCOVER · +" + card.Name);
-        table.Combat.RefreshCombatLog();
+        table.RefreshCombatLog();
     }
 
     public void OnDiscoverCancelled() => table.SetStatus(HubLocale.T("DISCOVER · annulé", "DISCOVER · cancelled"));

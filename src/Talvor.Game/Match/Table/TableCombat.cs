@@ -10,15 +10,15 @@ namespace TalvorTCG.Match;
 /// <summary>Attacks: enemy seat and life clicks, direct strikes, the attack the table resolves itself, knock-outs and the end of a duel.</summary>
 public sealed class TableCombat
 {
-    readonly PlaymatView table;
+    readonly TableState table;
 
     /// <summary>The outcome held back until the table's effects end; null for none.</summary>
-    public MatchOutcome? PendingOutcome { get; internal set; }
+    public MatchOutcome? PendingOutcome { get => table.PendingOutcome; internal set => table.PendingOutcome = value; }
 
     /// <summary>The text of the held-back outcome.</summary>
-    internal string? PendingOutcomeDetail { get; set; }
+    internal string? PendingOutcomeDetail { get => table.PendingOutcomeDetail; set => table.PendingOutcomeDetail = value; }
 
-    public TableCombat(PlaymatView table) => this.table = table;
+    public TableCombat(TableState table) => this.table = table;
 
     /// <summary>
     /// A press on an enemy seat in combat: the chosen attacker strikes that unit (through the engine when there is
@@ -32,56 +32,56 @@ public sealed class TableCombat
             table.SetStatus(HubLocale.T("Cible adverse uniquement en COMBAT.", "Enemy targets only in COMBAT."));
             return;
         }
-        if (table.Selection.SelectedAttacker < 0)
+        if (table.SelectedAttacker < 0)
         {
             table.SetStatus(HubLocale.T("Choisis d’abord ton unité.", "Choose your unit first."));
             return;
         }
-        if (index < 0 || index >= table.Slots.Opp.Count) return;
-        if (!table.Slots.Opp[index].HasCard)
+        if (index < 0 || index >= table.OppSeats.Count) return;
+        if (!table.OppSeats[index].HasCard)
         {
-            if (OpponentFrontlineEmpty() && (MatchRules.IsDuel || table.Slots.Opp[index].RoleType == FieldRole.Tank)) TryDirectAttack();
+            if (OpponentFrontlineEmpty() && (MatchRules.IsDuel || table.OppSeats[index].RoleType == FieldRole.Tank)) TryDirectAttack();
             else table.SetStatus(HubLocale.T("Cible vide.", "Empty target."));
             return;
         }
         table.EnsureEngine();
-        var a = table.Selection.SelectedAttacker;
+        var a = table.SelectedAttacker;
         if (table.Engine == null)
         {
             ResolveAttackInternal(a, index, false);
-            table.Selection.ClearSelection();
+            table.ClearSelection();
             CheckMatchEnd("après ATTACK");
             return;
         }
-        table.Effects.VfxCaptureTarget(index);
-        var attackerName = table.Slots.Player[a].Occupant.Name;
-        var defenderName = table.Slots.Opp[index].Occupant.Name;
+        table.VfxCaptureTarget(index);
+        var attackerName = table.PlayerSeats[a].Occupant.Name;
+        var defenderName = table.OppSeats[index].Occupant.Name;
         if (!table.Engine.CommitAttack(a, index, out _, out var damage)) return;
-        table.Effects.VfxStrike(a, index, damage);
-        table.Cues.PlayFeedback("attack");
-        if (table.Slots.Opp[index].Root is { } root)
+        table.VfxStrike(a, index, damage);
+        table.PlayFeedback("attack");
+        if (table.OppSeats[index].Root is { } root)
         {
-            table.Cues.FlashSeat(table.Slots.Opp[index].Frame);
-            table.Cues.FloatDamage(RectTransform.Of(root), damage, GameStateMutations.LastHitWasCrit ? 1 : 0, GameStateMutations.LastAffinityMilli);
-            table.Cues.SpawnBurstAttack(RectTransform.Of(root));
-            table.Effects.NotifySpectatorFollow(RectTransform.Of(root), "attack");
+            table.FlashSeat(table.OppSeats[index].Frame);
+            table.FloatDamage(RectTransform.Of(root), damage, GameStateMutations.LastHitWasCrit ? 1 : 0, GameStateMutations.LastAffinityMilli);
+            table.SpawnBurstAttack(RectTransform.Of(root));
+            table.NotifySpectatorFollow(RectTransform.Of(root), "attack");
         }
         MatchActionLog.Tell("ATTACK", string.Format(CultureInfo.InvariantCulture, "slot {0} → {1} · {2} [{3}·{4}]",
                 a, index, damage, MatchNative.FormatAffinityMilli(GameStateMutations.LastAffinityMilli), MatchNative.BackendLabel),
             MatchJournalWords.Attack(attackerName, defenderName, damage, GameStateMutations.LastHitWasCrit));
         if (GameStateMutations.LastHitWasKo) NotifyKoIfNeeded(GameStateMutations.LastKoUnitName);
-        if (a >= 0 && a < table.Slots.Player.Count && table.Slots.Player[a].Root is { } atkRoot)
+        if (a >= 0 && a < table.PlayerSeats.Count && table.PlayerSeats[a].Root is { } atkRoot)
         {
             var at = RectTransform.Of(atkRoot);
-            if (GameStateMutations.LastCounterDamage > 0) table.Cues.FloatDamage(at, GameStateMutations.LastCounterDamage, 0, MatchConstants.NeutralMultMilli);
-            if (GameStateMutations.LastLifestealHeal > 0) table.Cues.FloatHeal(at, GameStateMutations.LastLifestealHeal);
-            if (GameStateMutations.LastReflectDamage > 0) table.Cues.FloatDamage(at, GameStateMutations.LastReflectDamage, 0, MatchConstants.NeutralMultMilli);
+            if (GameStateMutations.LastCounterDamage > 0) table.FloatDamage(at, GameStateMutations.LastCounterDamage, 0, MatchConstants.NeutralMultMilli);
+            if (GameStateMutations.LastLifestealHeal > 0) table.FloatHeal(at, GameStateMutations.LastLifestealHeal);
+            if (GameStateMutations.LastReflectDamage > 0) table.FloatDamage(at, GameStateMutations.LastReflectDamage, 0, MatchConstants.NeutralMultMilli);
         }
-        table.Markers.FloatDeathrattleIfNeeded();
-        table.Markers.FloatSecretIfNeeded(-1);
-        table.Sync.ApplyFromGameState(table.Engine.State);
+        table.FloatDeathrattleIfNeeded();
+        table.FloatSecretIfNeeded(-1);
+        table.ApplyFromGameState(table.Engine.State);
         RefreshCombatLog();
-        table.Selection.ClearSelection();
+        table.ClearSelection();
         CheckMatchEnd("après ATTACK");
         DuelAfterPlayerAttack(a);
     }
@@ -90,7 +90,7 @@ public sealed class TableCombat
     public void OnOppPvClicked()
     {
         if (table.InputLock || table.MatchOver || table.SpectatorLock || table.Phase != MatchPhase.Combat) return;
-        if (table.Selection.SelectedAttacker < 0) table.SetStatus(HubLocale.T("Choisis d’abord ton unité.", "Select your unit first."));
+        if (table.SelectedAttacker < 0) table.SetStatus(HubLocale.T("Choisis d’abord ton unité.", "Select your unit first."));
         else if (OpponentFrontlineEmpty()) TryDirectAttack();
         else table.SetStatus(HubLocale.T("Front adverse occupé — cible une unité.", "Enemy front occupied — target a unit."));
     }
@@ -115,8 +115,8 @@ public sealed class TableCombat
     public void TryDirectAttack()
     {
         if (table.InputLock || table.MatchOver || table.SpectatorLock || table.Phase != MatchPhase.Combat) return;
-        var a = table.Selection.SelectedAttacker;
-        if (a < 0 || a >= table.Slots.Player.Count || !table.Slots.Player[a].HasCard) return;
+        var a = table.SelectedAttacker;
+        if (a < 0 || a >= table.PlayerSeats.Count || !table.PlayerSeats[a].HasCard) return;
         if (!OpponentFrontlineEmpty())
         {
             table.SetStatus(HubLocale.T("Front adverse non vide.", "Enemy front not empty."));
@@ -126,17 +126,17 @@ public sealed class TableCombat
         if (table.Engine != null)
         {
             if (!table.Engine.CommitDirectAttack(a, out _, out var damage)) return;
-            table.Effects.VfxDirect(a, damage);
-            table.Cues.PlayFeedback("direct");
+            table.VfxDirect(a, damage);
+            table.PlayFeedback("direct");
             TalvorAudioManager.Ensure().PlayDirect();
-            if (table.opponentPvLabel != null) table.Cues.FloatDamage(table.opponentPvLabel.RectTransform, damage, GameStateMutations.LastHitWasCrit ? 1 : 2, 0);
+            if (table.opponentPvLabel != null) table.FloatDamage(table.opponentPvLabel.RectTransform, damage, GameStateMutations.LastHitWasCrit ? 1 : 2, 0);
             MatchActionLog.Tell("DIRECT_ATTACK", string.Format(CultureInfo.InvariantCulture, "slot {0} → life · {1} [{2}]", a, damage, MatchNative.BackendLabel),
-                MatchJournalWords.Direct(table.Slots.Player[a].Occupant.Name, damage));
-            table.Sync.ApplyFromGameState(table.Engine.State);
+                MatchJournalWords.Direct(table.PlayerSeats[a].Occupant.Name, damage));
+            table.ApplyFromGameState(table.Engine.State);
         }
         else
         {
-            var u = table.Slots.Player[a];
+            var u = table.PlayerSeats[a];
             var seed = unchecked((uint)(u.LiveAtk + 17 * a + MatchSession.MatchSeed + 997));
             var r = MatchNative.ResolveDirectAttack(u.LiveAtk, MatchNative.FactionCode(u.Occupant.Faction), seed);
             var lost = 0;
@@ -147,14 +147,14 @@ public sealed class TableCombat
                 else break;
                 lost++;
             }
-            table.Hud.RefreshHud();
-            table.Cues.PlayFeedback("direct");
-            if (table.opponentPvLabel != null) table.Cues.FloatDamage(table.opponentPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
+            table.RefreshHud();
+            table.PlayFeedback("direct");
+            if (table.opponentPvLabel != null) table.FloatDamage(table.opponentPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
             var said = MatchJournalWords.Direct(u.Occupant.Name, r.Damage);
             MatchActionLog.Tell("DIRECT_ATTACK", string.Format(CultureInfo.InvariantCulture, "{0} → life {1} (−{2} life) [{3}]", u.Occupant.Name, r.Damage, lost, MatchNative.BackendLabel), said);
             table.SetStatus(HubLocale.T(said.Fr, said.En));
         }
-        table.Selection.ClearSelection();
+        table.ClearSelection();
         CheckMatchEnd("après DIRECT_ATTACK");
     }
 
@@ -164,8 +164,8 @@ public sealed class TableCombat
     /// </summary>
     public int ResolveAttackInternal(int attackerSlot, int defenderSlot, bool oppAttacks)
     {
-        var attackers = oppAttacks ? table.Slots.Opp : table.Slots.Player;
-        var defenders = oppAttacks ? table.Slots.Player : table.Slots.Opp;
+        var attackers = oppAttacks ? table.OppSeats : table.PlayerSeats;
+        var defenders = oppAttacks ? table.PlayerSeats : table.OppSeats;
         if (attackerSlot < 0 || attackerSlot >= attackers.Count || defenderSlot < 0 || defenderSlot >= defenders.Count) return 0;
         var A = attackers[attackerSlot];
         var D = defenders[defenderSlot];
@@ -178,34 +178,34 @@ public sealed class TableCombat
         var text = string.Format(CultureInfo.InvariantCulture, "ATTACK · {0} → {1} pour {2}", A.Occupant.Name, D.Occupant.Name, r.Damage)
             + (r.IsCrit != 0 ? " CRIT" : "")
             + " [" + MatchNative.FormatAffinityMilli(r.AffinityMilli) + "·" + word + "·" + MatchNative.BackendLabel + "].";
-        table.Cues.PlayFeedback("attack");
+        table.PlayFeedback("attack");
         TalvorAudioManager.Ensure().PlayHit();
         if (r.AffinityMilli <= MatchConstants.ResistMultMilli)
         {
-            table.Cues.PlayFeedback("block");
+            table.PlayFeedback("block");
             TalvorAudioManager.Ensure().PlayBlock();
         }
-        table.Cues.FlashSeat(D.Frame);
+        table.FlashSeat(D.Frame);
         if (D.Root != null)
         {
-            table.Cues.FloatDamage(RectTransform.Of(D.Root), r.Damage, r.IsCrit != 0 ? 1 : 0, r.AffinityMilli);
-            table.Effects.NotifySpectatorFollow(RectTransform.Of(D.Root), "attack");
+            table.FloatDamage(RectTransform.Of(D.Root), r.Damage, r.IsCrit != 0 ? 1 : 0, r.AffinityMilli);
+            table.NotifySpectatorFollow(RectTransform.Of(D.Root), "attack");
         }
         var remaining = D.CurrentHp - r.Damage;
         if (remaining <= 0)
         {
             text += " KO.";
-            PushKoToGraveyard(D.Occupant, !oppAttacks);
-            table.Slots.ClearSlot(defenderSlot, oppAttacks);
+            table.PushKoToGraveyard(D.Occupant, !oppAttacks);
+            table.ClearSlot(defenderSlot, oppAttacks);
             NotifyKoIfNeeded(D.Occupant.Name);
             var chain = MatchNative.ResolveAttack(A.LiveAtk, D.LiveDef, ca, cd, seed, true);
             if (chain.KillChain != 0 && !oppAttacks)
             {
                 text += " KILL_CHAIN!";
-                table.Selection.SelectedHand = -1;
-                table.Selection.SelectedAttacker = attackerSlot;
-                table.Selection.SelectedEvolve = -1;
-                table.Cues.ShowKillChain(A.Root != null ? RectTransform.Of(A.Root) : null);
+                table.SelectedHand = -1;
+                table.SelectedAttacker = attackerSlot;
+                table.SelectedEvolve = -1;
+                table.ShowKillChain(A.Root != null ? RectTransform.Of(A.Root) : null);
             }
         }
         else
@@ -214,12 +214,12 @@ public sealed class TableCombat
             D.CurrentHp = remaining;
             defenders[defenderSlot] = D;
         }
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         var told = MatchJournalWords.Attack(A.Occupant.Name, D.Occupant.Name, r.Damage, r.IsCrit != 0);
         MatchActionLog.Tell("ATTACK", text, told);
         table.SetStatus(HubLocale.T(told.Fr, told.En));
         RefreshCombatLog();
-        table.Selection.RefreshSelectionVisuals();
+        table.RefreshSelectionVisuals();
         return r.Damage;
     }
 
@@ -228,23 +228,12 @@ public sealed class TableCombat
     {
         if (string.IsNullOrEmpty(unitName)) return;
         MatchActionLog.AddKo(unitName);
-        table.Hud.EnsureCombatLogPanel()?.ShowKoToast(unitName, false);
+        table.EnsureCombatLogPanel()?.ShowKoToast(unitName, false);
         RefreshCombatLog();
     }
 
     /// <summary>The combat log redrawn with all its lines.</summary>
-    public void RefreshCombatLog() => table.Hud.EnsureCombatLogPanel()?.Refresh(-1);
-
-    /// <summary>Puts a knocked-out card in its owner's engine graveyard as "gy-{n}-{id}" with no health left.</summary>
-    public void PushKoToGraveyard(CollectionCard card, bool opponent)
-    {
-        if (string.IsNullOrEmpty(card.Id)) return;
-        table.EnsureEngine();
-        var owner = opponent ? table.Engine?.State?.Opponent : table.Engine?.State?.You;
-        if (owner is null) return;
-        owner.Graveyard ??= new List<GameCardInstance>();
-        owner.Graveyard.Add(TableCards.EngineCard(card, "gy-" + owner.Graveyard.Count.ToString(CultureInfo.InvariantCulture) + "-" + card.Id, 0));
-    }
+    public void RefreshCombatLog() => table.EnsureCombatLogPanel()?.Refresh(-1);
 
     /// <summary>
     /// The outcome of a duel that has just ended (noted for the scene driver), none while it goes on. Under the duel
@@ -252,9 +241,9 @@ public sealed class TableCombat
     /// </summary>
     public MatchOutcome? CheckMatchEnd(string? reason)
     {
-        if (table.DuelOn) return table.Turns.DuelCheckMatchEnd(reason);
-        var mine = table.Hud.PlayerPv();
-        var theirs = table.Hud.OppPv();
+        if (table.DuelOn) return table.DuelCheckMatchEnd(reason);
+        var mine = table.PlayerPv();
+        var theirs = table.OppPv();
         if (mine <= 0 && theirs <= 0)
         {
             table.MatchOver = true;
@@ -264,12 +253,12 @@ public sealed class TableCombat
         }
         MatchOutcome? outcome = null;
         var prefix = "";
-        if (theirs < 1 || table.OppDeckRemaining <= 0 && TableSeats.CountOccupied(table.Slots.Opp) == 0 && table.OppHandCards.Count == 0)
+        if (theirs < 1 || table.OppDeckRemaining <= 0 && TableSeats.CountOccupied(table.OppSeats) == 0 && table.OppHandCards.Count == 0)
         {
             outcome = MatchOutcome.Win;
             prefix = "Victoire — ";
         }
-        else if (mine < 1 || table.DeckRemaining <= 0 && table.HandZone.Cells.Count == 0 && TableSeats.CountOccupied(table.Slots.Player) == 0)
+        else if (mine < 1 || table.DeckRemaining <= 0 && table.Hand.Count == 0 && TableSeats.CountOccupied(table.PlayerSeats) == 0)
         {
             outcome = MatchOutcome.Lose;
             prefix = "Défaite — ";
@@ -286,20 +275,20 @@ public sealed class TableCombat
     public void DuelAfterPlayerAttack(int atkSlot)
     {
         if (!table.DuelOn || !DuelRules.LastHit.KillChain || atkSlot < 0 || table.MatchOver) return;
-        if (atkSlot >= table.Slots.Player.Count || !table.Slots.Player[atkSlot].HasCard) return;
-        table.Cues.ShowKillChain(table.Slots.Player[atkSlot].Root is { } root ? RectTransform.Of(root) : null);
+        if (atkSlot >= table.PlayerSeats.Count || !table.PlayerSeats[atkSlot].HasCard) return;
+        table.ShowKillChain(table.PlayerSeats[atkSlot].Root is { } root ? RectTransform.Of(root) : null);
         if (table.Phase != MatchPhase.Combat) return;
-        table.Selection.SelectedAttacker = atkSlot;
-        table.Selection.HoveredTarget = table.Selection.DuelFirstTarget();
-        table.Selection.RefreshSelectionVisuals();
-        table.Selection.UpdateTargetArrow();
+        table.SelectedAttacker = atkSlot;
+        table.HoveredTarget = table.DuelFirstTarget();
+        table.RefreshSelectionVisuals();
+        table.UpdateTargetArrow();
     }
 
     /// <summary>No enemy tank blocks a strike on the opponent's life (under the duel rules: the engine sees no enemy unit).</summary>
     public bool OpponentFrontlineEmpty()
     {
-        if (table.DuelOn) return table.Selection.DuelEnemyFieldEmpty();
-        foreach (var c in table.Slots.Opp)
+        if (table.DuelOn) return table.DuelEnemyFieldEmpty();
+        foreach (var c in table.OppSeats)
             if (c.RoleType == FieldRole.Tank && c.HasCard) return false;
         return true;
     }

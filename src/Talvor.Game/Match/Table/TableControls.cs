@@ -14,7 +14,7 @@ public sealed class TableControls
 
     public const string HeroPowerButtonName = "HeroPower";
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
     public Button? evolvePrimaryButton;
 
@@ -32,7 +32,7 @@ public sealed class TableControls
 
     public TextGraphic? activateLabel;
 
-    public TableControls(PlaymatView table) => this.table = table;
+    public TableControls(TableState table) => this.table = table;
 
     /// <summary>Takes the two evolve buttons, their captions and the feedback, then wires and shows them for the selection.</summary>
     public void BindEvolveUi(Button? primary, Button? secondary, TextGraphic? primaryLabel, TextGraphic? secondaryLabel, MatchFeedback? fb)
@@ -55,21 +55,21 @@ public sealed class TableControls
         {
             if (button == null) continue;
             button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() => table.Phases.TryEvolveSelected(primary));
+            button.OnClick.AddListener(() => table.TryEvolveSelected(primary));
         }
     }
 
     /// <summary>The evolve button for the selected unit in the main phase: its next stage and cost, pressable when affordable.</summary>
     public void RefreshEvolveUi()
     {
-        var evolvable = table.Phase == MatchPhase.Main && table.Selection.SelectedEvolve >= 0 && table.Selection.SelectedEvolve < table.Slots.Player.Count
-            && table.Slots.Player[table.Selection.SelectedEvolve].HasCard && !table.MatchOver;
+        var evolvable = table.Phase == MatchPhase.Main && table.SelectedEvolve >= 0 && table.SelectedEvolve < table.PlayerSeats.Count
+            && table.PlayerSeats[table.SelectedEvolve].HasCard && !table.MatchOver;
         EvolutionStage? target = null;
         var pressable = false;
         string? caption = null;
         if (table.DuelOn)
         {
-            if (evolvable) target = DuelNextStage(table.Selection.SelectedEvolve);
+            if (evolvable) target = DuelNextStage(table.SelectedEvolve);
             if (target is { } t)
             {
                 pressable = table.Zubrane >= DuelRules.EvolveCost(t);
@@ -78,7 +78,7 @@ public sealed class TableControls
         }
         else
         {
-            var c = evolvable ? table.Slots.Player[table.Selection.SelectedEvolve] : default;
+            var c = evolvable ? table.PlayerSeats[table.SelectedEvolve] : default;
             if (evolvable) target = MatchEvolve.NextSuggested(c.Stage, c.Occupant.Faction);
             if (target is { } t)
             {
@@ -109,7 +109,7 @@ public sealed class TableControls
     {
         if (activateButton != null && !activateButton.IsDestroyed) return;
         (activateButton, activateLabel) = MakeControl(ActivateButtonName, UiGraphics.Spirit with { A = 0.9f }, 40f, new Vector2(0.5f, 0.22f),
-            new Vector2(160f, 36f), 13f, activateLabel, () => table.Abilities.TryActivateSelected());
+            new Vector2(160f, 36f), 13f, activateLabel, () => table.TryActivateSelected());
     }
 
     /// <summary>The activate button under the legacy rules: offered for a selected unit in the main phase with its ability's word and cost.</summary>
@@ -123,12 +123,12 @@ public sealed class TableControls
             activateButton.GameObject.SetActive(false);
             return;
         }
-        var offered = table.Phase == MatchPhase.Main && table.Selection.SelectedEvolve >= 0 && table.Selection.SelectedEvolve < table.Slots.Player.Count
-            && table.Slots.Player[table.Selection.SelectedEvolve].HasCard && !table.MatchOver;
+        var offered = table.Phase == MatchPhase.Main && table.SelectedEvolve >= 0 && table.SelectedEvolve < table.PlayerSeats.Count
+            && table.PlayerSeats[table.SelectedEvolve].HasCard && !table.MatchOver;
         var kind = AbilityKind.BuffAtk;
-        if (offered) table.Abilities.PreferAbilityKind(ref kind);
+        if (offered) kind = table.PreferAbilityKind();
         if (kind == AbilityKind.Draw1 && table.DeckRemaining == 0) kind = AbilityKind.BuffAtk;
-        var pressable = offered && !table.Slots.Player[table.Selection.SelectedEvolve].AbilityUsed && MatchNative.CanPlay(table.Zubrane, 1);
+        var pressable = offered && !table.PlayerSeats[table.SelectedEvolve].AbilityUsed && MatchNative.CanPlay(table.Zubrane, 1);
         activateButton.GameObject.SetActive(offered);
         activateButton.Interactable = offered && pressable;
         if (offered && activateLabel != null)
@@ -169,7 +169,7 @@ public sealed class TableControls
             table.SetStatus(HubLocale.T("POUVOIR · ", "POWER · ") + error);
             return;
         }
-        table.Sync.ApplyFromGameState(table.Engine.State);
+        table.ApplyFromGameState(table.Engine.State);
         FloatHeroPowerIfNeeded();
         var amount = GameStateMutations.LastHeroPowerAmount.ToString(CultureInfo.InvariantCulture);
         table.SetStatus(GameStateMutations.LastHeroPowerKind switch
@@ -188,9 +188,9 @@ public sealed class TableControls
         var kind = GameStateMutations.LastHeroPowerKind;
         if (kind < 0) return;
         var anchor = table.playerPvLabel != null ? table.playerPvLabel.RectTransform
-            : table.Slots.Player.Count > 0 && table.Slots.Player[0].Root is { } root ? RectTransform.Of(root) : null;
+            : table.PlayerSeats.Count > 0 && table.PlayerSeats[0].Root is { } root ? RectTransform.Of(root) : null;
         if (anchor == null) return;
-        table.Cues.FloatHeroPower(anchor, kind switch { 0 => "HERO PING", 1 => "HERO HEAL", 2 => "HERO DRAW", _ => "HERO!" });
+        table.FloatHeroPower(anchor, kind switch { 0 => "HERO PING", 1 => "HERO HEAL", 2 => "HERO DRAW", _ => "HERO!" });
     }
 
     /// <summary>The caption word of an ability kind; "PIOCHE" / "DRAW" for a draw.</summary>
@@ -206,7 +206,7 @@ public sealed class TableControls
         TextGraphic? caption, Action action)
     {
         var parent = evolvePrimaryButton != null ? evolvePrimaryButton.GameObject.Parent
-            : table.TableCanvas()?.GameObject ?? table.GameObject;
+            : table.TableCanvas()?.GameObject ?? table.Host;
         if (parent == null) return (null, caption);
         var go = parent.FindChild(name);
         if (go == null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Match.Live;
@@ -12,9 +13,9 @@ public sealed class TableDeal
     /// <summary>"Aucun deck — retourne au lobby.", in both languages.</summary>
     public const string NoDeckStatus = "Aucun deck — retourne au lobby.";
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableDeal(PlaymatView table) => this.table = table;
+    public TableDeal(TableState table) => this.table = table;
 
     /// <summary>The computer's strength: normal outside the arena; in the arena easy at wave 1, normal at 2 and 3, hard from 4.</summary>
     public static AiLevel DuelLevelForSession()
@@ -27,12 +28,12 @@ public sealed class TableDeal
     /// <summary>No selection, the draw done, no hidden hand, no hand card, every seat empty.</summary>
     public void DuelResetView()
     {
-        table.Selection.SelectedHand = table.Selection.SelectedAttacker = table.Selection.SelectedEvolve = table.Selection.HoveredTarget = -1;
+        table.SelectedHand = table.SelectedAttacker = table.SelectedEvolve = table.HoveredTarget = -1;
         table.DrewThisTurn = true;
         table.OppHandCards.Clear();
-        table.HandZone.ClearHand();
-        for (var i = 0; i < table.Slots.Player.Count; i++) table.Slots.ClearSlot(i, true);
-        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
+        table.ClearHand();
+        for (var i = 0; i < table.PlayerSeats.Count; i++) table.ClearSlot(i, true);
+        for (var i = 0; i < table.OppSeats.Count; i++) table.ClearSlot(i, false);
     }
 
     /// <summary>Deals a fresh duel from the deck in the engine and shows it.</summary>
@@ -40,11 +41,11 @@ public sealed class TableDeal
     {
         DuelRules.Localize = HubLocale.T;
         DuelAi.Level = DuelLevelForSession();
-        table.Engine = MatchEngineHost.Ensure(table);
+        table.Engine = table.AttachEngine();
         table.Engine?.ResetFromDeck(deck);
         DuelResetView();
-        table.Sync.ApplyFromGameState(table.Engine?.State);
-        table.Hud.RefreshHud();
+        table.ApplyFromGameState(table.Engine?.State);
+        table.RefreshHud();
         var name = deck?.Name ?? "";
         table.SetStatus(MatchSession.IsArena
             ? string.Format(CultureInfo.InvariantCulture,
@@ -52,9 +53,9 @@ public sealed class TableDeal
                 MatchSession.ArenaWave, ArenaStore.BestStreak, name)
             : HubLocale.T("À toi — pose une carte sur une place de son rôle. Deck " + name + ".",
                 "Your move — play a card on a seat of its role. Deck " + name + "."));
-        table.Selection.RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
-        table.Turns.DuelCheckMatchEnd();
+        table.RefreshSelectionVisuals();
+        table.RefreshEvolveUi();
+        table.DuelCheckMatchEnd();
     }
 
     /// <summary>
@@ -76,42 +77,42 @@ public sealed class TableDeal
         // the duel rules could not deal: the table deals its own board, and the duel is played under the legacy rules
         MatchRules.Current = RuleSet.LegacyStub;
 
-        table.Engine = MatchEngineHost.Ensure(table);
+        table.Engine = table.AttachEngine();
         table.Engine?.ResetFromDeck(deck);
         var cards = TableCards.DeckList(deck);
         table.OppZubrane = MatchConstants.StartingZubrane;
         table.DrewThisTurn = true;
         table.DeckRemaining = cards.Count;
-        table.Selection.SelectedEvolve = table.Selection.SelectedHand = table.Selection.SelectedAttacker = -1;
+        table.SelectedEvolve = table.SelectedHand = table.SelectedAttacker = -1;
         table.Phase = MatchPhase.Draw;
         table.Zubrane = MatchConstants.StartingZubrane;
         table.OppHandCards.Clear();
-        table.HandZone.ClearHand();
+        table.ClearHand();
         var next = 0;
         for (; next < Math.Min(MatchConstants.StartingHand, cards.Count); next++)
         {
-            table.HandZone.AddHandCard(cards[next]);
+            table.AddHandCard(cards[next]);
             table.DeckRemaining--;
         }
         if (config is { autoFillFrontLineStub: true })
             for (var seat = 0; seat <= 1 && next < cards.Count; seat++, next++)
             {
-                table.Slots.PlaceOnSlot(seat, cards[next], true);
+                table.PlaceOnSlot(seat, cards[next], true);
                 table.DeckRemaining--;
             }
-        table.Opening.SpawnOpponentOpening();
+        table.SpawnOpponentOpening();
         if (table.opponentNameLabel != null)
             table.opponentNameLabel.Text = MatchSession.IsArena
                 ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), MatchSession.ArenaWave)
                 : GameStateFactory.OpponentName;
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         table.SetStatus(MatchSession.IsArena
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("ARÈNE · vague {0} — record {1}. Deck {2}.", "ARENA · wave {0} — best {1}. Deck {2}."),
                 MatchSession.ArenaWave, ArenaStore.BestStreak, deck.Name)
             : HubLocale.T("PRINCIPALE prête — pose une carte. Deck ", "MAIN ready — play a card. Deck ") + deck.Name + ".");
         table.Phase = MatchPhase.Main;
-        table.Selection.RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
+        table.RefreshSelectionVisuals();
+        table.RefreshEvolveUi();
         PushBoardToEngine();
     }
 
@@ -135,19 +136,19 @@ public sealed class TableDeal
         var oppField = PuzzleField(puzzle.OppBoard, seed, 40, puzzle.OppHpOverride);
         var state = DuelRules.CreateBoard(seed, hand, playerField, oppField, Math.Max(1, puzzle.PlayerZubrane), puzzle.StartPhase, puzzle.Title);
 
-        table.Engine = MatchEngineHost.Ensure(table);
+        table.Engine = table.AttachEngine();
         DuelResetView();
         table.Engine?.ReplaceState(state);
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         table.SetStatus("PUZZLE · " + puzzle.Title + " — " + puzzle.Objective);
-        table.Selection.RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
+        table.RefreshSelectionVisuals();
+        table.RefreshEvolveUi();
     }
 
     /// <summary>The next arena wave under the duel rules: a stronger computer respawns in the engine and opens; the table shows it.</summary>
     public void DuelBeginNextArenaWave()
     {
-        table.Combat.PendingOutcome = null;
+        table.PendingOutcome = null;
         table.MatchOver = false;
         table.InputLock = false;
         MatchSession.AdvanceArenaWave();
@@ -160,12 +161,12 @@ public sealed class TableDeal
         if (state.Opponent is { } opp)
             opp.DisplayName = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), wave);
         DuelAi.OpeningExchange(state, state.Opponent, DuelAi.Level);
-        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
-        table.Sync.ApplyFromGameState(state);
-        table.Selection.ClearSelection();
-        table.Hud.RefreshHud();
-        table.Selection.RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
+        for (var i = 0; i < table.OppSeats.Count; i++) table.ClearSlot(i, false);
+        table.ApplyFromGameState(state);
+        table.ClearSelection();
+        table.RefreshHud();
+        table.RefreshSelectionVisuals();
+        table.RefreshEvolveUi();
         table.SetStatus(string.Format(CultureInfo.InvariantCulture,
             HubLocale.T("Vague {0} · adversaire renforcé (+{1} %).", "Wave {0} · stronger enemy (+{1}%)."), wave, 15 * (wave - 1)));
     }
@@ -182,10 +183,10 @@ public sealed class TableDeal
         if (state.You is { } you)
         {
             you.Hand.Clear();
-            for (var i = 0; i < table.HandZone.Cells.Count; i++) you.Hand.Add(GameStateFactory.FromCollection(table.HandZone.Cells[i].Card, state.Seed, i + 100));
+            for (var i = 0; i < table.Hand.Count; i++) you.Hand.Add(GameStateFactory.FromCollection(table.Hand[i].Card, state.Seed, i + 100));
             you.Zubrane = table.Zubrane;
             you.DeckRemaining = table.DeckRemaining;
-            MirrorSlots(table.Slots.Player, you);
+            MirrorSlots(table.PlayerSeats, you);
             GameStateMutations.RecalcLife(you);
         }
         if (state.Opponent is { } opp)
@@ -197,11 +198,61 @@ public sealed class TableDeal
                 opp.Hand.Clear();
                 for (var i = 0; i < table.OppHandCards.Count; i++) opp.Hand.Add(GameStateFactory.FromCollection(table.OppHandCards[i], state.Seed, i + 300));
             }
-            MirrorSlots(table.Slots.Opp, opp);
+            MirrorSlots(table.OppSeats, opp);
             GameStateMutations.RecalcLife(opp);
         }
         state.Phase = table.Phase;
         table.Engine?.Socket?.ReplaceState(state);
+    }
+
+    /// <summary>A card the table drew without the engine joins the engine player's hand, with the deck count and the life it makes.</summary>
+    internal void DrawIntoEngine(CollectionCard card)
+    {
+        if (table.Engine?.State?.You is not { } you) return;
+        you.DeckRemaining = table.DeckRemaining;
+        you.Hand ??= new List<GameCardInstance>();
+        var id = "draw-" + MatchSession.MatchSeed.ToString(CultureInfo.InvariantCulture) + "-" + you.Hand.Count.ToString(CultureInfo.InvariantCulture);
+        you.Hand.Add(TableCards.EngineCard(card, id, card.Hp));
+        GameStateMutations.RecalcLife(you);
+    }
+
+    /// <summary>The statuses that last until the legacy draw leave the engine player's units.</summary>
+    internal void EndTurnStatusesInEngine()
+    {
+        if (table.Engine?.State?.You is not { } you) return;
+        GameStateMutations.ClearStuns(you);
+        GameStateMutations.ClearSilences(you);
+        GameStateMutations.ClearTaunts(you);
+        GameStateMutations.ClearFrozens(you);
+    }
+
+    /// <summary>The table's energy written into the engine player.</summary>
+    internal void ZubraneIntoEngine()
+    {
+        if (table.Engine?.State?.You is { } you) you.Zubrane = table.Zubrane;
+    }
+
+    /// <summary>The engine player's deck is empty: its fatigue bites, once a draw.</summary>
+    internal void FatigueIntoEngine()
+    {
+        var state = table.Engine?.State;
+        if (state?.You is not { } you) return;
+        you.DeckRemaining = 0;
+        var applied = you.FatigueCount >= 1 && you.FatigueCount == GameStateMutations.LastFatigueCount && GameStateMutations.LastFatigueDamage > 0;
+        if (applied) return;
+        var message = "";
+        GameStateMutations.ApplyFatigue(state, you, ref message);
+    }
+
+    /// <summary>Puts a knocked-out card in its owner's engine graveyard as "gy-{n}-{id}" with no health left.</summary>
+    public void PushKoToGraveyard(CollectionCard card, bool opponent)
+    {
+        if (string.IsNullOrEmpty(card.Id)) return;
+        table.EnsureEngine();
+        var owner = opponent ? table.Engine?.State?.Opponent : table.Engine?.State?.You;
+        if (owner is null) return;
+        owner.Graveyard ??= new List<GameCardInstance>();
+        owner.Graveyard.Add(TableCards.EngineCard(card, "gy-" + owner.Graveyard.Count.ToString(CultureInfo.InvariantCulture) + "-" + card.Id, 0));
     }
 
     /// <summary>A board staged on the table written into the engine, played on from then on under the legacy rules.</summary>
@@ -216,7 +267,7 @@ public sealed class TableDeal
     {
         if (player?.Field is not { } field) return;
         var roles = MatchConstants.SlotRoles;
-        for (var i = 0; i < field.Length && i < PlaymatView.Seats; i++)
+        for (var i = 0; i < field.Length && i < MatchConstants.MaxFieldSize; i++)
         {
             var seat = field[i] ??= FieldSlotState.Empty(i, roles[i]);
             seat.Occupant = null;
@@ -235,13 +286,13 @@ public sealed class TableDeal
     // A puzzle side: six places, each entry's card on its seat with its salt; overrides of health clamped to 1 … max.
     static List<GameCardInstance> PuzzleField(PuzzleSlotSpec[]? board, uint seed, int salt, int[]? hpOverride)
     {
-        var field = new List<GameCardInstance>(new GameCardInstance[PlaymatView.Seats]);
+        var field = new List<GameCardInstance>(new GameCardInstance[MatchConstants.MaxFieldSize]);
         if (board is null) return field;
         for (var j = 0; j < board.Length; j++)
         {
             var entry = board[j];
             var card = PuzzleCatalog.ResolveCard(entry.CardId);
-            if (string.IsNullOrEmpty(card.Id) || entry.SlotIndex < 0 || entry.SlotIndex >= PlaymatView.Seats) continue;
+            if (string.IsNullOrEmpty(card.Id) || entry.SlotIndex < 0 || entry.SlotIndex >= MatchConstants.MaxFieldSize) continue;
             var unit = GameStateFactory.FromCollection(card, seed, entry.SlotIndex + salt);
             if (hpOverride is not null && j < hpOverride.Length) unit.Hp = Math.Clamp(hpOverride[j], 1, Math.Max(1, unit.MaxHp));
             field[entry.SlotIndex] = unit;

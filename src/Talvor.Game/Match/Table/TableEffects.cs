@@ -22,7 +22,7 @@ public sealed class TableEffects
 
     public const float VfxArtFocus = 0.72f;
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
     DuelVfx? _vfx;
 
@@ -40,7 +40,7 @@ public sealed class TableEffects
 
     MatchSpectatorFollow? _spectatorFollow;
 
-    public TableEffects(PlaymatView table) => this.table = table;
+    public TableEffects(TableState table) => this.table = table;
 
     /// <summary>
     /// The effect layer: the one kept, else "~DuelVfx" attached to the root canvas above the table and shaking the table;
@@ -53,10 +53,10 @@ public sealed class TableEffects
             if (_vfx != null && !_vfx.IsDestroyed) return _vfx;
             _vfx = null;
             if (!GameLoop.IsPlaying) return null;
-            var canvas = table.GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+            var canvas = table.Host.GetComponentInParent<Canvas>(includeInactive: true);
             if (canvas == null) return null;
             _vfx = DuelVfx.Attach(RectTransform.Of(canvas.RootCanvas.GameObject), VfxLayerName);
-            if (_vfx != null) _vfx.ShakeTarget = RectTransform.Of(table.GameObject);
+            if (_vfx != null) _vfx.ShakeTarget = RectTransform.Of(table.Host);
             return _vfx;
         }
     }
@@ -103,8 +103,8 @@ public sealed class TableEffects
     public MatchSpectatorFollow EnsureSpectatorFollow()
     {
         if (_spectatorFollow != null && !_spectatorFollow.IsDestroyed) return _spectatorFollow;
-        _spectatorFollow = table.GameObject.GetOrAddComponent<MatchSpectatorFollow>();
-        _spectatorFollow.BindBoard(RectTransform.Of(table.GameObject));
+        _spectatorFollow = table.Host.GetOrAddComponent<MatchSpectatorFollow>();
+        _spectatorFollow.BindBoard(RectTransform.Of(table.Host));
         return _spectatorFollow;
     }
 
@@ -117,16 +117,16 @@ public sealed class TableEffects
     internal void VfxCapturePlay(int handIndex)
     {
         _vfxPlayArt = null;
-        if (handIndex < 0 || handIndex >= table.HandZone.Cells.Count) return;
-        _vfxPlayFrom = TableUi.Centre(table.HandZone.Cells[handIndex].Root);
-        _vfxPlayArt = SpriteArt(table.HandZone.Cells[handIndex].Art, out _vfxPlayUv);
+        if (handIndex < 0 || handIndex >= table.Hand.Count) return;
+        _vfxPlayFrom = TableUi.Centre(table.Hand[handIndex].Root);
+        _vfxPlayArt = SpriteArt(table.Hand[handIndex].Art, out _vfxPlayUv);
     }
 
     internal void VfxPlayed(int slotIndex, CollectionCard card)
     {
         var vfx = Vfx;
-        if (vfx == null || slotIndex < 0 || slotIndex >= table.Slots.Player.Count) return;
-        var to = TableUi.Centre(table.Slots.Player[slotIndex].Root);
+        if (vfx == null || slotIndex < 0 || slotIndex >= table.PlayerSeats.Count) return;
+        var to = TableUi.Centre(table.PlayerSeats[slotIndex].Root);
         var tag = card.Rarity switch
         {
             CollectionRarity.Legendary => DuelVfxFaction.Legendary,
@@ -141,17 +141,17 @@ public sealed class TableEffects
     internal void VfxCaptureTarget(int slotIndex)
     {
         _vfxTargetArt = null;
-        if (slotIndex < 0 || slotIndex >= table.Slots.Opp.Count || !table.Slots.Opp[slotIndex].HasCard) return;
-        _vfxTargetArt = SpriteArt(table.Slots.Opp[slotIndex].Art, out _vfxTargetUv);
-        _vfxTargetFaction = FactionOf(table.Slots.Opp[slotIndex].Occupant);
+        if (slotIndex < 0 || slotIndex >= table.OppSeats.Count || !table.OppSeats[slotIndex].HasCard) return;
+        _vfxTargetArt = SpriteArt(table.OppSeats[slotIndex].Art, out _vfxTargetUv);
+        _vfxTargetFaction = FactionOf(table.OppSeats[slotIndex].Occupant);
     }
 
     internal void VfxStrike(int attackerSlot, int defenderSlot, int damage)
     {
         var vfx = Vfx;
-        if (vfx == null || attackerSlot < 0 || attackerSlot >= table.Slots.Player.Count || defenderSlot < 0 || defenderSlot >= table.Slots.Opp.Count) return;
-        var target = table.Slots.Opp[defenderSlot].Root;
-        vfx.Strike(TableUi.Flat(TableUi.Centre(table.Slots.Player[attackerSlot].Root)), TableUi.Flat(TableUi.Centre(target)), StrikerFaction(attackerSlot), damage,
+        if (vfx == null || attackerSlot < 0 || attackerSlot >= table.PlayerSeats.Count || defenderSlot < 0 || defenderSlot >= table.OppSeats.Count) return;
+        var target = table.OppSeats[defenderSlot].Root;
+        vfx.Strike(TableUi.Flat(TableUi.Centre(table.PlayerSeats[attackerSlot].Root)), TableUi.Flat(TableUi.Centre(target)), StrikerFaction(attackerSlot), damage,
             GameStateMutations.LastHitWasCrit, GameStateMutations.LastHitWasKo, Width(target, vfx),
             _vfxTargetArt ?? TextureHandle.None, _vfxTargetUv, _vfxTargetFaction, VfxLungeTime);
         _vfxTargetArt = null;
@@ -160,16 +160,16 @@ public sealed class TableEffects
     internal void VfxDirect(int attackerSlot, int damage)
     {
         var vfx = Vfx;
-        if (vfx == null || attackerSlot < 0 || attackerSlot >= table.Slots.Player.Count || table.opponentPvLabel == null || table.opponentPvLabel.IsDestroyed) return;
-        vfx.Strike(TableUi.Flat(TableUi.Centre(table.Slots.Player[attackerSlot].Root)), TableUi.Flat(TableUi.Centre(table.opponentPvLabel.GameObject)), StrikerFaction(attackerSlot), damage,
+        if (vfx == null || attackerSlot < 0 || attackerSlot >= table.PlayerSeats.Count || table.opponentPvLabel == null || table.opponentPvLabel.IsDestroyed) return;
+        vfx.Strike(TableUi.Flat(TableUi.Centre(table.PlayerSeats[attackerSlot].Root)), TableUi.Flat(TableUi.Centre(table.opponentPvLabel.GameObject)), StrikerFaction(attackerSlot), damage,
             GameStateMutations.LastHitWasCrit, false, 0f, TextureHandle.None, default, DuelFaction.Pemburand, VfxLungeTime);
     }
 
     internal void VfxEvolve(int slotIndex, EvolutionStage target)
     {
         var vfx = Vfx;
-        if (vfx == null || slotIndex < 0 || slotIndex >= table.Slots.Player.Count || !table.Slots.Player[slotIndex].HasCard) return;
-        var cell = table.Slots.Player[slotIndex];
+        if (vfx == null || slotIndex < 0 || slotIndex >= table.PlayerSeats.Count || !table.PlayerSeats[slotIndex].HasCard) return;
+        var cell = table.PlayerSeats[slotIndex];
         var faction = FactionOf(cell.Occupant);
         if (!DuelVfxFaction.ReleaseSeal(target.ToString(), out var kanji, out var title)) return;
         var at = TableUi.Flat(TableUi.Centre(cell.Root));
@@ -198,7 +198,7 @@ public sealed class TableEffects
 
     // The attacker's faction for the effects: its occupant's, else the first faction.
     DuelFaction StrikerFaction(int slot) =>
-        slot >= 0 && slot < table.Slots.Player.Count && table.Slots.Player[slot].HasCard ? FactionOf(table.Slots.Player[slot].Occupant) : DuelFaction.Pemburand;
+        slot >= 0 && slot < table.PlayerSeats.Count && table.PlayerSeats[slot].HasCard ? FactionOf(table.PlayerSeats[slot].Occupant) : DuelFaction.Pemburand;
 
     /// <summary>Stages the picture the next card-play flight starts from.</summary>
     public void StagePlayArtForCapture(TextureHandle? art) => _vfxPlayArt = art;

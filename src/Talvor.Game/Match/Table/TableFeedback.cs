@@ -18,9 +18,9 @@ public sealed class TableFeedback
     /// <summary>Outline of a refused move.</summary>
     public static readonly Color RejectOutline = new(1f, 0.2f, 0.28f, 0.95f);
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableFeedback(PlaymatView table) => this.table = table;
+    public TableFeedback(TableState table) => this.table = table;
 
     // The sound cue of a feedback kind, on the table's feedback when there is one.
     internal void PlayFeedback(string cue)
@@ -42,18 +42,18 @@ public sealed class TableFeedback
         switch (action.Type)
         {
             case MatchActionType.PlayCard:
-                Mark(table.HandZone.Cells, action.HandIndex, ref target, ref frame);
-                Mark(table.Slots.Player, action.SlotIndex, ref target, ref frame);
+                Mark(table.Hand, action.HandIndex, ref target, ref frame);
+                Mark(table.PlayerSeats, action.SlotIndex, ref target, ref frame);
                 break;
             case MatchActionType.Attack:
-                Mark(table.Slots.Player, action.AttackerSlot, ref target, ref frame);
-                Mark(table.Slots.Opp, action.DefenderSlot, ref target, ref frame);
+                Mark(table.PlayerSeats, action.AttackerSlot, ref target, ref frame);
+                Mark(table.OppSeats, action.DefenderSlot, ref target, ref frame);
                 break;
             case MatchActionType.Evolve:
-                Mark(table.Slots.Player, action.SlotIndex, ref target, ref frame);
+                Mark(table.PlayerSeats, action.SlotIndex, ref target, ref frame);
                 break;
         }
-        target ??= RectTransform.Of(table.GameObject);
+        target ??= RectTransform.Of(table.Host);
         if (fb != null && !fb.IsDestroyed)
         {
             fb.RejectPulse(target, frame);

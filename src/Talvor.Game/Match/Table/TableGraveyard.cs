@@ -17,11 +17,11 @@ public sealed class TableGraveyard
 
     public static readonly Color GyPileColor = new(0.08f, 0.08f, 0.12f, 0.92f);
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TextGraphic? playerGyLabel;
+    public TextGraphic? playerGyLabel { get => table.playerGyLabel; set => table.playerGyLabel = value; }
 
-    public TextGraphic? opponentGyLabel;
+    public TextGraphic? opponentGyLabel { get => table.opponentGyLabel; set => table.opponentGyLabel = value; }
 
     public Button? playerGyButton;
 
@@ -29,7 +29,7 @@ public sealed class TableGraveyard
 
     Action<bool>? _onGyOpen;
 
-    public TableGraveyard(PlaymatView table) => this.table = table;
+    public TableGraveyard(TableState table) => this.table = table;
 
     /// <summary>The engine's graveyard of one side; empty without an engine, state, player or list.</summary>
     public IReadOnlyList<GameCardInstance> GetGraveyard(bool opponent)
@@ -55,7 +55,7 @@ public sealed class TableGraveyard
             MakeGyPile(canvas.RectTransform, OppGyName, new Vector2(0f, 1f), new Vector2(24f, -180f), out var btn, out var label, opponent: true);
             (opponentGyButton, opponentGyLabel) = (btn, label);
         }
-        table.Hud.RefreshHud();
+        table.RefreshHud();
     }
 
     /// <summary>

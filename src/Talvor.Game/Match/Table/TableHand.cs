@@ -14,14 +14,14 @@ public sealed class TableHand
     /// <summary>Squared screen distance under which a drop off every seat still lands on the nearest one (80 pixels).</summary>
     public const float DropRadiusSquared = 6400f;
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public RectTransform? handRoot;
+    public RectTransform? handRoot { get => table.HandRoot; set => table.HandRoot = value; }
 
     /// <summary>The player's hand cells, in hand order.</summary>
-    internal List<HandCell> Cells { get; } = new();
+    internal List<HandCell> Cells => table.Hand;
 
-    public TableHand(PlaymatView table) => this.table = table;
+    public TableHand(TableState table) => this.table = table;
 
     /// <summary>
     /// Adds a card at the end of the hand (its frame with art, rarity strip, mark, name, cost and hidden numbers, its
@@ -74,7 +74,7 @@ public sealed class TableHand
 
         var index = Cells.Count;
         rt.GameObject.GetOrAddComponent<HandCardHoverZoom>();
-        rt.GameObject.GetOrAddComponent<HandCardDragPlay>().Bind(table, index);
+        rt.GameObject.GetOrAddComponent<HandCardDragPlay>().Bind(this, index);
         rt.GameObject.GetOrAddComponent<CardInspectClick>().Bind(() => InspectHandCard(index));
 
         Cells.Add(new HandCell { Root = rt.GameObject, Frame = frame, Art = art, Outline = outline, Mark = mark, Button = button, Card = card });
@@ -107,16 +107,16 @@ public sealed class TableHand
         var fan = handRoot.GameObject.GetOrAddComponent<HandFanLayout>();
         fan.MarkDirty();
         fan.Relayout();
-        fan.SetSelectedIndex(table.Selection.SelectedHand);
+        fan.SetSelectedIndex(table.SelectedHand);
     }
 
     /// <summary>Marks the selected card in the fan and in each card's zoom.</summary>
     public void RefreshHandZoom()
     {
         EnsureHandFan();
-        handRoot?.GameObject.GetComponent<HandFanLayout>()?.SetSelectedIndex(table.Selection.SelectedHand);
+        handRoot?.GameObject.GetComponent<HandFanLayout>()?.SetSelectedIndex(table.SelectedHand);
         for (var i = 0; i < Cells.Count; i++)
-            if (Cells[i].Root?.GetComponent<HandCardHoverZoom>() is { } zoom) zoom.SetSelected(i == table.Selection.SelectedHand);
+            if (Cells[i].Root?.GetComponent<HandCardHoverZoom>() is { } zoom) zoom.SetSelected(i == table.SelectedHand);
     }
 
     /// <summary>Opens the inspection of a hand card with its printed numbers.</summary>
@@ -129,7 +129,7 @@ public sealed class TableHand
     /// <summary>Opens the inspection of a unit on a seat with its live numbers and statuses; nothing for an empty seat.</summary>
     public void InspectFieldCard(int index, bool player)
     {
-        var list = player ? table.Slots.Player : table.Slots.Opp;
+        var list = player ? table.PlayerSeats : table.OppSeats;
         if (index < 0 || index >= list.Count) return;
         var c = list[index];
         if (!c.HasCard || string.IsNullOrEmpty(c.Occupant.Id)) return;
@@ -147,8 +147,8 @@ public sealed class TableHand
     public void NotifyDragPlayBegan(int handIndex)
     {
         if (!PlayGate()) return;
-        table.Selection.SelectedHand = handIndex;
-        table.Selection.RefreshSelectionVisuals();
+        table.SelectedHand = handIndex;
+        table.RefreshSelectionVisuals();
         RefreshHandZoom();
         table.SetStatus(HubLocale.T("Glisse sur un slot vide…", "Drag onto an empty slot…"));
     }
@@ -156,11 +156,11 @@ public sealed class TableHand
     /// <summary>The dragged card moved: the seat it would land on is outlined, orange to replace, cyan to play.</summary>
     public void NotifyDragPlayHover(PointerEventData? eventData)
     {
-        if (!PlayGate() || table.Selection.SelectedHand < 0) return;
+        if (!PlayGate() || table.SelectedHand < 0) return;
         var target = SlotIndexUnderPointer(eventData, true, true);
-        table.Selection.RefreshSelectionVisuals();
-        if (target < 0 || table.Slots.Player[target].Outline is not { } outline) return;
-        outline.EffectColor = (table.Slots.Player[target].HasCard ? UiGraphics.Orange : UiGraphics.Spirit) with { A = 0.9f };
+        table.RefreshSelectionVisuals();
+        if (target < 0 || table.PlayerSeats[target].Outline is not { } outline) return;
+        outline.EffectColor = (table.PlayerSeats[target].HasCard ? UiGraphics.Orange : UiGraphics.Spirit) with { A = 0.9f };
     }
 
     /// <summary>The dragged card was dropped: played on the seat under it, else the drop is cancelled.</summary>
@@ -168,7 +168,7 @@ public sealed class TableHand
     {
         if (!PlayGate())
         {
-            table.Selection.ClearSelection();
+            table.ClearSelection();
             return;
         }
         var target = SlotIndexUnderPointer(eventData, true, true);
@@ -178,7 +178,7 @@ public sealed class TableHand
             return;
         }
         table.SetStatus(HubLocale.T("Drop annulé — slot invalide.", "Drop cancelled — invalid slot."));
-        table.Selection.ClearSelection();
+        table.ClearSelection();
     }
 
     /// <summary>
@@ -188,7 +188,7 @@ public sealed class TableHand
     public int SlotIndexUnderPointer(PointerEventData? eventData, bool playerSlots, bool allowOccupied)
     {
         if (eventData is null) return -1;
-        var list = playerSlots ? table.Slots.Player : table.Slots.Opp;
+        var list = playerSlots ? table.PlayerSeats : table.OppSeats;
         if (EventSystem.Current is { } events)
         {
             var hits = new List<RaycastResult>();
@@ -223,25 +223,25 @@ public sealed class TableHand
         if (table.Engine != null)
         {
             if (!table.Engine.CommitPlay(handIndex, 0, out _)) return;
-            table.Sync.ApplyFromGameState(table.Engine.State);
+            table.ApplyFromGameState(table.Engine.State);
         }
         else
         {
             RemoveHandAt(handIndex);
             var next = MatchNative.NextZubrane(table.Zubrane, 1, MatchConstants.MaxZubrane);
             GameStateMutations.LastTheCoinGain = next - table.Zubrane;
-            table.Hud.SetZubrane(next, true);
+            table.SetZubrane(next, true);
         }
-        table.Selection.ClearSelection();
-        table.Hud.RefreshHud();
+        table.ClearSelection();
+        table.RefreshHud();
         var gain = GameStateMutations.LastTheCoinGain;
         if (gain < 1) gain = EnergyNow() - before;
-        table.Markers.FloatTheCoinIfNeeded();
+        table.FloatTheCoinIfNeeded();
         var said = MatchJournalWords.TheCoin(gain);
         MatchActionLog.Tell("PLAY", string.Format(CultureInfo.InvariantCulture, "THE_COIN · +{0}R [{1}]", gain, MatchNative.BackendLabel), said);
         table.SetStatus(HubLocale.T(said.Fr, said.En));
-        table.Cues.PlayCardSound();
-        table.Combat.RefreshCombatLog();
+        table.PlayCardSound();
+        table.RefreshCombatLog();
     }
 
     /// <summary>
@@ -257,10 +257,10 @@ public sealed class TableHand
             TryPlayTheCoin(handIndex);
             return;
         }
-        if (slotIndex < 0 || slotIndex >= table.Slots.Player.Count) return;
-        var replace = table.Slots.Player[slotIndex].HasCard;
-        var replaced = replace ? table.Slots.Player[slotIndex].Occupant.Name : null;
-        table.Effects.VfxCapturePlay(handIndex);
+        if (slotIndex < 0 || slotIndex >= table.PlayerSeats.Count) return;
+        var replace = table.PlayerSeats[slotIndex].HasCard;
+        var replaced = replace ? table.PlayerSeats[slotIndex].Occupant.Name : null;
+        table.VfxCapturePlay(handIndex);
         table.EnsureEngine();
         if (table.Engine != null)
         {
@@ -282,17 +282,17 @@ public sealed class TableHand
             }
         }
         else energy = table.Engine.State?.You?.Zubrane ?? table.Zubrane;
-        table.Hud.SetZubrane(energy, true);
+        table.SetZubrane(energy, true);
         if (!table.DuelOn)
         {
-            table.Slots.PlaceOnSlot(slotIndex, card, true);
+            table.PlaceOnSlot(slotIndex, card, true);
             RemoveHandAt(handIndex);
         }
-        table.Selection.ClearSelection();
-        table.Hud.RefreshHud();
-        if (table.Engine?.State is { } state) table.Sync.ApplyFromGameState(state);
-        table.Cues.PlayCardSound();
-        table.Effects.VfxPlayed(slotIndex, card);
+        table.ClearSelection();
+        table.RefreshHud();
+        if (table.Engine?.State is { } state) table.ApplyFromGameState(state);
+        table.PlayCardSound();
+        table.VfxPlayed(slotIndex, card);
         SpawnPlayBurst(slotIndex);
 
         var duel = MatchRules.IsDuel;
@@ -318,11 +318,11 @@ public sealed class TableHand
                 MatchJournalWords.Replace(name, old));
         }
         table.SetStatus(text);
-        table.Markers.FloatBattlecryIfNeeded(slotIndex);
-        table.Markers.FloatComboIfNeeded(slotIndex);
-        table.Markers.FloatOverloadIfNeeded(slotIndex);
-        table.Markers.FloatSecretIfNeeded(slotIndex);
-        table.Combat.RefreshCombatLog();
+        table.FloatBattlecryIfNeeded(slotIndex);
+        table.FloatComboIfNeeded(slotIndex);
+        table.FloatOverloadIfNeeded(slotIndex);
+        table.FloatSecretIfNeeded(slotIndex);
+        table.RefreshCombatLog();
     }
 
     /// <summary>Takes one card out of the hand (its object goes), then renumbers the rest and lays the fan out again.</summary>
@@ -346,13 +346,13 @@ public sealed class TableHand
     /// </summary>
     public void OnPlayerSlotClicked(int index)
     {
-        if (table.InputLock || table.MatchOver || table.SpectatorLock || index < 0 || index >= table.Slots.Player.Count) return;
-        var c = table.Slots.Player[index];
+        if (table.InputLock || table.MatchOver || table.SpectatorLock || index < 0 || index >= table.PlayerSeats.Count) return;
+        var c = table.PlayerSeats[index];
         if (table.Phase == MatchPhase.Combat)
         {
-            if (MatchRules.IsDuel && table.Selection.SelectedHand >= 0)
+            if (MatchRules.IsDuel && table.SelectedHand >= 0)
             {
-                TryPlayHandIndex(table.Selection.SelectedHand, index);
+                TryPlayHandIndex(table.SelectedHand, index);
                 return;
             }
             if (!c.HasCard)
@@ -361,25 +361,25 @@ public sealed class TableHand
                 return;
             }
             var duel = table.DuelOn;
-            if (duel && !table.Selection.DuelUnitReady(index))
+            if (duel && !table.DuelUnitReady(index))
             {
                 table.SetStatus(DuelRules.AttackerBlockReason(table.Engine!.State!.You, index));
                 return;
             }
-            table.Selection.SelectedAttacker = index;
-            table.Selection.SelectedHand = table.Selection.SelectedEvolve = -1;
-            table.Selection.HoveredTarget = duel ? table.Selection.DuelFirstTarget() : TableSeats.FirstOccupied(table.Slots.Opp);
-            table.Selection.RefreshSelectionVisuals();
-            table.Controls.RefreshEvolveUi();
+            table.SelectedAttacker = index;
+            table.SelectedHand = table.SelectedEvolve = -1;
+            table.HoveredTarget = duel ? table.DuelFirstTarget() : TableSeats.FirstOccupied(table.OppSeats);
+            table.RefreshSelectionVisuals();
+            table.RefreshEvolveUi();
             RefreshHandZoom();
-            table.Selection.UpdateTargetArrow();
+            table.UpdateTargetArrow();
             table.SetStatus(HubLocale.T("Attaquant · ", "Attacker · ") + c.Occupant.Name + HubLocale.T(" — cible.", " — target."));
             return;
         }
         if (table.Phase != MatchPhase.Main) return;
-        if (table.Selection.SelectedHand >= 0)
+        if (table.SelectedHand >= 0)
         {
-            TryPlayHandIndex(table.Selection.SelectedHand, index);
+            TryPlayHandIndex(table.SelectedHand, index);
             return;
         }
         if (!c.HasCard)
@@ -387,11 +387,11 @@ public sealed class TableHand
             table.SetStatus(HubLocale.T("PRINCIPALE — de ta main à une place pour poser, ou touche une unité pour la faire évoluer.", "MAIN — hand → seat to play, or tap a unit to evolve it."));
             return;
         }
-        table.Selection.SelectedEvolve = index;
-        table.Selection.SelectedAttacker = -1;
-        table.Selection.RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
-        table.Controls.RefreshAbilityUi();
+        table.SelectedEvolve = index;
+        table.SelectedAttacker = -1;
+        table.RefreshSelectionVisuals();
+        table.RefreshEvolveUi();
+        table.RefreshAbilityUi();
         table.SetStatus(HubLocale.T("Unité · " + c.Occupant.Name + " — ÉVOLUER ou ACTIVER.", "Unit · " + c.Occupant.Name + " — EVOLVE or ACTIVATE."));
     }
 
@@ -404,9 +404,9 @@ public sealed class TableHand
     // The play burst on the seat's rectangle, and the spectator camera told of the play.
     void SpawnPlayBurst(int slotIndex)
     {
-        var rect = slotIndex >= 0 && slotIndex < table.Slots.Player.Count && table.Slots.Player[slotIndex].Root is { } root ? RectTransform.Of(root) : null;
-        table.Cues.SpawnBurstPlay(rect);
-        table.Effects.NotifySpectatorFollow(rect, "play");
+        var rect = slotIndex >= 0 && slotIndex < table.PlayerSeats.Count && table.PlayerSeats[slotIndex].Root is { } root ? RectTransform.Of(root) : null;
+        table.SpawnBurstPlay(rect);
+        table.NotifySpectatorFollow(rect, "play");
     }
 
     /// <summary>
@@ -425,10 +425,10 @@ public sealed class TableHand
                 TryPlayTheCoin(index);
                 return;
             }
-            table.Selection.SelectedHand = index;
-            table.Selection.SelectedAttacker = -1;
-            table.Selection.HideTargetArrow();
-            table.Selection.RefreshSelectionVisuals();
+            table.SelectedHand = index;
+            table.SelectedAttacker = -1;
+            table.HideTargetArrow();
+            table.RefreshSelectionVisuals();
             RefreshHandZoom();
             table.SetStatus(string.Format(CultureInfo.InvariantCulture,
                 HubLocale.T("Sélection · {0} (coût {1}) — une place vide, ou occupée pour REMPLACER.", "Select · {0} (cost {1}) — an empty seat, or an occupied one to REPLACE."),
@@ -460,7 +460,7 @@ public sealed class TableHand
             if (cell.Frame != null)
                 cell.Frame.Color = !live ? TableCards.HandCardBack : affordable ? new Color(0.12f, 0.14f, 0.10f, 0.98f) : new Color(0.05f, 0.05f, 0.06f, 0.55f);
             if (cell.Art != null && cell.Art.Sprite != null) cell.Art.Color = dim ? new Color(0.45f, 0.45f, 0.48f, 0.38f) : Color.White;
-            if (cell.Outline != null && i != table.Selection.SelectedHand)
+            if (cell.Outline != null && i != table.SelectedHand)
                 cell.Outline.EffectColor = !live ? TableSelection.HandOutlineRest : affordable ? UiGraphics.Spirit with { A = 0.75f } : new Color(0.35f, 0.35f, 0.40f, 0.35f);
             if (cell.Mark != null) cell.Mark.Color = cell.Mark.Color with { A = dim ? 0.4f : 1f };
             if (cell.Root.FindChild("Cost")?.GetComponent<TextGraphic>() is { } cost)
@@ -469,6 +469,12 @@ public sealed class TableHand
     }
 
     public int HandCount => Cells.Count;
+
+    /// <summary>The table is still there.</summary>
+    internal bool Live => table.Alive();
+
+    /// <summary>A hand card's drag may begin: the table is there, takes input and is in the main phase.</summary>
+    internal bool TakesDrag => Live && !table.InputLocked && table.Phase == MatchPhase.Main;
 
     /// <summary>The player's hand cells, in hand order.</summary>
     public IReadOnlyList<HandCell> Hand => Cells;

@@ -12,7 +12,7 @@ public sealed class TableHud
 {
     public const string ZubraneNextName = "ZubraneNextPreview";
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
     public MatchZubraneMeter? zubraneMeter;
 
@@ -22,7 +22,7 @@ public sealed class TableHud
 
     public MatchCombatLogPanel? combatLogPanel;
 
-    public TableHud(PlaymatView table) => this.table = table;
+    public TableHud(TableState table) => this.table = table;
 
     /// <summary>Every counter from the table's numbers and the engine state, in order, then the hidden hand and the marks of the hand.</summary>
     public void RefreshHud()
@@ -34,11 +34,11 @@ public sealed class TableHud
         if (table.opponentPvLabel != null) table.opponentPvLabel.Text = TableSync.Pv(OppPv());
         if (table.opponentDeckLabel != null) table.opponentDeckLabel.Text = DeckText(table.OppDeckRemaining);
         var state = table.Engine?.State;
-        if (table.Graveyard.playerGyLabel != null) table.Graveyard.playerGyLabel.Text = GyText(state?.You?.Graveyard?.Count ?? 0);
-        if (table.Graveyard.opponentGyLabel != null) table.Graveyard.opponentGyLabel.Text = GyText(state?.Opponent?.Graveyard?.Count ?? 0);
+        if (table.playerGyLabel != null) table.playerGyLabel.Text = GyText(state?.You?.Graveyard?.Count ?? 0);
+        if (table.opponentGyLabel != null) table.opponentGyLabel.Text = GyText(state?.Opponent?.Graveyard?.Count ?? 0);
         RefreshOppHandHud();
-        table.Combat.RefreshCombatLog();
-        table.HandZone.RefreshHandAffordability();
+        table.RefreshCombatLog();
+        table.RefreshHandAffordability();
     }
 
     /// <summary>Sets the player's energy (held to 0 … 18) on its counter, gauge and meter, then the preview and the hand's marks.</summary>
@@ -47,7 +47,7 @@ public sealed class TableHud
         var old = table.Zubrane;
         table.Zubrane = Math.Clamp(next, 0, MatchConstants.MaxZubrane);
         ShowZubrane(animate && old != table.Zubrane);
-        table.HandZone.RefreshHandAffordability();
+        table.RefreshHandAffordability();
     }
 
     // The energy on its counter (gold under a tax or an amplification), gauge and meter, then next turn's preview.
@@ -89,7 +89,7 @@ public sealed class TableHud
         var meter = EnsureZubraneMeter();
         GameObject? parent = meter != null ? meter.GameObject
             : table.playerZubraneLabel != null ? table.playerZubraneLabel.GameObject.Parent
-            : table.GameObject;
+            : table.Host;
         if (parent == null) return null;
         if (parent.FindChild(ZubraneNextName)?.GetComponent<TextGraphic>() is { } found) return _zubraneNextLabel = found;
 
@@ -187,17 +187,17 @@ public sealed class TableHud
         var durability = GameStateMutations.LastWeaponDurability;
         if (durability < 0 && !broken) return;
         RectTransform? anchor = null;
-        if (slotHint >= 0 && slotHint < table.Slots.Player.Count && table.Slots.Player[slotHint].Root is { } root && !root.IsDestroyed) anchor = RectTransform.Of(root);
+        if (slotHint >= 0 && slotHint < table.PlayerSeats.Count && table.PlayerSeats[slotHint].Root is { } root && !root.IsDestroyed) anchor = RectTransform.Of(root);
         anchor ??= table.playerPvLabel != null ? table.playerPvLabel.RectTransform : null;
         if (anchor == null) return;
         table.EnsureFeedback().FloatWeapon(anchor, broken ? "WP BREAK" : "WP " + TableUi.Num(durability));
     }
 
     /// <summary>The player's life: 1000 for each card of the deck, the hand and the seats.</summary>
-    public int PlayerPv() => MatchConstants.LifePerCard * (table.DeckRemaining + table.HandZone.Cells.Count + TableSeats.CountOccupied(table.Slots.Player));
+    public int PlayerPv() => MatchConstants.LifePerCard * (table.DeckRemaining + table.Hand.Count + TableSeats.CountOccupied(table.PlayerSeats));
 
     /// <summary>The opponent's life: 1000 for each card of its deck, hidden hand and seats.</summary>
-    public int OppPv() => MatchConstants.LifePerCard * (table.OppDeckRemaining + table.OppHandCards.Count + TableSeats.CountOccupied(table.Slots.Opp));
+    public int OppPv() => MatchConstants.LifePerCard * (table.OppDeckRemaining + table.OppHandCards.Count + TableSeats.CountOccupied(table.OppSeats));
 
     static string DeckText(int n) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PIOCHE {0}", "DECK {0}"), n);
 

@@ -7,17 +7,17 @@ namespace TalvorTCG.Match;
 /// <summary>The short markers floated over the place a card effect of the last move concerns.</summary>
 public sealed class TableMarkers
 {
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableMarkers(PlaymatView table) => this.table = table;
+    public TableMarkers(TableState table) => this.table = table;
 
     internal void FloatBattlecryIfNeeded(int slot)
     {
         var k = GameStateMutations.LastBattlecryKind;
         var n = GameStateMutations.LastBattlecryAmount;
         if (k < 0) return;
-        if (k == 0 && n >= 1 && slot >= 0) table.EnsureFeedback().FloatHeal(TableSeats.SeatRect(table.Slots.Player, slot), n);
-        else if (k == 1 && n > 0) FloatHitMarker(FirstUnitRect(table.Slots.Opp), n);
+        if (k == 0 && n >= 1 && slot >= 0) table.EnsureFeedback().FloatHeal(TableSeats.SeatRect(table.PlayerSeats, slot), n);
+        else if (k == 1 && n > 0) FloatHitMarker(FirstUnitRect(table.OppSeats), n);
         else if (k == 2 && table.playerPvLabel != null) table.EnsureFeedback().FloatHeal(table.playerPvLabel.RectTransform, 1);
     }
 
@@ -38,7 +38,7 @@ public sealed class TableMarkers
         var pending = GameStateMutations.LastOverloadTax > 0 || (table.Engine?.State?.You?.OverloadTax ?? 0) > 0;
         if (!pending || PlayedPlace(slot) is not { } place) return;
         table.EnsureFeedback().FloatOverload(place);
-        table.Hud.RefreshZubraneNextPreview();
+        table.RefreshZubraneNextPreview();
     }
 
     internal void FloatSecretIfNeeded(int slot)
@@ -47,7 +47,7 @@ public sealed class TableMarkers
         if (k < 0 || PlayedPlace(slot) is not { } place) return;
         var fb = table.EnsureFeedback();
         fb.FloatSecret(place);
-        if (k == 0 && GameStateMutations.LastSecretAmount > 0) FloatHitMarker(FirstUnitRect(table.Slots.Opp), GameStateMutations.LastSecretAmount);
+        if (k == 0 && GameStateMutations.LastSecretAmount > 0) FloatHitMarker(FirstUnitRect(table.OppSeats), GameStateMutations.LastSecretAmount);
         else if (k == 1 && table.playerPvLabel != null) fb.FloatHeal(table.playerPvLabel.RectTransform, 1);
     }
 
@@ -56,9 +56,9 @@ public sealed class TableMarkers
         var k = GameStateMutations.LastDeathrattleKind;
         var n = GameStateMutations.LastDeathrattleAmount;
         if (k < 0) return;
-        if (k == 0 && n >= 1) FloatHitMarker(FirstUnitRect(table.Slots.Opp), n);
+        if (k == 0 && n >= 1) FloatHitMarker(FirstUnitRect(table.OppSeats), n);
         else if (k == 1 && table.playerPvLabel != null) table.EnsureFeedback().FloatHeal(table.playerPvLabel.RectTransform, 1);
-        else if (k == 2 && n > 0 && FirstUnitRect(table.Slots.Player) is { } own) table.EnsureFeedback().FloatHeal(own, n);
+        else if (k == 2 && n > 0 && FirstUnitRect(table.PlayerSeats) is { } own) table.EnsureFeedback().FloatHeal(own, n);
     }
 
     internal void FloatFatigueIfNeeded()
@@ -71,8 +71,8 @@ public sealed class TableMarkers
 
     internal void FloatTheCoinIfNeeded()
     {
-        var place = table.HandZone.Cells.Count > 0 && table.HandZone.Cells[0].Root is { } card ? RectTransform.Of(card)
-            : table.playerZubraneFill != null ? table.playerZubraneFill.RectTransform : RectTransform.Of(table.GameObject);
+        var place = table.Hand.Count > 0 && table.Hand[0].Root is { } card ? RectTransform.Of(card)
+            : table.playerZubraneFill != null ? table.playerZubraneFill.RectTransform : RectTransform.Of(table.Host);
         var gain = Math.Max(1, GameStateMutations.LastTheCoinGain);
         table.EnsureFeedback().FloatTheCoin(place, string.Format(CultureInfo.InvariantCulture, "+{0}R", gain));
     }
@@ -84,7 +84,7 @@ public sealed class TableMarkers
     }
 
     // The played seat's rectangle, else the player's life label, else none.
-    RectTransform? PlayedPlace(int slot) => TableSeats.SeatRect(table.Slots.Player, slot) ?? (table.playerPvLabel != null ? table.playerPvLabel.RectTransform : null);
+    RectTransform? PlayedPlace(int slot) => TableSeats.SeatRect(table.PlayerSeats, slot) ?? (table.playerPvLabel != null ? table.playerPvLabel.RectTransform : null);
 
     // The first seat of a side, in seat order, holding a card and having its object.
     static RectTransform? FirstUnitRect(List<SlotCell> side)

@@ -21,9 +21,9 @@ public sealed class TableOpening
 
     static readonly string[] OpeningWave4 = ["quessel", "dosmi", "duskoran", "raskov", "morvecht"];
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableOpening(PlaymatView table) => this.table = table;
+    public TableOpening(TableState table) => this.table = table;
 
     /// <summary>
     /// The opponent's opening under the legacy rules: two units and a hidden hand of five, from the computer's live
@@ -31,7 +31,7 @@ public sealed class TableOpening
     /// </summary>
     public void SpawnOpponentOpening()
     {
-        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
+        for (var i = 0; i < table.OppSeats.Count; i++) table.ClearSlot(i, false);
         var arena = MatchSession.IsArena;
         var w = arena ? Math.Max(1, MatchSession.ArenaWave) : 1;
         var m = 1f + 0.15f * (w - 1);
@@ -49,7 +49,7 @@ public sealed class TableOpening
             for (var seat = 0; seat < 2 && seat < byCost.Count; seat++)
             {
                 var card = byCost[seat];
-                table.Slots.PlaceOnSlot(seat, arena ? TableCards.ScaleCard(card, m) : card, false);
+                table.PlaceOnSlot(seat, arena ? TableCards.ScaleCard(card, m) : card, false);
                 rotated.Remove(card);
                 placed++;
             }
@@ -65,7 +65,7 @@ public sealed class TableOpening
         for (var seat = 0; seat < OpeningSeats.Length; seat++)
         {
             var card = TableCards.FindSeed(OpeningSeats[seat]);
-            if (!string.IsNullOrEmpty(card.Id)) table.Slots.PlaceOnSlot(seat, arena ? TableCards.ScaleCard(card, m) : card, false);
+            if (!string.IsNullOrEmpty(card.Id)) table.PlaceOnSlot(seat, arena ? TableCards.ScaleCard(card, m) : card, false);
         }
         foreach (var id in w == 1 ? OpeningWave1 : w <= 3 ? OpeningWave2 : OpeningWave4)
         {
@@ -95,9 +95,9 @@ public sealed class TableOpening
             kept++;
         }
         if (!table.Engine.Commit(MatchAction.Mulligan(you.PlayerId, mask), out _, out _)) return false;
-        table.Selection.SelectedHand = -1;
-        table.Hud.RefreshHud();
-        table.Selection.RefreshSelectionVisuals();
+        table.SelectedHand = -1;
+        table.RefreshHud();
+        table.RefreshSelectionVisuals();
         table.SetStatus(kept == n
             ? HubLocale.T("Main conservée.", "Hand kept.")
             : string.Format(CultureInfo.InvariantCulture, HubLocale.T("Échange — gardé {0}, échangé {1}.", "Mulligan — kept {0}, redrawn {1}."), kept, n - kept));
@@ -119,16 +119,16 @@ public sealed class TableOpening
             DuelMulligan(keepFlags, false);
             return;
         }
-        if (table.HandZone.Cells.Count == 0)
+        if (table.Hand.Count == 0)
         {
-            table.SetUps.PerformMulligan();
+            table.PerformMulligan();
             return;
         }
         var kept = new List<CollectionCard>();
         var returned = 0;
-        for (var i = 0; i < table.HandZone.Cells.Count; i++)
+        for (var i = 0; i < table.Hand.Count; i++)
         {
-            if (keepFlags is not null && i < keepFlags.Count && keepFlags[i]) kept.Add(table.HandZone.Cells[i].Card);
+            if (keepFlags is not null && i < keepFlags.Count && keepFlags[i]) kept.Add(table.Hand[i].Card);
             else returned++;
         }
         if (returned == 0)
@@ -154,14 +154,14 @@ public sealed class TableOpening
         }
         var redrawn = pool.Take(returned).ToList();
 
-        table.HandZone.ClearHand();
-        foreach (var card in kept) table.HandZone.AddHandCard(card);
-        foreach (var card in redrawn) table.HandZone.AddHandCard(card);
-        table.Selection.SelectedHand = -1;
+        table.ClearHand();
+        foreach (var card in kept) table.AddHandCard(card);
+        foreach (var card in redrawn) table.AddHandCard(card);
+        table.SelectedHand = -1;
         table.DeckRemaining = Math.Max(0, pool.Count - redrawn.Count);
-        table.Hud.RefreshHud();
-        table.Selection.RefreshSelectionVisuals();
-        table.Deal.PushBoardToEngine();
+        table.RefreshHud();
+        table.RefreshSelectionVisuals();
+        table.PushBoardToEngine();
         table.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Mulligan — gardé {0}, échangé {1}.", "Mulligan — kept {0}, redrawn {1}."), kept.Count, redrawn.Count));
         MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "keep {0} · redraw {1} · deck {2}", kept.Count, redrawn.Count, table.DeckRemaining));
     }

@@ -13,9 +13,9 @@ public sealed class TablePhases
     /// <summary>The energy the legacy draw names, whatever the energy grew by.</summary>
     public const int LegacyDrawGain = 4;
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TablePhases(PlaymatView table) => this.table = table;
+    public TablePhases(TableState table) => this.table = table;
 
     /// <summary>A new phase on the table: combat targets, the turn's journal mark, the end, or the draw with its energy and card.</summary>
     public void OnPhaseChanged(MatchPhase phase)
@@ -23,13 +23,13 @@ public sealed class TablePhases
         if (table.MatchOver) return;
         if (table.Engine?.State is { } engineState && engineState.Phase != phase) table.Engine.SyncPhaseOnly(phase);
         table.Phase = phase;
-        table.Selection.ClearSelection();
-        table.Controls.RefreshEvolveUi();
+        table.ClearSelection();
+        table.RefreshEvolveUi();
         switch (phase)
         {
             case MatchPhase.Combat:
-                table.Combat.EnsureOppPvTarget();
-                table.SetStatus(table.Combat.OpponentFrontlineEmpty()
+                table.EnsureOppPvTarget();
+                table.SetStatus(table.OpponentFrontlineEmpty()
                     ? HubLocale.T("COMBAT — terrain adverse vide → frappe directe sur ses PV.", "COMBAT — empty enemy field → direct strike on its HP.")
                     : HubLocale.T("COMBAT — ton unité → cible adverse.", "COMBAT — your unit → enemy target."));
                 break;
@@ -44,38 +44,31 @@ public sealed class TablePhases
                 table.DrewThisTurn = false;
                 break;
             case MatchPhase.Draw when table.DuelOn:
-                table.Turns.DuelOnDrawPhase();
+                table.DuelOnDrawPhase();
                 break;
             case MatchPhase.Draw:
                 LegacyDraw();
                 break;
         }
         // the phase's own line stays on the status, which the state's mirror would replace with its turn line
-        var line = table.statusLabel != null ? table.statusLabel.Text : null;
-        if (table.Engine?.State is { } state) table.Sync.ApplyFromGameState(state);
-        if (line != null) table.SetStatus(line);
-        table.Selection.RefreshSelectionVisuals();
-        table.HandZone.RefreshHandAffordability();
+        var line = table.Status.Value;
+        if (table.Engine?.State is { } state) table.ApplyFromGameState(state);
+        table.SetStatus(line);
+        table.RefreshSelectionVisuals();
+        table.RefreshHandAffordability();
     }
 
     /// <summary>Draws the next card without the engine onto the hand (and into the engine's hand); false with an empty deck.</summary>
     public bool TryDrawOneFromDeck(bool animate)
     {
         if (table.DeckRemaining <= 0) return false;
-        var card = table.Sync.PickDrawCard();
+        var card = table.PickDrawCard();
         if (string.IsNullOrEmpty(card.Id)) return false;
         table.DeckRemaining--;
-        table.HandZone.AddHandCard(card);
-        if (table.Engine?.State?.You is { } you)
-        {
-            you.DeckRemaining = table.DeckRemaining;
-            you.Hand ??= new List<GameCardInstance>();
-            var id = "draw-" + MatchSession.MatchSeed.ToString(CultureInfo.InvariantCulture) + "-" + you.Hand.Count.ToString(CultureInfo.InvariantCulture);
-            you.Hand.Add(TableCards.EngineCard(card, id, card.Hp));
-            GameStateMutations.RecalcLife(you);
-        }
-        if (animate) table.Turns.PlayDrawFlyAnim(false);
-        table.Hud.RefreshHud();
+        table.AddHandCard(card);
+        table.DrawIntoEngine(card);
+        if (animate) table.PlayDrawFlyAnim(false);
+        table.RefreshHud();
         return true;
     }
 
@@ -83,23 +76,23 @@ public sealed class TablePhases
     public void TryEvolveSelected(bool primary)
     {
         if (table.InputLock || table.MatchOver || table.SpectatorLock || table.Phase != MatchPhase.Main) return;
-        if (table.Selection.SelectedEvolve < 0 || table.Selection.SelectedEvolve >= table.Slots.Player.Count || !table.Slots.Player[table.Selection.SelectedEvolve].HasCard) return;
-        var c = table.Slots.Player[table.Selection.SelectedEvolve];
-        var next = table.DuelOn ? table.Controls.DuelNextStage(table.Selection.SelectedEvolve) : MatchEvolve.NextSuggested(c.Stage, c.Occupant.Faction);
+        if (table.SelectedEvolve < 0 || table.SelectedEvolve >= table.PlayerSeats.Count || !table.PlayerSeats[table.SelectedEvolve].HasCard) return;
+        var c = table.PlayerSeats[table.SelectedEvolve];
+        var next = table.DuelOn ? table.DuelNextStage(table.SelectedEvolve) : MatchEvolve.NextSuggested(c.Stage, c.Occupant.Faction);
         if (next is not { } target)
         {
             table.SetStatus(HubLocale.T("Aucune évolution disponible.", "No evolution available."));
             return;
         }
-        TryEvolveSlot(table.Selection.SelectedEvolve, target);
+        TryEvolveSlot(table.SelectedEvolve, target);
     }
 
     /// <summary>Evolves the unit on a seat to a stage: paid, strengthened, renamed and marked "ZOR" in the stage's colour.</summary>
     public void TryEvolveSlot(int slotIndex, EvolutionStage target)
     {
-        if (slotIndex < 0 || slotIndex >= table.Slots.Player.Count || !table.Slots.Player[slotIndex].HasCard) return;
+        if (slotIndex < 0 || slotIndex >= table.PlayerSeats.Count || !table.PlayerSeats[slotIndex].HasCard) return;
         table.EnsureEngine();
-        var c = table.Slots.Player[slotIndex];
+        var c = table.PlayerSeats[slotIndex];
         int energy;
         if (table.Engine != null)
         {
@@ -120,8 +113,8 @@ public sealed class TablePhases
                 return;
             }
         }
-        table.Hud.SetZubrane(energy, true);
-        c = table.Slots.Player[slotIndex];
+        table.SetZubrane(energy, true);
+        c = table.PlayerSeats[slotIndex];
         MatchEvolve.ApplyBonuses(target, ref c.LiveAtk, ref c.LiveDef, ref c.CurrentHp);
         c.Stage = target;
         var was = c.Occupant.Name;
@@ -137,12 +130,12 @@ public sealed class TablePhases
             c.EvolveBadge.GameObject.SetActive(true);
         }
         if (frame is { } tint && c.Frame != null) c.Frame.Color = tint;
-        table.Slots.Player[slotIndex] = c;
+        table.PlayerSeats[slotIndex] = c;
         PlayEvolveEffects(slotIndex, target);
-        table.Hud.RefreshHud();
-        table.Controls.RefreshEvolveUi();
+        table.RefreshHud();
+        table.RefreshEvolveUi();
         AchievementStore.Unlock(AchievementId.EvolveUnit);
-        if (table.Engine?.State is { } state) table.Sync.ApplyFromGameState(state);
+        if (table.Engine?.State is { } state) table.ApplyFromGameState(state);
         var text = MatchRules.IsDuel
             ? string.Format(CultureInfo.InvariantCulture, HubLocale.T("{0} · {1} (−{2} Zubrane).", "{0} · {1} (−{2} Zubrane)."), name, DuelRules.StageLabel(target), DuelRules.EvolveCost(target))
             : HubLocale.T(MatchJournalWords.Evolve(was, (int)target).Fr, MatchJournalWords.Evolve(was, (int)target).En);
@@ -167,53 +160,44 @@ public sealed class TablePhases
         var you = state?.You;
         if (you is not null)
         {
-            GameStateMutations.ClearStuns(you);
-            GameStateMutations.ClearSilences(you);
-            GameStateMutations.ClearTaunts(you);
-            GameStateMutations.ClearFrozens(you);
-            table.Sync.ApplyFromGameState(state);
+            table.EndTurnStatusesInEngine();
+            table.ApplyFromGameState(state);
         }
         if (table.DrewThisTurn)
         {
             table.SetStatus(HubLocale.T("DRAW — (déjà appliqué ce tour)", "DRAW — (already applied this turn)"));
             return;
         }
-        table.Hud.SetZubrane(MatchNative.GainZubraneTurn(table.Zubrane), true);
-        if (you is not null) you.Zubrane = table.Zubrane;
+        table.SetZubrane(MatchNative.GainZubraneTurn(table.Zubrane), true);
+        if (you is not null) table.ZubraneIntoEngine();
         table.DrewThisTurn = true;
         var suffix = " +1 carte";
         if (!TryDrawOneFromDeck(true))
         {
             if (you is not null)
             {
-                you.DeckRemaining = 0;
-                var applied = you.FatigueCount >= 1 && you.FatigueCount == GameStateMutations.LastFatigueCount && GameStateMutations.LastFatigueDamage > 0;
-                if (!applied)
-                {
-                    var message = "";
-                    GameStateMutations.ApplyFatigue(state, you, ref message);
-                }
-                table.Sync.ApplyFromGameState(state);
-                table.Markers.FloatFatigueIfNeeded();
+                table.FatigueIntoEngine();
+                table.ApplyFromGameState(state);
+                table.FloatFatigueIfNeeded();
             }
             suffix = GameStateMutations.LastFatigueDamage >= 1
                 ? string.Format(CultureInfo.InvariantCulture, " · FATIGUE ×{0} −{1}", GameStateMutations.LastFatigueCount, GameStateMutations.LastFatigueDamage)
                 : " (deck vide)";
         }
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         state?.Log("DRAW", string.Format(CultureInfo.InvariantCulture, "+{0} Zubrane{1}", LegacyDrawGain, suffix));
         table.SetStatus(string.Format(CultureInfo.InvariantCulture, "DRAW — +{0} Zubrane → {1}/{2}{3} [{4}]",
             LegacyDrawGain, table.Zubrane, MatchConstants.MaxZubrane, suffix, MatchNative.BackendLabel));
-        table.Combat.CheckMatchEnd("deck/PV après DRAW");
+        table.CheckMatchEnd("deck/PV après DRAW");
     }
 
     // The sound, effect, flash and burst of an evolution.
     void PlayEvolveEffects(int slotIndex, EvolutionStage target)
     {
-        table.Cues.PlayFeedback("evolve");
-        table.Effects.VfxEvolve(slotIndex, target);
+        table.PlayFeedback("evolve");
+        table.VfxEvolve(slotIndex, target);
         if (table.feedback == null || table.feedback.IsDestroyed) return;
-        table.Cues.FlashSeat(table.Slots.Player[slotIndex].Frame);
-        table.Cues.SpawnBurstEvolve(table.Slots.Player[slotIndex].Root is { } root ? RectTransform.Of(root) : null);
+        table.FlashSeat(table.PlayerSeats[slotIndex].Frame);
+        table.SpawnBurstEvolve(table.PlayerSeats[slotIndex].Root is { } root ? RectTransform.Of(root) : null);
     }
 }

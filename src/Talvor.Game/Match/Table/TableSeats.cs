@@ -16,19 +16,19 @@ public sealed class TableSeats
 
     public static readonly (float Min, float Max) StatsBand = (0.03f, 0.3f);
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
     public RectTransform? playerSlotsRoot;
 
     public RectTransform? opponentSlotsRoot;
 
     /// <summary>The player's seats, by index.</summary>
-    internal List<SlotCell> Player { get; } = new();
+    internal List<SlotCell> Player => table.PlayerSeats;
 
     /// <summary>The opponent's seats, by index.</summary>
-    internal List<SlotCell> Opp { get; } = new();
+    internal List<SlotCell> Opp => table.OppSeats;
 
-    public TableSeats(PlaymatView table) => this.table = table;
+    public TableSeats(TableState table) => this.table = table;
 
     /// <summary>Stands a card on a seat with fresh numbers and no status; nothing for an index off the side.</summary>
     public void PlaceOnSlot(int index, CollectionCard card, bool player)
@@ -162,13 +162,13 @@ public sealed class TableSeats
         cell.Name = nameLabel;
         cell.Stats = stats;
 
-        if (player) button.OnClick.AddListener(() => table.HandZone.OnPlayerSlotClicked(index));
+        if (player) button.OnClick.AddListener(() => table.OnPlayerSlotClicked(index));
         else
         {
-            button.OnClick.AddListener(() => table.Combat.OnOppSlotClicked(index));
-            MatchSlotHoverRelay.Ensure(rt.GameObject, index, i => table.Selection.OnOppHoverEnter(i), i => table.Selection.OnOppHoverExit(i));
+            button.OnClick.AddListener(() => table.OnOppSlotClicked(index));
+            MatchSlotHoverRelay.Ensure(rt.GameObject, index, i => table.OnOppHoverEnter(i), i => table.OnOppHoverExit(i));
         }
-        rt.GameObject.GetOrAddComponent<CardInspectClick>().Bind(() => table.HandZone.InspectFieldCard(index, player));
+        rt.GameObject.GetOrAddComponent<CardInspectClick>().Bind(() => table.InspectFieldCard(index, player));
 
         SeatChips.ApplySlotRoleVisuals(ref cell, false);
         return cell;
@@ -290,7 +290,7 @@ public sealed class TableSeats
         else front.GameObject.SetAsLastSibling();
 
         var roles = MatchConstants.SlotRoles;
-        for (var i = 0; i < PlaymatView.Seats; i++)
+        for (var i = 0; i < MatchConstants.MaxFieldSize; i++)
         {
             var row = i < 3 ? front : back;
             list.Add(CreateSlot(row, prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), roles[i], player, i));

@@ -19,7 +19,7 @@ public sealed class TableSelection
 
     static readonly Dictionary<int, string> _affinityTips = new();
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
     int _duelTipKey = int.MinValue;
 
@@ -28,18 +28,18 @@ public sealed class TableSelection
     public MatchTargetArrow? targetArrow;
 
     /// <summary>The picked hand card; -1 for none.</summary>
-    public int SelectedHand { get; internal set; } = -1;
+    public int SelectedHand { get => table.SelectedHand; internal set => table.SelectedHand = value; }
 
     /// <summary>The seat of the unit picked to attack; -1 for none.</summary>
-    public int SelectedAttacker { get; internal set; } = -1;
+    public int SelectedAttacker { get => table.SelectedAttacker; internal set => table.SelectedAttacker = value; }
 
     /// <summary>The seat of the unit picked to evolve or activate; -1 for none.</summary>
-    public int SelectedEvolve { get; internal set; } = -1;
+    public int SelectedEvolve { get => table.SelectedEvolve; internal set => table.SelectedEvolve = value; }
 
     /// <summary>The opponent's seat under the pointer while a unit aims; -1 for none.</summary>
-    public int HoveredTarget { get; internal set; } = -1;
+    public int HoveredTarget { get => table.HoveredTarget; internal set => table.HoveredTarget = value; }
 
-    public TableSelection(PlaymatView table) => this.table = table;
+    public TableSelection(TableState table) => this.table = table;
 
     /// <summary>The aiming arrow on the table's canvas, found or built on first use.</summary>
     public void EnsureTargetArrow()
@@ -64,7 +64,7 @@ public sealed class TableSelection
     /// <summary>In combat with an attacker chosen, an occupied enemy seat under the pointer becomes the aimed target.</summary>
     public void OnOppHoverEnter(int index)
     {
-        if (table.Phase != MatchPhase.Combat || SelectedAttacker < 0 || index < 0 || index >= table.Slots.Opp.Count || !table.Slots.Opp[index].HasCard) return;
+        if (table.Phase != MatchPhase.Combat || SelectedAttacker < 0 || index < 0 || index >= table.OppSeats.Count || !table.OppSeats[index].HasCard) return;
         HoveredTarget = index;
         RefreshSelectionVisuals();
         UpdateTargetArrow();
@@ -80,17 +80,17 @@ public sealed class TableSelection
     /// <summary>The outlines of the hand cards and of both sides' seats from the selections, the phase and the engine's hints.</summary>
     public void RefreshSelectionVisuals()
     {
-        for (var i = 0; i < table.HandZone.Cells.Count; i++)
-            if (table.HandZone.Cells[i].Outline is { } outline) outline.EffectColor = i == SelectedHand ? HandOutlineSelected : HandOutlineRest;
+        for (var i = 0; i < table.Hand.Count; i++)
+            if (table.Hand[i].Outline is { } outline) outline.EffectColor = i == SelectedHand ? HandOutlineSelected : HandOutlineRest;
 
         var duel = table.DuelOn;
-        for (var i = 0; i < table.Slots.Player.Count; i++)
-            if (table.Slots.Player[i].Outline is { } outline) outline.EffectColor = PlayerSeatOutline(i, duel);
+        for (var i = 0; i < table.PlayerSeats.Count; i++)
+            if (table.PlayerSeats[i].Outline is { } outline) outline.EffectColor = PlayerSeatOutline(i, duel);
 
-        var openFront = table.Phase == MatchPhase.Combat && SelectedAttacker >= 0 && table.Combat.OpponentFrontlineEmpty();
-        for (var i = 0; i < table.Slots.Opp.Count; i++)
+        var openFront = table.Phase == MatchPhase.Combat && SelectedAttacker >= 0 && table.OpponentFrontlineEmpty();
+        for (var i = 0; i < table.OppSeats.Count; i++)
         {
-            var c = table.Slots.Opp[i];
+            var c = table.OppSeats[i];
             if (c.Outline == null) continue;
             var colour = TableSeats.RoleOutline(c.RoleType);
             if (table.Phase == MatchPhase.Combat && SelectedAttacker >= 0)
@@ -101,7 +101,7 @@ public sealed class TableSelection
             c.Outline.EffectColor = colour;
         }
         if (table.opponentPvLabel != null) table.opponentPvLabel.Color = openFront ? UiGraphics.Orange : UiGraphics.Fg;
-        table.HandZone.RefreshHandAffordability();
+        table.RefreshHandAffordability();
     }
 
     /// <summary>No hand card, attacker, evolving seat or target; the arrow hidden and the marks redrawn.</summary>
@@ -110,9 +110,9 @@ public sealed class TableSelection
         SelectedHand = SelectedAttacker = SelectedEvolve = HoveredTarget = -1;
         HideTargetArrow();
         RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
-        table.Controls.RefreshAbilityUi();
-        table.HandZone.RefreshHandZoom();
+        table.RefreshEvolveUi();
+        table.RefreshAbilityUi();
+        table.RefreshHandZoom();
     }
 
     /// <summary>Under the duel rules with a hand card selected: 1 for a free seat of the card's role, 2 for a taken one, else 0.</summary>
@@ -142,7 +142,7 @@ public sealed class TableSelection
     {
         if (!table.DuelOn) return -1;
         var opp = table.Engine!.State!.Opponent;
-        for (var i = 0; i < table.Slots.Opp.Count; i++)
+        for (var i = 0; i < table.OppSeats.Count; i++)
             if (DuelRules.CanTarget(opp, i)) return i;
         return -1;
     }
@@ -184,31 +184,31 @@ public sealed class TableSelection
     {
         EnsureTargetArrow();
         if (targetArrow == null) return;
-        if (table.Phase != MatchPhase.Combat || SelectedAttacker < 0 || SelectedAttacker >= table.Slots.Player.Count
-            || !table.Slots.Player[SelectedAttacker].HasCard || table.Slots.Player[SelectedAttacker].Root is not { } atkRoot)
+        if (table.Phase != MatchPhase.Combat || SelectedAttacker < 0 || SelectedAttacker >= table.PlayerSeats.Count
+            || !table.PlayerSeats[SelectedAttacker].HasCard || table.PlayerSeats[SelectedAttacker].Root is not { } atkRoot)
         {
             targetArrow.Hide();
             return;
         }
         var start = TableUi.Centre(atkRoot);
-        var attacker = table.Slots.Player[SelectedAttacker];
+        var attacker = table.PlayerSeats[SelectedAttacker];
         var atkCode = MatchNative.FactionCode(attacker.Occupant.Faction);
         var duel = table.DuelOn;
-        if (table.Combat.OpponentFrontlineEmpty() && table.opponentPvLabel != null)
+        if (table.OpponentFrontlineEmpty() && table.opponentPvLabel != null)
         {
             var tip = duel ? DuelAimTip(SelectedAttacker, -1, true) : FormatAffinityTip(1000, true);
             targetArrow.Show(start, TableUi.Centre(table.opponentPvLabel.GameObject), AimStyle.Direct, tip);
             return;
         }
-        var target = HoveredTarget >= 0 && HoveredTarget < table.Slots.Opp.Count && table.Slots.Opp[HoveredTarget].HasCard
+        var target = HoveredTarget >= 0 && HoveredTarget < table.OppSeats.Count && table.OppSeats[HoveredTarget].HasCard
             ? HoveredTarget
-            : duel ? DuelFirstTarget() : TableSeats.FirstOccupied(table.Slots.Opp);
-        if (target < 0 || target >= table.Slots.Opp.Count || table.Slots.Opp[target].Root is not { } defRoot)
+            : duel ? DuelFirstTarget() : TableSeats.FirstOccupied(table.OppSeats);
+        if (target < 0 || target >= table.OppSeats.Count || table.OppSeats[target].Root is not { } defRoot)
         {
             targetArrow.Hide();
             return;
         }
-        var affinityMilli = MatchNative.TriangleAffinityMilli(atkCode, MatchNative.FactionCode(table.Slots.Opp[target].Occupant.Faction));
+        var affinityMilli = MatchNative.TriangleAffinityMilli(atkCode, MatchNative.FactionCode(table.OppSeats[target].Occupant.Faction));
         var text = duel ? DuelAimTip(SelectedAttacker, target, false) : FormatAffinityTip(affinityMilli, false);
         targetArrow.Show(start, TableUi.Centre(defRoot), AimStyle.Unit, text);
     }
@@ -221,7 +221,7 @@ public sealed class TableSelection
 
     Color PlayerSeatOutline(int seat, bool duel)
     {
-        var c = table.Slots.Player[seat];
+        var c = table.PlayerSeats[seat];
         var role = TableSeats.RoleOutline(c.RoleType);
         var picked = seat == SelectedAttacker || seat == SelectedEvolve;
         if (!duel)

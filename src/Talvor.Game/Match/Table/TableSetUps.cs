@@ -15,9 +15,9 @@ public sealed class TableSetUps
     /// <summary>Seed cards that fill an empty redraw pool.</summary>
     public const int MulliganSeedCards = 30;
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableSetUps(PlaymatView table) => this.table = table;
+    public TableSetUps(TableState table) => this.table = table;
 
     /// <summary>
     /// The legacy mulligan, a full redraw: as many cards as the hand held (5 for an empty hand) from the match deck
@@ -28,22 +28,22 @@ public sealed class TableSetUps
     {
         if (table.DuelOn)
         {
-            table.Opening.DuelMulligan(null, false);
+            table.DuelMulligan(null, false);
             return;
         }
-        var n = table.HandZone.Cells.Count > 0 ? table.HandZone.Cells.Count : MulliganEmptyHand;
-        table.HandZone.ClearHand();
+        var n = table.Hand.Count > 0 ? table.Hand.Count : MulliganEmptyHand;
+        table.ClearHand();
         var pool = MulliganPool(MatchSession.ResolveDeck());
         ShuffleMulliganPool(pool, MatchSession.MatchSeed);
-        table.HandZone.ClearHand();
+        table.ClearHand();
         var k = Math.Min(n, pool.Count);
         if (pool.Count > 0) k = Math.Max(1, k);
-        for (var i = 0; i < k; i++) table.HandZone.AddHandCard(pool[i]);
-        table.Selection.SelectedHand = -1;
+        for (var i = 0; i < k; i++) table.AddHandCard(pool[i]);
+        table.SelectedHand = -1;
         table.DeckRemaining = Math.Max(0, pool.Count - k);
-        table.Hud.RefreshHud();
-        table.Selection.RefreshSelectionVisuals();
-        table.Deal.PushBoardToEngine();
+        table.RefreshHud();
+        table.RefreshSelectionVisuals();
+        table.PushBoardToEngine();
         table.SetStatus(HubLocale.T("Mulligan — nouvelle main tirée du deck.", "Mulligan — new hand drawn from deck."));
         MatchActionLog.Add("MULLIGAN", string.Format(CultureInfo.InvariantCulture, "redraw {0} · deck {1}", k, table.DeckRemaining));
     }
@@ -75,7 +75,7 @@ public sealed class TableSetUps
     }
 
     /// <summary>The hand's cards, in hand order (taken before a mulligan is offered).</summary>
-    public List<CollectionCard> SnapshotHandCards() => table.HandZone.Cells.Select(c => c.Card).ToList();
+    public List<CollectionCard> SnapshotHandCards() => table.Hand.Select(c => c.Card).ToList();
 
     /// <summary>
     /// The next arena wave: the engine's under the duel rules; otherwise the table opens a stronger computer
@@ -85,7 +85,7 @@ public sealed class TableSetUps
     {
         if (table.DuelOn)
         {
-            table.Deal.DuelBeginNextArenaWave();
+            table.DuelBeginNextArenaWave();
             return;
         }
         table.MatchOver = false;
@@ -93,13 +93,13 @@ public sealed class TableSetUps
         MatchSession.AdvanceArenaWave();
         var wave = MatchSession.ArenaWave;
         table.OppZubrane = wave + 6;
-        table.Opening.SpawnOpponentOpening();
+        table.SpawnOpponentOpening();
         if (table.opponentNameLabel != null) table.opponentNameLabel.Text = string.Format(CultureInfo.InvariantCulture, HubLocale.T("Arène · vague {0}", "Arena · wave {0}"), wave);
-        table.Selection.ClearSelection();
+        table.ClearSelection();
         table.Phase = MatchPhase.Main;
-        table.Hud.RefreshHud();
-        table.Selection.RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
+        table.RefreshHud();
+        table.RefreshSelectionVisuals();
+        table.RefreshEvolveUi();
         table.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Vague {0} · IA renforcée (+{1}%).", "Wave {0} · stronger AI (+{1}%)."), wave, 15 * wave - 15));
     }
 
@@ -117,7 +117,7 @@ public sealed class TableSetUps
             return;
         }
         MatchRules.Current = RuleSet.Duel;
-        table.Deal.DuelLoadPuzzle(puzzle);
+        table.DuelLoadPuzzle(puzzle);
         if (table.DuelOn) return;
         LayOutPuzzle(puzzle);
     }
@@ -125,19 +125,19 @@ public sealed class TableSetUps
     /// <summary>The table's own layout of a puzzle (no engine state): seats and hand cleared, then its entries placed.</summary>
     public void LayOutPuzzle(PuzzleDefinition puzzle)
     {
-        for (var i = 0; i < table.Slots.Player.Count; i++) table.Slots.ClearSlot(i, true);
-        for (var i = 0; i < table.Slots.Opp.Count; i++) table.Slots.ClearSlot(i, false);
-        table.HandZone.ClearHand();
+        for (var i = 0; i < table.PlayerSeats.Count; i++) table.ClearSlot(i, true);
+        for (var i = 0; i < table.OppSeats.Count; i++) table.ClearSlot(i, false);
+        table.ClearHand();
         table.OppHandCards.Clear();
         table.OppDeckRemaining = table.OppZubrane = table.DeckRemaining = 0;
-        table.Selection.SelectedEvolve = table.Selection.SelectedHand = table.Selection.SelectedAttacker = -1;
+        table.SelectedEvolve = table.SelectedHand = table.SelectedAttacker = -1;
         table.Zubrane = Math.Max(1, puzzle.PlayerZubrane);
         table.DrewThisTurn = true;
         table.Phase = puzzle.StartPhase;
         foreach (var entry in puzzle.PlayerBoard ?? [])
         {
             var card = PuzzleCatalog.ResolveCard(entry.CardId);
-            if (!string.IsNullOrEmpty(card.Id) && entry.SlotIndex >= 0 && entry.SlotIndex < table.Slots.Player.Count) table.Slots.PlaceOnSlot(entry.SlotIndex, card, true);
+            if (!string.IsNullOrEmpty(card.Id) && entry.SlotIndex >= 0 && entry.SlotIndex < table.PlayerSeats.Count) table.PlaceOnSlot(entry.SlotIndex, card, true);
         }
         var opp = puzzle.OppBoard ?? [];
         var overrides = puzzle.OppHpOverride;
@@ -145,23 +145,23 @@ public sealed class TableSetUps
         {
             var seat = opp[i].SlotIndex;
             var card = PuzzleCatalog.ResolveCard(opp[i].CardId);
-            if (string.IsNullOrEmpty(card.Id) || seat < 0 || seat >= table.Slots.Opp.Count) continue;
-            table.Slots.PlaceOnSlot(seat, card, false);
+            if (string.IsNullOrEmpty(card.Id) || seat < 0 || seat >= table.OppSeats.Count) continue;
+            table.PlaceOnSlot(seat, card, false);
             if (overrides is null || i >= overrides.Length) continue;
-            var c = table.Slots.Opp[seat];
+            var c = table.OppSeats[seat];
             c.CurrentHp = Math.Max(1, overrides[i]);
             if (c.Stats != null) c.Stats.Text = TableCards.StatsText(c.LiveAtk, c.LiveDef, c.CurrentHp);
-            table.Slots.Opp[seat] = c;
+            table.OppSeats[seat] = c;
         }
         foreach (var id in puzzle.HandIds ?? [])
         {
             var card = PuzzleCatalog.ResolveCard(id);
-            if (!string.IsNullOrEmpty(card.Id)) table.HandZone.AddHandCard(card);
+            if (!string.IsNullOrEmpty(card.Id)) table.AddHandCard(card);
         }
         if (table.opponentNameLabel != null) table.opponentNameLabel.Text = puzzle.Title;
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         table.SetStatus("PUZZLE · " + puzzle.Title + " — " + puzzle.Objective);
-        table.Selection.RefreshSelectionVisuals();
-        table.Controls.RefreshEvolveUi();
+        table.RefreshSelectionVisuals();
+        table.RefreshEvolveUi();
     }
 }

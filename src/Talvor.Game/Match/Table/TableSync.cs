@@ -9,9 +9,9 @@ namespace TalvorTCG.Match;
 /// <summary>The table following the engine: counters, then one pass for the seats, one for the hand, one for the hidden hand.</summary>
 public sealed class TableSync
 {
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableSync(PlaymatView table) => this.table = table;
+    public TableSync(TableState table) => this.table = table;
 
     /// <summary>Copies the state onto the table: phase, energy and decks, both sides' seats, the hand, the hidden hand, names and life; nothing for no state.</summary>
     public void ApplyFromGameState(GameState? state)
@@ -20,20 +20,20 @@ public sealed class TableSync
         table.Phase = state.Phase;
         if (state.You is { } you)
         {
-            table.Hud.SetZubrane(you.Zubrane, false);
+            table.SetZubrane(you.Zubrane, false);
             table.DeckRemaining = you.DeckRemaining;
-            SyncSlotsFromState(table.Slots.Player, you);
+            SyncSlotsFromState(table.PlayerSeats, you);
             SyncHandFromState(you);
         }
         if (state.Opponent is { } opp)
         {
             table.OppZubrane = opp.Zubrane;
             table.OppDeckRemaining = opp.DeckRemaining;
-            SyncSlotsFromState(table.Slots.Opp, opp);
+            SyncSlotsFromState(table.OppSeats, opp);
             SyncOppHandFromState(opp);
             if (table.opponentNameLabel != null) table.opponentNameLabel.Text = opp.DisplayName ?? "";
         }
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         if (table.playerPvLabel != null && state.You is { } y) table.playerPvLabel.Text = Pv(y.Life);
         if (table.opponentPvLabel != null && state.Opponent is { } o) table.opponentPvLabel.Text = Pv(o.Life);
         table.SetStatus(string.Format(CultureInfo.InvariantCulture, HubLocale.T("Tour {0} · {1}", "Turn {0} · {1}"), state.Turn, MatchLabels.PhaseName(state.Phase)));
@@ -46,7 +46,7 @@ public sealed class TableSync
     public void SyncSlotsFromState(List<SlotCell>? slots, PlayerState? player)
     {
         if (slots is null || player?.Field is not { } field || slots.Count == 0) return;
-        var side = ReferenceEquals(slots, table.Slots.Player);
+        var side = ReferenceEquals(slots, table.PlayerSeats);
         var duel = MatchRules.IsDuel;
         for (var i = 0; i < field.Length && i < slots.Count; i++)
         {
@@ -54,17 +54,17 @@ public sealed class TableSync
             var slot = field[i];
             if (slot is not { IsEmpty: false } || slot.Occupant is not { } unit)
             {
-                if (c.HasCard) table.Slots.ClearSlot(i, side);
+                if (c.HasCard) table.ClearSlot(i, side);
                 continue;
             }
             if (duel && c.HasCard && !string.Equals(c.Occupant.Id, unit.CardId, StringComparison.Ordinal))
             {
-                table.Slots.ClearSlot(i, side);
+                table.ClearSlot(i, side);
                 c = slots[i];
             }
             if (!c.HasCard)
             {
-                table.Slots.PlaceOnSlot(i, TableCards.ToCollectionCard(unit), side);
+                table.PlaceOnSlot(i, TableCards.ToCollectionCard(unit), side);
                 c = slots[i];
             }
             c.CurrentHp = unit.Hp;
@@ -112,11 +112,11 @@ public sealed class TableSync
     public void SyncHandFromState(PlayerState? player)
     {
         if (player?.Hand is not { } hand) return;
-        var differs = MatchRules.IsDuel ? !DuelHandMatches(player) : hand.Count != table.HandZone.Cells.Count;
+        var differs = MatchRules.IsDuel ? !DuelHandMatches(player) : hand.Count != table.Hand.Count;
         if (!differs) return;
-        table.HandZone.ClearHand();
+        table.ClearHand();
         foreach (var card in hand)
-            if (card is not null) table.HandZone.AddHandCard(TableCards.ToCollectionCard(card));
+            if (card is not null) table.AddHandCard(TableCards.ToCollectionCard(card));
     }
 
     /// <summary>Refills the opponent's hidden hand from the engine's; only its count is shown.</summary>
@@ -131,11 +131,11 @@ public sealed class TableSync
     /// <summary>The hand cells show the engine hand card for card: same count and, by position, same id, health, cost and attack.</summary>
     public bool DuelHandMatches(PlayerState? player)
     {
-        if (player?.Hand is not { } hand || hand.Count != table.HandZone.Cells.Count) return false;
+        if (player?.Hand is not { } hand || hand.Count != table.Hand.Count) return false;
         for (var i = 0; i < hand.Count; i++)
         {
             var g = hand[i];
-            var card = table.HandZone.Cells[i].Card;
+            var card = table.Hand[i].Card;
             if (g is null || !string.Equals(card.Id, g.CardId, StringComparison.Ordinal)
                 || card.Hp != g.Hp || card.Cost != g.Cost || card.Attack != g.Atk) return false;
         }
@@ -150,22 +150,22 @@ public sealed class TableSync
     {
         var seed = CollectionCatalog.Seed;
         if (seed is not { Length: > 0 }) return default;
-        var sum = (long)table.DeckRemaining + table.HandZone.Cells.Count + MatchSession.MatchSeed;
+        var sum = (long)table.DeckRemaining + table.Hand.Count + MatchSession.MatchSeed;
         return seed[(int)(Math.Abs(sum) % seed.Length)];
     }
 
     /// <summary>Where a drawn card flies from: the player's deck counter, restyled first; none without it.</summary>
     public RectTransform? DeckPileRect()
     {
-        table.Hud.EnsureDeckCountLabels();
+        table.EnsureDeckCountLabels();
         return table.playerDeckLabel != null ? table.playerDeckLabel.RectTransform : null;
     }
 
     /// <summary>Where a drawn card lands: the last hand card, else the hand container.</summary>
     public RectTransform? LastHandRect()
     {
-        if (table.HandZone.Cells.Count > 0 && table.HandZone.Cells[^1].Root is { } root && !root.IsDestroyed && RectTransform.Of(root) is { } rt) return rt;
-        return table.HandZone.handRoot;
+        if (table.Hand.Count > 0 && table.Hand[^1].Root is { } root && !root.IsDestroyed && RectTransform.Of(root) is { } rt) return rt;
+        return table.HandRoot;
     }
 
     internal static string Pv(int life) => string.Format(CultureInfo.InvariantCulture, HubLocale.T("PV {0}", "HP {0}"), life);

@@ -12,9 +12,9 @@ public sealed class TableTurns
     /// <summary>The turn count the turn-limit texts name.</summary>
     public const int TurnLimitRounds = MatchConstants.MaxHalfTurns / 2;
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableTurns(PlaymatView table) => this.table = table;
+    public TableTurns(TableState table) => this.table = table;
 
     /// <summary>The computer plays its turn in the engine (the player's turn ended first); the outcome when the duel ended.</summary>
     public MatchOutcome? DuelRunOpponentTurn(out string summary)
@@ -29,7 +29,7 @@ public sealed class TableTurns
                 table.Engine!.Commit(MatchAction.EndTurn(you.PlayerId), out _, out _);
             if (!state.IsOver) report = Said(MatchJournalWords.AiTurn(MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed)));
         }
-        table.Sync.ApplyFromGameState(state);
+        table.ApplyFromGameState(state);
         table.DrewThisTurn = true;
         summary = HubLocale.T("Tour adverse · ", "Enemy turn · ") + (report ?? "—");
         MatchActionLog.AddAi(summary);
@@ -49,7 +49,7 @@ public sealed class TableTurns
             var r = DuelAi.RunTurn(state, you.PlayerId, DuelAi.Level, null);
             summary = HubLocale.T("Tour IA joueur · ", "Player AI turn · ") + Said(MatchJournalWords.AiTurn(r.Plays, r.Attacks, r.Directs, r.Evolves, r.Replaces));
         }
-        table.Sync.ApplyFromGameState(state);
+        table.ApplyFromGameState(state);
         MatchActionLog.AddAi(summary);
         table.SetStatus(summary);
         return DuelCheckMatchEnd(null);
@@ -61,7 +61,7 @@ public sealed class TableTurns
     public void DuelOnDrawPhase()
     {
         table.DrewThisTurn = true;
-        table.Sync.ApplyFromGameState(table.Engine?.State);
+        table.ApplyFromGameState(table.Engine?.State);
         var suffix = "";
         if (!string.IsNullOrEmpty(DuelRules.LastDrawName))
         {
@@ -80,9 +80,9 @@ public sealed class TableTurns
     /// <summary>A card flies from the deck counter to the newest hand card; nothing without a deck counter.</summary>
     public void PlayDrawFlyAnim(bool captureHold)
     {
-        var from = table.Sync.DeckPileRect();
+        var from = table.DeckPileRect();
         if (from == null) return;
-        table.Cues.PlayDrawFly(from, table.Sync.LastHandRect(), captureHold);
+        table.PlayDrawFly(from, table.LastHandRect(), captureHold);
     }
 
     /// <summary>The engine's end of the duel as an outcome with its text, noted for the scene driver; none while it goes on.</summary>
@@ -94,8 +94,8 @@ public sealed class TableTurns
         var outcome = state.WinnerId is null ? MatchOutcome.Draw
             : GameState.SameId(state.WinnerId, state.You?.PlayerId) ? MatchOutcome.Win : MatchOutcome.Lose;
         var detail = DuelEndText(state, outcome);
-        table.Combat.PendingOutcome = outcome;
-        table.Combat.PendingOutcomeDetail = detail;
+        table.PendingOutcome = outcome;
+        table.PendingOutcomeDetail = detail;
         table.SetStatus(detail);
         return outcome;
     }

@@ -16,9 +16,9 @@ public sealed class TableViewTurns
     /// <summary>The score that makes the coin card the computer's play while no seat scores above it.</summary>
     public const int CoinPlayScore = 50;
 
-    readonly PlaymatView table;
+    readonly TableState table;
 
-    public TableViewTurns(PlaymatView table) => this.table = table;
+    public TableViewTurns(TableState table) => this.table = table;
 
     /// <summary>
     /// The computer's whole turn: through the engine under the duel rules; otherwise the board is pushed into the
@@ -29,16 +29,16 @@ public sealed class TableViewTurns
     {
         summary = "";
         if (table.MatchOver) return MatchOutcome.Lose;
-        if (table.DuelOn) return table.Turns.DuelRunOpponentTurn(out summary);
+        if (table.DuelOn) return table.DuelRunOpponentTurn(out summary);
         table.InputLock = true;
         table.EnsureEngine();
-        table.Deal.PushBoardToEngine();
+        table.PushBoardToEngine();
         string text;
         var engineTurn = false;
         if (table.Engine?.State is { } state)
         {
             var report = MatchOpponentAi.RunTurn(state, MatchSession.MatchSeed);
-            table.Sync.ApplyFromGameState(state);
+            table.ApplyFromGameState(state);
             if (state.Opponent is { } opp) table.OppZubrane = opp.Zubrane;
             text = HubLocale.T("Tour adverse · ", "Enemy turn · ") + TableTurns.Said(MatchJournalWords.AiTurn(report));
             engineTurn = true;
@@ -49,7 +49,7 @@ public sealed class TableViewTurns
         table.SetStatus(text);
         table.InputLock = false;
         if (engineTurn && EngineObject.FindObjectOfType<TalvorAudioManager>(includeInactive: true) is { } audio) audio.PlaySfx("ai-turn", 1f);
-        return table.Combat.CheckMatchEnd("après tour adverse");
+        return table.CheckMatchEnd("après tour adverse");
     }
 
     /// <summary>
@@ -76,32 +76,32 @@ public sealed class TableViewTurns
             }
             else
             {
-                table.Slots.PlaceOnSlot(seat, card, false);
+                table.PlaceOnSlot(seat, card, false);
                 text.Append(HubLocale.T("pose ", "plays ")).Append(card.Name).Append("; ");
-                if (table.Slots.Opp[seat].Root is { } root) table.Effects.NotifySpectatorFollow(RectTransform.Of(root), "play");
+                if (table.OppSeats[seat].Root is { } root) table.NotifySpectatorFollow(RectTransform.Of(root), "play");
             }
             table.OppHandCards.RemoveAt(handIndex);
             played++;
         }
         if (played == 0) text.Append(HubLocale.T("pas de pose; ", "no play; "));
 
-        if (OpponentFrontlineEmptyForPlayer() && TableSeats.FirstOccupied(table.Slots.Opp) is var f and >= 0) text.Append(OpponentDirectStrike(f));
+        if (OpponentFrontlineEmptyForPlayer() && TableSeats.FirstOccupied(table.OppSeats) is var f and >= 0) text.Append(OpponentDirectStrike(f));
         else
         {
-            var attacker = TableSeats.FirstOccupied(table.Slots.Opp);
+            var attacker = TableSeats.FirstOccupied(table.OppSeats);
             var target = attacker >= 0 ? PickProfitablePlayerTarget(attacker) : -1;
             if (attacker >= 0 && target >= 0)
-                text.Append(string.Format(CultureInfo.InvariantCulture, HubLocale.T("attaque : {0} dégâts; ", "attack: {0} damage; "), table.Combat.ResolveAttackInternal(attacker, target, true)));
+                text.Append(string.Format(CultureInfo.InvariantCulture, HubLocale.T("attaque : {0} dégâts; ", "attack: {0} damage; "), table.ResolveAttackInternal(attacker, target, true)));
             else text.Append(HubLocale.T("pas d'attaque; ", "no attack; "));
         }
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         return text.Append(HubLocale.T("fin du tour", "end of turn")).ToString();
     }
 
     /// <summary>No player tank seat holds a unit.</summary>
     public bool OpponentFrontlineEmptyForPlayer()
     {
-        foreach (var cell in table.Slots.Player)
+        foreach (var cell in table.PlayerSeats)
             if (cell.RoleType == FieldRole.Tank && cell.HasCard) return false;
         return true;
     }
@@ -112,13 +112,13 @@ public sealed class TableViewTurns
     /// </summary>
     public int PickProfitablePlayerTarget(int atkSlot)
     {
-        if (atkSlot < 0 || atkSlot >= table.Slots.Opp.Count || !table.Slots.Opp[atkSlot].HasCard) return TableSeats.FirstOccupied(table.Slots.Player);
-        var u = table.Slots.Opp[atkSlot];
+        if (atkSlot < 0 || atkSlot >= table.OppSeats.Count || !table.OppSeats[atkSlot].HasCard) return TableSeats.FirstOccupied(table.PlayerSeats);
+        var u = table.OppSeats[atkSlot];
         var best = -1;
         var bestScore = int.MinValue;
-        for (var j = 0; j < table.Slots.Player.Count; j++)
+        for (var j = 0; j < table.PlayerSeats.Count; j++)
         {
-            var seat = table.Slots.Player[j];
+            var seat = table.PlayerSeats[j];
             if (!seat.HasCard) continue;
             var seed = unchecked((uint)(17 * atkSlot + 101 + 31 * j + MatchSession.MatchSeed));
             var d = MatchNative.ResolveAttack(u.LiveAtk, seat.LiveDef, MatchNative.FactionCode(u.Occupant.Faction),
@@ -142,23 +142,23 @@ public sealed class TableViewTurns
     {
         summary = "";
         if (table.MatchOver) return MatchOutcome.Win;
-        if (table.DuelOn) return table.Turns.DuelRunPlayerAi(out summary);
+        if (table.DuelOn) return table.DuelRunPlayerAi(out summary);
         var text = new StringBuilder(HubLocale.T("Tour IA joueur · ", "Player AI turn · "));
         table.Zubrane = MatchNative.GainZubraneTurn(table.Zubrane);
 
         var placed = false;
-        for (var i = 0; i < table.HandZone.Cells.Count; i++)
+        for (var i = 0; i < table.Hand.Count; i++)
         {
-            var card = table.HandZone.Cells[i].Card;
+            var card = table.Hand[i].Card;
             if (TableCards.IsTheCoinCard(card))
             {
-                table.HandZone.TryPlayTheCoin(i);
+                table.TryPlayTheCoin(i);
                 text.Append(HubLocale.T("pièce +1 Zubrane; ", "coin +1 Zubrane; "));
                 placed = true;
                 break;
             }
             if (!MatchNative.CanPlay(table.Zubrane, card.Cost)) continue;
-            var seat = TableSeats.FirstEmpty(table.Slots.Player);
+            var seat = TableSeats.FirstEmpty(table.PlayerSeats);
             if (seat < 0)
             {
                 text.Append(HubLocale.T("pas de pose; ", "no play; "));
@@ -168,24 +168,24 @@ public sealed class TableViewTurns
             var energy = MatchNative.SpendZubrane(table.Zubrane, card.Cost);
             if (energy < 0) continue;
             table.Zubrane = energy;
-            table.Slots.PlaceOnSlot(seat, card, true);
+            table.PlaceOnSlot(seat, card, true);
             text.Append(HubLocale.T("pose ", "plays ")).Append(card.Name).Append("; ");
-            table.HandZone.RemoveHandAt(i);
+            table.RemoveHandAt(i);
             placed = true;
             break;
         }
         if (!placed) text.Append(HubLocale.T("pas de pose; ", "no play; "));
 
-        var attacker = TableSeats.FirstOccupied(table.Slots.Player);
-        var target = TableSeats.FirstOccupied(table.Slots.Opp);
+        var attacker = TableSeats.FirstOccupied(table.PlayerSeats);
+        var target = TableSeats.FirstOccupied(table.OppSeats);
         if (attacker >= 0 && target >= 0)
-            text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", table.Combat.ResolveAttackInternal(attacker, target, false)));
+            text.Append(string.Format(CultureInfo.InvariantCulture, "ATTACK {0} dmg; ", table.ResolveAttackInternal(attacker, target, false)));
         else text.Append(HubLocale.T("pas d'attaque; ", "no attack; "));
-        table.Hud.RefreshHud();
+        table.RefreshHud();
         summary = text.ToString().Trim();
         MatchActionLog.AddAi(summary);
         table.SetStatus(summary);
-        return table.Combat.CheckMatchEnd("après tour IA joueur");
+        return table.CheckMatchEnd("après tour IA joueur");
     }
 
     // The best play of the hidden hand: the highest-scored affordable card and empty seat, the coin card at 50.
@@ -205,10 +205,10 @@ public sealed class TableViewTurns
                 continue;
             }
             if (!MatchNative.CanPlay(table.OppZubrane, card.Cost)) continue;
-            for (var s = 0; s < table.Slots.Opp.Count; s++)
+            for (var s = 0; s < table.OppSeats.Count; s++)
             {
-                if (table.Slots.Opp[s].HasCard) continue;
-                var score = 15 + (table.Slots.Opp[s].RoleType == FieldRole.Tank ? 15 : 0) - TableCards.PlayCost(card);
+                if (table.OppSeats[s].HasCard) continue;
+                var score = 15 + (table.OppSeats[s].RoleType == FieldRole.Tank ? 15 : 0) - TableCards.PlayCost(card);
                 if (score <= best) continue;
                 best = score;
                 handIndex = i;
@@ -221,18 +221,18 @@ public sealed class TableViewTurns
     // The first opponent unit strikes the player's life: deck cards go first, then the hand's last cards.
     string OpponentDirectStrike(int f)
     {
-        var u = table.Slots.Opp[f];
+        var u = table.OppSeats[f];
         var seed = unchecked((uint)(MatchSession.MatchSeed + 17 * f + 997));
         var r = MatchNative.ResolveDirectAttack(u.LiveAtk, MatchNative.FactionCode(u.Occupant.Faction), seed);
         for (var k = MatchNative.LifeCardsFromDamage(r.Damage); k > 0; k--)
         {
             if (table.DeckRemaining >= 1) table.DeckRemaining--;
-            else if (table.HandZone.Cells.Count > 0) table.HandZone.RemoveHandAt(table.HandZone.Cells.Count - 1);
+            else if (table.Hand.Count > 0) table.RemoveHandAt(table.Hand.Count - 1);
             else break;
         }
         TalvorAudioManager.Ensure().PlayDirect();
-        table.Cues.PlayFeedback("direct");
-        if (table.playerPvLabel != null) table.Cues.FloatDamage(table.playerPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
+        table.PlayFeedback("direct");
+        if (table.playerPvLabel != null) table.FloatDamage(table.playerPvLabel.RectTransform, r.Damage, r.IsCrit != 0 ? 1 : 2, 0);
         return string.Format(CultureInfo.InvariantCulture, HubLocale.T("frappe directe : {0} dégâts; ", "direct strike: {0} damage; "), r.Damage);
     }
 }
