@@ -73,6 +73,8 @@ public sealed partial class RealmAccounts : IRealmFamily
                     return 0;
                 });
             }
+            // a published address has nobody to read its mail: it counts as checked, on a file made before as on a new one
+            store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE accounts SET email_verified = 1 WHERE id = $id", ("$id", id)));
             // what is still to write of its sample world, on a file made before as on a new one
             WithWallet(id, w =>
             {
