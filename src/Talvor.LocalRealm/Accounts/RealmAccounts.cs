@@ -484,6 +484,13 @@ public sealed partial class RealmAccounts : IRealmFamily
     internal (string Id, string Username)? CallerOf(string? token) =>
         string.IsNullOrEmpty(token) ? null : AccountOfToken(token) is { } a ? (a.Id, a.Username) : null;
 
+    /// <summary>The accounts holding an access token still good on the realm's clock: signed in and calling it.</summary>
+    internal HashSet<string> SignedInNow() => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT DISTINCT account_id FROM tokens WHERE kind = 'access' AND expires_at >= $now", x => x.GetString(0), ("$now", Now()))).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Whether the request carries a bearer token, good or not.</summary>
+    internal static bool CarriesBearer(RecordedRequest r) => (r.Header("Authorization") ?? "").StartsWith("Bearer ", StringComparison.Ordinal);
+
     Account? AccountOf(RecordedRequest r)
     {
         var auth = r.Header("Authorization") ?? "";
