@@ -28,7 +28,11 @@ public sealed class RealmFamilies
                     store.Write((c, tx) => RealmRules.RecordMatch(c, tx, id, mode, mode == "ranked", won ? RealmRules.Outcome.Win : RealmRules.Outcome.Loss, FixtureMatch.Opponent(c, tx)));
             };
         }
-        else Duels = new RealmDuels(accounts, store, Competitions, options.Clock, options.ComputerAfter, options.DuelSeed);
+        else
+        {
+            Duels = new RealmDuels(accounts, store, Competitions, options.Clock, options.ComputerAfter, options.DuelSeed);
+            Staff.LinkedAccounts = Duels.Live.LinkedAccounts;
+        }
         var history = new RealmHistoryRoutes(accounts);
         var achievements = new RealmAchievementRoutes(accounts);
         families =

@@ -73,6 +73,8 @@ public sealed partial class RealmAccounts : IRealmFamily
                     return 0;
                 });
             }
+            // a published address has nobody to read its mail: it counts as checked, on a file made before as on a new one
+            store.Write((c, tx) => RealmStore.Exec(c, tx, "UPDATE accounts SET email_verified = 1 WHERE id = $id", ("$id", id)));
             // what is still to write of its sample world, on a file made before as on a new one
             WithWallet(id, w =>
             {
@@ -484,6 +486,13 @@ public sealed partial class RealmAccounts : IRealmFamily
     /// <summary>The id and user name of the account an access token belongs to; none for a token not valid now.</summary>
     internal (string Id, string Username)? CallerOf(string? token) =>
         string.IsNullOrEmpty(token) ? null : AccountOfToken(token) is { } a ? (a.Id, a.Username) : null;
+
+    /// <summary>The accounts holding an access token still good on the realm's clock: signed in and calling it.</summary>
+    internal HashSet<string> SignedInNow() => store.Read(c => RealmStore.Rows(c, null,
+        "SELECT DISTINCT account_id FROM tokens WHERE kind = 'access' AND expires_at >= $now", x => x.GetString(0), ("$now", Now()))).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Whether the request carries a bearer token, good or not.</summary>
+    internal static bool CarriesBearer(RecordedRequest r) => (r.Header("Authorization") ?? "").StartsWith("Bearer ", StringComparison.Ordinal);
 
     Account? AccountOf(RecordedRequest r)
     {

@@ -41,6 +41,12 @@ public sealed class RealmLive
         lock (gate) return links.TryGetValue(userId, out var list) ? list.Count : 0;
     }
 
+    /// <summary>The accounts with a joined link now.</summary>
+    public IEnumerable<string> LinkedAccounts()
+    {
+        lock (gate) return links.Keys.ToArray();
+    }
+
     /// <summary>Sends an event to every joined link of an account.</summary>
     public void Send(string userId, string name, JsonNode? data)
     {

@@ -16,7 +16,10 @@ public sealed class RealmModes(Func<string, int> queueSize) : IRealmFamily
             loss = RealmGameConfig.Get(c, null, RealmGameConfig.LossXp),
             draw = RealmGameConfig.Get(c, null, RealmGameConfig.DrawXp),
         }))));
-        server.On("POST", "health/presence", _ => Reply.Json(new { ok = true }));
+        // a beat with a token no longer good is refused, so the game renews it and its player stays counted as online
+        server.On("POST", "health/presence", r => RealmAccounts.CarriesBearer(r) && server.Accounts.AccountIdOf(r) == null
+            ? RealmAccounts.Unauthorized()
+            : Reply.Json(new { ok = true }));
         RealmMusic.Install(server);
     }
 

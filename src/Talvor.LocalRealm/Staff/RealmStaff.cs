@@ -172,13 +172,27 @@ public sealed class RealmStaff : IRealmFamily
 
     JsonObject? User(string id) => kit.User(id);
 
+    /// <summary>The accounts the live channel holds a joined link of now (none without the refereed duels).</summary>
+    internal Func<IEnumerable<string>> LinkedAccounts { get; set; } = () => [];
+
+    /// <summary>
+    /// The players online: every account with a joined live link (a game window open, focused or not) or an access
+    /// token still good (a window calling the realm; its presence beat renews it), each counted once.
+    /// </summary>
+    int PlayersOnline()
+    {
+        var online = accounts.SignedInNow();
+        online.UnionWith(LinkedAccounts());
+        return online.Count;
+    }
+
     object Stats() => accounts.Store.Read(c =>
     {
         var dayAgo = DateTime.UtcNow.AddDays(-1).ToString("O", CultureInfo.InvariantCulture);
         long Count(string sql, params (string, object?)[] args) => Convert.ToInt64(RealmStore.Scalar(c, null, sql, args), CultureInfo.InvariantCulture);
         return new
         {
-            playersOnline = Count("SELECT COUNT(DISTINCT account_id) FROM tokens WHERE kind = 'access' AND expires_at >= $now", ("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds())),
+            playersOnline = PlayersOnline(),
             users = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND is_cast = 0"),
             newUsers24h = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND is_cast = 0 AND created_at >= $t", ("$t", dayAgo)),
             matches24h = Count("SELECT COUNT(*) FROM match_results WHERE played_at >= $t", ("$t", dayAgo)),

@@ -156,6 +156,19 @@ public sealed partial class RealmRecords
         Assert.Single(realm.Accounts.Outbox.Messages);
     }
 
+    [Fact]
+    public async Task The_demo_accounts_have_a_checked_address_and_their_sign_ins_mail_nothing()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        foreach (var email in new[] { RealmAccounts.DemoEmail, RealmStaff.StaffEmail })
+        {
+            var token = await SignIn(realm, email, RealmAccounts.DemoPassword);
+            await SignIn(realm, email, RealmAccounts.DemoPassword);
+            Assert.True((await Send(realm, token, HttpMethod.Get, "users/me")).Data!["emailVerified"]!.GetValue<bool>());
+        }
+        Assert.Empty(realm.Accounts.Outbox.Messages);
+    }
+
     [Theory]
     [InlineData("uploads/avatar", false, "image/svg+xml", HttpStatusCode.UnsupportedMediaType)]
     [InlineData("uploads/banner", false, "text/html", HttpStatusCode.UnsupportedMediaType)]

@@ -51,6 +51,10 @@ public static class HubLegalData
         return sample ? "" : a;
     }
 
+    /// <summary>Whether the game plays on a realm started alone on this machine: a backend on a loopback address.</summary>
+    static bool RealmOnThisMachine =>
+        Config.HasBackend && Uri.TryCreate(Config.ResolvedBaseUrl, UriKind.Absolute, out var uri) && uri.IsLoopback;
+
     static bool Given(string? fact) => !string.IsNullOrWhiteSpace(fact);
 
     /// <summary>The text with the fact in place of "{0}"; none when the deployment gives no such fact, so its line is left out.</summary>
@@ -74,10 +78,12 @@ public static class HubLegalData
         new("3. Hébergement",
             Joined(Fact(Config.hostName, "Hébergeur : {0}."), Fact(Config.hostAddress, "Adresse postale : {0}.")),
             Joined(Fact(Config.hostRegistration, "Immatriculation : {0}."), Fact(Config.hostPhone, "Téléphone : {0}."), Fact(SiteUrl, "Site : {0}.")),
-            // the embedded realm keeps them on the player's machine, not on the publisher's servers
-            Config.UsesLocalRealm
-                ? "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur cet appareil, dans le dossier de données du jeu."
-                : "Les données de l'application (base de données, cache et fichiers médias) sont stockées sur des serveurs situés dans l'Union européenne, en France."),
+            // a local realm keeps them on the player's machine, not on the publisher's servers
+            "Les données de l'application (base de données, cache et fichiers médias) sont stockées " + (Config.UsesLocalRealm
+                ? "sur cet appareil, dans le dossier de données du jeu."
+                : RealmOnThisMachine
+                    ? "sur cet appareil, dans le dossier de données du royaume local qui y tourne."
+                    : "sur des serveurs situés dans l'Union européenne, en France.")),
         new("4. Nature du projet — avertissement sur la propriété intellectuelle",
             "Talvor TCG est un jeu de cartes en ligne indépendant.",
             "Ses noms, personnages, lieux, marques et designs lui sont propres et ont été créés pour le jeu.",
@@ -165,7 +171,9 @@ public static class HubLegalData
             "Tes données ne sont ni vendues ni louées, et aucune publicité comportementale n'est confiée à des tiers.",
             "En interne, l'accès est limité aux personnes qui en ont besoin (support, modération, exploitation)."),
         new("5. Transferts hors de l’EEE",
-            "L'hébergement et les traitements ont lieu de préférence dans l'Espace économique européen (France, Union européenne).",
+            Config.UsesLocalRealm || RealmOnThisMachine
+                ? "Sur ce royaume local, l'hébergement et les traitements ont lieu sur cet appareil."
+                : "L'hébergement et les traitements ont lieu de préférence dans l'Espace économique européen (France, Union européenne).",
             "Si un sous-traitant situé hors de cet espace était utilisé, des garanties appropriées (clauses contractuelles types ou équivalent) seraient mises en place et cette politique serait mise à jour."),
         new("6. Durées de conservation",
             "Comptes actifs : pendant toute la durée d'utilisation du service.",

@@ -354,6 +354,12 @@ public sealed class PartnerPlateauScreen : HubClosableScreen
     {
         _mine.RemoveAll(m => m.slug == slug);
         if (_all?.FirstOrDefault(a => a.slug == slug) is { } listed) listed.isMember = false;
+        // the bar stops calling the player a member before the plateau comes back
+        if (_p != null && _p.slug == slug)
+        {
+            _p.isMember = false;
+            Frame.ShowMembership();
+        }
         League.Forget();
         _ = Run(OpenPlateau(slug));
     }

@@ -15,7 +15,7 @@ public sealed class PlateauFrame
         [(T("ACCUEIL", "HOME"), "盟"), (T("COMBAT", "FIGHT"), "戦"), (T("CLASSEMENT", "LADDER"), "番"), ("BOOSTER", "包"), (T("REJOINDRE", "JOIN"), "入")];
     static readonly Color FallbackTint = new(0.4f, 0.4f, 0.43f, 1f);
 
-    RectTransform? _pl, _plNav, _plBody, _plBar, _plStage, _plSceneRoot, _plFoot;
+    RectTransform? _pl, _plNav, _plBody, _plBar, _plStage, _plSceneRoot, _plFoot, _plMember;
     TextGraphic? _plFootHint;
     string? _plSceneKey, _plSlug;
     PartnerCards.Theme? _th;
@@ -49,7 +49,12 @@ public sealed class PlateauFrame
     public void Ensure(RectTransform host, Action onResize, Action onQuit)
     {
         var p = partner();
-        if (p == null || (IsOpen && _plSlug == p.slug)) return;
+        if (p == null) return;
+        if (IsOpen && _plSlug == p.slug)
+        {
+            ShowMembership();
+            return;
+        }
         Close();
         var th = _th = PartnerCards.ThemeFor(p);
         _plSlug = p.slug;
@@ -110,15 +115,23 @@ public sealed class PlateauFrame
         (div.fillA, div.fillB, div.borderWidth) = (A(th.Text, 0.16f), A(th.Text, 0.16f), 0f);
         div.At(0f, 0.5f, new Vector2(d, 0f), new Vector2(1f, 46f), 0f, 0.5f);
         _plNav = GameUi.Rect(_plBar, "Nav").At(0f, 1f, new Vector2(d + 20f, 0f), new Vector2(MathF.Max(SW - (d + 20f) - Pad - 400f, 400f), PartnerPlateauScreen.BarH), 0f, 1f);
-        var quit = GameUi.NewButton(_plBar, "Quit", T("QUITTER  ›", "EXIT  ›"), BtnStyle.Ghost, new Vector2(200f, 58f), onQuit, fontSize: 18f)
+        // back to the partners' list; leaving the partner itself is the home tab's button
+        var quit = GameUi.NewButton(_plBar, "Quit", T("‹  PARTENAIRES", "‹  PARTNERS"), BtnStyle.Ghost, new Vector2(200f, 58f), onQuit, fontSize: 18f)
             .At(1f, 0.5f, new Vector2(-Pad, 0f), new Vector2(200f, 58f), 1f, 0.5f);
         Brand(quit, false);
-        if (!p.isMember) return;
-        var dot = GameUi.Shape(_plBar, "MemberDot");
+        _plMember = GameUi.Stretch(GameUi.Rect(_plBar, "Membership"));
+        var dot = GameUi.Shape(_plMember, "MemberDot");
         (dot.fillA, dot.fillB, dot.borderWidth) = (th.Primary, th.Primary, 0f);
         dot.At(1f, 0.5f, new Vector2(-352f - Pad, 0f), new Vector2(9f, 9f), 0.5f, 0.5f).RectTransform.Rotation = 45f;
-        GameUi.Text(_plBar, "Member", T("MEMBRE", "MEMBER"), GameUi.Display, 18f, A(th.Text, 0.75f), TextAlignment.Left, tracking: 4f)
+        GameUi.Text(_plMember, "Member", T("MEMBRE", "MEMBER"), GameUi.Display, 18f, A(th.Text, 0.75f), TextAlignment.Left, tracking: 4f)
             .At(1f, 0.5f, new Vector2(-222f - Pad, 0f), new Vector2(120f, 24f), 1f, 0.5f);
+        ShowMembership();
+    }
+
+    /// <summary>Shows the bar's member chip while the partner counts the player a member, and hides it the moment they are not.</summary>
+    public void ShowMembership()
+    {
+        if (_plMember != null && !_plMember.IsDestroyed) _plMember.GameObject.SetActive(partner()?.isMember == true);
     }
 
     void BuildFoot(PartnerCards.Theme th, PartnerDto p)

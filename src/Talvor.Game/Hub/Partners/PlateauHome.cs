@@ -204,14 +204,20 @@ public sealed class PlateauHome
         if (screen.OpenPartner is not { isMember: true } p) return;
         var slug = p.slug;
         HubGameScreenKit.Confirm(screen.PlateauHost, T("PLATEAU PARTENAIRE", "PARTNER BOARD"), T("QUITTER ", "LEAVE ") + (p.name ?? "").ToUpperInvariant() + " ?",
-            T("Tu perds l'accès à son plateau, son classé et son booster exclusif. Tu pourras le rejoindre de nouveau plus tard ; ton rang sur ce plateau est conservé tant que la saison dure.",
-                "You lose access to its board, ranked play and exclusive booster. You can join it again later; your rank on this board is kept while the season lasts."),
+            LeaveLine(screen.Mine.Any(m => m.slug != slug)),
             "入", T("QUITTER", "LEAVE"), BtnStyle.Danger, () => PartnerPlateauScreen.LeaveCall(slug), () =>
             {
                 HubGameMenu.MembershipChanged();
                 if (!screen.Gone) screen.Left(slug);
             });
     }
+
+    /// <summary>What leaving a partner closes: the workshop's forge too unless <paramref name="otherMembership"/> keeps it open.</summary>
+    public static string LeaveLine(bool otherMembership) => T(
+        "Tu perds l'accès à son plateau, son classé et son booster exclusif. ", "You lose access to its board, ranked play and exclusive booster. ") + (otherMembership
+        ? T("La Forge des âmes de l'atelier reste ouverte : tu es membre d'un autre partenaire. ", "The workshop's Soul Forge stays open: you are a member of another partner. ")
+        : T("La Forge des âmes de l'atelier se ferme aussi : elle ne s'ouvre qu'aux membres d'un partenaire. ", "The workshop's Soul Forge closes too: it opens only to a partner's members. ")) + T(
+        "Tu pourras le rejoindre de nouveau plus tard ; ton rang sur ce plateau est conservé tant que la saison dure.", "You can join it again later; your rank on this board is kept while the season lasts.");
 
     /// <summary>What joining <paramref name="name"/> opens, the workshop's forge among it.</summary>
     public static string JoinLine(string? name) => T(

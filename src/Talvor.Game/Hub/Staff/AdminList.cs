@@ -344,6 +344,9 @@ sealed class AdminList(Ctx c)
     internal static bool IsSelected(JObject? sel, JObject o) =>
         sel?["id"] is { Type: not JTokenType.Null } a && o["id"] is { Type: not JTokenType.Null } b && Plain(a) == Plain(b);
 
+    // a row's width, its title's and facts' widest, and the air between them and its chip
+    internal const float RowW = 538f, TextW = 360f, ChipGap = 12f;
+
     /// <summary>Draws row o at position i: title, facts, chip and the selection mark; a tap selects it.</summary>
     internal void RowView(JObject o, int i)
     {
@@ -353,17 +356,17 @@ sealed class AdminList(Ctx c)
         var fill = on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill;
         Look(row, fill, GameUi.Hex(0x09070C), on ? A(GameUi.Gold, 0.85f) : A(GameUi.Fg, 0.1f), on ? 1.5f : 1f, 10f);
         row.RaycastTarget = true;
-        row.RectTransform.At(0f, 1f, new Vector2(4f, -RowStep * i - 4f), new Vector2(538f, RowH));
+        row.RectTransform.At(0f, 1f, new Vector2(4f, -RowStep * i - 4f), new Vector2(RowW, RowH));
         var title = TitleOf(s, o);
         var t = GameUi.Text(row, "Title", title, GameUi.BodyBold, 18f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f)
-            .At(0f, 1f, new Vector2(16f, -8f), new Vector2(360f, 26f));
+            .At(0f, 1f, new Vector2(16f, -8f), new Vector2(TextW, 26f));
         t.RichText = false;
         t.Overflow = TextOverflowMode.Ellipsis;
         t.WordWrap = false;
         // a setting's facts leave out its key, which its title reads in words
         var facts = Facts(o, s.keyValue && o["key"] is JValue key ? Plain(key) : title);
         var f = GameUi.Text(row, "Facts", string.Join("   ·   ", facts), GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Left)
-            .At(0f, 0f, new Vector2(16f, 9f), new Vector2(360f, 24f), 0f, 0f);
+            .At(0f, 0f, new Vector2(16f, 9f), new Vector2(TextW, 24f), 0f, 0f);
         f.RichText = false;
         f.Overflow = TextOverflowMode.Ellipsis;
         f.WordWrap = false;
@@ -371,7 +374,12 @@ sealed class AdminList(Ctx c)
         {
             GameUi.Chip(row, "Chip", text, A(colour, 0.18f), colour, 28f, 18f);
             if (row.GameObject.FindChild("Chip") is { } plate && RectTransform.Of(plate) is { } pr)
+            {
                 GameUi.Place(pr, 1f, 0.5f, new Vector2(-14f, 0f), pr.SizeDelta, 1f, 0.5f);
+                // the title and the facts end before a long chip (INSCRIPTIONS) instead of running under it
+                var room = MathF.Min(TextW, RowW - 14f - pr.SizeDelta.X - ChipGap - 16f);
+                foreach (var line in new[] { t, f }) line.RectTransform.SizeDelta = new Vector2(room, line.RectTransform.SizeDelta.Y);
+            }
         }
         var tap = row.GameObject.AddComponent<Button>();
         tap.TargetGraphic = row;

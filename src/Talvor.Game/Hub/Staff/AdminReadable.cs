@@ -189,6 +189,9 @@ static class AdminReadable
     {
         switch (v)
         {
+            // a thing given by its name alone (a season) reads as that name, not as its one member
+            case JObject o when NameAlone(o) is { } alone:
+                return alone;
             case JObject o:
                 return string.Join("\n", o.Properties().Select(p => FieldLabel(p.Name) + " : " + (PlayerName(o, p.Name) ?? ReadableValue(p.Name, p.Value))));
             case JArray a:
@@ -220,8 +223,7 @@ static class AdminReadable
         }
         if (LooksDate(v)) return LocalDate(v);
         if (v is JObject player && ReferenceName(player) is { } named) return named;
-        // a thing given by its name alone (a season) reads as that name
-        if (v is JObject { Count: 1 } single && Sentence(single["name"] ?? single["label"] ?? single["title"]) is { } alone) return alone;
+        if (v is JObject single && NameAlone(single) is { } alone) return alone;
         // a reward reads as what it gives
         if (v is JObject reward && reward["type"] is JValue { Type: JTokenType.String } && reward.ContainsKey("amount") && RewardWords(reward) is var gives && gives != "inchangée")
             return gives;
@@ -229,6 +231,9 @@ static class AdminReadable
         if (v is JArray a) return a.Count == 0 ? "aucun" : a.Count.ToString(CultureInfo.InvariantCulture) + " élément" + (a.Count >= 2 ? "s" : "");
         return Iso(v);
     }
+
+    /// <summary>The name of a thing given by its name alone (a season's {"name": …}); none for any other object.</summary>
+    internal static string? NameAlone(JObject o) => o.Count == 1 ? Sentence(o["name"] ?? o["label"] ?? o["title"]) : null;
 
     // an object's members on one line; a player's id reads as their name, the name then not said twice
     internal static string Members(JObject o)

@@ -157,7 +157,7 @@ public sealed class AtelierForm(RedAzielityAtelier screen)
         AtDepth(types, 144f, new Vector2(860f, 48f));
 
         var originIndex = Math.Max(0, IndexOfOrigin(Origin));
-        var origins = GameSegment.Create(form, "Origin", ForgeOrigins.Select(OriginLabel).ToArray(), originIndex, 860f, ChooseOrigin);
+        var origins = GameSegment.Create(form, "Origin", ForgeOrigins.Select(OriginLabel).ToArray(), originIndex, 860f, ChooseOrigin, fitLabels: true);
         AtDepth(origins, 230f, new Vector2(860f, 48f));
 
         _aFormSlot = AtDepth(GameUi.Rect(form, "FormSlot"), 316f, new Vector2(860f, 48f));
@@ -178,12 +178,7 @@ public sealed class AtelierForm(RedAzielityAtelier screen)
         _aConcept.Text = _aReq.concept ?? "";
         _aConcept.OnValueChanged.AddListener(v => _aReq.concept = v);
 
-        for (var i = 0; i < LoreTags.Count; i++)
-        {
-            var row = LoreTags[i];
-            var chip = GameUi.NewButton(form, "Chip_" + row.Tag, ChipLabel(row.Tag), BtnStyle.Ghost, new Vector2(164f, 42f), () => AddInspiration(row.Fr, row.En), fontSize: 18f)
-                .At(0f, 1f, new Vector2(30f + (i % 5) * 174f, -(640f + (i / 5) * 50f)), new Vector2(164f, 42f), 0f, 1f);
-        }
+        BuildChips(form);
 
         var hint = GameUi.Text(form, "Hint", T(
             "Le Halcymar forge lui-même la rareté, les statistiques, le récit et les techniques. Les cartes créées tombent uniquement dans les boosters (jamais copiées directement en collection).",
@@ -194,6 +189,45 @@ public sealed class AtelierForm(RedAzielityAtelier screen)
 
         screen.Altar.Build(body);
         screen.Altar.RefreshSoul();
+    }
+
+    // the inspiration chips, five to a row; a row whose long names outgrow equal chips shares its width by the labels
+    void BuildChips(Component form)
+    {
+        for (var r = 0; r * ChipsPerRow < LoreTags.Count; r++)
+        {
+            var rowTags = LoreTags.Skip(r * ChipsPerRow).Take(ChipsPerRow).ToArray();
+            var chips = rowTags.Select(t => GameUi.NewButton(form, "Chip_" + t.Tag, ChipLabel(t.Tag), BtnStyle.Ghost, new Vector2(ChipW, 42f), () => AddInspiration(t.Fr, t.En), fontSize: 18f)).ToArray();
+            var labels = chips.Select(c => c.GetComponentInChildren<TextGraphic>()!).ToArray();
+            var widths = ChipWidths(labels.Select(l => l.PreferredWidth + ChipInset).ToArray(), ChipsPerRow * ChipW + (ChipsPerRow - 1) * ChipGap, ChipGap);
+            var x = 30f;
+            for (var i = 0; i < chips.Length; i++)
+            {
+                chips[i].At(0f, 1f, new Vector2(x, -(640f + r * 50f)), new Vector2(widths[i], 42f), 0f, 1f);
+                labels[i].Overflow = TextOverflowMode.Ellipsis;
+                x += widths[i] + ChipGap;
+            }
+        }
+    }
+
+    const int ChipsPerRow = 5;
+    const float ChipW = 164f, ChipGap = 10f;
+
+    /// <summary>What a chip's label leaves free inside it: the button's inset on each side and a little air.</summary>
+    public const float ChipInset = 32f;
+
+    /// <summary>
+    /// The widths of a row of chips <paramref name="width"/> wide: equal while every label fits, else each its label's
+    /// need and an equal share of what is left; equal again when the labels cannot all fit (their ends then ellipsed).
+    /// </summary>
+    public static float[] ChipWidths(float[] needs, float width, float gap)
+    {
+        var n = needs.Length;
+        if (n == 0) return [];
+        var room = width - (n - 1) * gap;
+        var equal = room / n;
+        var spare = room - needs.Sum();
+        return needs.All(w => w <= equal) || spare < 0f ? Enumerable.Repeat(equal, n).ToArray() : needs.Select(w => w + spare / n).ToArray();
     }
 
     /// <summary>Rebuilds the represented-form segment for the current origin: "AUCUNE" and the forms it allows.</summary>
@@ -209,7 +243,7 @@ public sealed class AtelierForm(RedAzielityAtelier screen)
         {
             _aReq.subtype = i == 0 ? null : CurOrigin.Forms[i - 1];
             screen.Altar.RefreshSoul();
-        });
+        }, fitLabels: true);
         GameUi.Stretch(seg);
     }
 

@@ -136,7 +136,7 @@ public sealed class AtelierLibrary(RedAzielityAtelier screen)
         var edit = GameUi.NewButton(panel, "Edit", T("MODIFIER", "EDIT"), BtnStyle.Dark, new Vector2(244f, 54f), () => screen.Editor.OpenEdit(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(-128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         edit.Interactable = !screen.Busy;
-        var trebosk = GameUi.NewButton(panel, "Trebosk", "TREBOSK", BtnStyle.Orange, new Vector2(244f, 54f), () => screen.Assistant.OpenTrebosk(w), fontSize: 18f)
+        var trebosk = GameUi.NewButton(panel, "Trebosk", T("CONSULTER TREBOSK", "ASK TREBOSK"), BtnStyle.Orange, new Vector2(244f, 54f), () => screen.Assistant.OpenTrebosk(w), fontSize: 18f)
             .At(0.5f, 0f, new Vector2(128f, rowY), new Vector2(244f, 54f), 0.5f, 0f);
         trebosk.Interactable = !screen.Busy;
     }

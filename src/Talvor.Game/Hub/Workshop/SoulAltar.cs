@@ -20,6 +20,7 @@ public sealed class SoulAltar(RedAzielityAtelier screen)
     RectTransform? _aSoul;
     GameShape? _aSoulShape;
     Image? _aSoulHalo;
+    const float SoulTypeW = 360f;
     TextGraphic? _aSoulName, _aSoulType, _aSoulKanji, _aSoulArch, _aGuide;
     RawImage? _aSoulArt;
     bool _aGreeted;
@@ -105,7 +106,11 @@ public sealed class SoulAltar(RedAzielityAtelier screen)
         var type = TypeLabel(form.Request.type);
         if (origin.Key.Length > 0) type += "  ·  " + OriginLabel(origin);
         if (!string.IsNullOrEmpty(form.Request.subtype)) type += "  ·  " + FormLabel(form.Request.subtype);
-        if (IsAlive(_aSoulType)) _aSoulType.Text = type;
+        if (IsAlive(_aSoulType))
+        {
+            (_aSoulType.Text, _aSoulType.CharacterSpacing) = (type, 2.5f);
+            if (_aSoulType.PreferredWidth > SoulTypeW) _aSoulType.CharacterSpacing = 0f;
+        }
         if (IsAlive(_aSoulArch)) _aSoulArch.Text = T("ARCHÉTYPE ", "ARCHETYPE ") + form.Request.archetype;
         if (IsAlive(_aSoulKanji)) _aSoulKanji.Text = origin.Kanji;
         if (IsAlive(_aSoulArt) && Resources.LoadSprite(SoulArtPath(origin.Key, form.Request.archetype)) is { } art)
@@ -210,7 +215,9 @@ public sealed class SoulAltar(RedAzielityAtelier screen)
         _aSoulName.RichText = true;
         _aSoulName.Overflow = TextOverflowMode.Ellipsis;
         _aSoulType = GameUi.Text(soul, "Type", "", GameUi.BodyBold, 18f, GameUi.Mix(Spirit, GameUi.Fg, 0.5f), TextAlignment.Center, tracking: 2.5f)
-            .At(0.5f, 0f, new Vector2(0f, 120f), new Vector2(360f, 22f), 0.5f, 0f);
+            .At(0.5f, 0f, new Vector2(0f, 120f), new Vector2(SoulTypeW, 22f), 0.5f, 0f);
+        // a long form's name closes its letters up, then ends in an ellipsis inside the card, not past its edges
+        (_aSoulType.WordWrap, _aSoulType.Overflow) = (false, TextOverflowMode.Ellipsis);
         _aSoulArch = GameUi.Text(soul, "Arch", "", GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Center, tracking: 2f)
             .At(0.5f, 0f, new Vector2(0f, 96f), new Vector2(360f, 20f), 0.5f, 0f);
         string[] stats = [T("ATQ", "ATK"), T("DÉF", "DEF"), T("PV", "HP"), T("COÛT", "COST")];

@@ -79,7 +79,8 @@ public sealed class LobbyFightBar : LobbyPart
             WarnLine.Text = warn ?? "";
             WarnLine.Color = ResumeState ? WarnColor : GameUi.OrangeHi;
         }
-        if (!lobby.Select.InSelect && IsAlive(state.Summary))
+        // the header names the chosen mode on its preparation page only, hidden or not; the select page keeps its own line
+        if (!lobby.Select.IsLobbyPage && IsAlive(state.Summary))
             state.Summary.Text = mode.Title.ToUpperInvariant() + (!string.IsNullOrEmpty(shownName) ? "  ·  " + shownName : "");
         var enabled = (ResumeState || ready) && !state.Busy;
         if (IsAlive(Button))

@@ -37,6 +37,9 @@ public sealed class LobbySelectPage : LobbyPart
     /// <summary>The mode-select page exists and is shown.</summary>
     public bool InSelect => IsAlive(Page) && Page.GameObject.ActiveInHierarchy;
 
+    /// <summary>The mode-select page is the lobby's page, shown or behind a screen that covers the lobby.</summary>
+    public bool IsLobbyPage => IsAlive(Page) && Page.GameObject.ActiveSelf;
+
     // the mode-select page is open but its cards are not built yet (the lobby was covered as it was made)
     bool pending;
 

@@ -152,12 +152,18 @@ public sealed class LegalScreen : ShellTest
     public void A_placeholder_on_a_documentation_domain_is_no_address_to_give(string? given, string published) =>
         Assert.Equal(published, HubLegalData.Published(given));
 
-    [Fact]
-    public void On_the_embedded_realm_the_hosting_section_says_the_data_stay_on_this_machine()
+    [Theory]
+    [InlineData(null, "sur cet appareil, dans le dossier de données du jeu.", true)]
+    [InlineData("http://127.0.0.1:5080/api/v1", "sur cet appareil, dans le dossier de données du royaume local qui y tourne.", true)]
+    [InlineData("http://localhost:5080/api/v1", "sur cet appareil, dans le dossier de données du royaume local qui y tourne.", true)]
+    [InlineData("https://api.talvor.game/api/v1", "sur des serveurs situés dans l'Union européenne, en France.", false)]
+    public void The_hosting_lines_say_where_the_realm_keeps_the_data(string? server, string hosting, bool here)
     {
-        TalvorApiConfig.Use(new TalvorApiConfig { mode = TalvorApiMode.Local });
-        Assert.Contains(HubLegalData.Mentions[2].paragraphs, p => p.EndsWith("sont stockées sur cet appareil, dans le dossier de données du jeu.", StringComparison.Ordinal));
-        Assert.DoesNotContain(HubLegalData.Mentions[2].paragraphs, p => p.Contains("en France", StringComparison.Ordinal));
+        var local = new TalvorApiConfig { mode = TalvorApiMode.Local };
+        TalvorApiConfig.Use(server == null ? local : local.WithServer(server));
+        Assert.Contains(HubLegalData.Mentions[2].paragraphs, p => p.EndsWith("sont stockées " + hosting, StringComparison.Ordinal));
+        Assert.Equal(here, HubLegalData.Privacy[4].paragraphs[0].Contains("sur cet appareil", StringComparison.Ordinal));
+        Assert.Equal(!here, HubLegalData.AllTexts().Any(t => t.Contains("France", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public sealed class PlateauOverRealm(BackendFixture fixture) : HubBackendTest(fi
 
     static Button? Btn(PartnerPlateauScreen s, string name) => Live(s).Select(g => g.GetComponent<Button>()).FirstOrDefault(b => b != null && b.GameObject.Name == name);
 
+    static bool MemberChip(PartnerPlateauScreen s) => Live(s).Any(g => g.Name == "Member" && g.ActiveInHierarchy);
+
     static void Ok(string label) => GameModal.Topmost!.Footer!.GameObject.FindChild("Btn_" + label)!.GetComponent<Button>()!.OnClick.Invoke();
 
     [Fact]
@@ -44,12 +46,13 @@ public sealed class PlateauOverRealm(BackendFixture fixture) : HubBackendTest(fi
         Ok("VALIDER");
         Assert.True(Host.StepUntil(() => s.OpenPartner is { isMember: true }, TimeSpan.FromSeconds(10)), "the membership");
         Assert.Null(Live(s).FirstOrDefault(g => g.Name == "Tab4"));
+        Assert.True(MemberChip(s), "the bar names a member");
 
         Btn(s, "Leave")!.OnClick.Invoke();
         Ok("QUITTER");
-        Assert.True(Host.StepUntil(() => s.OpenPartner is { isMember: false }, TimeSpan.FromSeconds(10)), "the leave");
-        Assert.NotNull(Live(s).FirstOrDefault(g => g.Name == "Tab4"));
+        Assert.True(Host.StepUntil(() => s.OpenPartner is { isMember: false } && Live(s).Any(g => g.Name == "Tab4"), TimeSpan.FromSeconds(10)), "the leave");
         Assert.Null(Btn(s, "Leave"));
+        Assert.False(MemberChip(s), "the bar names a visitor");
     }
 
     [Fact]

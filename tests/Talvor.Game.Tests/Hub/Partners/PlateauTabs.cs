@@ -100,27 +100,48 @@ public sealed class PlateauTabs : KitTest
         if (codeY is { } y) Assert.Equal((y - 34f, y - 34f), (At(s, "Code").Y, RectTransform.Of(JoinButton(s).GameObject)!.AnchoredPosition.Y));
     }
 
+    static bool Shown(PartnerPlateauScreen s, string name) => Find(s, name) is { ActiveInHierarchy: true };
+
     [Fact]
     public void Leaving_takes_the_player_out_after_the_confirmation_and_the_strip_offers_to_join_again()
     {
         mine = new() { partner };
         var s = Open(0);
         Assert.NotNull(Find(s, "Leave"));
+        Assert.True(Shown(s, "Member"));
         string? asked = null;
+        var answer = new TaskCompletionSource<(PartnerDto?, string?)>();
         PartnerPlateauScreen.LeaveCall = slug =>
         {
             asked = slug;
             partner = Demo(member: false);
+            PartnerPlateauScreen.GetCall = _ => answer.Task;
             return Task.FromResult<string?>(null);
         };
         Tap(s, "Leave");
+        Assert.Contains("Forge des âmes de l'atelier se ferme", GameModal.Topmost!.Body.GameObject.GetComponentsInChildren<TextGraphic>().Select(t => t.Text).First(t => t.Contains("Forge")));
         Ok("QUITTER");
         Host.Step();
         Assert.Equal("demo", asked);
+        Assert.False(Shown(s, "Member"));
+        answer.SetResult((partner, null));
+        Host.Step();
         Assert.Empty(s.Mine);
         Assert.False(s.All!.First(p => p.slug == "demo").isMember);
+        Assert.False(Shown(s, "Member"));
         Assert.Null(Find(s, "Leave"));
         Assert.NotNull(Find(s, "Tab4"));
+    }
+
+    [Theory]
+    [InlineData(false, "se ferme aussi")]
+    [InlineData(true, "reste ouverte")]
+    public void The_leave_dialog_says_whether_the_forge_closes(bool another, string says)
+    {
+        mine = another ? new() { partner, Demo(slug: "autre") } : new() { partner };
+        var s = Open(0);
+        Tap(s, "Leave");
+        Assert.Contains(GameModal.Topmost!.Body.GameObject.GetComponentsInChildren<TextGraphic>(), t => t.Text.Contains(says));
     }
 
     [Fact]

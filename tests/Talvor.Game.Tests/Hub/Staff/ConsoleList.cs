@@ -80,12 +80,17 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/users", r => DataOf(new JObject
         {
-            ["items"] = new JArray(new JObject { ["id"] = "u1", ["displayName"] = "Aline", ["status"] = "PENDING" }, new JObject { ["id"] = "u2", ["username"] = "bob" }),
+            ["items"] = new JArray(new JObject { ["id"] = "u1", ["displayName"] = "Aline", ["status"] = "PENDING" }, new JObject { ["id"] = "u2", ["username"] = "bob", ["status"] = "REGISTRATION" }),
             ["meta"] = new JObject { ["page"] = r.Query.Contains("page=2", StringComparison.Ordinal) ? 2 : 1, ["totalPages"] = 5, ["total"] = 93 },
         }));
         var c = Users();
         Assert.Equal(["Aline", "bob"], RowTitles(c));
         Assert.Equal("EN ATTENTE", Live(c.listView.list).Single(g => g.Name == "R_0").FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        // a long chip leaves its row's title and facts room: they end before it
+        var row = Live(c.listView.list).Single(g => g.Name == "R_1");
+        var chipLeft = AdminList.RowW - 14f - RectTransform.Of(row.FindChild("Chip")!)!.SizeDelta.X;
+        Assert.Equal("INSCRIPTIONS", row.FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.All(new[] { "Title", "Facts" }, n => Assert.True(16f + RectTransform.Of(row.FindChild(n)!)!.SizeDelta.X <= chipLeft - AdminList.ChipGap, n + " ends before the chip"));
         Assert.Equal("PAGE 1 / 5   ·   93 FICHES", TextOf(Pager(c), "Page"));
         Assert.False(Button(Pager(c), "Prev").Interactable);
         Button(Pager(c), "Next").OnClick.Invoke();

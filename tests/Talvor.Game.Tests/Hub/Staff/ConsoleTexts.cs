@@ -87,6 +87,8 @@ public sealed class ConsoleTexts
         Assert.DoesNotContain("u-13085", member);
         Assert.DoesNotContain("anais", member[14..]);
         Assert.Equal("Saison des Marées", AdminReadable.ReadableValue("season", JObject.Parse("""{"name":"Saison des Marées"}""")));
+        // a record's read-only field of that shape says the name, not its path again
+        Assert.Equal("Saison des Marées", AdminEditor.RoText("season", JObject.Parse("""{"name":"Saison des Marées"}""")));
         Assert.Equal("type de variante Standard  ·  récompense gratuite Or · 100", AdminReadable.ReadableValue("tier", JObject.Parse("""{"variantType":"Standard","freeReward":{"type":"GOLD","amount":100}}""")));
         var many = AdminReadable.Readable(new JArray(Enumerable.Range(1, 15)));
         Assert.Equal(13, many.Split('\n').Length);

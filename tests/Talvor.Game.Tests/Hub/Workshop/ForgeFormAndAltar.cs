@@ -82,6 +82,28 @@ public sealed class ForgeFormAndAltar(BackendFixture fixture) : WorkshopTest(fix
     }
 
     [Fact]
+    public void The_long_names_of_the_chips_and_the_forms_fit_inside_their_chips()
+    {
+        Forge();
+        Choose("Origin", 0);
+        static float Width(GameObject g) => RectTransform.Of(g)!.SizeDelta.X;
+        // a button's label is inset 12 on each side, a segment option's 4
+        var chips = AtelierForm.LoreTags.Select(t => Page.Find("~Body/Form/Chip_" + t.Tag)!).ToArray();
+        Assert.All(chips, c => Assert.True(c.GetComponentInChildren<TextGraphic>()!.PreferredWidth <= Width(c) - 24f, c.Name + " holds its label"));
+        Assert.All(Enumerable.Range(0, FormSegment.ChildCount).Select(FormSegment.GetChild),
+            o => Assert.True(o.Find("T")!.GetComponent<TextGraphic>()!.PreferredWidth <= Width(o) - 8f, o.Find("T")!.GetComponent<TextGraphic>()!.Text + " holds its label"));
+        var row = chips.Skip(5).Select(c => RectTransform.Of(c)!).ToArray();
+        Assert.Equal(30f + 4 * 164f + 4 * 10f + 164f, row[^1].AnchoredPosition.X + row[^1].SizeDelta.X, 1);
+    }
+
+    [Theory]
+    [InlineData(new[] { 100f, 120f }, 210f, new[] { 100f, 100f })]
+    [InlineData(new[] { 60f, 130f }, 210f, new[] { 65f, 135f })]
+    [InlineData(new[] { 150f, 130f }, 210f, new[] { 100f, 100f })]
+    public void A_row_of_chips_shares_its_width_by_the_labels_only_when_one_outgrows_an_equal_share(float[] needs, float width, float[] widths) =>
+        Assert.Equal(widths, AtelierForm.ChipWidths(needs, width, 10f));
+
+    [Fact]
     public void The_name_takes_at_most_64_characters_and_the_concept_1500_with_enter_as_a_line_break()
     {
         var screen = Forge();

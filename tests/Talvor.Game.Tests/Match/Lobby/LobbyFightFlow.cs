@@ -131,6 +131,22 @@ public sealed class LobbyFightFlow : LobbyTest
         }
     }
 
+    [Fact]
+    public void The_header_keeps_the_select_pages_line_over_a_fight_bar_refreshed_while_the_lobby_was_hidden()
+    {
+        BuildOffline();
+        Lobby.GameRoot!.GameObject.SetActive(false);
+        Lobby.RefreshPick();
+        Host.Step();
+        Assert.True(Lobby.Select.InSelect);
+        Assert.Equal("CHOISIS TA CATÉGORIE, PUIS TON CHAMP DE BATAILLE", Lobby.SummaryLabel!.Text);
+
+        Lobby.ShowPrep(LobbyModes.RankedMode);
+        Lobby.GameRoot.GameObject.SetActive(false);
+        Lobby.RefreshPick();
+        Assert.StartsWith("CLASSÉ", Lobby.SummaryLabel.Text, StringComparison.Ordinal);
+    }
+
     RectTransform Card(int m) => Lobby.PickPanel!.GameObject.Children.Where(c => !c.IsDestroyed).Select(RectTransform.Of)
         .FirstOrDefault(r => r!.GameObject.Name == "Mode_" + m)!;
 
