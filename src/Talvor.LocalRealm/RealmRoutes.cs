@@ -4,7 +4,7 @@ namespace Talvor.LocalRealm;
 
 /// <summary>
 /// A family of routes on the accounts and their store: the server it was installed on, and the answers such
-/// families share (a signed-in caller's wallet, a refusal).
+/// families share (a refusal, a page of a list); a signed-in caller's answers are the accounts' (<see cref="RealmAccounts.Signed(RecordedRequest, Func{RealmWallet, Reply})"/>).
 /// </summary>
 public abstract class RealmRoutes(RealmAccounts accounts) : IRealmFamily
 {
@@ -25,8 +25,6 @@ public abstract class RealmRoutes(RealmAccounts accounts) : IRealmFamily
 
     /// <summary>Adds the family's routes to <see cref="server"/>.</summary>
     private protected abstract void Install();
-
-    private protected Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
     private protected static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 

@@ -473,6 +473,22 @@ public sealed partial class RealmAccounts : IRealmFamily
     /// <summary>The 401 answer of a request without a valid access token.</summary>
     internal static Reply Unauthorized() => Reply.Json(new { message = "Unauthorized", statusCode = 401 }, 401);
 
+    // The answers of a route for the signed-in caller, every family's; 401 without a valid access token.
+
+    /// <summary>The answer of a route any signed-in caller gets alike.</summary>
+    internal Reply Signed(RecordedRequest r, Func<Reply> answer) => Caller(r) is not null ? answer() : Unauthorized();
+
+    /// <summary>The caller's answer, given its id and user name.</summary>
+    internal Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
+        Caller(r) is { } me ? answer(me) : Unauthorized();
+
+    /// <summary>The caller's answer on its balances, in one change of the store (see <see cref="WithWallet{T}(RecordedRequest, Func{RealmWallet, T})"/>).</summary>
+    internal Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => WithWallet(r, answer) ?? Unauthorized();
+
+    /// <summary>The caller's answer on its balances, in one change of the store, given its id and user name too.</summary>
+    internal Reply Signed(RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
+        Caller(r) is { } me ? WithWallet(me.Id, w => answer(w, me)) : Unauthorized();
+
     /// <summary>The id and user name of the account whose access token the request carries; none without a valid one.</summary>
     internal (string Id, string Username)? Caller(RecordedRequest r) =>
         AccountOf(r) is { } a ? (a.Id, a.Username) : null;

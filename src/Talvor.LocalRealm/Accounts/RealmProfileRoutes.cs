@@ -9,16 +9,16 @@ sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes histo
     private protected override void Install()
     {
         InstallLinkedAccounts();
-        server.On("GET", "users/me/overview", r => Signed(r, Overview));
+        server.On("GET", "users/me/overview", r => accounts.Signed(r, Overview));
         server.OnTemplate("GET", "users/by-username/{name}", r => PublicProfile(accounts.AccountIdOf(r), RealmServer.Segment(r, "name") ?? ""));
     }
 
     void InstallLinkedAccounts()
     {
-        server.On("GET", "auth/linked-accounts", r => Signed(r, _ => Reply.Data(new JsonArray())));
-        server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => Signed(r, _ => Fail(404, T("Aucun compte lié", "No linked account"))));
+        server.On("GET", "auth/linked-accounts", r => accounts.Signed(r, () => Reply.Data(new JsonArray())));
+        server.OnTemplate("DELETE", "auth/linked-accounts/{provider}", r => accounts.Signed(r, () => Fail(404, T("Aucun compte lié", "No linked account"))));
         // a refusal the game shows as written: a server error would be worded as the game's own outage
-        server.On("GET", "auth/discord/link-url", r => Signed(r, _ => Fail(409, RealmProfile.NoDiscord.Text)));
+        server.On("GET", "auth/discord/link-url", r => accounts.Signed(r, () => Fail(409, RealmProfile.NoDiscord.Text)));
     }
 
     Reply Overview(RealmWallet w)

@@ -80,9 +80,9 @@ public sealed class RealmArcade : IRealmFamily
     /// <summary>The experience each map mission pays, by its slug.</summary>
     internal static IEnumerable<(string Quest, int Xp)> MissionXp => Zones.Select(z => (z.Quest, z.Xp));
 
-    readonly RealmAccounts demo;
+    readonly RealmAccounts accounts;
 
-    internal RealmArcade(RealmAccounts demo) => this.demo = demo;
+    internal RealmArcade(RealmAccounts accounts) => this.accounts = accounts;
 
     /// <summary>An account's clicker: what a new one starts with, then what its batches made of it.</summary>
     sealed class Clicker
@@ -110,18 +110,18 @@ public sealed class RealmArcade : IRealmFamily
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("GET", "soul-clicker/status", r => Signed(r, w => Reply.Data(Status(Load<Clicker>(w, "clicker"), batch: null))));
-        server.On("POST", "soul-clicker/click", r => Signed(r, w => Click(RealmAccounts.Body(r), w)));
-        server.On("GET", "soul-clicker/leaderboard", r => Signed(r, w => Leaderboard(r, w)));
+        server.On("GET", "soul-clicker/status", r => accounts.Signed(r, w => Reply.Data(Status(Load<Clicker>(w, "clicker"), batch: null))));
+        server.On("POST", "soul-clicker/click", r => accounts.Signed(r, w => Click(RealmAccounts.Body(r), w)));
+        server.On("GET", "soul-clicker/leaderboard", r => accounts.Signed(r, w => Leaderboard(r, w)));
 
-        server.On("GET", "velmarquine/state", r => Signed(r, w => Reply.Data(MapState(Load<Journey>(w, "journey")))));
-        server.On("POST", "velmarquine/travel", r => Signed(r, w => Travel(w, RealmAccounts.Text(RealmAccounts.Body(r), "toZoneSlug"))));
+        server.On("GET", "velmarquine/state", r => accounts.Signed(r, w => Reply.Data(MapState(Load<Journey>(w, "journey")))));
+        server.On("POST", "velmarquine/travel", r => accounts.Signed(r, w => Travel(w, RealmAccounts.Text(RealmAccounts.Body(r), "toZoneSlug"))));
         foreach (var zone in Zones)
         {
             var quest = zone.Quest;
-            server.On("POST", "velmarquine/quests/" + quest + "/complete", r => Signed(r, w => Complete(quest, w)));
+            server.On("POST", "velmarquine/quests/" + quest + "/complete", r => accounts.Signed(r, w => Complete(quest, w)));
         }
-        server.On("PATCH", "velmarquine/avatar", r => Signed(r, w => SetAvatar(w, RealmAccounts.Text(RealmAccounts.Body(r), "cardId"))));
+        server.On("PATCH", "velmarquine/avatar", r => accounts.Signed(r, w => SetAvatar(w, RealmAccounts.Text(RealmAccounts.Body(r), "cardId"))));
     }
 
     // An account's state of one kind, read inside its wallet change; a new one before its first save.
@@ -226,7 +226,7 @@ public sealed class RealmArcade : IRealmFamily
         if (season is not (SeasonId or PastSeasonId)) return Reply.Json(new { message = T("Saison introuvable", "Season not found") }, 404);
         var page = RealmLimits.Clamped(r, "page", 0, 0, RealmLimits.MaxPage);
         var active = season == SeasonId;
-        var me = demo.AccountById(w.AccountId);
+        var me = accounts.AccountById(w.AccountId);
         // The season's players: the cast, the realm's accounts that have clicked, and the caller; the past season's figures are fixed.
         var rows = RealmCast.All(w.Connection!, w.Transaction).Where(p => p.Clicks > 0).Select(p => (p.Id, Name: p.Display, p.Clicks)).ToList();
         if (active)
@@ -357,8 +357,6 @@ public sealed class RealmArcade : IRealmFamily
         Save(w, "journey", j);
         return Reply.Data(MapState(j));
     }
-
-    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
     static int Number(JsonObject? o, string key) => o?[key] is JsonValue v && v.TryGetValue(out int n) ? n : -1;
 }

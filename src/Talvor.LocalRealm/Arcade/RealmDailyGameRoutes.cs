@@ -21,14 +21,14 @@ public sealed class RealmDailyGameRoutes(RealmAccounts accounts) : RealmRoutes(a
 
     private protected override void Install()
     {
-        server.On("GET", "fishing/status", r => Signed(r, w => Reply.Data(DailyStatus(w, FishingDaily))));
-        server.On("POST", "fishing/cast", r => Signed(r, w => DailyPlay(w, FishingDaily)));
+        server.On("GET", "fishing/status", r => accounts.Signed(r, w => Reply.Data(DailyStatus(w, FishingDaily))));
+        server.On("POST", "fishing/cast", r => accounts.Signed(r, w => DailyPlay(w, FishingDaily)));
         // any other game's paths stay unrouted: not found
         foreach (var game in ArcadeGames)
         {
             var daily = ArcadeDaily(game);
-            server.On("GET", game.Id + "/status", r => Signed(r, w => Reply.Data(DailyStatus(w, daily))));
-            server.On("POST", game.Id + "/play", r => Signed(r, w => RunScore(r) is var (score, valid) && !valid
+            server.On("GET", game.Id + "/status", r => accounts.Signed(r, w => Reply.Data(DailyStatus(w, daily))));
+            server.On("POST", game.Id + "/play", r => accounts.Signed(r, w => RunScore(r) is var (score, valid) && !valid
                 ? Fail(400, T("Score de la partie invalide.", "The run's score is invalid."))
                 : DailyPlay(w, daily, score)));
         }

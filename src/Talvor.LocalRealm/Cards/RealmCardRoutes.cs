@@ -39,9 +39,9 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
         server.On("GET", "cards/meta/sets", _ => Reply.Data(RealmCards.Sets()
             .Select(t => new { code = t.Code, name = t.Name, cardCount = t.Cards, releaseDate = t.Released }).ToArray()));
         server.On("GET", "cards/catalog", r => Paged(r, RealmCards.Catalogue.Select(c => (JsonNode)JsonSerializer.SerializeToNode(c.Json())!).ToList()));
-        server.On("GET", "collection", r => Signed(r, w => Paged(r, Collection(w), new JsonObject { ["pieceBalances"] = Balances(w) })));
-        server.On("GET", "collection/pieces", r => Signed(r, w => Reply.Data(new JsonObject { ["balances"] = Balances(w), ["yields"] = Yields() })));
-        server.On("GET", "collection/stats", r => Signed(r, w =>
+        server.On("GET", "collection", r => accounts.Signed(r, w => Paged(r, Collection(w), new JsonObject { ["pieceBalances"] = Balances(w) })));
+        server.On("GET", "collection/pieces", r => accounts.Signed(r, w => Reply.Data(new JsonObject { ["balances"] = Balances(w), ["yields"] = Yields() })));
+        server.On("GET", "collection/stats", r => accounts.Signed(r, w =>
         {
             var owned = RealmCards.Owned(store, w.AccountId);
             var cards = owned.Keys.Select(RealmCards.Find).OfType<RealmCard>().ToList();
@@ -59,10 +59,10 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
                 ["byType"] = byType,
             });
         }));
-        server.OnTemplate("POST", "collection/{id}/dismantle", r => Signed(r, w => Dismantle(w, RealmServer.Segment(r, "id"), Number(r, "quantity"))));
-        server.OnTemplate("POST", "collection/{id}/level-up", r => Signed(r, w => LevelUp(w, RealmServer.Segment(r, "id"))));
-        server.On("POST", "collection/level-up-all", r => Signed(r, LevelUpAll));
-        server.OnTemplate("POST", "collection/favorites/{id}", r => Signed(r, w => Favorite(w, RealmServer.Segment(r, "id"))));
+        server.OnTemplate("POST", "collection/{id}/dismantle", r => accounts.Signed(r, w => Dismantle(w, RealmServer.Segment(r, "id"), Number(r, "quantity"))));
+        server.OnTemplate("POST", "collection/{id}/level-up", r => accounts.Signed(r, w => LevelUp(w, RealmServer.Segment(r, "id"))));
+        server.On("POST", "collection/level-up-all", r => accounts.Signed(r, LevelUpAll));
+        server.OnTemplate("POST", "collection/favorites/{id}", r => accounts.Signed(r, w => Favorite(w, RealmServer.Segment(r, "id"))));
 
         server.On("GET", "decks/rules", _ => Reply.Data(store.Read(c => new JsonObject
         {
@@ -73,21 +73,21 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
             ["RECOMMENDED_MIN"] = RecommendedMin,
             ["RECOMMENDED_MAX"] = RecommendedMax,
         })));
-        server.On("GET", "decks", r => Signed(r, w => Paged(r, Decks(w).Select(d => (JsonNode)d).ToList())));
-        server.On("POST", "decks", r => Signed(r, w => SaveDeck(w, null, RealmAccounts.Body(r))));
-        server.OnTemplate("GET", "decks/{id}", r => Signed(r, w => OwnDeck(w, RealmServer.Segment(r, "id")) is { } d ? Reply.Data(d) : DeckNotFound()));
-        server.OnTemplate("PATCH", "decks/{id}", r => Signed(r, w => SaveDeck(w, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", "decks/{id}", r => Signed(r, w =>
+        server.On("GET", "decks", r => accounts.Signed(r, w => Paged(r, Decks(w).Select(d => (JsonNode)d).ToList())));
+        server.On("POST", "decks", r => accounts.Signed(r, w => SaveDeck(w, null, RealmAccounts.Body(r))));
+        server.OnTemplate("GET", "decks/{id}", r => accounts.Signed(r, w => OwnDeck(w, RealmServer.Segment(r, "id")) is { } d ? Reply.Data(d) : DeckNotFound()));
+        server.OnTemplate("PATCH", "decks/{id}", r => accounts.Signed(r, w => SaveDeck(w, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("DELETE", "decks/{id}", r => accounts.Signed(r, w =>
             RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM decks WHERE id = $id AND account_id = $a", ("$id", RealmServer.Segment(r, "id")), ("$a", w.AccountId)) == 1
                 ? Reply.Json(new { ok = true })
                 : DeckNotFound()));
-        server.OnTemplate("POST", "decks/{id}/duplicate", r => Signed(r, w => Duplicate(w, RealmServer.Segment(r, "id"))));
-        server.On("POST", "decks/ensure-starter", r => Signed(r, EnsureStarter));
+        server.OnTemplate("POST", "decks/{id}/duplicate", r => accounts.Signed(r, w => Duplicate(w, RealmServer.Segment(r, "id"))));
+        server.On("POST", "decks/ensure-starter", r => accounts.Signed(r, EnsureStarter));
 
         // The shop's list is public (a guest sees it); signed in, each type carries the player's pity counter.
         server.On("GET", "boosters/types", r => accounts.WithWallet(r, BoosterTypes) ?? BoosterTypes(null));
-        server.On("GET", "boosters/types/personal", r => Signed(r, BoosterTypes));
-        server.On("POST", "boosters/open", r => Signed(r, w =>
+        server.On("GET", "boosters/types/personal", r => accounts.Signed(r, BoosterTypes));
+        server.On("POST", "boosters/open", r => accounts.Signed(r, w =>
         {
             var body = RealmAccounts.Body(r);
             // one pack when the quantity is left out; any other value is a whole number of packs in range, never clamped
@@ -97,10 +97,10 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
             return RealmBoosters.Buy(w, RealmAccounts.Text(body, "boosterTypeId"), quantity, most);
         }));
         // No coin event runs on the local realm; the season's compensation does.
-        server.On("GET", "boosters/pemburand-coin", r => Signed(r, _ => Reply.Data(new { active = false, boosters = 0, orbs = 0 })));
-        server.On("POST", "boosters/pemburand-coin/claim", r => Signed(r, _ => Fail(404, T("Aucun événement de pièces en cours", "No coin event is running"))));
-        server.On("GET", "boosters/season-compensation", r => Signed(r, RealmCompensation.Status));
-        server.On("POST", "boosters/season-compensation/claim", r => Signed(r, w => RealmCompensation.Claim(w, RealmAccounts.Body(r))));
+        server.On("GET", "boosters/pemburand-coin", r => accounts.Signed(r, () => Reply.Data(new { active = false, boosters = 0, orbs = 0 })));
+        server.On("POST", "boosters/pemburand-coin/claim", r => accounts.Signed(r, () => Fail(404, T("Aucun événement de pièces en cours", "No coin event is running"))));
+        server.On("GET", "boosters/season-compensation", r => accounts.Signed(r, RealmCompensation.Status));
+        server.On("POST", "boosters/season-compensation/claim", r => accounts.Signed(r, w => RealmCompensation.Claim(w, RealmAccounts.Body(r))));
     }
 
     Reply BoosterTypes(RealmWallet? w) => Reply.Data(new JsonArray(store.Read(c => RealmBoosters.Current(c, w?.Transaction))

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace Talvor.LocalRealm;
 

@@ -85,10 +85,10 @@ public sealed class RealmCompetitions : IRealmFamily
             return Reply.Data(new JsonObject { ["tiers"] = tiers, ["inPlacement"] = rows.Count - placed.Count });
         });
         // The last season's result of an account that played it (the demo accounts' sample one), until its reward is claimed.
-        server.On("GET", "ranking/rewards/pending", r => Signed(r, w => Reply.Data(PastResult(w) is { } past && !RealmDaily.Claimed(w, "season-reward", RealmSeason.Past.Id)
+        server.On("GET", "ranking/rewards/pending", r => accounts.Signed(r, w => Reply.Data(PastResult(w) is { } past && !RealmDaily.Claimed(w, "season-reward", RealmSeason.Past.Id)
             ? [new { id = past.RewardId, seasonId = RealmSeason.Past.Id, season = PastSeason(w), finalTier = past.Tier, finalDivision = past.Division, finalMmr = past.Mmr, rewardOrbs = past.Orbs }]
             : Array.Empty<object>())));
-        server.On("POST", "ranking/seasons/" + RealmSeason.Past.Id + "/claim-reward", r => Signed(r, w =>
+        server.On("POST", "ranking/seasons/" + RealmSeason.Past.Id + "/claim-reward", r => accounts.Signed(r, w =>
         {
             if (PastResult(w) is not { } past) return Reply.Json(new { message = T("Aucune récompense de saison à réclamer", "No season reward to claim"), statusCode = 404 }, 404);
             // The game knows this refusal by its "already" and words it itself.
@@ -104,7 +104,7 @@ public sealed class RealmCompetitions : IRealmFamily
         {
             var id = RealmServer.Segment(r, "id");
             if (Tournament(id) == null) return TournamentNotFound();
-            return Signed(r, w => RealmStore.Scalar(w.Connection!, w.Transaction,
+            return accounts.Signed(r, w => RealmStore.Scalar(w.Connection!, w.Transaction,
                 "SELECT registered_at FROM tournament_registrations WHERE account_id = $a AND tournament_id = $t", ("$a", w.AccountId), ("$t", id)) is string at
                 ? Reply.Data(Registration(w, id!, at))
                 : Reply.Data(null));
@@ -114,18 +114,18 @@ public sealed class RealmCompetitions : IRealmFamily
             var id = RealmServer.Segment(r, "id");
             if (Tournament(id) == null) return TournamentNotFound();
             var deckId = RealmAccounts.Text(RealmAccounts.Body(r), "deckId");
-            return Signed(r, w => Register(w, id!, deckId));
+            return accounts.Signed(r, w => Register(w, id!, deckId));
         });
 
         // the partners as they ship speak the caller's language; the staff's own texts stand as written
         server.On("GET", "partners", r => Reply.Data(PartnerSlugs.Select(slug => Listed(slug, Joined(r, slug))).OfType<JsonObject>().ToArray()));
-        server.On("GET", "partners/me/memberships", r => Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
+        server.On("GET", "partners/me/memberships", r => accounts.Signed(r, w => Reply.Data(RealmStore.Rows<(string Slug, string At)>(w.Connection!, w.Transaction,
             "SELECT slug, joined_at FROM partner_memberships WHERE account_id = $a ORDER BY joined_at, slug", ("$a", w.AccountId))
             .Select(m => (m.At, Partner: Listed(m.Slug, m.At))).Where(m => m.Partner != null).Select(m => new { joinedAt = m.At, partner = m.Partner }).ToArray())));
         foreach (var slug in PartnerSlugs)
         {
             server.On("GET", "partners/" + slug, r => Listed(slug, Joined(r, slug)) is { } p ? Reply.Data(p) : PartnerNotFound());
-            server.On("GET", "partners/" + slug + "/me", r => Signed(r, w => Listed(slug, Joined(w, slug)) is { } p ? Reply.Data(p) : PartnerNotFound()));
+            server.On("GET", "partners/" + slug + "/me", r => accounts.Signed(r, w => Listed(slug, Joined(w, slug)) is { } p ? Reply.Data(p) : PartnerNotFound()));
             server.On("GET", "partners/" + slug + "/ranking/leaderboard", r =>
             {
                 var limit = Math.Clamp(RealmSocial.QueryInt(r, "limit", 20), 1, 100);
@@ -136,7 +136,7 @@ public sealed class RealmCompetitions : IRealmFamily
                     ["entries"] = new JsonArray(rows.Take(limit).Select((x, i) => (JsonNode)PartnerRow(x, i + 1)).ToArray()),
                 });
             });
-            server.On("GET", "partners/" + slug + "/ranking/me", r => Signed(r, w =>
+            server.On("GET", "partners/" + slug + "/ranking/me", r => accounts.Signed(r, w =>
             {
                 var rows = RealmPartnerLadder.Rows(w.Connection!, slug);
                 var at = rows.FindIndex(x => x.Id == w.AccountId);
@@ -150,9 +150,9 @@ public sealed class RealmCompetitions : IRealmFamily
             // a partner the staff turned off takes no one
             server.On("POST", "partners/" + slug + "/claim", r => Listed(slug, null) == null ? PartnerNotFound() : slug == "brumeval"
                 ? Reply.Json(new { message = T("Ce partenaire demande un code d'invitation.", "This partner asks for an invite code."), statusCode = 403 }, 403)
-                : Signed(r, w => Join(w, slug)));
+                : accounts.Signed(r, w => Join(w, slug)));
             server.On("POST", "partners/" + slug + "/join", r => Listed(slug, null) == null ? PartnerNotFound() : JoinWithCode(r, slug));
-            server.On("DELETE", "partners/" + slug + "/leave", r => Signed(r, w =>
+            server.On("DELETE", "partners/" + slug + "/leave", r => accounts.Signed(r, w =>
                 RealmStore.Exec(w.Connection!, w.Transaction, "DELETE FROM partner_memberships WHERE account_id = $a AND slug = $s", ("$a", w.AccountId), ("$s", slug)) == 1
                     ? Reply.Json(new { ok = true })
                     : Reply.Json(new { message = T("Tu n'es pas membre de ce partenaire.", "You are not a member of this partner.") }, 404)));
@@ -327,7 +327,7 @@ public sealed class RealmCompetitions : IRealmFamily
             return wait > 0 ? TooManyCodes(wait) : Reply.Json(new { message = T("Code invalide.", "Invalid code."), statusCode = 400 }, 400);
         }
         CodeFailures.Forget(id);
-        return Signed(r, w => Join(w, slug));
+        return accounts.Signed(r, w => Join(w, slug));
     }
 
     static Reply TooManyCodes(int wait) => RealmAccounts.Held(wait, "Trop de codes d'invitation essayés", "Too many invitation codes tried");
@@ -347,8 +347,6 @@ public sealed class RealmCompetitions : IRealmFamily
 
     int Registered(string tournament) => accounts.Store.Read(c => Convert.ToInt32(RealmStore.Scalar(c, null,
         "SELECT COUNT(*) FROM tournament_registrations WHERE tournament_id = $t", ("$t", tournament)), System.Globalization.CultureInfo.InvariantCulture));
-
-    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => accounts.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
     public const string PartnerFamily = "partner";
 

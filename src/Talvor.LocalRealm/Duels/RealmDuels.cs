@@ -85,15 +85,15 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("POST", "gameplay/matchmaking/queue", r => Signed(r, me => Join(me, RealmAccounts.Body(r))));
-        server.On("GET", "gameplay/matchmaking/status", r => Signed(r, Status));
-        server.On("DELETE", "gameplay/matchmaking/queue", r => Signed(r, me =>
+        server.On("POST", "gameplay/matchmaking/queue", r => accounts.Signed(r, me => Join(me, RealmAccounts.Body(r))));
+        server.On("GET", "gameplay/matchmaking/status", r => accounts.Signed(r, Status));
+        server.On("DELETE", "gameplay/matchmaking/queue", r => accounts.Signed(r, me =>
         {
             lock (gate) queue.RemoveAll(w => w.UserId == me.Id);
             Duo.Unqueue(me.Id);
             return Reply.Json(new { ok = true });
         }));
-        server.On("GET", "gameplay/matches/current", r => Signed(r, me => Reply.Data(new { matchId = CurrentOf(me.Id)?.Id })));
+        server.On("GET", "gameplay/matches/current", r => accounts.Signed(r, me => Reply.Data(new { matchId = CurrentOf(me.Id)?.Id })));
         server.On("GET", "gameplay/matches/live", _ => Reply.Data(Running().Select(d => d.Listing()).ToArray()));
         server.OnTemplate("GET", "gameplay/matches/{id}", r => InDuel(r, (me, duel, seat) =>
         {
@@ -101,7 +101,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             if (RealmStaffKit.Query(r, "peek") != "true") Arrived(duel, seat);
             return Reply.Data(duel.View(me));
         }));
-        server.OnTemplate("GET", "gameplay/matches/{id}/spectate", r => Signed(r, _ => Find(RealmServer.Segment(r, "id")) is { } duel
+        server.OnTemplate("GET", "gameplay/matches/{id}/spectate", r => accounts.Signed(r, () => Find(RealmServer.Segment(r, "id")) is { } duel
             ? Reply.Data(WithMember(duel.View(null), "spectateUserId", duel.Seats[0].UserId))
             : NotFound()));
         server.OnTemplate("POST", "gameplay/matches/{id}/action", r => InDuel(r, (me, duel, seat) => Act(r, me, duel, seat)));
@@ -112,7 +112,7 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         }));
         server.OnTemplate("POST", "gameplay/matches/{id}/prep-deck", r => InDuel(r, (me, duel, seat) => PrepDeck(me, duel, seat, RealmAccounts.Body(r))));
         server.OnTemplate("GET", "chat/matches/{id}/channel", r => InDuel(r, (_, duel, _) => Reply.Data(new { channelId = "ch-" + duel.Id })));
-        server.On("POST", "gameplay/friends/challenge", r => Signed(r, me => Challenge(me, RealmAccounts.Body(r))));
+        server.On("POST", "gameplay/friends/challenge", r => accounts.Signed(r, me => Challenge(me, RealmAccounts.Body(r))));
         Duo.Install(server);
     }
 
@@ -423,11 +423,8 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
         return (name, RealmDuel.Cards(entries), why);
     }
 
-    Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> then) =>
-        accounts.Caller(r) is { } me ? then(me) : RealmAccounts.Unauthorized();
-
     // A duel route: the caller must play in the duel; another account is refused, whatever the duel.
-    Reply InDuel(RecordedRequest r, Func<string, RealmDuel, int, Reply> then) => Signed(r, me =>
+    Reply InDuel(RecordedRequest r, Func<string, RealmDuel, int, Reply> then) => accounts.Signed(r, me =>
     {
         if (Find(RealmServer.Segment(r, "id")) is not { } duel) return NotFound();
         var seat = duel.SeatOf(me.Id);

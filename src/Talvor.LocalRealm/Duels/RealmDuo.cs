@@ -65,22 +65,22 @@ public sealed class RealmDuo
 
     internal void Install(RealmServer server)
     {
-        server.On("GET", "gameplay/duo", r => Signed(r, me => Reply.Data(View(me.Id))));
-        server.On("POST", "gameplay/duo/invite", r => Signed(r, me => InviteFriend(me, RealmAccounts.Text(RealmAccounts.Body(r), "friendUserId"))));
-        server.On("POST", "gameplay/duo/accept", r => Signed(r, me => Accept(me, RealmAccounts.Text(RealmAccounts.Body(r), "partyId"))));
-        server.On("POST", "gameplay/duo/decline", r => Signed(r, me =>
+        server.On("GET", "gameplay/duo", r => accounts.Signed(r, me => Reply.Data(View(me.Id))));
+        server.On("POST", "gameplay/duo/invite", r => accounts.Signed(r, me => InviteFriend(me, RealmAccounts.Text(RealmAccounts.Body(r), "friendUserId"))));
+        server.On("POST", "gameplay/duo/accept", r => accounts.Signed(r, me => Accept(me, RealmAccounts.Text(RealmAccounts.Body(r), "partyId"))));
+        server.On("POST", "gameplay/duo/decline", r => accounts.Signed(r, me =>
         {
             lock (gate)
                 if (!invites.Remove(me.Id)) return DuelRefusals.NoDuoInvite();
             return Reply.Json(new { ok = true });
         }));
-        server.On("DELETE", "gameplay/duo", r => Signed(r, me =>
+        server.On("DELETE", "gameplay/duo", r => accounts.Signed(r, me =>
         {
             Leave(me.Id);
             return Reply.Json(new { ok = true });
         }));
-        server.On("POST", "gameplay/duo/deck", r => Signed(r, me => SetDeck(me.Id, RealmAccounts.Text(RealmAccounts.Body(r), "deckId"))));
-        server.On("POST", "gameplay/duo/queue", r => Signed(r, me => Queue(me.Id, RealmAccounts.Text(RealmAccounts.Body(r), "modeId"))));
+        server.On("POST", "gameplay/duo/deck", r => accounts.Signed(r, me => SetDeck(me.Id, RealmAccounts.Text(RealmAccounts.Body(r), "deckId"))));
+        server.On("POST", "gameplay/duo/queue", r => accounts.Signed(r, me => Queue(me.Id, RealmAccounts.Text(RealmAccounts.Body(r), "modeId"))));
     }
 
     /// <summary>The id of an account's squad, or none.</summary>
@@ -284,9 +284,6 @@ public sealed class RealmDuo
         ["fromAvatarUrl"] = null,
         ["expiresAt"] = i.Until.ToUnixTimeMilliseconds(),
     };
-
-    Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> then) =>
-        accounts.Caller(r) is { } me ? then(me) : RealmAccounts.Unauthorized();
 
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 }

@@ -7,9 +7,9 @@ sealed class RealmDuoRefusals(RealmAccounts accounts) : RealmRoutes(accounts)
 {
     private protected override void Install()
     {
-        server.On("GET", "gameplay/duo", r => Signed(r, _ => Reply.Data(null)));
-        server.On("DELETE", "gameplay/duo", r => Signed(r, _ => Reply.Json(new { ok = true })));
+        server.On("GET", "gameplay/duo", r => accounts.Signed(r, () => Reply.Data(null)));
+        server.On("DELETE", "gameplay/duo", r => accounts.Signed(r, () => Reply.Json(new { ok = true })));
         foreach (var step in new[] { "invite", "accept", "decline", "deck", "queue" })
-            server.On("POST", "gameplay/duo/" + step, r => Signed(r, _ => Fail(409, T("Les équipes 2v2 ne sont pas disponibles sur le royaume local", "2v2 squads are not available on the local realm"))));
+            server.On("POST", "gameplay/duo/" + step, r => accounts.Signed(r, () => Fail(409, T("Les équipes 2v2 ne sont pas disponibles sur le royaume local", "2v2 squads are not available on the local realm"))));
     }
 }

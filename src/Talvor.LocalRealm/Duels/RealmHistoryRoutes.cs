@@ -9,10 +9,10 @@ sealed class RealmHistoryRoutes(RealmAccounts accounts) : RealmRoutes(accounts)
 {
     private protected override void Install()
     {
-        server.On("GET", "gameplay/matches", r => Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaffKit.Query(r, "type")))));
-        server.OnTemplate("GET", "gameplay/matches/{id}/replay", r => Signed(r, w =>
+        server.On("GET", "gameplay/matches", r => accounts.Signed(r, w => Paged(r, OfType(History(w.AccountId), RealmStaffKit.Query(r, "type")))));
+        server.OnTemplate("GET", "gameplay/matches/{id}/replay", r => accounts.Signed(r, w =>
             RealmReplays.Answer(store, w.AccountId, accounts.AccountById(w.AccountId).Username, RealmServer.Segment(r, "id"))));
-        server.On("GET", "gameplay/modes/stats", r => Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
+        server.On("GET", "gameplay/modes/stats", r => accounts.Signed(r, w => Reply.Data(ModeRecords(w.AccountId))));
     }
 
     // the caller's matches of one kind ("RANKED", "AI", ...); all of them without a kind

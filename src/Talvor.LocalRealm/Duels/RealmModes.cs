@@ -23,13 +23,15 @@ public sealed class RealmModes(Func<string, int> queueSize) : IRealmFamily
         RealmMusic.Install(server);
     }
 
-    // The modes the realm plays, their queues as they stand, the turn its referee gives in each (no whole-duel clock)
-    // and the experience a duel pays, the staff's game config's, the same in every mode, training too.
+    // The modes the realm plays, their queues as they stand and the turn its referee gives in each (no whole-duel
+    // clock); training, the duel against the computer that has no record of its own, names the experience a duel
+    // pays (the staff's game config's, the same in every mode).
     object[] Modes(object xp) =>
     [
-        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = queueSize("casual"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("casual"), totalSeconds = 0 }, xp },
-        new { id = "unranked", name = "Partie libre", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = queueSize("unranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("unranked"), totalSeconds = 0 }, xp },
-        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = queueSize("ranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("ranked"), totalSeconds = 0 }, xp },
+        new { id = RealmTurnClock.Training, name = "Entraînement", matchType = RealmTraining.HistoryType, category = "solo", deckSource = "player", enabled = true, queueSize = 0, teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds(RealmTurnClock.Training), totalSeconds = 0 }, xp },
+        new { id = "casual", name = "Partie rapide", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = queueSize("casual"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("casual"), totalSeconds = 0 } },
+        new { id = "unranked", name = "Partie libre", matchType = "CASUAL", category = "duel", deckSource = "player", enabled = true, queueSize = queueSize("unranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("unranked"), totalSeconds = 0 } },
+        new { id = "ranked", name = "Classée", matchType = "RANKED", category = "duel", deckSource = "player", enabled = true, ranking = true, queueSize = queueSize("ranked"), teamSize = 1, timeRules = new { turnSeconds = RealmTurnClock.TurnSeconds("ranked"), totalSeconds = 0 } },
         new { id = "duo", name = "Duo", matchType = "DUO", category = "team", deckSource = "player", enabled = false, comingSoon = true, queueSize = 0, teamSize = 2 },
     ];
 }

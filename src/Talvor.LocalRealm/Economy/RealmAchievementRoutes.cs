@@ -40,19 +40,19 @@ public sealed class RealmAchievementRoutes(RealmAccounts accounts) : RealmRoutes
     private protected override void Install()
     {
         InstallAdvent();
-        server.On("GET", "achievements", r => Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
-        server.OnTemplate("POST", "achievements/{id}/claim", r => Signed(r, w =>
+        server.On("GET", "achievements", r => accounts.Signed(r, w => Paged(r, AchievementList(w).Select(a => (JsonNode)a.Json).ToList())));
+        server.OnTemplate("POST", "achievements/{id}/claim", r => accounts.Signed(r, w =>
             ClaimAchievement(w, RealmServer.Segment(r, "id")) ? Reply.Json(new { ok = true }) : Fail(409, T("Succès pas encore réclamable", "Achievement not claimable"))));
-        server.On("POST", "achievements/claim-all", r => Signed(r, w =>
+        server.On("POST", "achievements/claim-all", r => accounts.Signed(r, w =>
             Reply.Data(new { claimed = AchievementList(w).Where(a => a.Claimable).Count(a => ClaimAchievement(w, a.Id)) })));
-        server.On("POST", "achievements/sync", r => Signed(r, w => Reply.Data(new { unlocked = SyncAchievements(w) })));
+        server.On("POST", "achievements/sync", r => accounts.Signed(r, w => Reply.Data(new { unlocked = SyncAchievements(w) })));
     }
 
     void InstallAdvent()
     {
-        server.On("GET", "advent/status", r => Signed(r, w => Reply.Data(RealmAdvent.Status(w, server.Clock.GetUtcNow().UtcDateTime))));
+        server.On("GET", "advent/status", r => accounts.Signed(r, w => Reply.Data(RealmAdvent.Status(w, server.Clock.GetUtcNow().UtcDateTime))));
         server.On("GET", "advent/calendar", _ => Reply.Data(RealmAdvent.Status(null, server.Clock.GetUtcNow().UtcDateTime)));
-        server.OnTemplate("POST", "advent/{day}/open", r => Signed(r, w => RealmAdvent.Open(w, RealmServer.Segment(r, "day"), server.Clock.GetUtcNow().UtcDateTime)));
+        server.OnTemplate("POST", "advent/{day}/open", r => accounts.Signed(r, w => RealmAdvent.Open(w, RealmServer.Segment(r, "day"), server.Clock.GetUtcNow().UtcDateTime)));
     }
 
     internal sealed record AchievementState(string Id, int Gold, bool Unlocked, bool Claimed, JsonObject Json)

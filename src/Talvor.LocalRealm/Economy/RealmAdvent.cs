@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;

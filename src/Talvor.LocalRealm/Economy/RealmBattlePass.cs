@@ -21,21 +21,21 @@ public sealed class RealmBattlePass : IRealmFamily
     public const int PremiumPrice = 1000;
     public static readonly string[] Camps = ["pemburand", "murgle", "brelam"];
 
-    readonly RealmAccounts demo;
+    readonly RealmAccounts accounts;
 
-    internal RealmBattlePass(RealmAccounts demo) => this.demo = demo;
+    internal RealmBattlePass(RealmAccounts accounts) => this.accounts = accounts;
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("GET", "battle-pass/current", r => Signed(r, w => Reply.Data(Pass(w, CampOf(w, QueryCamp(r))))));
+        server.On("GET", "battle-pass/current", r => accounts.Signed(r, w => Reply.Data(Pass(w, CampOf(w, QueryCamp(r))))));
         foreach (var camp in Camps)
             for (var level = 1; level <= Tiers; level++)
             {
                 var (c, l) = (camp, level);
-                server.On("POST", "battle-pass/claim/" + TierId(c, l), r => Signed(r, w => Claim(w, c, l, RealmAccounts.Text(RealmAccounts.Body(r), "track") == "premium")));
+                server.On("POST", "battle-pass/claim/" + TierId(c, l), r => accounts.Signed(r, w => Claim(w, c, l, RealmAccounts.Text(RealmAccounts.Body(r), "track") == "premium")));
             }
-        server.On("POST", "battle-pass/claim-all", r => Signed(r, w => ClaimAll(w, CampOf(w, RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
-        server.On("POST", "battle-pass/premium/unlock", r => Signed(r, w => Unlock(w, CampOf(w, RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
+        server.On("POST", "battle-pass/claim-all", r => accounts.Signed(r, w => ClaimAll(w, CampOf(w, RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
+        server.On("POST", "battle-pass/premium/unlock", r => accounts.Signed(r, w => Unlock(w, CampOf(w, RealmAccounts.Text(RealmAccounts.Body(r), "camp")))));
     }
 
     /// <summary>The tier's id: the camp and its level ("murgle-t3").</summary>
@@ -205,6 +205,4 @@ public sealed class RealmBattlePass : IRealmFamily
     }
 
     static Reply Refuse(string message) => Reply.Json(new { message, statusCode = 400 }, 400);
-
-    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;

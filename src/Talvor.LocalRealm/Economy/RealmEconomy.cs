@@ -12,7 +12,7 @@ public sealed class RealmEconomy : IRealmFamily
 {
     string IRealmFamily.Group => "economy";
 
-    readonly RealmAccounts demo;
+    readonly RealmAccounts accounts;
 
     // The shop's card of the day and card of the week: cards of the catalogue, bought with gems into the collection.
     static readonly (string Id, string Kind, int Price, string CardId)[] Offers =
@@ -21,39 +21,39 @@ public sealed class RealmEconomy : IRealmFamily
         ("o-2", "WEEKLY", 900, "wuxalen"),
     ];
 
-    internal RealmEconomy(RealmAccounts demo)
+    internal RealmEconomy(RealmAccounts accounts)
     {
-        this.demo = demo;
+        this.accounts = accounts;
     }
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("GET", "quests", r => Signed(r, w => Reply.Data(RealmQuests.List(demo.Store, w.AccountId))));
-        server.OnTemplate("POST", "quests/{id}/claim", r => Signed(r, w => ClaimQuest(w, RealmServer.Segment(r, "id") ?? "")));
-        server.On("POST", "quests/claim-all", r => Signed(r, ClaimAll));
+        server.On("GET", "quests", r => accounts.Signed(r, w => Reply.Data(RealmQuests.List(accounts.Store, w.AccountId))));
+        server.OnTemplate("POST", "quests/{id}/claim", r => accounts.Signed(r, w => ClaimQuest(w, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "quests/claim-all", r => accounts.Signed(r, ClaimAll));
         // Asking for new quests starts the periods that came and recounts what the player did on the realm.
-        server.On("POST", "quests/refresh", r => Signed(r, w => Reply.Data(RealmQuests.Refresh(w, demo.Store))));
-        server.On("GET", "rewards/status", r => Signed(r, RewardStatus));
-        server.On("POST", "rewards/daily/claim", r => Signed(r, w => ClaimChest(w, weekly: false)));
-        server.On("POST", "rewards/weekly/claim", r => Signed(r, w => ClaimChest(w, weekly: true)));
+        server.On("POST", "quests/refresh", r => accounts.Signed(r, w => Reply.Data(RealmQuests.Refresh(w, accounts.Store))));
+        server.On("GET", "rewards/status", r => accounts.Signed(r, RewardStatus));
+        server.On("POST", "rewards/daily/claim", r => accounts.Signed(r, w => ClaimChest(w, weekly: false)));
+        server.On("POST", "rewards/weekly/claim", r => accounts.Signed(r, w => ClaimChest(w, weekly: true)));
 
-        server.On("GET", "shop/card-offers", r => Signed(r, w => Reply.Data(CardOffers(w))));
-        foreach (var o in Offers) server.On("POST", "shop/card-offers/" + o.Id + "/purchase", r => Signed(r, w => BuyOffer(w, o.Id, o.Price, Number(r, "expectedPrice"))));
-        RealmBoutique.Install(server, Signed);
-        server.On("GET", "shop/items", r => Signed(r, w => Reply.Data(RealmShopItems.Current(w.Connection!, w.Transaction).Select(i => i.Json()).ToList())));
-        server.On("POST", "shop/purchase", r => Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
-        server.On("POST", "shop/exchange/gold-to-orbs", r => Signed(r, w =>
+        server.On("GET", "shop/card-offers", r => accounts.Signed(r, w => Reply.Data(CardOffers(w))));
+        foreach (var o in Offers) server.On("POST", "shop/card-offers/" + o.Id + "/purchase", r => accounts.Signed(r, w => BuyOffer(w, o.Id, o.Price, Number(r, "expectedPrice"))));
+        RealmBoutique.Install(server, accounts.Signed);
+        server.On("GET", "shop/items", r => accounts.Signed(r, w => Reply.Data(RealmShopItems.Current(w.Connection!, w.Transaction).Select(i => i.Json()).ToList())));
+        server.On("POST", "shop/purchase", r => accounts.Signed(r, w => Purchase(w, Text(r, "shopItemId"))));
+        server.On("POST", "shop/exchange/gold-to-orbs", r => accounts.Signed(r, w =>
             RealmLimits.Whole(RealmAccounts.Body(r), "gold", 20, int.MaxValue, out var gold) ?? Exchange(w, gold)));
-        server.On("GET", "shop/fiat/products", _ => Reply.Data(demo.Store.Read(c => RealmMoneyOffers.Current(c, null))));
+        server.On("GET", "shop/fiat/products", _ => Reply.Data(accounts.Store.Read(c => RealmMoneyOffers.Current(c, null))));
         // Nothing is sold for money on the local realm: a checkout is refused saying so, instead of an address that leads nowhere.
-        server.On("POST", "shop/fiat/checkout", r => Signed(r, _ => Reply.Json(new { message = T("Les achats en argent réel n'existent pas sur le royaume local", "Purchases with money are not available on the local realm"), statusCode = 409 }, 409)));
+        server.On("POST", "shop/fiat/checkout", r => accounts.Signed(r, () => Reply.Json(new { message = T("Les achats en argent réel n'existent pas sur le royaume local", "Purchases with money are not available on the local realm"), statusCode = 409 }, 409)));
 
-        server.On("GET", "inventory", r => Signed(r, w => Reply.Data(Inventory(w))));
-        server.On("POST", "inventory/boosters/open", r => Signed(r, w =>
+        server.On("GET", "inventory", r => accounts.Signed(r, w => Reply.Data(Inventory(w))));
+        server.On("POST", "inventory/boosters/open", r => accounts.Signed(r, w =>
             RealmLimits.Whole(RealmAccounts.Body(r), "quantity", 1, RealmBoosters.MaxPacks, out var quantity, absent: 1)
             ?? StackOf(RealmAccounts.Body(r), out var stack) ?? OpenBooster(w, stack ?? "", quantity)));
-        server.On("POST", "inventory/currency/claim", r => Signed(r, w => StackOf(RealmAccounts.Body(r), out var stack) ?? ClaimCurrency(w, stack, RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "mail/{id}/claim", r => Signed(r, w => ClaimMail(w, RealmServer.Segment(r, "id") ?? "")));
+        server.On("POST", "inventory/currency/claim", r => accounts.Signed(r, w => StackOf(RealmAccounts.Body(r), out var stack) ?? ClaimCurrency(w, stack, RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "mail/{id}/claim", r => accounts.Signed(r, w => ClaimMail(w, RealmServer.Segment(r, "id") ?? "")));
     }
 
     // The gold of the system mail the client seeds its inbox with; other mail carries nothing to claim here.
@@ -269,8 +269,6 @@ public sealed class RealmEconomy : IRealmFamily
         w.Gold = checked(w.Gold + gold);
         return Reply.Data(new { grant = new { gold, spiritOrbs = 0, zubraneGems = 0 }, itemsProcessed = parcels });
     }
-
-    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) => demo.WithWallet(r, answer) ?? RealmAccounts.Unauthorized();
 
     static string Text(RecordedRequest r, string key) => RealmAccounts.Text(RealmAccounts.Body(r), key);
 

@@ -11,9 +11,9 @@ public sealed partial class RealmChatRoutes(RealmAccounts accounts) : RealmRoute
 
     private protected override void Install()
     {
-        server.OnTemplate("GET", "chat/channels/{id}/messages", r => Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", RealmLimits.Clamped(r, "limit", 50, 1, 200), RealmSocial.QueryText(r, "cursor"))));
-        server.On("POST", "chat/messages", r => Signed(r, w => Say(w, RealmAccounts.Body(r))));
-        server.On("GET", "chat/unread-count", r => Signed(r, w => Reply.Data(new { count = Unread(w) })));
+        server.OnTemplate("GET", "chat/channels/{id}/messages", r => accounts.Signed(r, w => ChatLines(w, RealmServer.Segment(r, "id") ?? "", RealmLimits.Clamped(r, "limit", 50, 1, 200), RealmSocial.QueryText(r, "cursor"))));
+        server.On("POST", "chat/messages", r => accounts.Signed(r, w => Say(w, RealmAccounts.Body(r))));
+        server.On("GET", "chat/unread-count", r => accounts.Signed(r, w => Reply.Data(new { count = Unread(w) })));
         server.InFamily("social", InstallRooms);
     }
 

@@ -19,24 +19,24 @@ public sealed partial class RealmChatRoutes
 
     void InstallRooms()
     {
-        server.On("GET", "chat/inbox", r => Signed(r, w => Reply.Data(Inbox(w))));
-        server.OnTemplate("POST", "chat/channels/{id}/read", r => Signed(r, w =>
+        server.On("GET", "chat/inbox", r => accounts.Signed(r, w => Reply.Data(Inbox(w))));
+        server.OnTemplate("POST", "chat/channels/{id}/read", r => accounts.Signed(r, w =>
         {
             var channel = RealmServer.Segment(r, "id") ?? "";
             if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
             MarkRead(w, channel);
             return Reply.Json(new { ok = true });
         }));
-        server.On("GET", "chat/party/channel", r => Signed(r, w => server.Duels?.Duo.PartyIdOf(w.AccountId) is { } party
+        server.On("GET", "chat/party/channel", r => accounts.Signed(r, w => server.Duels?.Duo.PartyIdOf(w.AccountId) is { } party
             ? Reply.Data(new { id = PartyChannelPrefix + party, type = "PARTY" })
             : Fail(404, T("Aucun groupe duo actif", "No active duo group"))));
-        server.OnTemplate("GET", "chat/channels/{id}/mentions", r => Signed(r, w =>
+        server.OnTemplate("GET", "chat/channels/{id}/mentions", r => accounts.Signed(r, w =>
         {
             var channel = RealmServer.Segment(r, "id") ?? "";
             if (!MayUse(channel, w.AccountId, w)) return Fail(404, T("Salon introuvable", "Channel not found"));
             return Reply.Data(Mentionable(w, channel, RealmSocial.QueryText(r, "q") ?? ""));
         }));
-        server.OnTemplate("DELETE", "chat/messages/{id}", r => Signed(r, w => Unsay(w, RealmServer.Segment(r, "id"))));
+        server.OnTemplate("DELETE", "chat/messages/{id}", r => accounts.Signed(r, w => Unsay(w, RealmServer.Segment(r, "id"))));
     }
 
     /// <summary>How many names a mention search gives at most.</summary>

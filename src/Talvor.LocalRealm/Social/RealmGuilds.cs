@@ -33,7 +33,7 @@ public sealed class RealmGuilds : IRealmFamily
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("GET", "guilds/me", r => Signed(accounts, r, (w, me) =>
+        server.On("GET", "guilds/me", r => accounts.Signed(r, (w, me) =>
             MineOf(w, me) is { } g
                 ? Reply.Data(new { role = g.Of(me.Id)!.Role, joinedAt = Iso(g.Of(me.Id)!.JoinedAt), guild = g.Json(whole: true) })
                 : Reply.Data(new { guild = (object?)null })));
@@ -48,7 +48,7 @@ public sealed class RealmGuilds : IRealmFamily
             return Page(All(c, tx).Where(g => g.Name.Contains(q, StringComparison.OrdinalIgnoreCase) || g.Tag.Contains(q, StringComparison.OrdinalIgnoreCase))
                 .Take(50).Select(g => g.Json(whole: false)).ToArray(), 50);
         }));
-        server.On("GET", "guilds/invites/mine", r => Signed(accounts, r, (w, me) =>
+        server.On("GET", "guilds/invites/mine", r => accounts.Signed(r, (w, me) =>
             Page(Received(w, me).Select(i => (object)new
             {
                 id = i.Id,
@@ -57,21 +57,21 @@ public sealed class RealmGuilds : IRealmFamily
                 createdAt = Iso(i.CreatedAt),
                 expiresAt = Iso(i.CreatedAt.AddDays(7)),
             }).ToArray(), 50)));
-        server.On("POST", "guilds/quick-join", r => Signed(accounts, r, (w, me) =>
+        server.On("POST", "guilds/quick-join", r => accounts.Signed(r, (w, me) =>
         {
             if (MineOf(w, me) != null) return InAGuild();
             var open = All(w.Connection!, w.Transaction).FirstOrDefault(g => g.IsPublic && !g.IsFull);
             return open == null ? Reply.Coded(404, "NO_OPEN_GUILD", "Aucun cercle ouvert disponible", "No open squad available") : Joined(w, open, me);
         }));
-        server.On("POST", "guilds", r => Signed(accounts, r, (w, me) => Found(w, me, RealmAccounts.Body(r))));
-        server.OnTemplate("POST", "guilds/invites/{id}/accept", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: true)));
-        server.OnTemplate("POST", "guilds/invites/{id}/reject", r => Signed(accounts, r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: false)));
-        server.OnTemplate("POST", "guilds/invites/{id}/cancel", r => Signed(accounts, r, (w, me) =>
+        server.On("POST", "guilds", r => accounts.Signed(r, (w, me) => Found(w, me, RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "guilds/invites/{id}/accept", r => accounts.Signed(r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: true)));
+        server.OnTemplate("POST", "guilds/invites/{id}/reject", r => accounts.Signed(r, (w, me) => Answer(w, me, RealmServer.Segment(r, "id"), accept: false)));
+        server.OnTemplate("POST", "guilds/invites/{id}/cancel", r => accounts.Signed(r, (w, me) =>
             MineOf(w, me) is { } g && g.Of(me.Id)!.Role is Leader or Officer && g.Sent.RemoveAll(s => s.Id == RealmServer.Segment(r, "id")) > 0
                 ? Saved(w, g, Reply.Json(new { ok = true }))
                 : Refused(400, T("Cette invitation n'est plus en attente", "Invite is not pending"))));
 
-        server.OnTemplate("POST", "guilds/{id}/join", r => Signed(accounts, r, (w, me) =>
+        server.OnTemplate("POST", "guilds/{id}/join", r => accounts.Signed(r, (w, me) =>
         {
             if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, T("Cercle introuvable", "Guild not found"));
             if (MineOf(w, me) != null) return InAGuild();
@@ -109,7 +109,7 @@ public sealed class RealmGuilds : IRealmFamily
         Managed(server, accounts, "POST", "guilds/{id}/events", [Leader, Officer], (w, r, g, self) => Plan(w, g, RealmAccounts.Body(r)));
         Managed(server, accounts, "DELETE", "guilds/{id}/events/{event}", [Leader, Officer], (w, r, g, self) =>
             g.Events.RemoveAll(e => e.Id == RealmServer.Segment(r, "event")) > 0 ? Saved(w, g, Reply.Json(new { ok = true })) : Refused(404, T("Rassemblement introuvable", "Event not found")));
-        server.OnTemplate("GET", "guilds/{id}/stats", r => Signed(accounts, r, (w, me) =>
+        server.OnTemplate("GET", "guilds/{id}/stats", r => accounts.Signed(r, (w, me) =>
             Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is { } g ? Reply.Data(g.Stats()) : Refused(404, T("Cercle introuvable", "Guild not found"))));
         Managed(server, accounts, "POST", "guilds/{id}/kick/{user}", [Leader, Officer], (w, r, g, self) =>
         {
@@ -128,14 +128,10 @@ public sealed class RealmGuilds : IRealmFamily
         });
     }
 
-    // A guild route for the signed-in caller, in one change of the store.
-    static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<RealmWallet, (string Id, string Username), Reply> answer) =>
-        accounts.Caller(r) is { } me ? accounts.WithWallet(me.Id, w => answer(w, me)) : RealmAccounts.Unauthorized();
-
     /// <summary>A route that changes a guild the caller belongs to with one of the roles; 404 or 403 otherwise.</summary>
     static void Managed(RealmServer server, RealmAccounts accounts, string method, string template, string[] roles,
         Func<RealmWallet, RecordedRequest, Guild, Membership, Reply> change) =>
-        server.OnTemplate(method, template, r => Signed(accounts, r, (w, me) =>
+        server.OnTemplate(method, template, r => accounts.Signed(r, (w, me) =>
         {
             if (Find(w.Connection!, w.Transaction, RealmServer.Segment(r, "id")) is not { } g) return Refused(404, T("Cercle introuvable", "Guild not found"));
             if (g.Of(me.Id) is not { } self) return Refused(403, T("Tu n'es pas membre de ce cercle", "Not a member of this guild"));

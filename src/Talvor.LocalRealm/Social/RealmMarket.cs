@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
@@ -26,12 +26,12 @@ public sealed class RealmMarket : IRealmFamily
     public const int MaxTradeCopies = TradeLimits.MaxCopies;
 
     readonly object gate = new();
-    readonly RealmAccounts demo;
+    readonly RealmAccounts accounts;
     readonly List<int> cardArrivals = new();
     TaskCompletionSource? hold;
     int cardsInFlight;
 
-    internal RealmMarket(RealmAccounts demo) => this.demo = demo;
+    internal RealmMarket(RealmAccounts accounts) => this.accounts = accounts;
 
     /// <summary>Card requests received and not yet answered.</summary>
     public int CardsInFlight { get { lock (gate) return cardsInFlight; } }
@@ -62,24 +62,24 @@ public sealed class RealmMarket : IRealmFamily
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("GET", "marketplace/listings", r => Reply.Data(demo.Store.Read(c => Listings(new(c, null), null, PageOf(r)).Select(l => ListingJson(new(c, null), l)).ToArray())));
-        server.On("POST", "marketplace/listings", r => Signed(r, w => CreateListing(w, Body(r))));
+        server.On("GET", "marketplace/listings", r => Reply.Data(accounts.Store.Read(c => Listings(new(c, null), null, PageOf(r)).Select(l => ListingJson(new(c, null), l)).ToArray())));
+        server.On("POST", "marketplace/listings", r => accounts.Signed(r, w => CreateListing(w, Body(r))));
         const string listing = "SELECT 1 FROM market_listings WHERE id = $id", auction = "SELECT 1 FROM auctions WHERE id = $id";
         server.OnTemplate("POST", "marketplace/listings/{id}/buy", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Buy));
         server.OnTemplate("DELETE", "marketplace/listings/{id}", r => Found(r, listing, T("Annonce introuvable", "Listing not found"), Withdraw));
-        server.On("GET", "auctions", r => Signed(r, w => Reply.Data(Settled(w, null, PageOf(r)).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
-        server.On("POST", "auctions", r => Signed(r, w => CreateAuction(w, Body(r))));
+        server.On("GET", "auctions", r => accounts.Signed(r, w => Reply.Data(Settled(w, null, PageOf(r)).Select(a => AuctionJson(Db.Of(w), a)).ToArray())));
+        server.On("POST", "auctions", r => accounts.Signed(r, w => CreateAuction(w, Body(r))));
         server.OnTemplate("GET", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Settled(w, id).FirstOrDefault() is { } a
             ? Reply.Data(AuctionJson(Db.Of(w), a))
             : Fail(404, T("Enchère introuvable", "Auction not found"))));
         server.OnTemplate("POST", "auctions/{id}/bid", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), (w, id) => Bid(w, id, Body(r))));
         server.OnTemplate("POST", "auctions/{id}/buyout", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), Buyout));
         server.OnTemplate("DELETE", "auctions/{id}", r => Found(r, auction, T("Enchère introuvable", "Auction not found"), CancelAuction));
-        server.On("GET", "trades/mine", r => Signed(r, w => Reply.Data(Trades(w, null, PageOf(r)).Select(t => TradeJson(w, t)).ToArray())));
-        server.On("POST", "trades", r => Signed(r, w => CreateTrade(w, Body(r))));
-        server.OnTemplate("POST", "trades/{id}/accept", r => Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
-        server.OnTemplate("POST", "trades/{id}/reject", r => Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
-        server.OnTemplate("POST", "trades/{id}/cancel", r => Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
+        server.On("GET", "trades/mine", r => accounts.Signed(r, w => Reply.Data(Trades(w, null, PageOf(r)).Select(t => TradeJson(w, t)).ToArray())));
+        server.On("POST", "trades", r => accounts.Signed(r, w => CreateTrade(w, Body(r))));
+        server.OnTemplate("POST", "trades/{id}/accept", r => accounts.Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "ACCEPTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/reject", r => accounts.Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "REJECTED", receiver: true)));
+        server.OnTemplate("POST", "trades/{id}/cancel", r => accounts.Signed(r, w => Close(w, RealmServer.Segment(r, "id"), "CANCELLED", receiver: false)));
     }
 
     /// <summary>A catalogue card's answer to a player, with its variants; the card route's (<c>cards/{id}</c>) for every card of the catalogue.</summary>
@@ -674,11 +674,8 @@ public sealed class RealmMarket : IRealmFamily
     Reply Found(RecordedRequest r, string exists, string missing, Func<RealmWallet, string, Reply> answer)
     {
         var id = RealmServer.Segment(r, "id") ?? "";
-        return demo.Store.Read(c => RealmStore.Scalar(c, null, exists, ("$id", id)) != null) ? Signed(r, w => answer(w, id)) : Fail(404, missing);
+        return accounts.Store.Read(c => RealmStore.Scalar(c, null, exists, ("$id", id)) != null) ? accounts.Signed(r, w => answer(w, id)) : Fail(404, missing);
     }
-
-    Reply Signed(RecordedRequest r, Func<RealmWallet, Reply> answer) =>
-        demo.WithWallet(r, answer) ?? Fail(401, "Unauthorized");
 
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);

@@ -35,7 +35,7 @@ public sealed class RealmSocial : IRealmFamily
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("POST", "chat/dm", r => Signed(accounts, r, me => DirectChannel(accounts, me, RealmAccounts.Text(RealmAccounts.Body(r), "userId"))));
+        server.On("POST", "chat/dm", r => accounts.Signed(r, me => DirectChannel(accounts, me, RealmAccounts.Text(RealmAccounts.Body(r), "userId"))));
         server.On("GET", "friends", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => f.Accepted), 100)));
         server.On("GET", "friends/pending", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && !f.SentByMe), 50)));
         server.On("GET", "friends/outgoing", r => Friendly(accounts, r, (w, me) => Page(Friends(w, me, f => !f.Accepted && f.SentByMe), 50)));
@@ -124,9 +124,6 @@ public sealed class RealmSocial : IRealmFamily
         accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT OR IGNORE INTO chat_reads (account_id, channel, last_id) VALUES ($a, $c, 0)", ("$a", me.Id), ("$c", channel)));
         return Reply.Data(new { id = channel, type = "DM", members = new[] { me.Id, userId } });
     }
-
-    internal static Reply Signed(RealmAccounts accounts, RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
-        accounts.Caller(r) is { } me ? answer(me) : RealmAccounts.Unauthorized();
 
     /// <summary>A whole number of the query string, or the default when it is missing or not a number.</summary>
     internal static int QueryInt(RecordedRequest r, string key, int def)

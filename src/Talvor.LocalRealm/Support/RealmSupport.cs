@@ -55,51 +55,51 @@ public sealed class RealmSupport : IRealmFamily
     const string StaffName = "Support TalvorTCG";
 
     readonly object gate = new();
-    readonly RealmAccounts demo;
+    readonly RealmAccounts accounts;
     readonly Dictionary<string, List<DateTime>> reportTimes = new(StringComparer.Ordinal);
 
-    internal RealmSupport(RealmAccounts demo) => this.demo = demo;
+    internal RealmSupport(RealmAccounts accounts) => this.accounts = accounts;
 
     /// <summary>The contact forms received, as sent, oldest first.</summary>
-    public IReadOnlyList<JsonObject> Contacts => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT body FROM contact_messages ORDER BY seq",
+    public IReadOnlyList<JsonObject> Contacts => accounts.Store.Read(c => RealmStore.Rows(c, null, "SELECT body FROM contact_messages ORDER BY seq",
         x => JsonNode.Parse(x.GetString(0)) as JsonObject ?? new JsonObject()));
 
     /// <summary>The accounts that sent the contact forms, oldest first; none for a form sent signed out.</summary>
-    public IReadOnlyList<string?> ContactSenders => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT account_id FROM contact_messages ORDER BY seq",
+    public IReadOnlyList<string?> ContactSenders => accounts.Store.Read(c => RealmStore.Rows(c, null, "SELECT account_id FROM contact_messages ORDER BY seq",
         x => x.IsDBNull(0) ? null : x.GetString(0)));
 
     /// <summary>The reports received, as sent, oldest first.</summary>
-    public IReadOnlyList<JsonObject> Reports => demo.Store.Read(c => RealmStore.Rows(c, null, "SELECT body FROM reports ORDER BY seq",
+    public IReadOnlyList<JsonObject> Reports => accounts.Store.Read(c => RealmStore.Rows(c, null, "SELECT body FROM reports ORDER BY seq",
         x => JsonNode.Parse(x.GetString(0)) as JsonObject ?? new JsonObject()));
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("GET", "referral/me", r => Signed(r, me => Reply.Data(demo.Store.Read(c => Hub(c, me)))));
-        server.On("POST", "referral/me/code", r => Signed(r, CreateCode));
-        server.On("POST", "referral/claim", r => Signed(r, me =>
-            demo.WithWallet(r, w => Claim(me, w, RealmAccounts.Text(RealmAccounts.Body(r), "code"))) ?? RealmAccounts.Unauthorized()));
+        server.On("GET", "referral/me", r => accounts.Signed(r, me => Reply.Data(accounts.Store.Read(c => Hub(c, me)))));
+        server.On("POST", "referral/me/code", r => accounts.Signed(r, CreateCode));
+        server.On("POST", "referral/claim", r => accounts.Signed(r, me =>
+            accounts.WithWallet(r, w => Claim(me, w, RealmAccounts.Text(RealmAccounts.Body(r), "code"))) ?? RealmAccounts.Unauthorized()));
         server.OnTemplate("GET", "referral/validate/{code}", r => Validation(RealmServer.Segment(r, "code") ?? ""));
 
-        server.On("GET", "support/tickets/unread-count", r => Signed(r, me => Reply.Data(new { count = demo.Store.Read(c => Tickets(c, me.Id, null).Count(t => t.UserUnread)) })));
-        server.On("GET", "support/tickets", r => Signed(r, me =>
+        server.On("GET", "support/tickets/unread-count", r => accounts.Signed(r, me => Reply.Data(new { count = accounts.Store.Read(c => Tickets(c, me.Id, null).Count(t => t.UserUnread)) })));
+        server.On("GET", "support/tickets", r => accounts.Signed(r, me =>
         {
-            var rows = demo.Store.Read(c => Tickets(c, me.Id, null).Select(t => t.Json(withReplies: false)).ToArray());
+            var rows = accounts.Store.Read(c => Tickets(c, me.Id, null).Select(t => t.Json(withReplies: false)).ToArray());
             return Reply.Data(new { data = rows, meta = new { total = rows.Length, page = 1, limit = 30 } });
         }));
-        server.On("POST", "support/tickets", r => Signed(r, me => Open(me, RealmAccounts.Body(r))));
-        server.OnTemplate("GET", "support/tickets/{id}", r => Signed(r, me => demo.Store.Write((c, tx) =>
+        server.On("POST", "support/tickets", r => accounts.Signed(r, me => Open(me, RealmAccounts.Body(r))));
+        server.OnTemplate("GET", "support/tickets/{id}", r => accounts.Signed(r, me => accounts.Store.Write((c, tx) =>
         {
             if (Tickets(c, me.Id, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } t) return Fail(404, T("Ticket introuvable", "Ticket not found"));
             RealmStore.Exec(c, tx, "UPDATE support_tickets SET user_unread = 0 WHERE number = $n", ("$n", t.Number));
             return Reply.Data((t with { UserUnread = false }).Json(withReplies: true));
         })));
-        server.OnTemplate("POST", "support/tickets/{id}/replies", r => Signed(r, me => Answer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
+        server.OnTemplate("POST", "support/tickets/{id}/replies", r => accounts.Signed(r, me => Answer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))));
 
-        server.On("POST", "reports", r => Signed(r, me => Report(me, RealmAccounts.Body(r))));
+        server.On("POST", "reports", r => accounts.Signed(r, me => Report(me, RealmAccounts.Body(r))));
         server.On("POST", "contact", Contact);
 
-        server.On("GET", "translate/status", r => Signed(r, _ => Reply.Data(new { available = true })));
-        server.On("POST", "translate", r => Signed(r, _ => Translate(RealmAccounts.Body(r))));
+        server.On("GET", "translate/status", r => accounts.Signed(r, () => Reply.Data(new { available = true })));
+        server.On("POST", "translate", r => accounts.Signed(r, () => Translate(RealmAccounts.Body(r))));
     }
 
     // Referral: one row per account that made a code or entered one.
@@ -145,7 +145,7 @@ public sealed class RealmSupport : IRealmFamily
         };
     }
 
-    Reply CreateCode((string Id, string Username) me) => demo.Store.Write((c, tx) =>
+    Reply CreateCode((string Id, string Username) me) => accounts.Store.Write((c, tx) =>
     {
         if (Own(c, me.Id).Code != null) return Fail(409, T("Code personnel déjà créé", "Personal code already created"));
         var made = Convert.ToInt32(RealmStore.Scalar(c, tx, "SELECT COUNT(*) FROM referrals WHERE code IS NOT NULL"), CultureInfo.InvariantCulture);
@@ -163,9 +163,9 @@ public sealed class RealmSupport : IRealmFamily
     /// <summary>The public check of a code: the invitee's bonus and the owner, or the creator code's label.</summary>
     Reply Validation(string code)
     {
-        if (demo.Store.Read(c => CreatorLabelOf(c, null, code)) is { } label)
+        if (accounts.Store.Read(c => CreatorLabelOf(c, null, code)) is { } label)
             return Reply.Data(new JsonObject { ["code"] = code, ["label"] = label, ["inviteeBonus"] = Bonus(InviteeBonus) });
-        var owner = demo.Store.Read(c => RealmStore.Scalar(c, null,
+        var owner = accounts.Store.Read(c => RealmStore.Scalar(c, null,
             "SELECT a.username FROM referrals r JOIN accounts a ON a.id = r.account_id WHERE r.code = $code", ("$code", code)) as string);
         return owner == null
             ? Fail(404, T("Code de parrainage inconnu", "Unknown referral code"))
@@ -229,7 +229,7 @@ public sealed class RealmSupport : IRealmFamily
         if ((RealmLimits.Texts(body, ("subject", RealmLimits.MaxSubject), ("message", RealmLimits.MaxMessage)) ?? RealmLimits.Unshown(body, TextShape.Line, "subject")
                 ?? RealmLimits.Unshown(body, TextShape.Lines, "message")) is { } tooLong) return tooLong;
         var thanks = RealmAccounts.Text(body, "locale") == "en" ? EnglishThanks : "Merci, nous avons bien reçu ton message et te répondons ici.";
-        return demo.Store.Write((c, tx) =>
+        return accounts.Store.Write((c, tx) =>
         {
             var now = RealmSocial.Iso(DateTime.UtcNow);
             RealmStore.Exec(c, tx,
@@ -242,7 +242,7 @@ public sealed class RealmSupport : IRealmFamily
         });
     }
 
-    Reply Answer((string Id, string Username) me, string? id, JsonObject? body) => demo.Store.Write((c, tx) =>
+    Reply Answer((string Id, string Username) me, string? id, JsonObject? body) => accounts.Store.Write((c, tx) =>
     {
         if (Tickets(c, me.Id, id).FirstOrDefault() is not { } t) return Fail(404, T("Ticket introuvable", "Ticket not found"));
         var text = RealmAccounts.Text(body, "body").Trim();
@@ -281,7 +281,7 @@ public sealed class RealmSupport : IRealmFamily
             if (times.Count >= ReportsPerWindow) return Fail(429, T("Trop de signalements", "Too many reports"));
             times.Add(now);
         }
-        demo.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO reports (account_id, body, received_at) VALUES ($a, $b, $at)",
+        accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO reports (account_id, body, received_at) VALUES ($a, $b, $at)",
             ("$a", me.Id), ("$b", body!.ToJsonString()), ("$at", RealmSocial.Iso(DateTime.UtcNow))));
         return Reply.Data(new { ok = true }, 201);
     }
@@ -299,11 +299,11 @@ public sealed class RealmSupport : IRealmFamily
         if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
         // the form needs no sign-in: a signed-in sender spends its account's own budget, any other its address's, so
         // strangers sending from this machine never spend a player's
-        var sender = demo.Caller(r)?.Id;
+        var sender = accounts.Caller(r)?.Id;
         var budget = sender != null ? "account " + sender : r.RemoteAddress;
         if (!contactsByMinute.Left(budget) || !contactsByDay.Take(budget) || !contactsByMinute.Take(budget))
             return Fail(429, T("Trop de messages envoyés d'ici : réessaie plus tard.", "Too many messages sent from here: try again later."));
-        demo.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO contact_messages (account_id, body, received_at) VALUES ($a, $b, $at)",
+        accounts.Store.Write((c, tx) => RealmStore.Exec(c, tx, "INSERT INTO contact_messages (account_id, body, received_at) VALUES ($a, $b, $at)",
             ("$a", sender), ("$b", body!.ToJsonString()), ("$at", RealmSocial.Iso(DateTime.UtcNow))));
         return Reply.Data(new { ok = true }, 201);
     }
@@ -321,8 +321,6 @@ public sealed class RealmSupport : IRealmFamily
         var answer = new JsonObject { ["translatedText"] = translated, ["targetLang"] = target };
         return Reply.Data(text.Contains(Nested, StringComparison.Ordinal) ? new JsonObject { ["data"] = answer } : answer);
     }
-
-    Reply Signed(RecordedRequest r, Func<(string Id, string Username), Reply> answer) => RealmSocial.Signed(demo, r, answer);
 
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);

@@ -41,10 +41,10 @@ public sealed class RealmWorkshop : IRealmFamily
 
     void IRealmFamily.Install(RealmServer server)
     {
-        server.On("GET", "cards?mine=true&limit=100&page=1", r => Signed(r, (c, _, me) => Reply.Data(Creations(c, me, null).Select(x => x.Json()).ToArray())));
+        server.On("GET", "cards?mine=true&limit=100&page=1", r => Written(r, (c, _, me) => Reply.Data(Creations(c, me, null).Select(x => x.Json()).ToArray())));
         server.On("GET", "cards/meta/factions", _ => Reply.Data(Factions.Select(f => new { id = f.Id, slug = f.Slug, name = f.Name }).ToArray()));
         server.On("POST", "cards/workshop", r => Partnered(r, (c, tx, me) => Forge(c, tx, me, RealmAccounts.Body(r))));
-        server.On("GET", "cards/workshop/ai/status", r => Signed(r, (_, _, _) => Reply.Data(new { available = true, source = "heuristic", forgeMaster = "Trebosk" })));
+        server.On("GET", "cards/workshop/ai/status", r => Written(r, (_, _, _) => Reply.Data(new { available = true, source = "heuristic", forgeMaster = "Trebosk" })));
         server.On("POST", "cards/workshop/ai/evaluate", r => Partnered(r, (_, _, _) => Drafted(r, (_, draft, en) => Reply.Data(new JsonObject
         {
             ["source"] = "heuristic",
@@ -64,7 +64,7 @@ public sealed class RealmWorkshop : IRealmFamily
         }));
         server.OnTemplate("POST", path + "/regenerate", r => Owned(r, (me, c) => Editable(c) ?? Regenerate(r, me, c)));
         server.OnTemplate("PATCH", path, r => Owned(r, (_, c) => Editable(c) ?? Edit(c, RealmAccounts.Body(r))));
-        server.OnTemplate("DELETE", path, r => Signed(r, (c, tx, me) =>
+        server.OnTemplate("DELETE", path, r => Written(r, (c, tx, me) =>
             RealmStore.Exec(c, tx, "DELETE FROM workshop_cards WHERE id = $id AND owner = $me", ("$id", RealmServer.Segment(r, "id")), ("$me", me)) == 1
                 ? Reply.Json(new { ok = true })
                 : Fail(404, T("Carte introuvable", "Card not found"))));
@@ -195,7 +195,7 @@ public sealed class RealmWorkshop : IRealmFamily
     }
 
     /// <summary>The answer on a creation of the caller's, stored with its change; 404 for anyone else's, as if it did not exist, and 403 once its maker may no longer forge.</summary>
-    Reply Owned(RecordedRequest r, Func<string, Creation, Reply> answer) => Signed(r, (c, tx, me) =>
+    Reply Owned(RecordedRequest r, Func<string, Creation, Reply> answer) => Written(r, (c, tx, me) =>
     {
         if (Creations(c, me, RealmServer.Segment(r, "id")).FirstOrDefault() is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
         if (!MayForge(c, tx, me)) return Fail(403, MembersOnly);
@@ -416,8 +416,8 @@ public sealed class RealmWorkshop : IRealmFamily
         return Reply.Data(answer);
     }
 
-    /// <summary>The caller's answer inside one change of the store.</summary>
-    Reply Signed(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) => RealmSocial.Signed(accounts, r, me =>
+    /// <summary>The signed-in caller's answer inside one change of the store, its creations rescaled first.</summary>
+    Reply Written(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) => accounts.Signed(r, me =>
         accounts.Store.Write((c, tx) =>
         {
             Rescaled(c, tx, me.Id);
@@ -427,7 +427,7 @@ public sealed class RealmWorkshop : IRealmFamily
     // A route of the forge's: only for who may forge (a member who left the partner no longer changes its creations;
     // it still reads and deletes them).
     Reply Partnered(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) =>
-        Signed(r, (c, tx, me) => MayForge(c, tx, me) ? answer(c, tx, me) : Fail(403, MembersOnly));
+        Written(r, (c, tx, me) => MayForge(c, tx, me) ? answer(c, tx, me) : Fail(403, MembersOnly));
 
     // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Http;
 using System.Text.Json.Nodes;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Tests.Api;
 

@@ -1,8 +1,8 @@
 using Talvor.LocalRealm;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Rewards;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Tests.Api;
 

@@ -1,5 +1,5 @@
 using Talvor.Runtime;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Api;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Api;
 

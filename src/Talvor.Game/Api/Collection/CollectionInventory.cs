@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Engine;
 using TalvorTCG.Match;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Api;
 

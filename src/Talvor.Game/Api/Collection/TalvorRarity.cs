@@ -1,5 +1,6 @@
 using System.Numerics;
 using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Api;
 

@@ -2,10 +2,10 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Stage;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Advent;

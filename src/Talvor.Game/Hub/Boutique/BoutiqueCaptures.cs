@@ -1,4 +1,5 @@
 using TalvorTCG.Hub.Shell;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Boutique;
 
@@ -43,7 +44,7 @@ public static class BoutiqueCaptures
             case "skipped": panel.ShowPackOpenForCapture("skip"); break;
             case "free-bundle":
                 panel.ShowForCapture();
-                panel.RequestBuy(BoutiqueCatalog.Seed.First(o => o.Kind == Engine.BoutiqueOfferKind.Gems));
+                panel.RequestBuy(BoutiqueCatalog.Seed.First(o => o.Kind == BoutiqueOfferKind.Gems));
                 break;
             case "owned": panel.ShowOwnedForCapture(); break;
             default: panel.ShowForCapture(); break;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Engine;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Boutique;
 

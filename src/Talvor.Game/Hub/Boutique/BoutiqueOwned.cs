@@ -1,5 +1,5 @@
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Boutique;
 

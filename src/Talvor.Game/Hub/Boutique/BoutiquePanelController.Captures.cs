@@ -1,6 +1,6 @@
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Boutique;
 
@@ -255,7 +255,7 @@ public sealed partial class BoutiquePanelController
     /// The card of that rarity after <paramref name="skip"/> others of it, in array order; with too few, the card at
     /// index min(skip, length − 1). The array must not be empty.
     /// </summary>
-    public static CollectionCard PickByRarity(IReadOnlyList<CollectionCard> seed, CollectionRarity rarity, int skip)
+    public static CollectionCard PickByRarity(IReadOnlyList<CollectionCard> seed, Engine.CollectionRarity rarity, int skip)
     {
         var seen = 0;
         foreach (var card in seed)
@@ -270,11 +270,11 @@ public sealed partial class BoutiquePanelController
         if (catalogue.Length == 0) return new List<CollectionCard>();
         return new List<CollectionCard>
         {
-            PickByRarity(catalogue, CollectionRarity.Common, 0),
-            PickByRarity(catalogue, CollectionRarity.Rare, 0),
-            PickByRarity(catalogue, CollectionRarity.UltraRare, 0),
-            PickByRarity(catalogue, CollectionRarity.SecretRare, 0),
-            PickByRarity(catalogue, CollectionRarity.Legendary, 1),
+            PickByRarity(catalogue, Engine.CollectionRarity.Common, 0),
+            PickByRarity(catalogue, Engine.CollectionRarity.Rare, 0),
+            PickByRarity(catalogue, Engine.CollectionRarity.UltraRare, 0),
+            PickByRarity(catalogue, Engine.CollectionRarity.SecretRare, 0),
+            PickByRarity(catalogue, Engine.CollectionRarity.Legendary, 1),
         };
     }
 

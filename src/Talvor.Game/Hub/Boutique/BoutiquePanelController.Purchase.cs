@@ -1,11 +1,11 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Boutique;

@@ -44,10 +44,10 @@ public sealed partial class BoutiquePanelController
     /// </summary>
     public void OpenPackReveal(BoutiqueOffer pack)
     {
-        var count = Random.Shared.Next(BoutiqueListings.MinCards, BoutiqueListings.MaxCards + 1);
+        var count = Random.Shared.Next(Shared.BoutiqueListings.MinCards, Shared.BoutiqueListings.MaxCards + 1);
         var forced = BoutiquePityStore.ShouldForceHigh;
         var seed = unchecked((uint)(pack.Id?.GetHashCode() ?? 0) ^ (uint)DateTime.UtcNow.Ticks);
-        var cards = CollectionInventory.OpenPackStub(count, forced, seed, BoutiqueListings.Find(pack.Id)?.Floor ?? CollectionRarity.All);
+        var cards = CollectionInventory.OpenPackStub(count, forced, seed, Shared.BoutiqueListings.Find(pack.Id)?.Floor ?? CollectionRarity.All);
         BoutiquePityStore.RegisterPackOpen(forced || ContainsHighRarity(cards));
         DailyQuestsPanelController.BumpWeekly("packs", 1);
         RefreshPity();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Boutique;
 

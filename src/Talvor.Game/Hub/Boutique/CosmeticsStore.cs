@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Boutique;
 

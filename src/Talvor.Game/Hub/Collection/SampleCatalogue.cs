@@ -1,6 +1,7 @@
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Collection;
 

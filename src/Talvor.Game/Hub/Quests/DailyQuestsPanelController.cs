@@ -1,10 +1,10 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Quests;

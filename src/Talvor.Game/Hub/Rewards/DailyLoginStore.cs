@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Rewards;
 

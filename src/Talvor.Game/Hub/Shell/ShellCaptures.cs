@@ -1,11 +1,11 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Hub.Shell;
 

@@ -2,12 +2,12 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.Review;
 

@@ -107,9 +107,15 @@ public sealed class LobbyCatalog : LobbyPart
         ? string.Format(CultureInfo.InvariantCulture, LT("VICTOIRE +{0} XP  ·  DÉFAITE +{1} XP", "WIN +{0} XP  ·  LOSS +{1} XP"), xp.Win, xp.Loss)
         : null;
 
-    /// <summary>The experience of a duel won and lost as the catalogue's first mode naming it says; the built-in figures without one.</summary>
+    /// <summary>The catalogue's id of the training duel, the mode whose entry names what a training duel pays.</summary>
+    public const string TrainingId = "training";
+
+    /// <summary>
+    /// The experience of a training duel won and lost as the catalogue's training entry says (the last of that id);
+    /// the built-in figures without one or when it names neither. Another mode's figures are never read.
+    /// </summary>
     public static (int Win, int Loss) DuelXp(IEnumerable<GameModeDto> catalogue) =>
-        catalogue.FirstOrDefault(e => e.winXp >= 0 && e.lossXp >= 0) is { } e ? (e.winXp, e.lossXp) : (MatchXpReward.Win, MatchXpReward.Lose);
+        catalogue.LastOrDefault(e => e.id == TrainingId) is { winXp: >= 0, lossXp: >= 0 } e ? (e.winXp, e.lossXp) : (MatchXpReward.Win, MatchXpReward.Lose);
 
     /// <summary>The player's record in mode m ("12V · 8D · 60 %  ·  MMR 1250"); null without a server id, a record or any game.</summary>
     public string? RecordLine(int m)

@@ -1,5 +1,5 @@
-using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boutique;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Tests.Hub.Boutique;
 

@@ -4,6 +4,7 @@ using TalvorTCG.Engine;
 using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Settings;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Tests.Hub.Boutique;
 

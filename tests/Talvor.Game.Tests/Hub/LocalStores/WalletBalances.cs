@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Engine;
+using TalvorTCG.Shared;
 
 namespace TalvorTCG.Tests.Hub.LocalStores;
 

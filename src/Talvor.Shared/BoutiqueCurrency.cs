@@ -1,4 +1,4 @@
-namespace TalvorTCG.Engine;
+namespace TalvorTCG.Shared;
 
 /// <summary>The four currencies of the player's purse.</summary>
 public enum BoutiqueCurrency

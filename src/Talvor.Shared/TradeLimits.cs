@@ -1,4 +1,4 @@
-namespace TalvorTCG.Engine;
+namespace TalvorTCG.Shared;
 
 /// <summary>The bounds of a trade offer between players, which the realm checks and the game's composer keeps to.</summary>
 public static class TradeLimits

@@ -1,4 +1,4 @@
-namespace TalvorTCG.Engine;
+namespace TalvorTCG.Shared;
 
 /// <summary>One day of the advent calendar: its number, tier, titles, and its prize of orbs, gold, gems, boosters and a card of a rarity ("" for none).</summary>
 public sealed record AdventDay(int N, string Tier, string Fr, string En, int Orbs, int Gold, int Gems, int Boosters, string Card);

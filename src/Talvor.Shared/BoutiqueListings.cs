@@ -1,4 +1,6 @@
-namespace TalvorTCG.Engine;
+using TalvorTCG.Engine;
+
+namespace TalvorTCG.Shared;
 
 /// <summary>
 /// One offer of the boutique: its stable id, its title and subtitle in French and in English, its two-letter seal,

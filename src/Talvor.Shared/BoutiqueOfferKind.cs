@@ -1,4 +1,4 @@
-namespace TalvorTCG.Engine;
+namespace TalvorTCG.Shared;
 
 /// <summary>What buying a boutique offer grants.</summary>
 public enum BoutiqueOfferKind

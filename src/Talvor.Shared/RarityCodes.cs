@@ -1,5 +1,6 @@
+using TalvorTCG.Engine;
 
-namespace TalvorTCG.Engine;
+namespace TalvorTCG.Shared;
 
 /// <summary>The backend's rarity codes ("COMMON" to "LIMITED"), ranked once for the realm that deals them and the game that shows them.</summary>
 public static class RarityCodes
