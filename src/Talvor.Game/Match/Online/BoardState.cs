@@ -74,6 +74,9 @@ public sealed class BoardState
     public Action<OnlineCard, OnlineSkill, bool, int> ChooseSkill = null!;
     /// <summary>The preparation phase's deck swap, in the skill bar.</summary>
     public Action RenderPrepDeck = null!;
+    /// <summary>A state shown whatever the revision shown before it; the match asked for at once.</summary>
+    public Action<OnlineMatch> ApplyAnew = null!;
+    public Action FetchNow = null!;
     /// <summary>A hand card's drag begins (its id, its card, the pointer; false when refused), follows the pointer, ends.</summary>
     public Func<string?, RectTransform?, System.Numerics.Vector2, bool> BeginHandDrag = null!;
     public Action<System.Numerics.Vector2> DragHandTo = null!;

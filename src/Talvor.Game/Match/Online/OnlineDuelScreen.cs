@@ -57,6 +57,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.Toast = Toast;
         s.Pop = Pop;
         s.Inspect = Inspect;
+        s.ApplyAnew = ApplyAnew;
+        s.FetchNow = FetchNow;
         Queue = new DuelQueueView();
         BoardView = new DuelBoardView(this);
         TopBar = new DuelTopBar(s);
@@ -70,7 +72,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Moves = new DuelMoves(this);
         Team = new DuelTeamView(s);
         Chat = new DuelChat(this);
-        Prep = new DuelPrepDeck(this);
+        Prep = new DuelPrepDeck(s);
         Net = new DuelNetwork(this);
         SignIn = new DuelSignInPanel(this);
         Result = new DuelResultView(this);
