@@ -25,39 +25,31 @@ public sealed class HubBoosterReveal : Behaviour
 
     public enum Phase { Intro, Ready, Tearing, Dealing, Stack, Revealing, Spotlight, Cinematic, Done, Recap, Closing }
 
-    BoosterOpenResult _result = null!;
+    readonly RevealState _state = new();
     BoosterTypeDto? _type;
     Action? _onClosed;
     bool _closedCalled;
 
-    RectTransform _root = null!, _stage = null!, _raysRt = null!, _cardsLayer = null!, _fxLayer = null!, _ui = null!;
-    CanvasGroup _cg = null!;
-    GameShape _backdrop = null!, _flash = null!, _spotDim = null!;
+    RectTransform _raysRt = null!;
+    GameShape _backdrop = null!;
     Image _halo = null!, _core = null!;
     readonly List<GameShape> _rays = new();
     GameEmbers? _embers;
-    Color _rayTint, _rayTarget, _rayShown = new(0f, 0f, 0f, 0f);
-    float _rayAlpha = 0.55f, _rayAlphaTarget = 0.55f;
-    TextGraphic _kicker = null!, _title = null!, _packCounter = null!, _prompt = null!, _summary = null!;
-    Button _revealAll = null!, _next = null!, _skip = null!;
-
-    int _packIndex;
-    Phase _phase = Phase.Intro;
-    bool _skipAll;
-    Vector2 _stageHome;
-    float _clock;
-    bool _frozen;
+    Color _rayTint, _rayShown = new(0f, 0f, 0f, 0f);
+    float _rayAlpha = 0.55f;
+    TextGraphic _kicker = null!, _title = null!;
+    Button _skip = null!;
 
     // the frame time every routine of the overlay steps by; nothing once frozen for a picture
-    internal float Dt => _frozen ? 0f : Time.UnscaledDeltaTime;
+    internal float Dt => _state.Dt;
 
     /// <summary>Puts the overlay in <paramref name="phase"/> without running its routines (for checks of the routing).</summary>
-    internal void ProbePhase(Phase phase) => _phase = phase;
+    internal void ProbePhase(Phase phase) => _state.Phase = phase;
 
     /// <summary>Stops every routine and light of the overlay where it stands (for a still picture).</summary>
     internal void Freeze()
     {
-        _frozen = true;
+        _state.Frozen = true;
         Cinematics.FreezeCinematics();
     }
 
@@ -65,13 +57,16 @@ public sealed class HubBoosterReveal : Behaviour
     public static bool IsOpen => FindObjectOfType<HubBoosterReveal>() is { IsDestroyed: false };
 
     /// <summary>The current phase's name.</summary>
-    public string PhaseName => _phase.ToString();
+    public string PhaseName => _state.Phase.ToString();
 
     internal Phase CurrentPhase
     {
-        get => _phase;
-        set => _phase = value;
+        get => _state.Phase;
+        set => _state.Phase = value;
     }
+
+    /// <summary>What the overlay's parts share.</summary>
+    internal RevealState State => _state;
 
     /// <summary>The card cinematics and their videos.</summary>
     internal RevealCardCinematics Cinematics { get; }
@@ -81,17 +76,40 @@ public sealed class HubBoosterReveal : Behaviour
 
     public HubBoosterReveal()
     {
-        Cinematics = new RevealCardCinematics(this);
-        Pack = new RevealPack(this);
-        Effects = new RevealEffects(this);
-        Stack = new RevealStack(this);
-        Grid = new RevealGrid(this);
+        var s = _state;
+        Cinematics = new RevealCardCinematics(s);
+        Pack = new RevealPack(s);
+        Effects = new RevealEffects(s);
+        Stack = new RevealStack(s);
+        Grid = new RevealGrid(s);
+        s.Run = StartCoroutine;
+        s.Close = Close;
+        s.GoOn = OnNext;
+        s.SlotTapped = OnSlotTap;
+        s.SlotDragBegin = Stack.StackDragBegin;
+        s.SlotDrag = Stack.StackDrag;
+        s.SlotDragEnd = Stack.StackDragEnd;
+        s.FlashOut = Effects.Flash;
+        s.Ring = (pos, c, dur, maxScale, width) => Effects.Ring(pos, c, dur, maxScale, width);
+        s.Burst = Effects.Burst;
+        s.Shake = Effects.Shake;
+        s.IntroPack = Pack.IntroPack;
+        s.PackSplit = () => Pack.Split;
+        s.DropWrapper = Pack.DropWrapper;
+        s.Emerge = Stack.Emerge;
+        s.DropStackCaption = Stack.DropStackCaption;
+        s.AfterReveal = Grid.AfterReveal;
+        s.PrepareCinematics = Cinematics.PrepareCinematics;
+        s.CardCinematic = Cinematics.CardCinematic;
+        s.PendingCinematics = Cinematics.PendingCinematics;
+        s.PlayCinematicQueue = Cinematics.PlayCinematicQueue;
+        s.QueueThenAfterReveal = Cinematics.QueueThenAfterReveal;
     }
 
     /// <summary>The grid the cards are turned on, its spotlight, the next pack and the recap.</summary>
     internal RevealGrid Grid { get; }
 
-    internal TextGraphic Summary => _summary;
+    internal TextGraphic Summary => _state.Summary;
 
     /// <summary>The card stack the pack's cards rise into.</summary>
     internal RevealStack Stack { get; }
@@ -100,37 +118,37 @@ public sealed class HubBoosterReveal : Behaviour
     internal RevealEffects Effects { get; }
 
     // the overlay's root, its cards' layer, its flash and its reveal-all button
-    internal RectTransform Root => _root;
-    internal RectTransform Ui => _ui;
-    internal float Clock => _clock;
-    internal GameShape SpotDim => _spotDim;
+    internal RectTransform Root => _state.Root;
+    internal RectTransform Ui => _state.Ui;
+    internal float Clock => _state.Clock;
+    internal GameShape SpotDim => _state.SpotDim;
 
     /// <summary>The prompt's text.</summary>
-    internal string PromptText => _prompt.Text;
-    internal Vector2 StageHome => _stageHome;
-    internal RectTransform CardsLayer => _cardsLayer;
-    internal GameShape FlashShape => _flash;
-    internal Button RevealAllButton => _revealAll;
+    internal string PromptText => _state.Prompt.Text;
+    internal Vector2 StageHome => _state.StageHome;
+    internal RectTransform CardsLayer => _state.CardsLayer;
+    internal GameShape FlashShape => _state.Flash;
+    internal Button RevealAllButton => _state.RevealAll;
 
     // the opening, its lines, and the light the rays turn to
-    internal BoosterOpenResult Result => _result;
-    internal TextGraphic Prompt => _prompt;
-    internal TextGraphic PackCounterLabel => _packCounter;
+    internal BoosterOpenResult Result => _state.Result;
+    internal TextGraphic Prompt => _state.Prompt;
+    internal TextGraphic PackCounterLabel => _state.PackCounter;
 
     internal Color RayTarget
     {
-        get => _rayTarget;
-        set => _rayTarget = value;
+        get => _state.RayTarget;
+        set => _state.RayTarget = value;
     }
 
     internal float RayAlphaTarget
     {
-        get => _rayAlphaTarget;
-        set => _rayAlphaTarget = value;
+        get => _state.RayAlphaTarget;
+        set => _state.RayAlphaTarget = value;
     }
 
     // a routine's length: the normal one, or the short one while everything is skipped
-    internal float Dur(float normal, float skipped) => _skipAll ? skipped : normal;
+    internal float Dur(float normal, float skipped) => _state.Dur(normal, skipped);
 
     /// <summary>A tap on the waiting pack that is no drag: it jolts.</summary>
     public void NudgePack() => Pack.NudgePack();
@@ -155,19 +173,19 @@ public sealed class HubBoosterReveal : Behaviour
 
     internal string KickerText => _kicker.Text;
     internal string TitleText => _title.Text;
-    internal string PackCounterText => _packCounter.Text;
-    internal float PromptAlpha => _prompt.RendererAlpha;
-    internal CanvasGroup Group => _cg;
-    internal RectTransform Stage => _stage;
-    internal RectTransform FxLayer => _fxLayer;
-    internal float FlashAlpha => _flash.RendererAlpha;
+    internal string PackCounterText => _state.PackCounter.Text;
+    internal float PromptAlpha => _state.Prompt.RendererAlpha;
+    internal CanvasGroup Group => _state.Group;
+    internal RectTransform Stage => _state.Stage;
+    internal RectTransform FxLayer => _state.FxLayer;
+    internal float FlashAlpha => _state.Flash.RendererAlpha;
     internal int PackIndex
     {
-        get => _packIndex;
-        set => _packIndex = value;
+        get => _state.PackIndex;
+        set => _state.PackIndex = value;
     }
-    internal bool SkippingAll => _skipAll;
-    internal Button NextButton => _next;
+    internal bool SkippingAll => _state.SkipAll;
+    internal Button NextButton => _state.Next;
 
     /// <summary>A booster the player opened: its reveal (as <see cref="Play"/>), whose start earns the pack hunter's title.</summary>
     public static HubBoosterReveal? Opened(RectTransform? host, BoosterOpenResult? result, BoosterTypeDto? type, Action? onClosed)
@@ -188,7 +206,7 @@ public sealed class HubBoosterReveal : Behaviour
         root.GameObject.SetAsLastSibling();
         var reveal = root.GameObject.AddComponent<HubBoosterReveal>();
         FramePacer.RequestFullRate(reveal);
-        reveal._result = result;
+        reveal._state.Result = result;
         reveal._type = type;
         reveal._onClosed = onClosed;
         reveal.Build(root);
@@ -248,27 +266,28 @@ public sealed class HubBoosterReveal : Behaviour
     /// <summary>A tap anywhere: on the pack while it waits, else as on the backdrop.</summary>
     public void Tap()
     {
-        if (_phase == Phase.Ready) Pack.NudgePack();
+        if (_state.Phase == Phase.Ready) Pack.NudgePack();
         else OnBackgroundTap();
     }
 
     /// <summary>Fades the overlay out; a second call does nothing.</summary>
     public void Close()
     {
-        if (_phase == Phase.Closing || IsDestroyed) return;
-        _phase = Phase.Closing;
+        if (_state.Phase == Phase.Closing || IsDestroyed) return;
+        _state.Phase = Phase.Closing;
         StartCoroutine(CloseRoutine());
     }
 
     IEnumerator CloseRoutine()
     {
         GameSfx.Play(GameSfx.Id.Close, 0.7f);
-        _cg.BlocksRaycasts = false;
-        var start = _cg.Alpha;
+        var cg = _state.Group;
+        cg.BlocksRaycasts = false;
+        var start = cg.Alpha;
         for (var t = 0f; t < FadeSeconds;)
         {
             t += Dt;
-            _cg.Alpha = start * (1f - Ease.InOut(Math.Clamp(t / FadeSeconds, 0f, 1f)));
+            cg.Alpha = start * (1f - Ease.InOut(Math.Clamp(t / FadeSeconds, 0f, 1f)));
             yield return null;
         }
         TalvorAudioManager.Instance?.Duck(1f);
@@ -280,6 +299,7 @@ public sealed class HubBoosterReveal : Behaviour
 
     protected override void OnDestroy()
     {
+        _state.Gone = true;
         Cinematics.ReleaseCinematics();
         TalvorAudioManager.Instance?.Duck(1f);
         FramePacer.Release(this);
@@ -289,12 +309,13 @@ public sealed class HubBoosterReveal : Behaviour
     protected override void Update()
     {
         var dt = Dt;
-        _clock += dt;
-        var T = _clock;
+        _state.Clock += dt;
+        var T = _state.Clock;
+        var target = _state.RayTarget;
         var k = Math.Clamp(1f - MathF.Exp(-4f * dt), 0f, 1f);
-        _rayTint = new Color(_rayTint.R + (_rayTarget.R - _rayTint.R) * k, _rayTint.G + (_rayTarget.G - _rayTint.G) * k,
-            _rayTint.B + (_rayTarget.B - _rayTint.B) * k, _rayTint.A + (_rayTarget.A - _rayTint.A) * k);
-        _rayAlpha += (_rayAlphaTarget - _rayAlpha) * Math.Clamp(1f - MathF.Exp(-3f * dt), 0f, 1f);
+        _rayTint = new Color(_rayTint.R + (target.R - _rayTint.R) * k, _rayTint.G + (target.G - _rayTint.G) * k,
+            _rayTint.B + (target.B - _rayTint.B) * k, _rayTint.A + (target.A - _rayTint.A) * k);
+        _rayAlpha += (_state.RayAlphaTarget - _rayAlpha) * Math.Clamp(1f - MathF.Exp(-3f * dt), 0f, 1f);
         if (MathF.Abs(_rayTint.R - _rayShown.R) + MathF.Abs(_rayTint.G - _rayShown.G) + MathF.Abs(_rayTint.B - _rayShown.B) > 0.01f)
         {
             _rayShown = _rayTint;
@@ -326,7 +347,7 @@ public sealed class HubBoosterReveal : Behaviour
 
     void OnEscape()
     {
-        switch (_phase)
+        switch (_state.Phase)
         {
             case Phase.Spotlight:
                 if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
@@ -340,10 +361,12 @@ public sealed class HubBoosterReveal : Behaviour
 
     void Build(RectTransform root)
     {
-        _root = root;
-        _cg = GameObject.AddComponent<CanvasGroup>();
-        _cg.Alpha = 0f;
-        _rayTint = _rayTarget = TeaseColor(_result.cards);
+        var s = _state;
+        var result = s.Result;
+        s.Root = root;
+        s.Group = GameObject.AddComponent<CanvasGroup>();
+        s.Group.Alpha = 0f;
+        _rayTint = s.RayTarget = TeaseColor(result.cards);
 
         _backdrop = GameUi.Gradient(root, "Backdrop", GameUi.Hex(0x0A0610), GameUi.Hex(0x010103));
         GameUi.Stretch(_backdrop.RectTransform);
@@ -356,9 +379,9 @@ public sealed class HubBoosterReveal : Behaviour
         // a drag from beside the waiting pack tears it too (switched on while the pack waits, so taps elsewhere stay taps)
         Pack.AttachReach(_backdrop.GameObject);
 
-        _stage = GameUi.Stretch(GameUi.Rect(root, "Stage"));
-        _stageHome = Vector2.Zero;
-        _raysRt = GameUi.Place(GameUi.Rect(_stage, "Rays"), 0.5f, 0.5f, new Vector2(0f, 40f), Vector2.Zero);
+        var stage = s.Stage = GameUi.Stretch(GameUi.Rect(root, "Stage"));
+        s.StageHome = Vector2.Zero;
+        _raysRt = GameUi.Place(GameUi.Rect(stage, "Rays"), 0.5f, 0.5f, new Vector2(0f, 40f), Vector2.Zero);
         for (var i = 0; i < RayCount; i++)
         {
             var ray = GameUi.Gradient(_raysRt, "Ray" + i, GameUi.A(_rayTint, 0f), GameUi.A(_rayTint, 0.16f))
@@ -367,46 +390,46 @@ public sealed class HubBoosterReveal : Behaviour
             _rays.Add(ray);
         }
         _rayShown = _rayTint;
-        _halo = GameUi.SoftLight(_stage, "Halo", GameUi.A(_rayTint, 0.55f)).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(1100f, 1100f), 0.5f, 0.5f);
-        _core = GameUi.SoftLight(_stage, "Core", GameUi.A(Color.White, 0.18f)).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(420f, 420f), 0.5f, 0.5f);
-        _embers = GameEmbers.Create(_stage, 34, GameUi.A(_rayTint, 0.95f), GameUi.A(GameUi.GoldHi, 0.9f));
-        Edge(_stage, "VigT", new(0f, 1f), new(1f, 1f), new(0f, -260f), new(0f, 0f), false, true);
-        Edge(_stage, "VigB", new(0f, 0f), new(1f, 0f), new(0f, 0f), new(0f, 300f), false, false);
-        Edge(_stage, "VigL", new(0f, 0f), new(0f, 1f), new(-600f, 0f), new(380f, 0f), true, true);
-        Edge(_stage, "VigR", new(1f, 0f), new(1f, 1f), new(-380f, 0f), new(600f, 0f), true, false);
-        _cardsLayer = GameUi.Stretch(GameUi.Rect(_stage, "Cards"));
-        _spotDim = Plain(_cardsLayer, "SpotDim", GameUi.A(GameUi.Ink, 0.9f), 400f);
-        _spotDim.RendererAlpha = 0f;
-        _spotDim.GameObject.SetActive(false);
-        _fxLayer = GameUi.Stretch(GameUi.Rect(_stage, "Fx"));
-        _flash = Plain(root, "Flash", Color.White, 600f);
-        _flash.RendererAlpha = 0f;
-        _ui = GameUi.Stretch(GameUi.Rect(root, "Ui"));
+        _halo = GameUi.SoftLight(stage, "Halo", GameUi.A(_rayTint, 0.55f)).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(1100f, 1100f), 0.5f, 0.5f);
+        _core = GameUi.SoftLight(stage, "Core", GameUi.A(Color.White, 0.18f)).At(0.5f, 0.5f, new Vector2(0f, 10f), new Vector2(420f, 420f), 0.5f, 0.5f);
+        _embers = GameEmbers.Create(stage, 34, GameUi.A(_rayTint, 0.95f), GameUi.A(GameUi.GoldHi, 0.9f));
+        Edge(stage, "VigT", new(0f, 1f), new(1f, 1f), new(0f, -260f), new(0f, 0f), false, true);
+        Edge(stage, "VigB", new(0f, 0f), new(1f, 0f), new(0f, 0f), new(0f, 300f), false, false);
+        Edge(stage, "VigL", new(0f, 0f), new(0f, 1f), new(-600f, 0f), new(380f, 0f), true, true);
+        Edge(stage, "VigR", new(1f, 0f), new(1f, 1f), new(-380f, 0f), new(600f, 0f), true, false);
+        s.CardsLayer = GameUi.Stretch(GameUi.Rect(stage, "Cards"));
+        s.SpotDim = Plain(s.CardsLayer, "SpotDim", GameUi.A(GameUi.Ink, 0.9f), 400f);
+        s.SpotDim.RendererAlpha = 0f;
+        s.SpotDim.GameObject.SetActive(false);
+        s.FxLayer = GameUi.Stretch(GameUi.Rect(stage, "Fx"));
+        s.Flash = Plain(root, "Flash", Color.White, 600f);
+        s.Flash.RendererAlpha = 0f;
+        s.Ui = GameUi.Stretch(GameUi.Rect(root, "Ui"));
 
-        _kicker = GameUi.Text(_ui, "Kicker", KickerOf(_result, _type), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 8f)
+        _kicker = GameUi.Text(s.Ui, "Kicker", KickerOf(result, _type), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Center, 8f)
             .At(0.5f, 1f, new Vector2(0f, -40f), new Vector2(900f, 24f));
-        _title = GameUi.Text(_ui, "Title", TitleOf(_result, _type), GameUi.Display, 44f, Color.White, TextAlignment.Center, 3f, true)
+        _title = GameUi.Text(s.Ui, "Title", TitleOf(result, _type), GameUi.Display, 44f, Color.White, TextAlignment.Center, 3f, true)
             .At(0.5f, 1f, new Vector2(0f, -66f), new Vector2(1300f, 60f));
         _title.RichText = false;
         GameUi.FireFoil(_title);
-        _packCounter = GameUi.Text(_ui, "PackCounter", "", GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Center, 4f)
+        s.PackCounter = GameUi.Text(s.Ui, "PackCounter", "", GameUi.Display, 18f, GameUi.GoldHi, TextAlignment.Center, 4f)
             .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(600f, 26f));
-        _skip = GameUi.NewButton(_ui, "Skip", HubLocale.T("PASSER  ››", "SKIP  ››"), BtnStyle.Ghost, new Vector2(190f, 56f), SkipAll, 18f);
+        _skip = GameUi.NewButton(s.Ui, "Skip", HubLocale.T("PASSER  ››", "SKIP  ››"), BtnStyle.Ghost, new Vector2(190f, 56f), SkipAll, 18f);
         GameUi.Place(RectTransform.Of(_skip.GameObject)!, 1f, 1f, new Vector2(-40f, -40f), new Vector2(190f, 56f));
-        _prompt = GameUi.Text(_ui, "Prompt", HubLocale.T("TOUCHE LE BOOSTER POUR L'OUVRIR", "TAP THE BOOSTER TO OPEN IT"), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 6f, true)
+        s.Prompt = GameUi.Text(s.Ui, "Prompt", HubLocale.T("TOUCHE LE BOOSTER POUR L'OUVRIR", "TAP THE BOOSTER TO OPEN IT"), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 6f, true)
             .At(0.5f, 0f, new Vector2(0f, 86f), new Vector2(1200f, 40f));
         SetPromptAlpha(0f);
-        _summary = GameUi.Text(_ui, "Summary", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.Center, 2f)
+        s.Summary = GameUi.Text(s.Ui, "Summary", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.Center, 2f)
             .At(0.5f, 0f, new Vector2(0f, 128f), new Vector2(1400f, 30f));
-        _summary.RichText = true;
-        _revealAll = GameUi.NewButton(_ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), RevealAllNow, 24f);
-        GameUi.Place(RectTransform.Of(_revealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
-        _revealAll.GameObject.SetActive(false);
-        _next = GameUi.NewButton(_ui, "Next", HubLocale.T("CONTINUER", "CONTINUE"), BtnStyle.Orange, new Vector2(360f, 74f), OnNext, 24f);
-        GameUi.Place(RectTransform.Of(_next.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(360f, 74f));
-        _next.GameObject.SetActive(false);
+        s.Summary.RichText = true;
+        s.RevealAll = GameUi.NewButton(s.Ui, "RevealAll", HubLocale.T("TOUT RÉVÉLER", "REVEAL ALL"), BtnStyle.Gold, new Vector2(340f, 74f), RevealAllNow, 24f);
+        GameUi.Place(RectTransform.Of(s.RevealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
+        s.RevealAll.GameObject.SetActive(false);
+        s.Next = GameUi.NewButton(s.Ui, "Next", HubLocale.T("CONTINUER", "CONTINUE"), BtnStyle.Orange, new Vector2(360f, 74f), OnNext, 24f);
+        GameUi.Place(RectTransform.Of(s.Next.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(360f, 74f));
+        s.Next.GameObject.SetActive(false);
 
-        Pack.UseSprite(_type != null && !string.IsNullOrEmpty(_type.ArtId) ? RevealPack.LoadPackSprite(_type.ArtId) : RevealPack.LoadPackSprite(RevealPack.ArtIdFor(_result.setCode)));
+        Pack.UseSprite(_type != null && !string.IsNullOrEmpty(_type.ArtId) ? RevealPack.LoadPackSprite(_type.ArtId) : RevealPack.LoadPackSprite(RevealPack.ArtIdFor(result.setCode)));
     }
 
     // a gradient from the dark ink to clear over one edge of the stage
@@ -437,19 +460,19 @@ public sealed class HubBoosterReveal : Behaviour
         return s;
     }
 
-    internal void SetPromptAlpha(float a) => _prompt.RendererAlpha = Math.Clamp(a, 0f, 1f);
+    internal void SetPromptAlpha(float a) => _state.SetPromptAlpha(a);
 
-    internal bool NextShown => _next.GameObject.ActiveSelf;
+    internal bool NextShown => _state.Next.GameObject.ActiveSelf;
 
     /// <summary>Taps the slot at <paramref name="index"/>; nothing outside the list.</summary>
     public void TapCard(int index)
     {
-        if (index >= 0 && index < _slots.Count) OnSlotTap(_slots[index]);
+        if (index >= 0 && index < _state.Slots.Count) OnSlotTap(_state.Slots[index]);
     }
 
     internal void OnSlotTap(RevealSlot slot)
     {
-        switch (_phase)
+        switch (_state.Phase)
         {
             case Phase.Spotlight:
                 if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
@@ -465,7 +488,7 @@ public sealed class HubBoosterReveal : Behaviour
 
     void OnBackgroundTap()
     {
-        switch (_phase)
+        switch (_state.Phase)
         {
             case Phase.Spotlight:
                 if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
@@ -482,8 +505,8 @@ public sealed class HubBoosterReveal : Behaviour
     /// <summary>The reveal-all button: the rest of the grid, or the rest of the stack with the short timings.</summary>
     public void RevealAllNow()
     {
-        if (_phase == Phase.Revealing) StartCoroutine(Grid.RevealAll());
-        else if (_phase == Phase.Stack) StartCoroutine(Stack.StackRevealAll());
+        if (_state.Phase == Phase.Revealing) StartCoroutine(Grid.RevealAll());
+        else if (_state.Phase == Phase.Stack) StartCoroutine(Stack.StackRevealAll());
     }
 
     /// <summary>The button under the cards.</summary>
@@ -495,17 +518,17 @@ public sealed class HubBoosterReveal : Behaviour
     /// <summary>The skip button: opens the waiting pack at once and shortens every routine after it; in the recap it closes.</summary>
     public void SkipAll()
     {
-        if (_phase is Phase.Recap or Phase.Closing)
+        if (_state.Phase is Phase.Recap or Phase.Closing)
         {
             Close();
             return;
         }
-        if (_skipAll) return;
-        _skipAll = true;
+        if (_state.SkipAll) return;
+        _state.SkipAll = true;
         Cinematics.SkipCinematic();
         // a card still moving into its spotlight goes back once it has turned
         if (Grid.Spot is { Busy: false }) Grid.EndSpotlight();
-        switch (_phase)
+        switch (_state.Phase)
         {
             case Phase.Ready: Pack.OnPackTap(); break;
             case Phase.Stack: StartCoroutine(Stack.StackRevealAll()); break;
@@ -517,39 +540,31 @@ public sealed class HubBoosterReveal : Behaviour
     /// <summary>The continue button: the next pack, the recap after the last of several, or the end.</summary>
     public void OnNext()
     {
-        if (_phase != Phase.Done) return;
-        _next.GameObject.SetActive(false);
-        _summary.Text = "";
-        if (_packIndex + 1 < _result.PackCount)
+        if (_state.Phase != Phase.Done) return;
+        _state.Next.GameObject.SetActive(false);
+        _state.Summary.Text = "";
+        if (_state.PackIndex + 1 < _state.Result.PackCount)
         {
-            _packIndex++;
+            _state.PackIndex++;
             // no second step while the cards sweep off
-            _phase = Phase.Dealing;
+            _state.Phase = Phase.Dealing;
             StartCoroutine(Grid.NextPack());
         }
-        else if (_result.PackCount > 1) StartCoroutine(Grid.ShowRecap());
+        else if (_state.Result.PackCount > 1) StartCoroutine(Grid.ShowRecap());
         else Close();
     }
 
-    readonly List<RevealSlot> _slots = new();
-
     // the slots, for the stack that deals them
-    internal List<RevealSlot> SlotList => _slots;
+    internal List<RevealSlot> SlotList => _state.Slots;
 
     /// <summary>The slots of the current pack (or of the recap), in grid order.</summary>
-    internal IReadOnlyList<RevealSlot> Slots => _slots;
+    internal IReadOnlyList<RevealSlot> Slots => _state.Slots;
 
     /// <summary>Destroys every slot of the list and empties it.</summary>
-    internal void ClearSlots()
-    {
-        foreach (var s in _slots)
-            if (IsAlive(s)) Destroy(s.GameObject);
-        _slots.Clear();
-        Grid.ClearSpot();
-    }
+    internal void ClearSlots() => _state.ClearSlots();
 
     /// <summary>The cards of the slots, in list order.</summary>
-    internal List<BoosterCardDto> SlotCards() => _slots.Select(s => s.Card).ToList();
+    internal List<BoosterCardDto> SlotCards() => _state.SlotCards();
 
     /// <summary>Lays the current pack face down on the summary grid, waiting for taps (for captures and checks).</summary>
     internal void ProbeGrid()
@@ -557,11 +572,11 @@ public sealed class HubBoosterReveal : Behaviour
         StopAllCoroutines();
         Pack.Drop();
         ClearSlots();
-        var cards = _result.Pack(_packIndex);
+        var cards = _state.Result.Pack(_state.PackIndex);
         var places = SummaryLayout(cards.Count, out var size);
-        for (var i = 0; i < cards.Count; i++) _slots.Add(RevealSlot.Create(this, _cardsLayer, cards[i], size, places[i]));
-        _cg.Alpha = 1f;
+        for (var i = 0; i < cards.Count; i++) _state.Slots.Add(RevealSlot.Create(_state, _state.CardsLayer, cards[i], size, places[i]));
+        _state.Group.Alpha = 1f;
         SetPromptAlpha(0f);
-        _phase = Phase.Revealing;
+        _state.Phase = Phase.Revealing;
     }
 }

@@ -9,7 +9,7 @@ namespace TalvorTCG.Hub.Boosters;
 /// </summary>
 public sealed class PackTearInput : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
-    public HubBoosterReveal? owner;
+    public RevealPack? owner;
 
     bool _dragged;
 
@@ -22,17 +22,17 @@ public sealed class PackTearInput : Behaviour, IBeginDragHandler, IDragHandler, 
     public void OnBeginDrag(PointerEventData eventData)
     {
         _dragged = true;
-        if (IsAlive(owner)) owner.OnTearBegin(Local(eventData.PressPosition));
+        owner?.OnTearBegin(Local(eventData.PressPosition));
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsAlive(owner)) owner.OnTearDrag(Local(eventData.Position));
+        owner?.OnTearDrag(Local(eventData.Position));
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (IsAlive(owner)) owner.OnTearEnd();
+        owner?.OnTearEnd();
     }
 
     public void OnPointerClick(PointerEventData eventData)
@@ -42,6 +42,6 @@ public sealed class PackTearInput : Behaviour, IBeginDragHandler, IDragHandler, 
             _dragged = false;
             return;
         }
-        if (IsAlive(owner)) owner.NudgePack();
+        owner?.NudgePack();
     }
 }

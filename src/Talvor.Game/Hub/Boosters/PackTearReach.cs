@@ -9,7 +9,7 @@ namespace TalvorTCG.Hub.Boosters;
 /// </summary>
 public sealed class PackTearReach : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public HubBoosterReveal? owner;
+    public RevealPack? owner;
 
     bool _tearing;
 
@@ -23,13 +23,13 @@ public sealed class PackTearReach : Behaviour, IBeginDragHandler, IDragHandler, 
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (_tearing && IsAlive(owner)) owner.OnTearEnd();
+        if (_tearing) owner?.OnTearEnd();
         _tearing = false;
     }
 
     void Follow(Vector2 from, Vector2 to)
     {
-        if (!IsAlive(owner)) return;
+        if (owner == null) return;
         if (!_tearing)
         {
             if (!owner.TearBandEntry(from, to, out var entry)) return;

@@ -12,7 +12,7 @@ using static TalvorTCG.Hub.Boosters.RevealLayout;
 namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>The card cinematics of a reveal: a card lifted under its banner over a dark veil, its frame opening into its video, and back.</summary>
-public sealed class RevealCardCinematics(HubBoosterReveal r)
+public sealed class RevealCardCinematics(RevealState state)
 {
     public const string CineFailPrefix = "[Booster] card video failed: ";
     public const float CineTapGuard = 0.8f, CineIntro = 1.15f, CineWaitLimit = 3.75f, CineOpen = 0.55f, CineClose = 0.42f, CineOutro = 0.3f;
@@ -36,7 +36,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
     RectTransform? _cineOv;
     CineStep _cineStep;
     float _cineProgress;
-    bool _cineQueueRunning, _cineSkip;
+    bool _cineSkip;
 
     /// <summary>Whether the running cinematic was asked to end.</summary>
     internal bool CineSkip => _cineSkip;
@@ -45,7 +45,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
     internal IReadOnlyCollection<BoosterCardDto> CineSeen => _cineSeen;
     internal RectTransform? CineLayer => _cineOv;
     internal CineStep CineAt => _cineStep;
-    internal bool CineQueueRunning => _cineQueueRunning;
+    internal bool CineQueueRunning => state.CineQueueRunning;
 
     /// <summary>The running video's progress bar, 0..1.</summary>
     internal float CineProgress => _cineProgress;
@@ -90,7 +90,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
             cine.Failed = true;
             return cine;
         }
-        var go = GameUi.Rect(r.Root, "CardVideo").GameObject;
+        var go = GameUi.Rect(state.Root, "CardVideo").GameObject;
         var audio = go.AddComponent<AudioSource>();
         audio.Volume = Clamp01(HubSettings.EffectiveSfx);
         var vp = go.AddComponent<VideoPlayer>();
@@ -149,9 +149,9 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
     // the flash over the cinematic, the overlay's titles and buttons kept under it
     void CineFlash(RectTransform ov, float peak, float dur)
     {
-        r.StartCoroutine(r.Effects.FlashRoutine(peak, dur));
+        state.FlashOut(peak, dur);
         ov.GameObject.SetAsLastSibling();
-        r.FlashShape.GameObject.SetAsLastSibling();
+        state.Flash.GameObject.SetAsLastSibling();
     }
 
     internal IEnumerator CardCinematic(RevealSlot slot, Color col)
@@ -161,14 +161,14 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
 
         // set-up
         _cineSkip = false;
-        r.CurrentPhase = Phase.Cinematic;
+        state.Phase = Phase.Cinematic;
         _cineStep = CineStep.Intro;
         _cineProgress = 0f;
-        r.SetPromptAlpha(0f);
-        var hadRevealAll = r.RevealAllButton.GameObject.ActiveSelf;
-        r.RevealAllButton.GameObject.SetActive(false);
-        r.Stack.DropStackCaption();
-        var ov = GameUi.Stretch(GameUi.Rect(r.Root, "Cinematic"));
+        state.SetPromptAlpha(0f);
+        var hadRevealAll = state.RevealAll.GameObject.ActiveSelf;
+        state.RevealAll.GameObject.SetActive(false);
+        state.DropStackCaption();
+        var ov = GameUi.Stretch(GameUi.Rect(state.Root, "Cinematic"));
         ov.GameObject.SetAsLastSibling();
         _cineOv = ov;
         var since = 0f;
@@ -203,13 +203,13 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         GameUi.Text(banner, "Sub", (card.name ?? "").ToUpperInvariant() + "   ·   " + rarityLabel, GameUi.Display, 26f, GameUi.Mix(col, Color.White, 0.35f),
             TextAlignment.Center, 6f, true).At(0.5f, 1f, new Vector2(0f, -86f), new Vector2(1400f, 36f), 0.5f, 1f);
         GameSfx.Play(GameSfx.Id.Achievement, 0.9f);
-        r.Effects.Ring(cardPos, col, 0.9f, 3.2f, 0.6f);
+        state.Ring(cardPos, col, 0.9f, 3.2f, 0.6f);
 
         // intro: the veil, the banner dropping in, the card breathing; then the video, or nothing
         var play = false;
         for (var t = 0f; ;)
         {
-            var dt = r.Dt;
+            var dt = state.Dt;
             t += dt;
             since += dt;
             dim.RendererAlpha = 0.9f * Ease.OutCubic(Clamp01(t / 0.35f));
@@ -234,7 +234,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         if (play)
         {
             // the frame, the caption bar and the skip button
-            var size = VideoSize(r.Root.Rect.Size, cine.Rt.Width, cine.Rt.Height);
+            var size = VideoSize(state.Root.Rect.Size, cine.Rt.Width, cine.Rt.Height);
             var (vw, vh) = (size.X, size.Y);
             var frame = GameUi.Shape(ov, "Frame");
             frame.fillA = frame.fillB = GameUi.Hex(0);
@@ -283,7 +283,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
             _cineStep = CineStep.Open;
             for (var t = 0f; t < CineOpen;)
             {
-                var dt = r.Dt;
+                var dt = state.Dt;
                 t += dt;
                 since += dt;
                 var g = Ease.InOut(Clamp01(t / CineOpen));
@@ -306,7 +306,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
             var length = cine.Vp.Length > 0.1 ? (float)cine.Vp.Length : 20f;
             for (var t = 0f; !_cineSkip && !cine.Ended && !cine.Failed && t < length + 2f;)
             {
-                var dt = r.Dt;
+                var dt = state.Dt;
                 t += dt;
                 since += dt;
                 lowerCg.Alpha = Clamp01((t - 0.15f) / 0.4f);
@@ -326,7 +326,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
             var lowerFrom = lowerCg.Alpha;
             for (var t = 0f; t < CineClose;)
             {
-                t += r.Dt;
+                t += state.Dt;
                 var e = Ease.InOut(Clamp01(t / CineClose));
                 frame.RectTransform.AnchoredPosition = Vector2.Lerp(VideoPos, cardPos, e);
                 frame.RectTransform.SizeDelta = Vector2.Lerp(size + new Vector2(6f, 6f), cardSize, e);
@@ -341,16 +341,16 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
             slot.Cg.Alpha = 1f;
             GameSfx.Play(GameSfx.Id.RevealUltra, 0.8f);
             CineFlash(ov, 0.6f, 0.3f);
-            r.Effects.Shake(12f);
-            r.Effects.Ring(cardPos, col, 1f, 3.8f, 0.7f);
-            r.Effects.Burst(cardPos, col, 60, 1300f);
+            state.Shake(12f);
+            state.Ring(cardPos, col, 1f, 3.8f, 0.7f);
+            state.Burst(cardPos, col, 60, 1300f);
         }
 
         // outro: the veil lifts
         _cineStep = CineStep.Outro;
         for (var t = 0f; t < CineOutro;)
         {
-            t += r.Dt;
+            t += state.Dt;
             var f = Clamp01(t / CineOutro);
             dim.RendererAlpha *= 1f - f;
             bannerCg.Alpha = MathF.Min(bannerCg.Alpha, 1f - f);
@@ -376,24 +376,24 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
         _cineStep = CineStep.None;
         Release(cine);
         _cines.Remove(card);
-        if (hadRevealAll && !r.Stack.StackFast) r.RevealAllButton.GameObject.SetActive(true);
+        if (hadRevealAll && !state.StackFast) state.RevealAll.GameObject.SetActive(true);
     }
 
     internal IEnumerator PlayCinematicQueue(List<BoosterCardDto> cards)
     {
-        _cineQueueRunning = true;
+        state.CineQueueRunning = true;
         PrepareCinematics(cards);
         var size = CardSize(1, 1, 1);
         foreach (var card in cards)
         {
-            if (r.CurrentPhase == Phase.Closing || r.IsDestroyed) break;
+            if (state.Phase == Phase.Closing || state.Gone) break;
             var col = TierColor(card.TierLevel, card.rarity);
-            var slot = RevealSlot.Create(r, r.CardsLayer, card, size, RevealStack.StackPos);
+            var slot = RevealSlot.Create(state, state.CardsLayer, card, size, RevealStack.StackPos);
             slot.ShowFront();
             slot.Cg.Alpha = 0f;
             for (var t = 0f; t < 0.22f && IsAlive(slot);)
             {
-                t += r.Dt;
+                t += state.Dt;
                 var k = Ease.OutCubic(Clamp01(t / 0.22f));
                 slot.Cg.Alpha = k;
                 var s = 0.85f + 0.15f * k;
@@ -401,7 +401,7 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
                 yield return null;
             }
             if (!IsAlive(slot)) continue;
-            if (r.CurrentPhase == Phase.Closing)
+            if (state.Phase == Phase.Closing)
             {
                 Destroy(slot.GameObject);
                 break;
@@ -411,21 +411,21 @@ public sealed class RevealCardCinematics(HubBoosterReveal r)
             _cineSeen.Add(card);
             for (var t = 0f; t < 0.18f && IsAlive(slot);)
             {
-                t += r.Dt;
+                t += state.Dt;
                 slot.Cg.Alpha = 1f - Clamp01(t / 0.18f);
                 yield return null;
             }
             if (IsAlive(slot)) Destroy(slot.GameObject);
         }
-        _cineQueueRunning = false;
+        state.CineQueueRunning = false;
     }
 
     internal IEnumerator QueueThenAfterReveal(List<BoosterCardDto> pending)
     {
-        var phase = r.CurrentPhase;
+        var phase = state.Phase;
         yield return PlayCinematicQueue(pending);
-        if (r.CurrentPhase == Phase.Closing) yield break;
-        r.CurrentPhase = phase == Phase.Cinematic ? Phase.Revealing : phase;
-        r.Grid.AfterReveal();
+        if (state.Phase == Phase.Closing) yield break;
+        state.Phase = phase == Phase.Cinematic ? Phase.Revealing : phase;
+        state.AfterReveal();
     }
 }

@@ -9,7 +9,7 @@ using static TalvorTCG.Hub.Boosters.RevealLayout;
 namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>The reveal's shared effects: the white flash, rings, spark bursts under gravity and the stage shake.</summary>
-public sealed class RevealEffects(HubBoosterReveal r)
+public sealed class RevealEffects(RevealState state)
 {
     public const float Gravity = 520f;
 
@@ -21,36 +21,35 @@ public sealed class RevealEffects(HubBoosterReveal r)
         public float life, age;
     }
 
-    readonly Random _rng = new();
     readonly List<Spark> _sparks = new();
     float _shake;
 
     /// <summary>The random draws of the reveal's motion.</summary>
-    internal Random Rng => _rng;
+    internal Random Rng => state.Rng;
 
     internal IReadOnlyList<Spark> Sparks => _sparks;
     internal float ShakeAmount => _shake;
 
     /// <summary>A white flash over the whole overlay, from <paramref name="peak"/> down to nothing in <paramref name="dur"/> s.</summary>
-    public void Flash(float peak, float dur) => r.StartCoroutine(FlashRoutine(peak, dur));
+    public void Flash(float peak, float dur) => state.Run(FlashRoutine(peak, dur));
 
     internal IEnumerator FlashRoutine(float peak, float dur)
     {
-        r.FlashShape.GameObject.SetAsLastSibling();
-        r.Ui.GameObject.SetAsLastSibling();
+        state.Flash.GameObject.SetAsLastSibling();
+        state.Ui.GameObject.SetAsLastSibling();
         for (var t = 0f; t < dur;)
         {
-            t += r.Dt;
-            r.FlashShape.RendererAlpha = peak * (1f - Ease.OutCubic(Math.Clamp(t / dur, 0f, 1f)));
+            t += state.Dt;
+            state.Flash.RendererAlpha = peak * (1f - Ease.OutCubic(Math.Clamp(t / dur, 0f, 1f)));
             yield return null;
         }
-        r.FlashShape.RendererAlpha = 0f;
+        state.Flash.RendererAlpha = 0f;
     }
 
     /// <summary>A ring in <paramref name="c"/> at <paramref name="pos"/> that grows to <paramref name="maxScale"/> and fades over <paramref name="dur"/> s.</summary>
     public GameShape Ring(Vector2 pos, Color c, float dur, float maxScale, float width)
     {
-        var ring = GameUi.Shape(r.FxLayer, "Ring");
+        var ring = GameUi.Shape(state.FxLayer, "Ring");
         ring.border = c;
         ring.fillA = ring.fillB = Color.Clear;
         ring.borderWidth = 10f * width + 2f;
@@ -61,7 +60,7 @@ public sealed class RevealEffects(HubBoosterReveal r)
         ring.Refresh();
         GameUi.Place(ring.RectTransform, 0.5f, 0.5f, pos, new Vector2(240f, 240f), 0.5f, 0.5f);
         ring.RectTransform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-        r.StartCoroutine(RingRoutine(ring, dur, maxScale));
+        state.Run(RingRoutine(ring, dur, maxScale));
         return ring;
     }
 
@@ -69,7 +68,7 @@ public sealed class RevealEffects(HubBoosterReveal r)
     {
         for (var t = 0f; t < dur && IsAlive(ring);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var a = Math.Clamp(t / dur, 0f, 1f);
             var s = 0.2f + (maxScale - 0.2f) * Math.Clamp(Ease.OutExpo(a), 0f, 1f);
             ring.RectTransform.LocalScale = new Vector3(s, s, 1f);
@@ -89,7 +88,7 @@ public sealed class RevealEffects(HubBoosterReveal r)
         count = Math.Max(1, (int)MathF.Round(count * HubSettings.FxScale));
         for (var n = 0; n < count; n++)
         {
-            var s = GameUi.Shape(r.FxLayer, "Spark");
+            var s = GameUi.Shape(state.FxLayer, "Spark");
             s.fillA = n % 3 == 0 ? Color.White : GameUi.Hex(0xFFF3D6);
             s.fillB = n % 3 == 0 ? GameUi.GoldHi : c;
             s.borderWidth = 0f;
@@ -131,7 +130,7 @@ public sealed class RevealEffects(HubBoosterReveal r)
     /// <summary>Adds a spark of <paramref name="life"/> seconds at <paramref name="pos"/>, still; for checks of the fade.</summary>
     internal void ProbeSpark(Vector2 pos, float life)
     {
-        var s = GameUi.Shape(r.FxLayer, "Spark");
+        var s = GameUi.Shape(state.FxLayer, "Spark");
         GameUi.Place(s.RectTransform, 0.5f, 0.5f, pos, new Vector2(8f, 16f), 0.5f, 0.5f);
         _sparks.Add(new Spark { rt = s.RectTransform, s = s, v = Vector2.Zero, life = life, age = 0f });
     }
@@ -146,11 +145,11 @@ public sealed class RevealEffects(HubBoosterReveal r)
     {
         if (_shake > 0.05f)
         {
-            r.Stage.AnchoredPosition = r.StageHome + new Vector2(Uniform(-_shake, _shake), Uniform(-_shake, _shake));
+            state.Stage.AnchoredPosition = state.StageHome + new Vector2(Uniform(-_shake, _shake), Uniform(-_shake, _shake));
             _shake *= MathF.Exp(-9f * dt);
         }
-        else r.Stage.AnchoredPosition = r.StageHome;
+        else state.Stage.AnchoredPosition = state.StageHome;
     }
 
-    internal float Uniform(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
+    internal float Uniform(float a, float b) => state.Uniform(a, b);
 }

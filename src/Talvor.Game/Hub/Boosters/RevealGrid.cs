@@ -12,24 +12,23 @@ using static TalvorTCG.Hub.Boosters.RevealLayout;
 namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>The grid of a reveal: turning its cards, the spotlight of the best ones, the pack summary, the next pack, the recap.</summary>
-public sealed class RevealGrid(HubBoosterReveal r)
+public sealed class RevealGrid(RevealState state)
 {
     public const int RecapMax = 12;
     public static readonly Vector2 SpotPos = new(-250f, 10f);
 
-    RevealSlot? _spot;
     bool _autoRunning;
 
-    internal RevealSlot? Spot => _spot;
-    internal string SummaryText => r.Summary.Text;
+    internal RevealSlot? Spot => state.Spot;
+    internal string SummaryText => state.Summary.Text;
     internal string NextLabel => NextLabelText()?.Text ?? "";
     internal bool AutoRunning => _autoRunning;
 
     /// <summary>No card in the spotlight any more.</summary>
-    internal void ClearSpot() => _spot = null;
+    internal void ClearSpot() => state.Spot = null;
 
     TextGraphic? NextLabelText() =>
-        r.NextButton.GameObject.GetComponentsInChildren<TextGraphic>(true).FirstOrDefault(t => !GameUi.UnderKit(t.GameObject, r.NextButton.GameObject));
+        state.Next.GameObject.GetComponentsInChildren<TextGraphic>(true).FirstOrDefault(t => !GameUi.UnderKit(t.GameObject, state.Next.GameObject));
 
     void SetNextLabel(string text)
     {
@@ -40,7 +39,7 @@ public sealed class RevealGrid(HubBoosterReveal r)
     {
         if (slot.Revealed || slot.Busy) yield break;
         var tier = slot.Tier;
-        if (tier >= 2 && !r.SkippingAll)
+        if (tier >= 2 && !state.SkipAll)
         {
             yield return Spotlight(slot, auto);
             AfterReveal();
@@ -54,10 +53,10 @@ public sealed class RevealGrid(HubBoosterReveal r)
             {
                 var c = TierColor(1, slot.Card.rarity);
                 GameSfx.Play(GameSfx.Id.RevealHit, 0.85f);
-                r.Effects.Ring(pos, c, 0.6f, 1.9f, 0.5f);
-                r.Effects.Burst(pos, c, 22, 700f);
+                state.Ring(pos, c, 0.6f, 1.9f, 0.5f);
+                state.Burst(pos, c, 22, 700f);
             }
-            else GameSfx.PlayPitched(GameSfx.Id.CardFlip, auto ? 0.45f : 0.7f, 0.95f + r.Effects.Uniform(-0.04f, 0.06f));
+            else GameSfx.PlayPitched(GameSfx.Id.CardFlip, auto ? 0.45f : 0.7f, 0.95f + state.Uniform(-0.04f, 0.06f));
         });
         slot.Busy = false;
         AfterReveal();
@@ -65,39 +64,39 @@ public sealed class RevealGrid(HubBoosterReveal r)
 
     IEnumerator Spotlight(RevealSlot slot, bool auto)
     {
-        r.CurrentPhase = Phase.Spotlight;
-        _spot = slot;
+        state.Phase = Phase.Spotlight;
+        state.Spot = slot;
         slot.Busy = true;
         var tier = slot.Tier;
         var col = TierColor(tier, slot.Card.rarity);
-        r.SpotDim.GameObject.SetActive(true);
-        r.SpotDim.GameObject.SetAsLastSibling();
+        state.SpotDim.GameObject.SetActive(true);
+        state.SpotDim.GameObject.SetAsLastSibling();
         slot.GameObject.SetAsLastSibling();
-        r.RevealAllButton.GameObject.SetActive(false);
-        r.SetPromptAlpha(0f);
+        state.RevealAll.GameObject.SetActive(false);
+        state.SetPromptAlpha(0f);
         var from = slot.Rt.AnchoredPosition;
         var to = SpotPos;
         var big = 620f / MathF.Max(1f, slot.Size.Y);
         var pre = tier == 3 ? 0.85f : 0.3f;
         if (tier == 3) GameSfx.Play(GameSfx.Id.RevealSecret, 1f);
-        r.RayTarget = col;
+        state.RayTarget = col;
         for (var t = 0f; t < pre && IsAlive(slot);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var a = Clamp01(t / pre);
             var k = Ease.OutCubic(Clamp01(t / 0.35f));
             var p = Vector2.Lerp(from, to, k);
             if (tier == 3)
             {
                 var m = 9f * a * a + 2f;
-                p += new Vector2(r.Effects.Uniform(-m, m), r.Effects.Uniform(-m, m));
-                r.RayAlphaTarget = 0.3f + 0.7f * a;
+                p += new Vector2(state.Uniform(-m, m), state.Uniform(-m, m));
+                state.RayAlphaTarget = 0.3f + 0.7f * a;
             }
             slot.Rt.AnchoredPosition = p;
             var s = 1f + (big - 1f) * k;
             slot.Rt.LocalScale = new Vector3(s, s, 1f);
             slot.Rt.Rotation = 0f;
-            r.SpotDim.RendererAlpha = k;
+            state.SpotDim.RendererAlpha = k;
             yield return null;
         }
         if (!IsAlive(slot)) yield break;
@@ -105,23 +104,23 @@ public sealed class RevealGrid(HubBoosterReveal r)
         yield return slot.Flip(tier == 3 ? 0.18f : 0.26f, () =>
         {
             if (tier < 3) GameSfx.Play(GameSfx.Id.RevealUltra, 1f);
-            r.StartCoroutine(r.Effects.FlashRoutine(tier < 3 ? 0.75f : 1f, tier < 3 ? 0.35f : 0.55f));
-            r.Effects.Shake(tier < 3 ? 14f : 26f);
-            r.Effects.Ring(to, col, 1.2f, 4.2f, 0.8f);
-            r.Effects.Ring(to, Color.White, 0.8f, 2.6f, 0.5f);
-            r.Effects.Burst(to, col, tier < 3 ? 60 : 90, tier < 3 ? 1300f : 1700f);
-            r.RayAlphaTarget = 1f;
+            state.FlashOut(tier < 3 ? 0.75f : 1f, tier < 3 ? 0.35f : 0.55f);
+            state.Shake(tier < 3 ? 14f : 26f);
+            state.Ring(to, col, 1.2f, 4.2f, 0.8f);
+            state.Ring(to, Color.White, 0.8f, 2.6f, 0.5f);
+            state.Burst(to, col, tier < 3 ? 60 : 90, tier < 3 ? 1300f : 1700f);
+            state.RayAlphaTarget = 1f;
         });
         if (!IsAlive(slot)) yield break;
-        if (RevealCardCinematics.HasCinematic(slot.Card) && !r.SkippingAll)
+        if (RevealCardCinematics.HasCinematic(slot.Card) && !state.SkipAll)
         {
-            yield return r.Cinematics.CardCinematic(slot, col);
-            if (r.CurrentPhase == Phase.Closing) yield break;
-            r.CurrentPhase = Phase.Spotlight;
+            yield return state.CardCinematic(slot, col);
+            if (state.Phase == Phase.Closing) yield break;
+            state.Phase = Phase.Spotlight;
         }
-        if (_spot == slot && !r.SkippingAll)
+        if (state.Spot == slot && !state.SkipAll)
         {
-            var caption = GameUi.Place(GameUi.Rect(r.FxLayer, "Caption"), 0.5f, 0.5f, new Vector2(330f, 20f), new Vector2(760f, 360f), 0f, 0.5f);
+            var caption = GameUi.Place(GameUi.Rect(state.FxLayer, "Caption"), 0.5f, 0.5f, new Vector2(330f, 20f), new Vector2(760f, 360f), 0f, 0.5f);
             RevealStack.CaptionBlock(caption, slot.Card, col, tier == 3 ? HubLocale.T("TIRAGE SECRET", "SECRET PULL") : HubLocale.T("TIRAGE ULTRA", "ULTRA PULL"),
                 new RevealStack.CaptionLook(40f, 20f, 58f, true, -66f, 740f, 150f, 26f, -224f, 36f, 34f, 16f, -272f));
             var hint = GameUi.Text(caption, "Hint", HubLocale.T("Touche pour continuer", "Tap to continue"), GameUi.Body, 18f, GameUi.Muted, TextAlignment.Left);
@@ -131,22 +130,22 @@ public sealed class RevealGrid(HubBoosterReveal r)
         }
         slot.Busy = false;
         slot.SpotFrom = from;
-        for (var t = 0f; _spot == slot && !r.SkippingAll && (!auto || t < 2.2f);)
+        for (var t = 0f; state.Spot == slot && !state.SkipAll && (!auto || t < 2.2f);)
         {
-            t += r.Dt;
+            t += state.Dt;
             yield return null;
         }
-        if (_spot == slot) EndSpotlight();
+        if (state.Spot == slot) EndSpotlight();
     }
 
     /// <summary>Sends the spotlit card back to its place; nothing without one.</summary>
     internal void EndSpotlight()
     {
-        if (_spot is not { } slot) return;
-        _spot = null;
+        if (state.Spot is not { } slot) return;
+        state.Spot = null;
         if (slot.Caption != null && IsAlive(slot.Caption)) Destroy(slot.Caption);
         slot.Caption = null;
-        r.StartCoroutine(ReturnFromSpot(slot));
+        state.Run(ReturnFromSpot(slot));
     }
 
     IEnumerator ReturnFromSpot(RevealSlot slot)
@@ -156,12 +155,12 @@ public sealed class RevealGrid(HubBoosterReveal r)
         GameSfx.Play(GameSfx.Id.Whoosh, 0.45f);
         for (var t = 0f; t < 0.32f && IsAlive(slot);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var k = Ease.OutCubic(Clamp01(t / 0.32f));
             slot.Rt.AnchoredPosition = Vector2.Lerp(from, slot.Home, k);
             var s = s0 + (1f - s0) * k;
             slot.Rt.LocalScale = new Vector3(s, s, 1f);
-            r.SpotDim.RendererAlpha = 1f - k;
+            state.SpotDim.RendererAlpha = 1f - k;
             yield return null;
         }
         if (IsAlive(slot))
@@ -169,41 +168,41 @@ public sealed class RevealGrid(HubBoosterReveal r)
             slot.Rt.AnchoredPosition = slot.Home;
             slot.Rt.LocalScale = Vector3.One;
         }
-        r.SpotDim.GameObject.SetActive(false);
-        r.RayTarget = TeaseColor(r.Result.Pack(r.PackIndex));
-        r.RayAlphaTarget = 0.45f;
-        if (r.CurrentPhase is Phase.Closing or Phase.Recap) yield break;
-        r.CurrentPhase = Phase.Revealing;
+        state.SpotDim.GameObject.SetActive(false);
+        state.RayTarget = TeaseColor(state.Result.Pack(state.PackIndex));
+        state.RayAlphaTarget = 0.45f;
+        if (state.Phase is Phase.Closing or Phase.Recap) yield break;
+        state.Phase = Phase.Revealing;
         AfterReveal();
-        if (r.SkippingAll && r.CurrentPhase == Phase.Revealing) r.StartCoroutine(RevealAll());
+        if (state.SkipAll && state.Phase == Phase.Revealing) state.Run(RevealAll());
     }
 
     /// <summary>Turns the rest of the grid: lower tiers first, quickly; the best cards last, each in its spotlight.</summary>
     internal IEnumerator RevealAll()
     {
-        if (r.CurrentPhase != Phase.Revealing || _autoRunning) yield break;
+        if (state.Phase != Phase.Revealing || _autoRunning) yield break;
         _autoRunning = true;
-        r.RevealAllButton.GameObject.SetActive(false);
-        r.SetPromptAlpha(0f);
-        var snapshot = r.SlotList.ToList();
+        state.RevealAll.GameObject.SetActive(false);
+        state.SetPromptAlpha(0f);
+        var snapshot = state.Slots.ToList();
         // the gap after a quick card runs only when another card follows it
         var gap = 0f;
         for (var tier = 0; tier <= 3; tier++)
             foreach (var s in snapshot)
             {
                 if (!IsAlive(s) || s.Revealed || s.Busy || s.Tier != tier) continue;
-                if (gap > 0f && !r.SkippingAll) yield return Wait(gap);
+                if (gap > 0f && !state.SkipAll) yield return Wait(gap);
                 gap = 0f;
                 if (!IsAlive(s) || s.Revealed || s.Busy) continue;
-                if (tier >= 2 && !r.SkippingAll)
+                if (tier >= 2 && !state.SkipAll)
                 {
                     yield return RevealOne(s, auto: true);
-                    while (r.CurrentPhase == Phase.Spotlight) yield return null;
+                    while (state.Phase == Phase.Spotlight) yield return null;
                     yield return Wait(0.35f);
                     continue;
                 }
-                r.StartCoroutine(RevealOne(s, auto: true));
-                gap = r.SkippingAll ? 0f : tier == 0 ? 0.07f : 0.42f;
+                state.Run(RevealOne(s, auto: true));
+                gap = state.SkipAll ? 0f : tier == 0 ? 0.07f : 0.42f;
             }
         yield return Wait(0.4f);
         _autoRunning = false;
@@ -214,7 +213,7 @@ public sealed class RevealGrid(HubBoosterReveal r)
     {
         for (var t = 0f; t < seconds;)
         {
-            t += r.Dt;
+            t += state.Dt;
             yield return null;
         }
     }
@@ -222,26 +221,26 @@ public sealed class RevealGrid(HubBoosterReveal r)
     /// <summary>Once every card of the pack is face up: the summary line and the button to go on.</summary>
     internal void AfterReveal()
     {
-        if (r.CurrentPhase != Phase.Revealing || r.SlotList.Any(s => !s.Revealed || s.Busy)) return;
-        if (r.SkippingAll && !r.Cinematics.CineQueueRunning)
+        if (state.Phase != Phase.Revealing || state.Slots.Any(s => !s.Revealed || s.Busy)) return;
+        if (state.SkipAll && !state.CineQueueRunning)
         {
-            var pending = r.Cinematics.PendingCinematics(r.SlotCards());
+            var pending = state.PendingCinematics(state.SlotCards());
             if (pending.Count > 0)
             {
-                r.StartCoroutine(r.Cinematics.QueueThenAfterReveal(pending));
+                state.Run(state.QueueThenAfterReveal(pending));
                 return;
             }
         }
-        r.CurrentPhase = Phase.Done;
-        r.RevealAllButton.GameObject.SetActive(false);
-        r.SetPromptAlpha(0f);
-        var cards = r.SlotCards();
-        r.Summary.Text = PackSummary(cards);
-        SetNextLabel(NextText(r.PackIndex, r.Result.PackCount));
-        r.NextButton.GameObject.SetActive(true);
-        GameSlideIn.Add(r.NextButton, 0.1f, new Vector2(0f, -30f));
-        if (!r.SkippingAll && cards.Any(c => c.TierLevel > 0)) GameSfx.Play(GameSfx.Id.Claim, 0.5f);
-        if (r.SkippingAll && r.Result.PackCount > 1) r.OnNext();
+        state.Phase = Phase.Done;
+        state.RevealAll.GameObject.SetActive(false);
+        state.SetPromptAlpha(0f);
+        var cards = state.SlotCards();
+        state.Summary.Text = PackSummary(cards);
+        SetNextLabel(NextText(state.PackIndex, state.Result.PackCount));
+        state.Next.GameObject.SetActive(true);
+        GameSlideIn.Add(state.Next, 0.1f, new Vector2(0f, -30f));
+        if (!state.SkipAll && cards.Any(c => c.TierLevel > 0)) GameSfx.Play(GameSfx.Id.Claim, 0.5f);
+        if (state.SkipAll && state.Result.PackCount > 1) state.GoOn();
     }
 
     /// <summary>The label of the button under a finished pack.</summary>
@@ -280,27 +279,27 @@ public sealed class RevealGrid(HubBoosterReveal r)
     internal IEnumerator NextPack()
     {
         GameSfx.Play(GameSfx.Id.Whoosh, 0.6f);
-        var from = r.SlotList.Select(s => s.Rt.AnchoredPosition).ToArray();
+        var from = state.Slots.Select(s => s.Rt.AnchoredPosition).ToArray();
         for (var t = 0f; t < 0.32f;)
         {
-            t += r.Dt;
+            t += state.Dt;
             var e = Ease.InOut(Clamp01(t / 0.32f));
-            for (var i = 0; i < r.SlotList.Count; i++)
-                if (IsAlive(r.SlotList[i]))
+            for (var i = 0; i < state.Slots.Count; i++)
+                if (IsAlive(state.Slots[i]))
                 {
-                    r.SlotList[i].Rt.AnchoredPosition = from[i] - new Vector2(1400f * e, 0f);
-                    r.SlotList[i].Cg.Alpha = 1f - e;
+                    state.Slots[i].Rt.AnchoredPosition = from[i] - new Vector2(1400f * e, 0f);
+                    state.Slots[i].Cg.Alpha = 1f - e;
                 }
             yield return null;
         }
-        r.ClearSlots();
-        if (r.CurrentPhase == Phase.Closing) yield break;
-        if (r.SkippingAll)
+        state.ClearSlots();
+        if (state.Phase == Phase.Closing) yield break;
+        if (state.SkipAll)
         {
-            r.PackIndex = r.Result.PackCount - 1;
+            state.PackIndex = state.Result.PackCount - 1;
             yield return ShowRecap();
         }
-        else yield return r.Pack.IntroPack(first: false);
+        else yield return state.IntroPack(false);
     }
 
     /// <summary>The opening's recap order: tier, then rarity rank, then new cards first.</summary>
@@ -309,20 +308,20 @@ public sealed class RevealGrid(HubBoosterReveal r)
 
     internal IEnumerator ShowRecap()
     {
-        if (r.CurrentPhase == Phase.Closing) yield break;
-        r.CurrentPhase = Phase.Recap;
-        r.ClearSlots();
-        var pending = r.Cinematics.PendingCinematics(r.Result.cards);
+        if (state.Phase == Phase.Closing) yield break;
+        state.Phase = Phase.Recap;
+        state.ClearSlots();
+        var pending = state.PendingCinematics(state.Result.cards);
         if (pending.Count > 0)
         {
-            yield return r.Cinematics.PlayCinematicQueue(pending);
+            yield return state.PlayCinematicQueue(pending);
             // closed during the queue: no recap
-            if (r.CurrentPhase == Phase.Closing || r.IsDestroyed) yield break;
-            r.CurrentPhase = Phase.Recap;
+            if (state.Phase == Phase.Closing || state.Gone) yield break;
+            state.Phase = Phase.Recap;
         }
-        r.PackCounterLabel.Text = HubLocale.T("RÉCAPITULATIF", "SUMMARY");
-        r.RayTarget = TeaseColor(r.Result.cards);
-        var shown = RecapOrder(r.Result.cards).Take(RecapMax).ToList();
+        state.PackCounter.Text = HubLocale.T("RÉCAPITULATIF", "SUMMARY");
+        state.RayTarget = TeaseColor(state.Result.cards);
+        var shown = RecapOrder(state.Result.cards).Take(RecapMax).ToList();
         var count = shown.Count;
         var perRow = count > 6 ? (count + 1) / 2 : Math.Max(1, count);
         var rows = (count + perRow - 1) / perRow;
@@ -330,20 +329,20 @@ public sealed class RevealGrid(HubBoosterReveal r)
         var places = GridPlaces(count, perRow, rows, size, 26f);
         for (var i = 0; i < count; i++)
         {
-            var slot = RevealSlot.Create(r, r.CardsLayer, shown[i], size, places[i]);
+            var slot = RevealSlot.Create(state, state.CardsLayer, shown[i], size, places[i]);
             slot.ShowFront();
-            r.SlotList.Add(slot);
+            state.Slots.Add(slot);
             slot.Cg.Alpha = 0f;
             slot.Rt.AnchoredPosition = places[i] - new Vector2(0f, 60f);
-            r.StartCoroutine(slot.FadeIn(0.05f * i));
+            state.Run(slot.FadeIn(0.05f * i));
         }
-        r.SpotDim.GameObject.SetAsLastSibling();
-        r.Summary.Text = RecapSummary(r.Result.cards);
+        state.SpotDim.GameObject.SetAsLastSibling();
+        state.Summary.Text = RecapSummary(state.Result.cards);
         SetNextLabel(HubLocale.T("TERMINER", "FINISH"));
-        r.NextButton.OnClick.RemoveAllListeners();
-        r.NextButton.OnClick.AddListener(r.Close);
-        r.NextButton.GameObject.SetActive(true);
-        GameSlideIn.Add(r.NextButton, 0.3f, new Vector2(0f, -30f));
+        state.Next.OnClick.RemoveAllListeners();
+        state.Next.OnClick.AddListener(() => state.Close());
+        state.Next.GameObject.SetActive(true);
+        GameSlideIn.Add(state.Next, 0.3f, new Vector2(0f, -30f));
         GameSfx.Play(GameSfx.Id.Reward, 0.7f);
     }
 }

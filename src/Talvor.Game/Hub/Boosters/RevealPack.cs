@@ -10,7 +10,7 @@ using static TalvorTCG.Hub.Boosters.HubBoosterReveal;
 namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>The pack of a reveal: its fly-in, idle, the tap or finger tear, the rip and the strip flying off.</summary>
-public sealed class RevealPack(HubBoosterReveal r)
+public sealed class RevealPack(RevealState state)
 {
     public const float NoArtWidth = 400f, PackHeight = 640f;
 
@@ -30,7 +30,7 @@ public sealed class RevealPack(HubBoosterReveal r)
     internal void AttachReach(GameObject backdrop)
     {
         _reach = backdrop.AddComponent<PackTearReach>();
-        _reach.owner = r;
+        _reach.owner = this;
         _reach.Enabled = false;
     }
 
@@ -44,6 +44,9 @@ public sealed class RevealPack(HubBoosterReveal r)
         _pack = null;
     }
     internal PackTearGraphic? PackGraphic => _packG;
+
+    /// <summary>Where the pack's art splits at its tear; its default without the art.</summary>
+    internal float Split => IsAlive(_packG) ? _packG.split : 0.83f;
     internal GameShape? PackAura => _packAura;
     internal bool Ripping => _ripping;
     internal bool ManualTear => _manualTear;
@@ -60,37 +63,37 @@ public sealed class RevealPack(HubBoosterReveal r)
 
     internal IEnumerator IntroPack(bool first)
     {
-        r.CurrentPhase = Phase.Intro;
-        r.Prompt.Text = TearPrompt;
-        r.Prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
-        r.SetPromptAlpha(0f);
-        var cards = r.Result.Pack(r.PackIndex);
-        r.PackCounterLabel.Text = CounterText(r.PackIndex, r.Result.PackCount);
-        r.RayTarget = TeaseColor(cards);
-        r.RayAlphaTarget = 0.55f;
+        state.Phase = Phase.Intro;
+        state.Prompt.Text = TearPrompt;
+        state.Prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
+        state.SetPromptAlpha(0f);
+        var cards = state.Result.Pack(state.PackIndex);
+        state.PackCounter.Text = CounterText(state.PackIndex, state.Result.PackCount);
+        state.RayTarget = TeaseColor(cards);
+        state.RayAlphaTarget = 0.55f;
         _bestTier = cards.Select(c => c.TierLevel).DefaultIfEmpty(0).Max();
         if (first)
         {
             for (var t = 0f; t < 0.3f;)
             {
-                t += r.Dt;
-                r.Group.Alpha = Ease.OutCubic(Math.Clamp(t / 0.3f, 0f, 1f));
+                t += state.Dt;
+                state.Group.Alpha = Ease.OutCubic(Math.Clamp(t / 0.3f, 0f, 1f));
                 yield return null;
             }
-            r.Group.Alpha = 1f;
+            state.Group.Alpha = 1f;
         }
 
         var body = PackBody(_packSprite);
         var w = body != null ? PackHeight * body.Size.X / MathF.Max(1f, body.Size.Y) : NoArtWidth;
-        var pack = GameUi.Place(GameUi.Rect(r.Stage, "Pack"), 0.5f, 0.5f, new Vector2(0f, -1000f), new Vector2(w, PackHeight), 0.5f, 0.5f);
-        pack.GameObject.SetSiblingIndex(r.CardsLayer.GameObject.SiblingIndex);
+        var pack = GameUi.Place(GameUi.Rect(state.Stage, "Pack"), 0.5f, 0.5f, new Vector2(0f, -1000f), new Vector2(w, PackHeight), 0.5f, 0.5f);
+        pack.GameObject.SetSiblingIndex(state.CardsLayer.GameObject.SiblingIndex);
         _pack = pack;
 
         var aura = GameUi.Shape(pack, "Aura");
         aura.fillA = aura.fillB = Color.Clear;
-        aura.border = GameUi.A(r.RayTarget, 0f);
+        aura.border = GameUi.A(state.RayTarget, 0f);
         aura.borderWidth = 0f;
-        aura.glow = GameUi.A(r.RayTarget, _bestTier == 0 ? 0.35f : _bestTier == 1 ? 0.6f : 0.85f);
+        aura.glow = GameUi.A(state.RayTarget, _bestTier == 0 ? 0.35f : _bestTier == 1 ? 0.6f : 0.85f);
         aura.chamferA = aura.chamferB = 0f;
         aura.radius = 9999f;
         aura.glowSize = _bestTier < 2 ? 100f : 140f;
@@ -99,8 +102,8 @@ public sealed class RevealPack(HubBoosterReveal r)
         GameUi.Stretch(aura.RectTransform, 60f, 90f, 60f, 90f);
         _packAura = aura;
 
-        var (g, glow) = PackArt(pack, body, r.RayTarget, r.PackIndex * 7 + 3);
-        g.GameObject.AddComponent<PackTearInput>().owner = r;
+        var (g, glow) = PackArt(pack, body, state.RayTarget, state.PackIndex * 7 + 3);
+        g.GameObject.AddComponent<PackTearInput>().owner = this;
         _packG = g;
         _packGlow = glow;
         _manualTear = false;
@@ -109,7 +112,7 @@ public sealed class RevealPack(HubBoosterReveal r)
 
         for (var t = 0f; t < 0.7f && IsAlive(pack);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var a = Math.Clamp(t / 0.7f, 0f, 1f);
             var c = Math.Clamp(Ease.OutCubic(a), 0f, 1f);
             pack.AnchoredPosition = new Vector2(0f, 1000f * Ease.OutBack(a, 1.2f) - 1000f);
@@ -122,22 +125,22 @@ public sealed class RevealPack(HubBoosterReveal r)
             yield return null;
         }
 
-        r.CurrentPhase = Phase.Ready;
-        if (r.SkippingAll)
+        state.Phase = Phase.Ready;
+        if (state.SkipAll)
         {
             OnPackTap();
             yield break;
         }
-        for (var idle = 0f; IsAlive(pack) && pack == _pack && (r.CurrentPhase == Phase.Ready || r.CurrentPhase == Phase.Tearing && _manualTear && !_ripping);)
+        for (var idle = 0f; IsAlive(pack) && pack == _pack && (state.Phase == Phase.Ready || state.Phase == Phase.Tearing && _manualTear && !_ripping);)
         {
-            idle += r.Dt;
-            _reach.Enabled = r.CurrentPhase == Phase.Ready || _manualTear;
+            idle += state.Dt;
+            _reach.Enabled = state.Phase == Phase.Ready || _manualTear;
             var m = Vector2.Zero;
             if (PackHover.MousePresent && Application.HasFocus)
                 m = new Vector2(Input.MousePosition.X / MathF.Max(1f, UiSystem.ScreenWidth) - 0.5f,
                     Input.MousePosition.Y / MathF.Max(1f, UiSystem.ScreenHeight) - 0.5f);
             var pos = new Vector2(30f * m.X, 20f * m.Y + 12f * MathF.Sin(1.6f * idle));
-            if (_bestTier == 3) pos += new Vector2(r.Effects.Uniform(-2.5f, 2.5f), r.Effects.Uniform(-2.5f, 2.5f));
+            if (_bestTier == 3) pos += new Vector2(state.Uniform(-2.5f, 2.5f), state.Uniform(-2.5f, 2.5f));
             pack.AnchoredPosition = pos;
             pack.Rotation = 0.8f * MathF.Sin(1.1f * idle);
             pack.LocalScale = Vector3.One;
@@ -147,7 +150,7 @@ public sealed class RevealPack(HubBoosterReveal r)
                 g.pitch = 2.5f * MathF.Sin(0.9f * idle) + 3f - 14f * m.Y;
                 g.Redraw();
             }
-            if (r.CurrentPhase == Phase.Ready) r.SetPromptAlpha((0.775f + 0.225f * MathF.Sin(3.2f * idle)) * Math.Clamp(2f * (idle - 0.3f), 0f, 1f));
+            if (state.Phase == Phase.Ready) state.SetPromptAlpha((0.775f + 0.225f * MathF.Sin(3.2f * idle)) * Math.Clamp(2f * (idle - 0.3f), 0f, 1f));
             if (IsAlive(_packAura))
             {
                 var hi = _bestTier >= 2;
@@ -162,17 +165,17 @@ public sealed class RevealPack(HubBoosterReveal r)
     /// <summary>A tap on the waiting pack that is no drag: it jolts.</summary>
     public void NudgePack()
     {
-        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack)) return;
+        if (state.Phase != Phase.Ready || !IsAlive(_pack)) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.8f);
-        r.SetPromptAlpha(1f);
-        r.StartCoroutine(Nudge(_pack));
+        state.SetPromptAlpha(1f);
+        state.Run(Nudge(_pack));
     }
 
     IEnumerator Nudge(RectTransform pack)
     {
-        for (var t = 0f; t < 0.35f && IsAlive(pack) && r.CurrentPhase == Phase.Ready;)
+        for (var t = 0f; t < 0.35f && IsAlive(pack) && state.Phase == Phase.Ready;)
         {
-            t += r.Dt;
+            t += state.Dt;
             var k = 9f * (1f - Math.Min(t, 0.35f) / 0.35f);
             if (IsAlive(_packG))
             {
@@ -187,40 +190,40 @@ public sealed class RevealPack(HubBoosterReveal r)
     /// <summary>Opens the waiting pack with the automatic tear.</summary>
     public void OnPackTap()
     {
-        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack)) return;
-        r.CurrentPhase = Phase.Tearing;
-        r.StartCoroutine(TearPack());
+        if (state.Phase != Phase.Ready || !IsAlive(_pack)) return;
+        state.Phase = Phase.Tearing;
+        state.Run(TearPack());
     }
 
     IEnumerator TearPack()
     {
-        r.SetPromptAlpha(0f);
+        state.SetPromptAlpha(0f);
         var pack = _pack!;
         var g = _packG!;
         g.fromRight = false;
         GameSfx.Play(GameSfx.Id.BoosterRip, 1f);
         var home = pack.AnchoredPosition;
-        var charge = r.Dur(0.32f, 0.12f);
+        var charge = state.Dur(0.32f, 0.12f);
         for (var t = 0f; t < charge && IsAlive(pack);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var a = Math.Clamp(t / charge, 0f, 1f);
             var j = 1f + 6f * MathF.Min(a * a, 1f);
-            pack.AnchoredPosition = home + (Vector2.Zero - home) * a + new Vector2(r.Effects.Uniform(-j, j), r.Effects.Uniform(-j, j));
+            pack.AnchoredPosition = home + (Vector2.Zero - home) * a + new Vector2(state.Uniform(-j, j), state.Uniform(-j, j));
             var s = 1f + 0.05f * Ease.OutCubic(a);
             pack.LocalScale = new Vector3(s, s, 1f);
             g.yaw += (-6f - g.yaw) * a;
             g.pitch += (8f - g.pitch) * a;
             g.Redraw();
-            r.RayAlphaTarget = 0.55f + 0.3f * a;
+            state.RayAlphaTarget = 0.55f + 0.3f * a;
             yield return null;
         }
-        var tearDur = r.Dur(0.5f, 0.18f);
+        var tearDur = state.Dur(0.5f, 0.18f);
         for (var t = 0f; t < tearDur && IsAlive(pack);)
         {
-            t += r.Dt;
+            t += state.Dt;
             g.tear = Ease.InOut(Math.Clamp(t / tearDur, 0f, 1f));
-            pack.AnchoredPosition = new Vector2(r.Effects.Uniform(-2f, 2f), r.Effects.Uniform(-2f, 2f));
+            pack.AnchoredPosition = new Vector2(state.Uniform(-2f, 2f), state.Uniform(-2f, 2f));
             g.Redraw();
             yield return null;
         }
@@ -230,12 +233,12 @@ public sealed class RevealPack(HubBoosterReveal r)
     /// <summary>A finger starts tearing the waiting pack at <paramref name="local"/>, in the art's own coordinates.</summary>
     public void OnTearBegin(Vector2 local)
     {
-        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack) || !IsAlive(_packG)) return;
-        r.CurrentPhase = Phase.Tearing;
+        if (state.Phase != Phase.Ready || !IsAlive(_pack) || !IsAlive(_packG)) return;
+        state.Phase = Phase.Tearing;
         _manualTear = true;
         _tearStartX = local.X;
         _packG.fromRight = local.X > 0f;
-        r.SetPromptAlpha(0f);
+        state.SetPromptAlpha(0f);
         GameSfx.PlayPitched(GameSfx.Id.BoosterRip, 0.7f, 1.05f);
         _lastRipSfx = 0f;
     }
@@ -251,21 +254,21 @@ public sealed class RevealPack(HubBoosterReveal r)
         {
             g.tear = progress;
             g.Redraw();
-            r.Effects.Shake(1.5f + 3f * progress);
+            state.Shake(1.5f + 3f * progress);
             if (progress - _lastRipSfx > 0.28f)
             {
                 _lastRipSfx = progress;
                 GameSfx.PlayPitched(GameSfx.Id.BoosterRip, 0.45f, 0.95f + 0.25f * progress);
             }
         }
-        if (g.tear >= 0.999f) r.StartCoroutine(Rip());
+        if (g.tear >= 0.999f) state.Run(Rip());
     }
 
     /// <summary>The finger let go: from half-way the tear finishes itself, below it stays where it is.</summary>
     public void OnTearEnd()
     {
         if (!_manualTear || _ripping || !IsAlive(_packG) || _packG.tear < 0.5f) return;
-        r.StartCoroutine(FinishTear());
+        state.Run(FinishTear());
     }
 
     IEnumerator FinishTear()
@@ -275,7 +278,7 @@ public sealed class RevealPack(HubBoosterReveal r)
         var from = g.tear;
         for (var t = 0f; t < 0.18f && IsAlive(g);)
         {
-            t += r.Dt;
+            t += state.Dt;
             g.tear = from + (1f - from) * Math.Clamp(Ease.OutCubic(Math.Clamp(t / 0.18f, 0f, 1f)), 0f, 1f);
             g.Redraw();
             yield return null;
@@ -301,7 +304,7 @@ public sealed class RevealPack(HubBoosterReveal r)
     internal bool TearBandEntry(Vector2 from, Vector2 to, out Vector2 entry)
     {
         entry = Vector2.Zero;
-        if (r.CurrentPhase != Phase.Ready || !IsAlive(_pack) || !ArtPoint(from, out var a) || !ArtPoint(to, out var b)) return false;
+        if (state.Phase != Phase.Ready || !IsAlive(_pack) || !ArtPoint(from, out var a) || !ArtPoint(to, out var b)) return false;
         var box = _packG!.RectTransform.Rect;
         var band = new Rect(box.X, box.Y + ReachFrom * box.Height, box.Width, (1f - ReachFrom) * box.Height + ReachAbove);
         return SegmentEntry(a, b, band, out entry);
@@ -335,7 +338,7 @@ public sealed class RevealPack(HubBoosterReveal r)
         if (!IsAlive(_packG)) return;
         var box = _packG.RectTransform.Rect;
         var y = box.Y + box.Height - 30f;
-        if (r.CurrentPhase == Phase.Ready) OnTearBegin(new Vector2(box.X + 10f, y));
+        if (state.Phase == Phase.Ready) OnTearBegin(new Vector2(box.X + 10f, y));
         OnTearDrag(new Vector2(box.X + 10f + 0.8f * box.Width * p, y));
     }
 
@@ -345,7 +348,7 @@ public sealed class RevealPack(HubBoosterReveal r)
         if (_ripping && g != null && g.fly > 0f || !IsAlive(g) || !IsAlive(_pack)) yield break;
         _manualTear = false;
         _ripping = true;
-        var cards = r.Result.Pack(r.PackIndex);
+        var cards = state.Result.Pack(state.PackIndex);
         g.tear = 1f;
         g.Redraw();
         var packPos = _pack.AnchoredPosition;
@@ -354,24 +357,24 @@ public sealed class RevealPack(HubBoosterReveal r)
         _packAura = null;
 
         GameSfx.Play(GameSfx.Id.PackOpen, 1f);
-        r.Effects.Flash(0.85f, 0.34f);
-        r.Effects.Shake(14f);
+        state.FlashOut(0.85f, 0.34f);
+        state.Shake(14f);
         var p = packPos + new Vector2(0f, h * (g.split - 0.5f));
-        r.Effects.Ring(p, r.RayTarget, 1f, 3.4f, 0.6f);
-        r.Effects.Ring(p, Color.White, 0.6f, 2.2f, 0.4f);
-        r.Effects.Burst(p, r.RayTarget, 46, 1300f);
-        r.RayAlphaTarget = 0.85f;
+        state.Ring(p, state.RayTarget, 1f, 3.4f, 0.6f);
+        state.Ring(p, Color.White, 0.6f, 2.2f, 0.4f);
+        state.Burst(p, state.RayTarget, 46, 1300f);
+        state.RayAlphaTarget = 0.85f;
         g.flyDir = g.fromRight ? -1f : 1f;
-        r.StartCoroutine(StripFly(g, aura, r.Dur(0.5f, 0.25f)));
-        var wait = r.Dur(0.16f, 0.05f);
+        state.Run(StripFly(g, aura, state.Dur(0.5f, 0.25f)));
+        var wait = state.Dur(0.16f, 0.05f);
         for (var t = 0f; t < wait;)
         {
-            t += r.Dt;
+            t += state.Dt;
             yield return null;
         }
         var wrapper = _pack;
         _pack = null;
-        yield return r.Stack.Emerge(cards, packPos, wrapper);
+        yield return state.Emerge(cards, packPos, wrapper);
         _ripping = false;
     }
 
@@ -379,7 +382,7 @@ public sealed class RevealPack(HubBoosterReveal r)
     {
         for (var t = 0f; t < dur && IsAlive(g);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var a = Math.Clamp(t / dur, 0f, 1f);
             g.fly = a;
             g.Redraw();
@@ -396,7 +399,7 @@ public sealed class RevealPack(HubBoosterReveal r)
         var from = wrapper.AnchoredPosition;
         for (var t = 0f; t < 0.7f && IsAlive(wrapper);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var a = Math.Clamp(t / 0.7f, 0f, 1f);
             wrapper.AnchoredPosition = from + new Vector2(0f, -40f * a - 900f * a * a);
             wrapper.Rotation = 10f * a - 5f;
@@ -448,9 +451,9 @@ public sealed class RevealPack(HubBoosterReveal r)
     public static Sprite? PackBody(Sprite? art)
     {
         if (art == null) return null;
-        var r = art.Rect;
-        float mx = r.Width * ArtMargin, my = r.Height * ArtMargin;
-        return new Sprite(art.Texture, new Rect(r.X + mx, r.Y + my, r.Width - 2f * mx, r.Height - 2f * my), pixelsPerUnit: art.PixelsPerUnit, name: art.Name);
+        var box = art.Rect;
+        float mx = box.Width * ArtMargin, my = box.Height * ArtMargin;
+        return new Sprite(art.Texture, new Rect(box.X + mx, box.Y + my, box.Width - 2f * mx, box.Height - 2f * my), pixelsPerUnit: art.PixelsPerUnit, name: art.Name);
     }
 
     /// <summary>The pack art of the booster type of set <paramref name="setCode"/>.</summary>

@@ -20,7 +20,7 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
     public bool Revealed, Busy;
     public GameObject? Caption;
 
-    HubBoosterReveal _owner = null!;
+    RevealState _state = null!;
     RectTransform _flip = null!, _back = null!;
     RectTransform? _front;
     GameShape? _aura, _rim;
@@ -42,16 +42,16 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
     internal void ProbeHover(bool on) => _hover = on;
 
     /// <summary>A new face-down slot at <paramref name="home"/> under <paramref name="parent"/>.</summary>
-    public static RevealSlot Create(HubBoosterReveal owner, RectTransform parent, BoosterCardDto card, Vector2 size, Vector2 home)
+    public static RevealSlot Create(RevealState state, RectTransform parent, BoosterCardDto card, Vector2 size, Vector2 home)
     {
         var rt = GameUi.Place(GameUi.Rect(parent, "Card_" + card.slotIndex), 0.5f, 0.5f, home, size, 0.5f, 0.5f);
         var s = rt.GameObject.AddComponent<RevealSlot>();
-        s._owner = owner;
+        s._state = state;
         s.Card = card;
         s.Rt = rt;
         s.Home = home;
         s.Size = size;
-        s._seed = (float)owner.Effects.Rng.NextDouble() * 10f;
+        s._seed = (float)state.Rng.NextDouble() * 10f;
         s.Cg = rt.GameObject.AddComponent<CanvasGroup>();
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = new Color(0f, 0f, 0f, 0f);
@@ -190,7 +190,7 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
         var from = Rt.AnchoredPosition;
         for (var t = 0f; t < delay + 0.4f && !IsDestroyed;)
         {
-            t += _owner.Dt;
+            t += _state.Dt;
             var k = Ease.OutCubic(Ease.Seg(t, delay, delay + 0.4f));
             Rt.AnchoredPosition = Vector2.Lerp(from, Home, Clamp01(k));
             Cg.Alpha = k;
@@ -207,7 +207,7 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
         while (t < half)
         {
             if (IsDestroyed) yield break;
-            t += _owner.Dt;
+            t += _state.Dt;
             var a = Clamp01(t / half);
             _flip.LocalScale = new Vector3(1f - a * a, 1f + 0.06f * a, 1f);
             yield return null;
@@ -218,7 +218,7 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
         for (t = 0f; t < half * 1.6f;)
         {
             if (IsDestroyed) yield break;
-            t += _owner.Dt;
+            t += _state.Dt;
             var a = Clamp01(t / (half * 1.6f));
             _flip.LocalScale = new Vector3(Ease.OutBack(a, 2.2f), 1.06f - 0.06f * a, 1f);
             _rarityLabel!.RendererAlpha = a;
@@ -231,21 +231,21 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
 
     protected override void Update()
     {
-        if (!IsAlive(Rt) || !IsAlive(_owner)) return;
-        var dt = _owner.Dt;
-        var target = _hover && !Busy && _owner.Grid.Spot == null ? 1f : 0f;
+        if (!IsAlive(Rt) || _state.Gone) return;
+        var dt = _state.Dt;
+        var target = _hover && !Busy && _state.Spot == null ? 1f : 0f;
         _hoverT = target > _hoverT ? MathF.Min(target, _hoverT + 6f * dt) : MathF.Max(target, _hoverT - 6f * dt);
         if (!Revealed && IsAlive(_aura))
         {
             var tier = Tier;
             var alpha = tier == 0 ? 0.55f + 0.3f * _hoverT
-                : 0.45f + 0.5f * (0.5f * MathF.Sin(_seed + _owner.Clock * (tier == 1 ? 2.6f : 5f)) + 0.5f);
+                : 0.45f + 0.5f * (0.5f * MathF.Sin(_seed + _state.Clock * (tier == 1 ? 2.6f : 5f)) + 0.5f);
             _aura.glow = GameUi.A(_aura.glow, alpha);
             _aura.Refresh();
-            if (tier == 3 && !Busy && _owner.CurrentPhase is Phase.Stack or Phase.Revealing)
-                _flip.AnchoredPosition = new Vector2(_owner.Effects.Uniform(-1.5f, 1.5f), _owner.Effects.Uniform(-1.5f, 1.5f));
+            if (tier == 3 && !Busy && _state.Phase is Phase.Stack or Phase.Revealing)
+                _flip.AnchoredPosition = new Vector2(_state.Uniform(-1.5f, 1.5f), _state.Uniform(-1.5f, 1.5f));
         }
-        if (!Busy && _owner.Grid.Spot != this && _owner.CurrentPhase != Phase.Dealing)
+        if (!Busy && _state.Spot != this && _state.Phase != Phase.Dealing)
         {
             var h = Ease.OutCubic(_hoverT);
             _flip.AnchoredPosition = new Vector2(_flip.AnchoredPosition.X * 0.5f, 14f * h);
@@ -267,7 +267,7 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsAlive(_owner)) _owner.OnSlotTap(this);
+        if (!_state.Gone) _state.SlotTapped(this);
     }
 
     public void OnPointerEnter(PointerEventData eventData) => _hover = true;
@@ -278,18 +278,18 @@ public sealed class RevealSlot : Behaviour, IPointerClickHandler, IPointerEnterH
     {
         _dragStart = eventData.Position;
         _dragT0 = Time.UnscaledTime;
-        if (IsAlive(_owner)) _owner.Stack.StackDragBegin(this);
+        if (!_state.Gone) _state.SlotDragBegin(this);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsAlive(_owner)) _owner.Stack.StackDrag(this, eventData.Delta / Scale());
+        if (!_state.Gone) _state.SlotDrag(this, eventData.Delta / Scale());
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (!IsAlive(_owner)) return;
+        if (_state.Gone) return;
         var total = (eventData.Position - _dragStart) / Scale();
-        _owner.Stack.StackDragEnd(this, total, total.Length() / MathF.Max(Time.UnscaledTime - _dragT0, 0.05f));
+        _state.SlotDragEnd(this, total, total.Length() / MathF.Max(Time.UnscaledTime - _dragT0, 0.05f));
     }
 }

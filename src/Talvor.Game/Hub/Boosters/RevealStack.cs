@@ -11,14 +11,14 @@ using static TalvorTCG.Hub.Boosters.RevealLayout;
 namespace TalvorTCG.Hub.Boosters;
 
 /// <summary>The card stack of a reveal: the cards rise out of the torn pack, are turned one by one and flung into the tray, then fly to the grid.</summary>
-public sealed class RevealStack(HubBoosterReveal r)
+public sealed class RevealStack(RevealState state)
 {
     public const float StackH = 540f, TrayH = 112f;
     public static readonly Vector2 StackPos = new(0f, 70f);
 
     readonly List<RevealSlot> _order = new();
     int _stackPos;
-    bool _stackBusy, _stackFast, _dragging;
+    bool _stackBusy, _dragging;
     float _stackQueued;
     Vector2 _dragHome;
     GameObject? _stackCaption;
@@ -27,7 +27,7 @@ public sealed class RevealStack(HubBoosterReveal r)
     internal IReadOnlyList<RevealSlot> Order => _order;
     internal int StackIndex => _stackPos;
     internal bool StackBusy => _stackBusy;
-    internal bool StackFast => _stackFast;
+    internal bool StackFast => state.StackFast;
     internal float StackQueued => _stackQueued;
     internal GameObject? StackCaption => _stackCaption;
 
@@ -37,35 +37,35 @@ public sealed class RevealStack(HubBoosterReveal r)
 
     internal IEnumerator Emerge(List<BoosterCardDto> cards, Vector2 packPos, RectTransform? wrapper)
     {
-        r.CurrentPhase = Phase.Dealing;
-        r.ClearSlots();
+        state.Phase = Phase.Dealing;
+        state.ClearSlots();
         _order.Clear();
         _stackPos = 0;
-        _stackFast = r.SkippingAll;
+        state.StackFast = state.SkipAll;
         _stackQueued = 0f;
         var places = SummaryLayout(cards.Count, out var size);
         var h = MathF.Max(1f, size.Y);
         var sorted = StackOrder(cards);
         var b = IsAlive(wrapper) ? wrapper.SizeDelta.Y : 600f;
         var bw = IsAlive(wrapper) ? wrapper.SizeDelta.X : 360f;
-        var split = IsAlive(r.Pack.PackGraphic) ? r.Pack.PackGraphic.split : 0.83f;
+        var split = state.PackSplit();
         var inPack = MathF.Min(0.72f * b / h, 0.82f * bw / MathF.Max(1f, size.X));
         var big = StackH / h;
         var mouthY = packPos.Y + b * (split - 0.5f);
         var startTop = new Vector2(packPos.X, mouthY - 10f - 0.5f * h * inPack);
         var outPos = new Vector2(packPos.X, mouthY + 0.28f * h * inPack);
-        if (IsAlive(wrapper)) r.CardsLayer.GameObject.SetSiblingIndex(wrapper.GameObject.SiblingIndex);
+        if (IsAlive(wrapper)) state.CardsLayer.GameObject.SetSiblingIndex(wrapper.GameObject.SiblingIndex);
 
         var made = new RevealSlot[cards.Count];
         for (var k = sorted.Count - 1; k >= 0; k--)
         {
             var i = sorted[k];
-            var slot = RevealSlot.Create(r, r.CardsLayer, cards[i], size, places[i]);
+            var slot = RevealSlot.Create(state, state.CardsLayer, cards[i], size, places[i]);
             made[i] = slot;
             _order.Insert(0, slot);
         }
-        r.SlotList.AddRange(made);
-        r.Cinematics.PrepareCinematics(cards);
+        state.Slots.AddRange(made);
+        state.PrepareCinematics(cards);
         for (var k = 0; k < _order.Count; k++)
         {
             _order[k].Rt.AnchoredPosition = startTop + new Vector2(0f, -1.5f * k);
@@ -74,17 +74,17 @@ public sealed class RevealStack(HubBoosterReveal r)
         }
         // the top card draws last
         for (var k = _order.Count - 1; k >= 0; k--) _order[k].GameObject.SetAsLastSibling();
-        r.SpotDim.GameObject.SetAsLastSibling();
+        state.SpotDim.GameObject.SetAsLastSibling();
 
-        float slide = r.Dur(0.62f, 0.14f), letGo = r.Dur(0.55f, 0.12f), forward = r.Dur(0.55f, 0.14f), end = r.Dur(1.1f, 0.26f);
-        var glow = GameUi.SoftLight(r.FxLayer, "MouthGlow", GameUi.A(GameUi.Mix(r.RayTarget, Color.White, 0.4f), 0f))
+        float slide = state.Dur(0.62f, 0.14f), letGo = state.Dur(0.55f, 0.12f), forward = state.Dur(0.55f, 0.14f), end = state.Dur(1.1f, 0.26f);
+        var glow = GameUi.SoftLight(state.FxLayer, "MouthGlow", GameUi.A(GameUi.Mix(state.RayTarget, Color.White, 0.4f), 0f))
             .At(0.5f, 0.5f, new Vector2(packPos.X, mouthY + 20f), new Vector2(1.6f * bw, 0.5f * b), 0.5f, 0.5f);
         var released = false;
         var from = new Vector2[_order.Count];
         for (var t = 0f; t < end;)
         {
             if (t == 0f) GameSfx.PlayPitched(GameSfx.Id.CardDeal, 0.75f, 0.86f);
-            t += r.Dt;
+            t += state.Dt;
             glow.Color = GameUi.A(glow.Color, Ease.Seg(t, 0f, 0.18f) * (1f - Ease.Seg(t, letGo, end)) * 0.75f);
             if (t < letGo)
             {
@@ -97,10 +97,10 @@ public sealed class RevealStack(HubBoosterReveal r)
             if (!released)
             {
                 released = true;
-                if (IsAlive(wrapper)) r.StartCoroutine(r.Pack.DropWrapper(wrapper));
-                r.CardsLayer.GameObject.SetAsLastSibling();
-                r.FxLayer.GameObject.SetAsLastSibling();
-                r.SpotDim.GameObject.SetAsLastSibling();
+                if (IsAlive(wrapper)) state.Run(state.DropWrapper(wrapper));
+                state.CardsLayer.GameObject.SetAsLastSibling();
+                state.FxLayer.GameObject.SetAsLastSibling();
+                state.SpotDim.GameObject.SetAsLastSibling();
                 for (var k = 0; k < _order.Count; k++) from[k] = _order[k].Rt.AnchoredPosition;
                 GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
             }
@@ -117,7 +117,7 @@ public sealed class RevealStack(HubBoosterReveal r)
             }
             yield return null;
         }
-        if (!released && IsAlive(wrapper)) r.StartCoroutine(r.Pack.DropWrapper(wrapper));
+        if (!released && IsAlive(wrapper)) state.Run(state.DropWrapper(wrapper));
         if (IsAlive(glow)) Destroy(glow.GameObject);
         for (var k = 0; k < _order.Count; k++)
         {
@@ -126,19 +126,19 @@ public sealed class RevealStack(HubBoosterReveal r)
             rt.LocalScale = new Vector3(big, big, 1f);
             rt.Rotation = 0f;
         }
-        if (!r.SkippingAll)
+        if (!state.SkipAll)
         {
             GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.4f, 0.8f);
-            r.Effects.Shake(3f);
+            state.Shake(3f);
         }
-        r.CurrentPhase = Phase.Stack;
-        r.RayAlphaTarget = 0.5f;
-        GameUi.Place(RectTransform.Of(r.RevealAllButton.GameObject)!, 1f, 0f, new Vector2(-40f, 36f), new Vector2(340f, 74f));
-        r.RevealAllButton.GameObject.SetActive(!r.SkippingAll);
+        state.Phase = Phase.Stack;
+        state.RayAlphaTarget = 0.5f;
+        GameUi.Place(RectTransform.Of(state.RevealAll.GameObject)!, 1f, 0f, new Vector2(-40f, 36f), new Vector2(340f, 74f));
+        state.RevealAll.GameObject.SetActive(!state.SkipAll);
         UpdateStackPrompt();
-        if (!r.SkippingAll)
+        if (!state.SkipAll)
         {
-            if (HubSettings.BoostersAutoReveal) r.StartCoroutine(StackAutoReveal());
+            if (HubSettings.BoostersAutoReveal) state.Run(StackAutoReveal());
             yield break;
         }
         yield return StackRevealAll();
@@ -151,25 +151,25 @@ public sealed class RevealStack(HubBoosterReveal r)
     /// <summary>One step of the stack: turns a face-down top card, flings a face-up one; remembered while a step runs.</summary>
     internal void StackAdvance(int dir)
     {
-        if (r.CurrentPhase != Phase.Stack || Top is not { } top) return;
+        if (state.Phase != Phase.Stack || Top is not { } top) return;
         if (_stackBusy)
         {
-            if (!_stackFast) _stackQueued = dir >= 0 ? 1f : -1f;
+            if (!state.StackFast) _stackQueued = dir >= 0 ? 1f : -1f;
             return;
         }
         _stackQueued = 0f;
-        r.StartCoroutine(top.Revealed ? FlingTop(top, dir) : RevealTop(top));
+        state.Run(top.Revealed ? FlingTop(top, dir) : RevealTop(top));
     }
 
     void RunQueuedGesture()
     {
-        if (_stackQueued == 0f || r.CurrentPhase != Phase.Stack || _stackBusy) return;
+        if (_stackQueued == 0f || state.Phase != Phase.Stack || _stackBusy) return;
         var dir = _stackQueued > 0f ? 1 : -1;
         _stackQueued = 0f;
         StackAdvance(dir);
     }
 
-    bool IsTop(RevealSlot s) => r.CurrentPhase == Phase.Stack && !_stackBusy && Top == s;
+    bool IsTop(RevealSlot s) => state.Phase == Phase.Stack && !_stackBusy && Top == s;
 
     internal void StackDragBegin(RevealSlot s)
     {
@@ -189,12 +189,12 @@ public sealed class RevealStack(HubBoosterReveal r)
     {
         var was = _dragging;
         _dragging = false;
-        if (was && r.CurrentPhase == Phase.Stack && Top == s)
+        if (was && state.Phase == Phase.Stack && Top == s)
         {
             var dx = s.Rt.AnchoredPosition.X - _dragHome.X;
             var counts = MathF.Abs(dx) > 110f || speed > 900f && total.Length() > 40f;
             if (counts && s.Revealed) StackAdvance(dx < 0f ? -1 : 1);
-            else r.StartCoroutine(SpringBack(s, thenFlip: counts));
+            else state.Run(SpringBack(s, thenFlip: counts));
             return;
         }
         if (total.Length() > 40f) StackAdvance(total.X < 0f ? -1 : 1);
@@ -208,7 +208,7 @@ public sealed class RevealStack(HubBoosterReveal r)
         float dur = thenFlip ? 0.12f : 0.22f, over = thenFlip ? 0.6f : 1.6f;
         for (var t = 0f; t < dur && IsAlive(s);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var e = Ease.OutBack(Clamp01(t / dur), over);
             s.Rt.AnchoredPosition = from + (_dragHome - from) * e;
             s.Rt.Rotation = r0 * (1f - e);
@@ -230,38 +230,38 @@ public sealed class RevealStack(HubBoosterReveal r)
         var tier = s.Tier;
         var col = TierColor(tier, s.Card.rarity);
         var home = s.Rt.AnchoredPosition;
-        if (tier >= 2 && !_stackFast)
+        if (tier >= 2 && !state.StackFast)
         {
-            r.RayTarget = col;
+            state.RayTarget = col;
             if (tier == 3) GameSfx.Play(GameSfx.Id.RevealSecret, 1f);
             float build = tier == 2 ? 0.45f : 0.9f, k = tier == 2 ? 5f : 9f;
             for (var t = 0f; t < build && IsAlive(s);)
             {
-                t += r.Dt;
+                t += state.Dt;
                 var a = Clamp01(t / build);
                 var m = 1.5f + k * a * a;
-                s.Rt.AnchoredPosition = home + new Vector2(r.Effects.Uniform(-m, m), r.Effects.Uniform(-m, m));
-                r.RayAlphaTarget = 0.4f + 0.6f * a;
+                s.Rt.AnchoredPosition = home + new Vector2(state.Uniform(-m, m), state.Uniform(-m, m));
+                state.RayAlphaTarget = 0.4f + 0.6f * a;
                 yield return null;
             }
             if (IsAlive(s)) s.Rt.AnchoredPosition = home;
         }
         if (!IsAlive(s)) yield break;
-        var dur = _stackFast ? 0.12f : tier == 0 ? 0.18f : tier == 1 ? 0.26f : 0.22f;
+        var dur = state.StackFast ? 0.12f : tier == 0 ? 0.18f : tier == 1 ? 0.26f : 0.22f;
         yield return s.Flip(dur, () => StackEdge(tier, col, home));
-        if (RevealCardCinematics.HasCinematic(s.Card) && !r.SkippingAll)
+        if (RevealCardCinematics.HasCinematic(s.Card) && !state.SkipAll)
         {
-            r.CurrentPhase = Phase.Cinematic;
-            yield return r.Cinematics.CardCinematic(s, col);
-            if (r.CurrentPhase == Phase.Closing) yield break;
-            r.CurrentPhase = Phase.Stack;
+            state.Phase = Phase.Cinematic;
+            yield return state.CardCinematic(s, col);
+            if (state.Phase == Phase.Closing) yield break;
+            state.Phase = Phase.Stack;
         }
-        if (tier >= 1 && !_stackFast) ShowStackCaption(s, tier, col);
+        if (tier >= 1 && !state.StackFast) ShowStackCaption(s, tier, col);
         s.Busy = false;
         _stackBusy = false;
         UpdateStackPrompt();
         // a skip asked during the card's cinematic runs the rest of the stack
-        if (r.SkippingAll && !_stackFast) r.StartCoroutine(StackRevealAll());
+        if (state.SkipAll && !state.StackFast) state.Run(StackRevealAll());
         else RunQueuedGesture();
     }
 
@@ -270,23 +270,23 @@ public sealed class RevealStack(HubBoosterReveal r)
     {
         if (tier == 0)
         {
-            GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.75f, 0.95f + r.Effects.Uniform(-0.04f, 0.06f));
+            GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.75f, 0.95f + state.Uniform(-0.04f, 0.06f));
             return;
         }
         if (tier == 1)
         {
             GameSfx.Play(GameSfx.Id.RevealHit, 0.85f);
-            r.Effects.Ring(home, col, 0.7f, 2.4f, 0.55f);
-            r.Effects.Burst(home, col, 28, 800f);
+            state.Ring(home, col, 0.7f, 2.4f, 0.55f);
+            state.Burst(home, col, 28, 800f);
             return;
         }
         if (tier == 2) GameSfx.Play(GameSfx.Id.RevealUltra, 1f);
-        r.Effects.Flash(tier == 2 ? 0.75f : 1f, tier == 2 ? 0.32f : 0.5f);
-        r.Effects.Shake(tier == 2 ? 13f : 24f);
-        r.Effects.Ring(home, col, 1.1f, 4f, 0.8f);
-        r.Effects.Ring(home, Color.White, 0.7f, 2.5f, 0.5f);
-        r.Effects.Burst(home, col, tier == 2 ? 60 : 90, tier == 2 ? 1300f : 1700f);
-        r.RayAlphaTarget = 1f;
+        state.FlashOut(tier == 2 ? 0.75f : 1f, tier == 2 ? 0.32f : 0.5f);
+        state.Shake(tier == 2 ? 13f : 24f);
+        state.Ring(home, col, 1.1f, 4f, 0.8f);
+        state.Ring(home, Color.White, 0.7f, 2.5f, 0.5f);
+        state.Burst(home, col, tier == 2 ? 60 : 90, tier == 2 ? 1300f : 1700f);
+        state.RayAlphaTarget = 1f;
     }
 
     IEnumerator FlingTop(RevealSlot s, int dir)
@@ -300,14 +300,14 @@ public sealed class RevealStack(HubBoosterReveal r)
         var sc0 = s.Rt.LocalScale.X;
         var side = dir >= 0 ? 1f : -1f;
         var dur = 0.08f;
-        if (!_stackFast)
+        if (!state.StackFast)
         {
             GameSfx.PlayPitched(GameSfx.Id.CardDeal, 0.6f, 1f + 0.03f * (_stackPos % 4));
             dur = s.Tier == 0 ? 0.22f : 0.3f;
         }
         for (var t = 0f; t < dur && IsAlive(s);)
         {
-            t += r.Dt;
+            t += state.Dt;
             var a = Clamp01(t / dur);
             var c = Clamp01(Ease.OutCubic(a));
             var arc = MathF.Sin(MathF.PI * a);
@@ -323,8 +323,8 @@ public sealed class RevealStack(HubBoosterReveal r)
         s.Rt.Rotation = 0f;
         s.GameObject.SetAsFirstSibling();
         _stackPos++;
-        if (Top is { } next) r.RayTarget = TeaseColor([next.Card]);
-        r.RayAlphaTarget = 0.5f;
+        if (Top is { } next) state.RayTarget = TeaseColor([next.Card]);
+        state.RayAlphaTarget = 0.5f;
         _stackBusy = false;
         if (_stackPos < n)
         {
@@ -334,20 +334,20 @@ public sealed class RevealStack(HubBoosterReveal r)
         else
         {
             _stackQueued = 0f;
-            r.StartCoroutine(StackToSummary());
+            state.Run(StackToSummary());
         }
     }
 
     void UpdateStackPrompt()
     {
-        if (r.CurrentPhase != Phase.Stack) return;
+        if (state.Phase != Phase.Stack) return;
         var n = _order.Count;
         var up = Top is { Revealed: true };
-        r.Prompt.RichText = true;
-        r.Prompt.Text = (up ? HubLocale.T("GLISSE POUR LA CARTE SUIVANTE", "SWIPE FOR THE NEXT CARD") : HubLocale.T("GLISSE OU TOUCHE POUR RÉVÉLER", "SWIPE OR TAP TO REVEAL"))
+        state.Prompt.RichText = true;
+        state.Prompt.Text = (up ? HubLocale.T("GLISSE POUR LA CARTE SUIVANTE", "SWIPE FOR THE NEXT CARD") : HubLocale.T("GLISSE OU TOUCHE POUR RÉVÉLER", "SWIPE OR TAP TO REVEAL"))
             + "   <size=75%><alpha=#AA>" + Math.Min(_stackPos + 1, n) + " / " + n + "</size>";
-        r.Prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
-        r.SetPromptAlpha(0.9f);
+        state.Prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
+        state.SetPromptAlpha(0.9f);
     }
 
     internal void DropStackCaption()
@@ -361,7 +361,7 @@ public sealed class RevealStack(HubBoosterReveal r)
     {
         DropStackCaption();
         var x = 0.5f * s.Size.X * s.Rt.LocalScale.X + 50f + StackPos.X;
-        var block = GameUi.Place(GameUi.Rect(r.FxLayer, "StackCaption"), 0.5f, 0.5f, new Vector2(x, StackPos.Y + 40f), new Vector2(560f, 300f), 0f, 0.5f);
+        var block = GameUi.Place(GameUi.Rect(state.FxLayer, "StackCaption"), 0.5f, 0.5f, new Vector2(x, StackPos.Y + 40f), new Vector2(560f, 300f), 0f, 0.5f);
         var label = tier >= 3 ? HubLocale.T("TIRAGE SECRET", "SECRET PULL") : tier == 2 ? HubLocale.T("TIRAGE ULTRA", "ULTRA PULL") : HubLocale.T("TIRAGE RARE", "RARE PULL");
         CaptionBlock(block, s.Card, col, label, new CaptionLook(38f, 19f, tier >= 2 ? 50f : 40f, tier >= 2, -62f, 560f, 130f, 24f, -196f, 34f, 32f, 15f, -240f));
         GameSlideIn.Add(block, 0.05f, new Vector2(50f, 0f));
@@ -396,9 +396,9 @@ public sealed class RevealStack(HubBoosterReveal r)
 
     IEnumerator StackAutoReveal()
     {
-        while (!r.IsDestroyed && !r.SkippingAll && !_stackFast && r.CurrentPhase is not (Phase.Recap or Phase.Closing) && Top != null)
+        while (!state.Gone && !state.SkipAll && !state.StackFast && state.Phase is not (Phase.Recap or Phase.Closing) && Top != null)
         {
-            if (r.CurrentPhase != Phase.Stack || _stackBusy)
+            if (state.Phase != Phase.Stack || _stackBusy)
             {
                 yield return null;
                 continue;
@@ -407,11 +407,11 @@ public sealed class RevealStack(HubBoosterReveal r)
             var dwell = top.Revealed ? top.Tier == 0 ? 0.55f : 1.5f : 0.5f;
             for (var t = 0f; t < dwell;)
             {
-                if (r.CurrentPhase == Phase.Stack && Top == top && !r.SkippingAll) t += r.Dt;
-                else if (Top != top || r.SkippingAll || r.CurrentPhase is Phase.Recap or Phase.Closing) break;
+                if (state.Phase == Phase.Stack && Top == top && !state.SkipAll) t += state.Dt;
+                else if (Top != top || state.SkipAll || state.Phase is Phase.Recap or Phase.Closing) break;
                 yield return null;
             }
-            if (r.CurrentPhase == Phase.Stack && !_stackBusy && Top == top && !r.SkippingAll) StackAdvance(1);
+            if (state.Phase == Phase.Stack && !_stackBusy && Top == top && !state.SkipAll) StackAdvance(1);
             yield return null;
         }
     }
@@ -419,14 +419,14 @@ public sealed class RevealStack(HubBoosterReveal r)
     /// <summary>Turns and flings every remaining card of the stack with the short timings.</summary>
     internal IEnumerator StackRevealAll()
     {
-        if (r.CurrentPhase != Phase.Stack) yield break;
+        if (state.Phase != Phase.Stack) yield break;
         _stackQueued = 0f;
-        _stackFast = true;
-        r.RevealAllButton.GameObject.SetActive(false);
-        while (r.CurrentPhase == Phase.Stack && _stackPos < _order.Count)
+        state.StackFast = true;
+        state.RevealAll.GameObject.SetActive(false);
+        while (state.Phase == Phase.Stack && _stackPos < _order.Count)
         {
             while (_stackBusy) yield return null;
-            if (r.CurrentPhase != Phase.Stack) yield break;
+            if (state.Phase != Phase.Stack) yield break;
             StackAdvance(1);
             yield return null;
         }
@@ -434,35 +434,35 @@ public sealed class RevealStack(HubBoosterReveal r)
 
     IEnumerator StackToSummary()
     {
-        r.CurrentPhase = Phase.Dealing;
-        r.SetPromptAlpha(0f);
-        r.RevealAllButton.GameObject.SetActive(false);
-        GameUi.Place(RectTransform.Of(r.RevealAllButton.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
-        var d = r.SkippingAll ? 0.1f : 0.45f;
-        var from = r.SlotList.Select(s => s.Rt.AnchoredPosition).ToArray();
-        var sc0 = r.SlotList.Select(s => s.Rt.LocalScale.X).ToArray();
-        if (!r.SkippingAll) GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
-        for (var t = 0f; t < d + 0.03f * r.SlotList.Count;)
+        state.Phase = Phase.Dealing;
+        state.SetPromptAlpha(0f);
+        state.RevealAll.GameObject.SetActive(false);
+        GameUi.Place(RectTransform.Of(state.RevealAll.GameObject)!, 0.5f, 0f, new Vector2(0f, 36f), new Vector2(340f, 74f));
+        var d = state.SkipAll ? 0.1f : 0.45f;
+        var from = state.Slots.Select(s => s.Rt.AnchoredPosition).ToArray();
+        var sc0 = state.Slots.Select(s => s.Rt.LocalScale.X).ToArray();
+        if (!state.SkipAll) GameSfx.Play(GameSfx.Id.Whoosh, 0.5f);
+        for (var t = 0f; t < d + 0.03f * state.Slots.Count;)
         {
-            t += r.Dt;
-            for (var i = 0; i < r.SlotList.Count; i++)
+            t += state.Dt;
+            for (var i = 0; i < state.Slots.Count; i++)
             {
-                if (!IsAlive(r.SlotList[i])) continue;
+                if (!IsAlive(state.Slots[i])) continue;
                 var e = Ease.OutBack(Clamp01((t - 0.03f * i) / d), 1.2f);
-                r.SlotList[i].Rt.AnchoredPosition = from[i] + (r.SlotList[i].Home - from[i]) * e;
+                state.Slots[i].Rt.AnchoredPosition = from[i] + (state.Slots[i].Home - from[i]) * e;
                 var sc = sc0[i] + (1f - sc0[i]) * e;
-                r.SlotList[i].Rt.LocalScale = new Vector3(sc, sc, 1f);
+                state.Slots[i].Rt.LocalScale = new Vector3(sc, sc, 1f);
             }
             yield return null;
         }
-        foreach (var s in r.SlotList)
+        foreach (var s in state.Slots)
             if (IsAlive(s))
             {
                 s.Rt.AnchoredPosition = s.Home;
                 s.Rt.LocalScale = Vector3.One;
             }
-        r.RayTarget = TeaseColor(r.Result.Pack(r.PackIndex));
-        r.CurrentPhase = Phase.Revealing;
-        r.Grid.AfterReveal();
+        state.RayTarget = TeaseColor(state.Result.Pack(state.PackIndex));
+        state.Phase = Phase.Revealing;
+        state.AfterReveal();
     }
 }

@@ -8,7 +8,7 @@ using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>The unit badges pinned under the table's cards: attack, a hit-point bar and a chip for ready or a status.</summary>
-public sealed class DuelBadges(OnlineDuelScreen screen)
+public sealed class DuelBadges(BoardState state)
 {
     /// <summary>The plate under one table card (attack, hit-point bar) and the chip above it (ready or first status).</summary>
     public sealed class Badge
@@ -126,7 +126,7 @@ public sealed class DuelBadges(OnlineDuelScreen screen)
     /// <summary>Draws a card's values on its badge, unless they are the ones drawn last.</summary>
     public void FillBadge(Badge badge, OnlineCard card, bool mine)
     {
-        var ready = mine && !screen.ViewingMate && screen.MyTurn && card.Ready;
+        var ready = mine && !state.ViewingMate && state.MyTurn && card.Ready;
         var status = card.statuses.Count > 0 && !string.IsNullOrEmpty(card.statuses[0]) ? card.statuses[0].ToUpperInvariant() : null;
         var key = string.Join("|", card.attack, card.currentHp, card.maxHp, ready, status);
         if (key == badge.Key) return;
@@ -181,7 +181,7 @@ public sealed class DuelBadges(OnlineDuelScreen screen)
     /// <summary>Follows every card with its badge after each drawn arena frame, writing only what moved.</summary>
     public void PinBadges()
     {
-        var arena = screen.Arena;
+        var arena = state.Arena;
         if (arena == null || arena.IsDestroyed || _badges == null || _badges.IsDestroyed) return;
         foreach (var badge in _badgeMap.Values)
         {

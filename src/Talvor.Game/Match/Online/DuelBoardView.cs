@@ -14,33 +14,32 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public sealed class DuelBoardView(OnlineDuelScreen screen)
 {
-    RectTransform? _board, _hand, _fx, _skillBar, _oppPlate, _myPlate, _journal;
-    TextGraphic? _hint, _endLbl;
+    readonly BoardState state = screen.State;
+    TextGraphic? _endLbl;
     Button? _assault, _endTurn, _surrender, _chatBtn;
-    DuelArena? _arena;
 
-    public RectTransform? Board => _board;
-    public DuelArena? Arena => _arena;
-    public TextGraphic? Hint => _hint;
+    public RectTransform? Board => state.Board;
+    public DuelArena? Arena => state.Arena;
+    public TextGraphic? Hint => state.Hint;
     public TextGraphic? EndTurnLabel => _endLbl;
     public Button? AssaultButton => _assault;
     public Button? EndTurnButton => _endTurn;
     public Button? SurrenderButton => _surrender;
     public Button? ChatButton => _chatBtn;
-    public RectTransform? HandRow => _hand;
-    public RectTransform? SkillBar => _skillBar;
-    public RectTransform? OppPlate => _oppPlate;
-    public RectTransform? MyPlate => _myPlate;
-    public RectTransform? JournalLines => _journal;
-    public RectTransform? FxLayer => _fx;
+    public RectTransform? HandRow => state.HandRow;
+    public RectTransform? SkillBar => state.SkillBar;
+    public RectTransform? OppPlate => state.OppPlate;
+    public RectTransform? MyPlate => state.MyPlate;
+    public RectTransform? JournalLines => state.JournalLines;
+    public RectTransform? FxLayer => state.FxLayer;
 
     /// <summary>Takes the board and its arena down for a new match.</summary>
     public void Forget()
     {
-        if (_board is { IsDestroyed: false }) EngineObject.Destroy(_board.GameObject);
-        if (_arena is { IsDestroyed: false }) EngineObject.Destroy(_arena.GameObject);
-        _arena = null;
-        _board = null;
+        if (state.Board is { IsDestroyed: false }) EngineObject.Destroy(state.Board.GameObject);
+        if (state.Arena is { IsDestroyed: false }) EngineObject.Destroy(state.Arena.GameObject);
+        state.Arena = null;
+        state.Board = null;
         _endLbl = null;
         _chatBtn = null;
     }
@@ -49,9 +48,9 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
     public void BuildBoard()
     {
         var root = screen.Root;
-        if (_board is { IsDestroyed: false } || root == null) return;
-        _board = GameUi.Stretch(GameUi.Rect(root, "Board"));
-        var top = GameUi.Gradient(_board, "Top", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0.4f), false);
+        if (state.Board is { IsDestroyed: false } || root == null) return;
+        state.Board = GameUi.Stretch(GameUi.Rect(root, "Board"));
+        var top = GameUi.Gradient(state.Board, "Top", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0.4f), false);
         var topRt = top.RectTransform;
         topRt.AnchorMin = new Vector2(0f, 1f);
         topRt.AnchorMax = Vector2.One;
@@ -59,51 +58,51 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
         topRt.AnchoredPosition = Vector2.Zero;
         topRt.SizeDelta = new Vector2(0f, 84f);
 
-        screen.TopBar.Build(_board, screen.ModeLabel);
+        screen.TopBar.Build(state.Board, screen.ModeLabel);
 
         _surrender = screen.Spectating
-            ? GameUi.NewButton(_board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f)
-            : GameUi.NewButton(_board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f);
+            ? GameUi.NewButton(state.Board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f)
+            : GameUi.NewButton(state.Board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f);
         TopRight(_surrender, new Vector2(-24f, -16f));
-        var help = GameUi.NewButton(_board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(root, screen.ModeId, screen.Training, HubRulesScreen.TurnSecondsOf(screen.Shown)), fontSize: 22f);
+        var help = GameUi.NewButton(state.Board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(root, screen.ModeId, screen.Training, HubRulesScreen.TurnSecondsOf(screen.Shown)), fontSize: 22f);
         TopRight(help, new Vector2(screen.Spectating ? -520f : -256f, -16f));
         if (!screen.Spectating)
         {
-            _chatBtn = GameUi.NewButton(_board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), screen.Chat.ToggleChat, fontSize: 18f);
+            _chatBtn = GameUi.NewButton(state.Board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), screen.Chat.ToggleChat, fontSize: 18f);
             TopRight(_chatBtn, new Vector2(-328f, -16f));
         }
-        screen.UnitBadges.Build(_board);
+        screen.UnitBadges.Build(state.Board);
 
-        _hint = TopText(_board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
-        AutoSize(_hint, 18f, 18f);
-        _skillBar = GameUi.Rect(_board, "Skills").At(1f, 0f, new Vector2(-SideEdge, 232f), new Vector2(ColumnW, 236f));
-        _hand = DuelHandFan.HandRegion(_board);
-        _oppPlate = GameUi.Rect(_board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
-        _myPlate = GameUi.Rect(_board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
-        screen.Team.BuildTeamStrips(_board);
+        state.Hint = TopText(state.Board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
+        AutoSize(state.Hint, 18f, 18f);
+        state.SkillBar = GameUi.Rect(state.Board, "Skills").At(1f, 0f, new Vector2(-SideEdge, 232f), new Vector2(ColumnW, 236f));
+        state.HandRow = DuelHandFan.HandRegion(state.Board);
+        state.OppPlate = GameUi.Rect(state.Board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
+        state.MyPlate = GameUi.Rect(state.Board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
+        screen.Team.BuildTeamStrips(state.Board);
 
-        var journal = GameUi.Panel(_board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(JournalWidth, 470f));
+        var journal = GameUi.Panel(state.Board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(JournalWidth, 470f));
         journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
         journal.fillB = GameUi.A(GameUi.Hex(0x06050A), 0.94f);
         journal.Refresh();
         var title = GameUi.Text(journal, "Title", T("JOURNAL DU COMBAT", "BATTLE LOG"), GameUi.Display, 18f, GameUi.Gold, TextAlignment.Left, tracking: 2f)
             .At(0f, 1f, new Vector2(20f, -12f), new Vector2(380f, 28f));
-        _journal = GameUi.Stretch(GameUi.Rect(journal, "Lines"), JournalInset, 14f, JournalInset, 46f);
-        _journal.GameObject.AddComponent<RectMask2D>();
+        state.JournalLines = GameUi.Stretch(GameUi.Rect(journal, "Lines"), JournalInset, 14f, JournalInset, 46f);
+        state.JournalLines.GameObject.AddComponent<RectMask2D>();
 
-        _assault = GameUi.NewButton(_board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnAssault(), fontSize: 28f)
+        _assault = GameUi.NewButton(state.Board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnAssault(), fontSize: 28f)
             .At(1f, 0f, new Vector2(-SideEdge, 132f), new Vector2(ColumnW, 86f));
-        _endTurn = GameUi.NewButton(_board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnEndTurn(), fontSize: 26f)
+        _endTurn = GameUi.NewButton(state.Board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnEndTurn(), fontSize: 26f)
             .At(1f, 0f, new Vector2(-SideEdge, 30f), new Vector2(ColumnW, 86f));
         _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
         if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
 
-        _fx = GameUi.Stretch(GameUi.Rect(_board, "Fx"));
-        screen.Toasts.Build(_fx);
+        state.FxLayer = GameUi.Stretch(GameUi.Rect(state.Board, "Fx"));
+        screen.Toasts.Build(state.FxLayer);
 
         if (screen.Spectating)
         {
-            var chip = GameUi.Chip(_board, "~LiveChip", LiveChipText, GameUi.Hex(0xFF4D5E), GameUi.Fg, 30f, 14f);
+            var chip = GameUi.Chip(state.Board, "~LiveChip", LiveChipText, GameUi.Hex(0xFF4D5E), GameUi.Fg, 30f, 14f);
             var plate = chip.RectTransform.Parent!;
             var size = plate.SizeDelta;
             GameUi.Place(plate, 1f, 1f, new Vector2(-260f, -27f), size);
@@ -116,24 +115,24 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
     public void BuildArena(RectTransform? topBar, RectTransform? rightColumn)
     {
         var root = screen.Root;
-        if (root == null || _board == null) return;
-        if (_arena is { IsDestroyed: false }) EngineObject.Destroy(_arena.GameObject);
-        _arena = DuelArena.Create(root, MatchSession.SceneKey, _board.GameObject.SiblingIndex);
-        _arena.FitBetween(_hand, _hint != null ? _hint.RectTransform : topBar, _myPlate, rightColumn);
-        _arena.Tapped += screen.Picks.OnSlotTap;
-        _arena.LongPressed += (mine, slot) => screen.Inspect((mine ? screen.BottomP() : screen.TopP())?.AtSlot(slot));
-        _arena.EmptyTapped += () =>
+        if (root == null || state.Board == null) return;
+        if (state.Arena is { IsDestroyed: false }) EngineObject.Destroy(state.Arena.GameObject);
+        state.Arena = DuelArena.Create(root, MatchSession.SceneKey, state.Board.GameObject.SiblingIndex);
+        state.Arena.FitBetween(state.HandRow, state.Hint != null ? state.Hint.RectTransform : topBar, state.MyPlate, rightColumn);
+        state.Arena.Tapped += screen.Picks.OnSlotTap;
+        state.Arena.LongPressed += (mine, slot) => screen.Inspect((mine ? screen.BottomP() : screen.TopP())?.AtSlot(slot));
+        state.Arena.EmptyTapped += () =>
         {
             var (hand, unit, _) = screen.Picks.Selection;
             if (hand != null || unit != null) screen.Picks.Deselect();
         };
-        _arena.Drawn += screen.UnitBadges.PinBadges;
+        state.Arena.Drawn += screen.UnitBadges.PinBadges;
     }
 
     /// <summary>Pushes the six slot states of each shown side and the four pile counts to the arena, then the badges.</summary>
     public void SyncArena(OnlinePlayer? me, OnlinePlayer? opp)
     {
-        if (_arena == null || _arena.IsDestroyed) return;
+        if (state.Arena == null || state.Arena.IsDestroyed) return;
         var mine = new DuelArena.SlotState[DuelArena.Slots];
         var theirs = new DuelArena.SlotState[DuelArena.Slots];
         var mate = screen.ViewingMate;
@@ -147,7 +146,7 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
             var foe = opp?.AtSlot(s);
             theirs[s] = new DuelArena.SlotState(foe, ToGlow(screen.Picks.SlotMark(opp, foe, s, false)));
         }
-        _arena.Sync(mine, theirs, me?.deckCount ?? 0, opp?.deckCount ?? 0, me?.graveyardCount ?? 0, opp?.graveyardCount ?? 0);
+        state.Arena.Sync(mine, theirs, me?.deckCount ?? 0, opp?.deckCount ?? 0, me?.graveyardCount ?? 0, opp?.graveyardCount ?? 0);
         screen.UnitBadges.SyncBadges(me, opp);
     }
 
@@ -161,7 +160,7 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
     public void Render()
     {
         var m = screen.Shown;
-        if (_board == null || _board.IsDestroyed || m == null) return;
+        if (state.Board == null || state.Board.IsDestroyed || m == null) return;
         var me = m.Player(screen.MeId);
         var opp = screen.TopP();
         var oppName = opp == null ? OnlineMatch.UnknownName : m.NameOf(opp.id) ?? OnlineMatch.UnknownName;
@@ -170,17 +169,17 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
         if (_endLbl is { IsDestroyed: false }) _endLbl.Text = m.teamMode ? T("PRÊT · FIN DU TOUR", "READY · END TURN") : T("FIN DU TOUR", "END TURN");
 
         SyncArena(screen.BottomP(), opp);
-        screen.Panels.RenderPlate(_oppPlate, opp, oppName, false, m.teamMode ? T("ADVERSAIRE AFFICHÉ SUR LA TABLE", "ENEMY SHOWN ON THE TABLE") : null);
+        screen.Panels.RenderPlate(state.OppPlate, opp, oppName, false, m.teamMode ? T("ADVERSAIRE AFFICHÉ SUR LA TABLE", "ENEMY SHOWN ON THE TABLE") : null);
         if (screen.Spectating)
         {
             // a spectator is neither player: the plates name the followed player and the one facing them
             var followed = me == null ? OnlineMatch.UnknownName : m.NameOf(me.id) ?? OnlineMatch.UnknownName;
-            screen.Panels.RenderPlate(_myPlate, me, followed, true, T("JOUEUR SUIVI", "FOLLOWED PLAYER"));
+            screen.Panels.RenderPlate(state.MyPlate, me, followed, true, T("JOUEUR SUIVI", "FOLLOWED PLAYER"));
         }
         else
         {
             var myName = PlayerAccount.DisplayName;
-            screen.Panels.RenderPlate(_myPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
+            screen.Panels.RenderPlate(state.MyPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
         }
         screen.Team.RenderTeamStrips();
         if (screen.Drag.Ghost == null) screen.Hand.RenderHand(me);

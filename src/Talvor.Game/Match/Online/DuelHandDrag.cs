@@ -2,10 +2,10 @@ using Talvor.Runtime;
 
 namespace TalvorTCG.Hub.Online;
 
-/// <summary>Forwards the drags of one hand card of the online duel board to its screen, which decides where the card goes.</summary>
+/// <summary>Forwards the drags of one hand card of the online duel board to the board's drag, which decides where the card goes.</summary>
 public sealed class DuelHandDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    OnlineDuelScreen? _screen;
+    BoardState? _state;
     string? _id;
     bool _on;
 
@@ -14,26 +14,26 @@ public sealed class DuelHandDrag : Behaviour, IBeginDragHandler, IDragHandler, I
 
     public string? CardId => _id;
 
-    /// <summary>Stores the screen and the card's instance id.</summary>
-    public void Bind(OnlineDuelScreen screen, string? id)
+    /// <summary>Stores the board's state and the card's instance id.</summary>
+    public void Bind(BoardState state, string? id)
     {
-        _screen = screen;
+        _state = state;
         _id = id;
     }
 
     public void OnBeginDrag(PointerEventData eventData) =>
-        _on = _screen != null && !_screen.IsDestroyed && _screen.Drag.BeginHandDrag(_id, RectTransform.Of(GameObject), eventData.Position);
+        _on = _state is { Destroyed: false } && _state.BeginHandDrag(_id, RectTransform.Of(GameObject), eventData.Position);
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (_on && _screen is { IsDestroyed: false }) _screen.Drag.DragHandTo(eventData.Position);
+        if (_on && _state is { Destroyed: false }) _state.DragHandTo(eventData.Position);
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
         if (!_on) return;
         _on = false;
-        if (_screen is { IsDestroyed: false }) _screen.Drag.EndHandDrag(RectTransform.Of(GameObject), eventData.Position);
+        if (_state is { Destroyed: false }) _state.EndHandDrag(RectTransform.Of(GameObject), eventData.Position);
     }
 
     protected override void OnDisable() => _on = false;

@@ -11,24 +11,24 @@ using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>The player's hand along the bottom of the board: a fan of framed cards, tappable, inspectable and draggable.</summary>
-public sealed class DuelHandFan(OnlineDuelScreen screen)
+public sealed class DuelHandFan(BoardState state)
 {
     public const float HandCardW = 150f, HandCardH = 210f, MaxHandSpacing = 162f, HandTilt = -2.2f, SelectedLift = 26f;
 
     /// <summary>The hand fan: each card framed with its art, name, numbers, role and cost, tappable, inspectable and draggable.</summary>
     public void RenderHand(OnlinePlayer? me)
     {
-        var row = screen.HandRow;
+        var row = state.HandRow;
         if (row == null || row.IsDestroyed) return;
         HubGameScreenKit.Clear(row);
         if (me == null || me.hand.Count == 0) return;
         var n = me.hand.Count;
         var spacing = HandSpacing(row.Rect.Width, n);
-        var myTurn = screen.MyTurn;
+        var myTurn = state.MyTurn;
         for (var i = 0; i < n; i++)
         {
             var c = me.hand[i];
-            var selected = c.instanceId != null && c.instanceId == screen.Picks.Selection.Hand;
+            var selected = c.instanceId != null && c.instanceId == state.Selection.Hand;
             var affordable = me.zubrane >= c.cost;
             var off = i - (n - 1) / 2f;
             var card = GameUi.Rect(row, "Card" + i).At(0.5f, 0f, new Vector2(spacing * off, selected ? SelectedLift : 0f),
@@ -93,9 +93,9 @@ public sealed class DuelHandFan(OnlineDuelScreen screen)
             }
 
             var id = c.instanceId;
-            GameUi.HitButton(card).OnClick.AddListener(() => screen.Picks.OnHandTap(id));
+            GameUi.HitButton(card).OnClick.AddListener(() => state.HandTapped(id));
             Inspectable(card, c);
-            card.GameObject.AddComponent<DuelHandDrag>().Bind(screen, id);
+            card.GameObject.AddComponent<DuelHandDrag>().Bind(state, id);
         }
     }
 
@@ -163,7 +163,7 @@ public sealed class DuelHandFan(OnlineDuelScreen screen)
 
     /// <summary>A long press or a right or middle click on the target opens the card's inspection.</summary>
     public void Inspectable(RectTransform target, OnlineCard card) =>
-        target.GameObject.GetOrAddComponent<CardInspectClick>().Bind(() => screen.Inspect(card));
+        target.GameObject.GetOrAddComponent<CardInspectClick>().Bind(() => state.Inspect(card));
 
     static void Edge(GameShape s, Color border, float width, Color glow, float glowSize)
     {

@@ -10,10 +10,10 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
 {
     public static string PreviewToast => T("APERÇU — ACTION NON ENVOYÉE", "PREVIEW — ACTION NOT SENT");
 
-    bool _acting;
+    readonly BoardState state = screen.State;
 
     /// <summary>A move is on its way and its answer not in yet.</summary>
-    public bool Acting => _acting;
+    public bool Acting => state.Acting;
 
     /// <summary>
     /// Sends one move under an id of its own (the same id when it retries a move that got no answer); its answer is
@@ -22,7 +22,7 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
     /// </summary>
     public async Task Send(string type, JObject? payload)
     {
-        if (_acting || string.IsNullOrEmpty(screen.MatchId) || screen.Spectating) return;
+        if (state.Acting || string.IsNullOrEmpty(screen.MatchId) || screen.Spectating) return;
         if (screen.Previewing)
         {
             screen.Toast(PreviewToast, false);
@@ -34,12 +34,12 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
             return;
         }
         screen.Picks.Clear();
-        _acting = true;
+        state.Acting = true;
         screen.Render();
         var moveId = screen.Net.MoveIdFor(type, payload);
         var sentRev = screen.ShownRevision;
         var (m, error, events, fault) = await TalvorMatchApi.Move(screen.MatchId, type, payload, moveId);
-        _acting = false;
+        state.Acting = false;
         if (screen.Gone) return;
         if (fault == CallFault.SessionLost)
         {
@@ -86,7 +86,7 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
     /// <summary>The "ASSAUT !" button: resolves combat on the player's turn.</summary>
     public Task OnAssault()
     {
-        if (!screen.MyTurn || _acting) return Task.CompletedTask;
+        if (!screen.MyTurn || state.Acting) return Task.CompletedTask;
         GameSfx.Play(GameSfx.Id.Battle, 0.8f);
         screen.Toast(T("ASSAUT !", "ASSAULT!"), false);
         return Send("RESOLVE_COMBAT", null);
@@ -95,7 +95,7 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
     /// <summary>The end-turn button.</summary>
     public Task OnEndTurn()
     {
-        if (!screen.MyTurn || _acting) return Task.CompletedTask;
+        if (!screen.MyTurn || state.Acting) return Task.CompletedTask;
         GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
         return Send("END_TURN", null);
     }

@@ -11,13 +11,13 @@ namespace TalvorTCG.Hub.Online;
 /// The match's preparation phase: until the first action is played, the player may swap deck; the server then
 /// draws the hand again from the new deck.
 /// </summary>
-public sealed class DuelPrepDeck(OnlineDuelScreen screen)
+public sealed class DuelPrepDeck(BoardState state)
 {
     OnlineMatch? _swapped;
     GameModal? _prepPicker;
 
     /// <summary>A player's own match is on the board, unfinished, before its first action, with no deck imposed.</summary>
-    public bool PrepOpen => !screen.Spectating && screen.CurrentStage == OnlineDuelScreen.Stage.Board && screen.Shown is { Finished: false, turn: <= 1, revision: 0, imposedDeck: false };
+    public bool PrepOpen => !state.Spectate && state.Stage == OnlineDuelScreen.Stage.Board && state.Shown is { Finished: false, turn: <= 1, revision: 0, imposedDeck: false };
 
     /// <summary>The deck picker opened from the preparation panel, while it is open.</summary>
     public GameModal? PrepPicker => _prepPicker is { IsDestroyed: false, Closing: false } ? _prepPicker : null;
@@ -25,7 +25,7 @@ public sealed class DuelPrepDeck(OnlineDuelScreen screen)
     /// <summary>The preparation note and the deck swap button in the skill panel, during the preparation phase only.</summary>
     public void RenderPrepDeck()
     {
-        var bar = screen.SkillBar;
+        var bar = state.SkillBar;
         if (!PrepOpen || bar == null || bar.IsDestroyed) return;
         var note = GameUi.Text(bar, "PrepNote",
             T("PRÉPARATION\n<size=85%>Tant qu'aucune action n'est jouée, tu peux encore changer de deck.</size>",
@@ -36,24 +36,24 @@ public sealed class DuelPrepDeck(OnlineDuelScreen screen)
         var b = GameUi.NewButton(bar, "PrepDeck", T("CHANGER DE DECK", "CHANGE DECK"), BtnStyle.Dark, new Vector2(380f, 68f),
             OnPrepDeck, fontSize: 20f)
             .At(0.5f, 0f, Vector2.Zero, new Vector2(380f, 68f), 0.5f, 0f);
-        b.Interactable = !screen.Acting;
+        b.Interactable = !state.Acting;
     }
 
     /// <summary>Opens the deck picker for a swap; the accepted state is shown at once.</summary>
     public void OnPrepDeck()
     {
-        if (screen.Acting || !PrepOpen || screen.Root == null) return;
+        if (state.Acting || !PrepOpen || state.Root == null) return;
         _swapped = null;
-        _prepPicker = DuelDeckPicker.Open(screen.Root, T("PRÉPARATION DU COMBAT", "MATCH PREPARATION"), T("CHANGER DE DECK", "CHANGE DECK"),
+        _prepPicker = DuelDeckPicker.Open(state.Root, T("PRÉPARATION DU COMBAT", "MATCH PREPARATION"), T("CHANGER DE DECK", "CHANGE DECK"),
             T("Possible tant qu'aucune action n'a été jouée dans ce combat. Ta main sera retirée avec le nouveau deck.",
                 "Possible until an action is played in this match. Your hand is drawn again from the new deck."),
-            T("JOUER CE DECK", "PLAY THIS DECK"), screen.DeckId, PrepPick, PrepDone, screen.Previewing ? LobbySamples.ProbeDecks() : null);
+            T("JOUER CE DECK", "PLAY THIS DECK"), state.DeckId, PrepPick, PrepDone, state.Preview ? LobbySamples.ProbeDecks() : null);
     }
 
     async Task<string?> PrepPick(DeckDto deck)
     {
-        if (screen.Previewing) return T("Aperçu : rien n'est envoyé.", "Preview: nothing is sent.");
-        var (m, error) = await TalvorMatchApi.PrepDeck(screen.MatchId, deck.id);
+        if (state.Preview) return T("Aperçu : rien n'est envoyé.", "Preview: nothing is sent.");
+        var (m, error) = await TalvorMatchApi.PrepDeck(state.MatchId, deck.id);
         if (m == null) return string.IsNullOrEmpty(error) ? T("Changement de deck impossible.", "Deck swap unavailable.") : error;
         _swapped = m;
         return null;
@@ -61,14 +61,14 @@ public sealed class DuelPrepDeck(OnlineDuelScreen screen)
 
     void PrepDone(DeckDto deck)
     {
-        if (screen.Gone || _swapped == null) return;
+        if (state.Closing || _swapped == null) return;
         var m = _swapped;
         _swapped = null;
-        screen.TakeDeck(deck.id, deck.name);
+        (state.DeckId, state.DeckName) = (deck.id, deck.name);
         GameSfx.Play(GameSfx.Id.CardDeal, 0.8f);
         // the new hand shows even when the server did not number the state past the shown one
-        if (m.HasEngine && screen.CurrentStage == OnlineDuelScreen.Stage.Board) screen.ApplyAnew(m);
-        else screen.FetchNow();
-        screen.Toast(T("DECK CHANGÉ", "DECK CHANGED"), false);
+        if (m.HasEngine && state.Stage == OnlineDuelScreen.Stage.Board) state.ApplyAnew(m);
+        else state.FetchNow();
+        state.Toast(T("DECK CHANGÉ", "DECK CHANGED"), false);
     }
 }

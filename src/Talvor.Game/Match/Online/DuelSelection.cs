@@ -9,30 +9,30 @@ namespace TalvorTCG.Hub.Online;
 /// <summary>The local player's input on the board: a hand card and its slot, a unit, its skill and its target, and the hint line.</summary>
 public sealed class DuelSelection(OnlineDuelScreen screen)
 {
-    string? _selHand, _selUnit, _selSkill;
+    readonly BoardState state = screen.State;
 
     /// <summary>The picked hand card, the selected unit and its chosen skill.</summary>
-    public (string? Hand, string? Unit, string? Skill) Selection => (_selHand, _selUnit, _selSkill);
+    public (string? Hand, string? Unit, string? Skill) Selection => state.Selection;
 
     /// <summary>Nothing picked; nothing redrawn.</summary>
-    internal void Clear() => _selHand = _selUnit = _selSkill = null;
+    internal void Clear() => state.SelHand = state.SelUnit = state.SelSkill = null;
 
     /// <summary>Only that hand card picked.</summary>
     internal void PickHand(string? id)
     {
-        _selHand = id;
-        _selUnit = _selSkill = null;
+        state.SelHand = id;
+        state.SelUnit = state.SelSkill = null;
     }
 
     /// <summary>That unit and skill selected.</summary>
     internal void PickUnit(string? unit, string? skill)
     {
-        _selUnit = unit;
-        _selSkill = skill;
+        state.SelUnit = unit;
+        state.SelSkill = skill;
     }
 
     // the team view shows the team mate's side: no hand card stays picked
-    internal void DropHand() => _selHand = null;
+    internal void DropHand() => state.SelHand = null;
 
     /// <summary>The unit's basic skill: the first marked basic, else its first skill, else none.</summary>
     public static OnlineSkill? Basic(OnlineCard? unit) => unit == null ? null : unit.skills.FirstOrDefault(s => s.isBasic) ?? unit.skills.FirstOrDefault();
@@ -41,8 +41,8 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     public OnlineSkill? CurrentSkill(OnlineCard? unit)
     {
         if (unit == null) return null;
-        if (_selSkill == null) return Basic(unit);
-        return unit.skills.FirstOrDefault(s => s.id == _selSkill) ?? Basic(unit);
+        if (state.SelSkill == null) return Basic(unit);
+        return unit.skills.FirstOrDefault(s => s.id == state.SelSkill) ?? Basic(unit);
     }
 
     /// <summary>Whether the card may stand in the slot: a card without role anywhere, else only where the slot's role is its own.</summary>
@@ -84,14 +84,14 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
         if (!screen.MyTurn || screen.Acting) return Mark.None;
         if (mine && !screen.ViewingMate)
         {
-            if (card == null && _selHand != null)
+            if (card == null && state.SelHand != null)
             {
-                var held = screen.Shown?.Player(screen.MeId)?.hand.FirstOrDefault(c => c.instanceId == _selHand);
+                var held = screen.Shown?.Player(screen.MeId)?.hand.FirstOrDefault(c => c.instanceId == state.SelHand);
                 return held != null && SlotFits(held, slot) ? Mark.PlaySlot : Mark.None;
             }
-            if (card != null && card.instanceId == _selUnit) return Mark.Selected;
+            if (card != null && card.instanceId == state.SelUnit) return Mark.Selected;
         }
-        if (card == null || _selUnit == null) return Mark.None;
+        if (card == null || state.SelUnit == null) return Mark.None;
         var unit = MyUnit();
         if (unit == null) return Mark.None;
         var skill = CurrentSkill(unit);
@@ -116,7 +116,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
             screen.Toast(T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
             return;
         }
-        if (_selHand == id)
+        if (state.SelHand == id)
         {
             // nowhere to place it: the rules' reason, and nothing sent
             if (!HasSeat(me, card)) screen.Toast(NoSeatReason(card).ToUpperInvariant(), true);
@@ -147,15 +147,15 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
         if (mine && me != null)
         {
             var card = me.AtSlot(slot);
-            if (_selHand != null && card == null)
+            if (state.SelHand != null && card == null)
             {
-                var held = me.hand.FirstOrDefault(c => c.instanceId == _selHand);
+                var held = me.hand.FirstOrDefault(c => c.instanceId == state.SelHand);
                 if (held == null) return;
                 if (SlotFits(held, slot)) _ = screen.Moves.Play(held, slot);
                 else screen.Toast(NotForThisCard(slot), true);
                 return;
             }
-            if (card != null && _selUnit != null)
+            if (card != null && state.SelUnit != null)
             {
                 var unit = MyUnit();
                 var skill = CurrentSkill(unit);
@@ -164,7 +164,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
                     _ = Cast(unit, skill, card);
                     return;
                 }
-                if (card.instanceId == _selUnit)
+                if (card.instanceId == state.SelUnit)
                 {
                     Deselect();
                     return;
@@ -178,21 +178,21 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
                     return;
                 }
                 GameSfx.Play(GameSfx.Id.Select, 0.6f);
-                _selUnit = card.instanceId;
-                _selSkill = _selHand = null;
+                state.SelUnit = card.instanceId;
+                state.SelSkill = state.SelHand = null;
                 screen.Render();
                 return;
             }
         }
         if (mine)
         {
-            if (_selUnit != null) Deselect();
+            if (state.SelUnit != null) Deselect();
             return;
         }
         var foe = screen.TopP();
         var target = foe?.AtSlot(slot);
         if (target == null) return;
-        if (_selUnit == null)
+        if (state.SelUnit == null)
         {
             screen.Toast(T("CHOISIS D'ABORD UNE DE TES UNITÉS PRÊTES", "FIRST PICK ONE OF YOUR READY UNITS"), true);
             return;
@@ -221,7 +221,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
             return;
         }
         GameSfx.Play(GameSfx.Id.Select, 0.6f);
-        _selSkill = s.id;
+        state.SelSkill = s.id;
         if (s.NoTarget) _ = Cast(unit, s, null);
         else screen.Render();
     }
@@ -246,7 +246,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     /// <summary>Clears the whole selection and redraws.</summary>
     public void Deselect()
     {
-        _selSkill = _selUnit = _selHand = null;
+        state.SelSkill = state.SelUnit = state.SelHand = null;
         screen.Render();
     }
 
@@ -268,12 +268,12 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
         if (screen.Shown.teamMode && screen.WaitingMate) return T("Tu as terminé ton tour — ton coéquipier joue encore.", "You ended your turn — your team mate is still playing.");
         if (!screen.MyTurn) return T("Tour adverse — observe son jeu.", "Enemy turn — watch their play.");
         if (screen.Acting) return "…";
-        if (_selHand != null && me?.hand.FirstOrDefault(c => c.instanceId == _selHand) is { } held && !HasSeat(me, held))
+        if (state.SelHand != null && me?.hand.FirstOrDefault(c => c.instanceId == state.SelHand) is { } held && !HasSeat(me, held))
             return NoSeatReason(held) + ".";
-        if (_selHand != null)
+        if (state.SelHand != null)
             return T("Touche un emplacement doré pour poser la carte (ou retouche-la pour la poser au mieux).",
                 "Tap a gold slot to place the card (or tap it again to let it be placed for you).");
-        if (_selUnit != null)
+        if (state.SelUnit != null)
         {
             var skill = CurrentSkill(MyUnit());
             if (skill is { NeedsAlly: true }) return T("Touche un allié pour lancer ", "Tap an ally to cast ") + Literal(skill.name) + ".";
@@ -293,7 +293,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     }
 
     // the selected unit on the local player's own field
-    OnlineCard? MyUnit() => _selUnit == null ? null : screen.Shown?.Player(screen.MeId)?.field.FirstOrDefault(c => c.instanceId == _selUnit);
+    OnlineCard? MyUnit() => state.SelUnit == null ? null : screen.Shown?.Player(screen.MeId)?.field.FirstOrDefault(c => c.instanceId == state.SelUnit);
 
     internal static string NotForThisCard(int slot) =>
         T("EMPLACEMENT ", "SLOT ") + RoleName(SlotRole[Math.Clamp(slot, 0, SlotRole.Length - 1)]) + T(" — PAS POUR CETTE CARTE", " — NOT FOR THIS CARD");
@@ -304,14 +304,14 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
         var me = screen.Shown?.Player(screen.MeId);
         if (me == null || !screen.MyTurn)
         {
-            _selHand = _selUnit = _selSkill = null;
+            state.SelHand = state.SelUnit = state.SelSkill = null;
             return;
         }
-        if (_selHand != null && me.hand.All(c => c.instanceId != _selHand)) _selHand = null;
-        if (_selUnit != null && !me.field.Any(c => c.instanceId == _selUnit && c.Ready))
+        if (state.SelHand != null && me.hand.All(c => c.instanceId != state.SelHand)) state.SelHand = null;
+        if (state.SelUnit != null && !me.field.Any(c => c.instanceId == state.SelUnit && c.Ready))
         {
-            _selUnit = null;
-            _selSkill = null;
+            state.SelUnit = null;
+            state.SelSkill = null;
         }
     }
 
@@ -329,8 +329,8 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     {
         var card = screen.Shown?.Player(screen.MeId)?.AtSlot(slot);
         if (card == null) return;
-        _selUnit = card.instanceId;
-        _selHand = _selSkill = null;
+        state.SelUnit = card.instanceId;
+        state.SelHand = state.SelSkill = null;
         screen.Render();
     }
 }

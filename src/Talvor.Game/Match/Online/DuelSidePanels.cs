@@ -8,7 +8,7 @@ using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>The board's side panels drawn from the shown state: the two player plates, the skill bar and the combat journal.</summary>
-public sealed class DuelSidePanels(OnlineDuelScreen screen)
+public sealed class DuelSidePanels(BoardState state)
 {
     public const int OrbCount = 18, MaxBacks = 8, MaxSkills = 4, JournalEntries = 9;
     public const float JournalDepth = 420f;
@@ -22,7 +22,7 @@ public sealed class DuelSidePanels(OnlineDuelScreen screen)
         var bg = GameUi.Panel(plate, "Bg", 18f, mine);
         bg.fillA = GameUi.A(GameUi.Hex(mine ? 0x1C1410 : 0x1A1018), 0.94f);
         bg.fillB = GameUi.A(GameUi.Hex(0x060408), 0.96f);
-        if (p != null && screen.Shown != null && screen.Shown.CanAct(p.id) && !screen.Shown.EndedTurn(p.id))
+        if (p != null && state.Shown != null && state.Shown.CanAct(p.id) && !state.Shown.EndedTurn(p.id))
         {
             bg.border = GameUi.A(mine ? GameUi.OrangeHi : GameUi.Hex(0x7DD3FC), 0.9f);
             bg.borderWidth = 2f;
@@ -73,9 +73,9 @@ public sealed class DuelSidePanels(OnlineDuelScreen screen)
             orb.Refresh();
             TopLeft(orb.RectTransform, 24f + 21f * i, -176f, 14f, 14f);
         }
-        if (mine && !string.IsNullOrWhiteSpace(screen.DeckName))
+        if (mine && !string.IsNullOrWhiteSpace(state.DeckName))
         {
-            var deck = GameUi.Text(plate, "Deck", Literal(screen.DeckName.Trim().ToUpperInvariant()), GameUi.BodyBold, 18f, GameUi.A(GameUi.Gold, 0.8f),
+            var deck = GameUi.Text(plate, "Deck", Literal(state.DeckName.Trim().ToUpperInvariant()), GameUi.BodyBold, 18f, GameUi.A(GameUi.Gold, 0.8f),
                 TextAlignment.Right, tracking: 1.5f)
                 .At(1f, 1f, new Vector2(-18f, -12f), new Vector2(240f, 24f));
             deck.Overflow = TextOverflowMode.Ellipsis;
@@ -100,32 +100,32 @@ public sealed class DuelSidePanels(OnlineDuelScreen screen)
     /// <summary>The selected unit's skills (up to four), its basic attack, or the preparation panel.</summary>
     public void RenderSkills(OnlinePlayer? me)
     {
-        if (screen.SkillBar == null || screen.SkillBar.IsDestroyed) return;
-        HubGameScreenKit.Clear(screen.SkillBar);
-        var picked = screen.Picks.Selection.Unit;
+        if (state.SkillBar == null || state.SkillBar.IsDestroyed) return;
+        HubGameScreenKit.Clear(state.SkillBar);
+        var picked = state.Selection.Unit;
         var unit = picked == null ? null : me?.field.FirstOrDefault(c => c.instanceId == picked);
-        if (unit == null || !screen.MyTurn)
+        if (unit == null || !state.MyTurn)
         {
-            screen.Prep.RenderPrepDeck();
+            state.RenderPrepDeck();
             return;
         }
         if (unit.skills.Count == 0)
         {
-            var none = GameUi.Text(screen.SkillBar, "None", T("ATTAQUE DE BASE\n<size=80%>touche une cible ennemie</size>", "BASIC ATTACK\n<size=80%>tap an enemy target</size>"),
+            var none = GameUi.Text(state.SkillBar, "None", T("ATTAQUE DE BASE\n<size=80%>touche une cible ennemie</size>", "BASIC ATTACK\n<size=80%>tap an enemy target</size>"),
                 GameUi.BodyBold, 16f, GameUi.GoldHi, TextAlignment.Bottom);
             GameUi.Stretch(none.RectTransform);
             return;
         }
         var shown = Math.Min(unit.skills.Count, MaxSkills);
-        var current = screen.Picks.CurrentSkill(unit);
+        var current = state.CurrentSkill(unit);
         for (var i = 0; i < shown; i++)
         {
             var s = unit.skills[i];
             var cd = unit.Cooldown(s.id);
             var can = cd < 1 && me!.zubrane >= s.costZubrane;
             var label = Literal((s.name ?? "").ToUpperInvariant()) + (s.costZubrane >= 1 ? "  ·  " + s.costZubrane : "") + (cd >= 1 ? "  (" + cd + " T)" : "");
-            var b = GameUi.NewButton(screen.SkillBar, "Skill" + i, label, ReferenceEquals(s, current) ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(380f, 52f),
-                () => screen.Picks.ChooseSkill(unit, s, can, cd), fontSize: 18f)
+            var b = GameUi.NewButton(state.SkillBar, "Skill" + i, label, ReferenceEquals(s, current) ? BtnStyle.Orange : BtnStyle.Dark, new Vector2(380f, 52f),
+                () => state.ChooseSkill(unit, s, can, cd), fontSize: 18f)
                 .At(0.5f, 0f, new Vector2(0f, (shown - 1 - i) * 60f), new Vector2(380f, 52f));
             if (!can) GameUi.Need<CanvasGroup>(b).Alpha = 0.45f;
         }
@@ -134,17 +134,17 @@ public sealed class DuelSidePanels(OnlineDuelScreen screen)
     /// <summary>The newest nine log lines, newest on top and brightest, a leading "[tag]" drawn in gold.</summary>
     public void RenderJournal()
     {
-        if (screen.JournalLines == null || screen.JournalLines.IsDestroyed) return;
-        HubGameScreenKit.Clear(screen.JournalLines);
-        if (screen.Shown == null) return;
-        var log = screen.Shown.log;
+        if (state.JournalLines == null || state.JournalLines.IsDestroyed) return;
+        HubGameScreenKit.Clear(state.JournalLines);
+        if (state.Shown == null) return;
+        var log = state.Shown.log;
         var y = 0f;
         for (var k = 0; k < Math.Min(log.Count, JournalEntries); k++)
         {
             if (y > JournalDepth) break;
             var index = log.Count - 1 - k;
             var text = JournalText(log[index]);
-            var line = GameUi.Text(screen.JournalLines, "L" + index, text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, k == 0 ? 0.95f : 0.62f), TextAlignment.TopLeft);
+            var line = GameUi.Text(state.JournalLines, "L" + index, text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, k == 0 ? 0.95f : 0.62f), TextAlignment.TopLeft);
             line.WordWrap = true;
             // measured at the width the line is laid out at, so a line that nearly fills it keeps one line's height
             var h = MathF.Max(line.GetPreferredValues(text, JournalLineWidth).Y + 4f, 22f);

@@ -12,14 +12,12 @@ namespace TalvorTCG.Hub.Online;
 /// The team view of a two-against-two match: the enemy in focus on the table, the other enemy's and the team mate's
 /// strips, and whose side the bottom of the table shows.
 /// </summary>
-public sealed class DuelTeamView(OnlineDuelScreen screen)
+public sealed class DuelTeamView(BoardState state)
 {
     RectTransform? _foeStrip, _mateStrip;
-    string? _focusFoe;
-    bool _viewMate;
 
     /// <summary>The user id of the enemy shown at the top of the table in a team match; none before the first team state.</summary>
-    public string? FocusedFoe => _focusFoe;
+    public string? FocusedFoe => state.FocusedFoe;
 
     public RectTransform? FoeStrip => _foeStrip;
     public RectTransform? MateStrip => _mateStrip;
@@ -27,70 +25,70 @@ public sealed class DuelTeamView(OnlineDuelScreen screen)
     /// <summary>The switch to the team mate's side (its strip flips it); the screen reads whether a mate is there to show.</summary>
     internal bool ViewMateFlag
     {
-        get => _viewMate;
-        set => _viewMate = value;
+        get => state.ViewMate;
+        set => state.ViewMate = value;
     }
 
     /// <summary>A new match: no enemy in focus, the own side shown.</summary>
     public void Forget()
     {
-        _focusFoe = null;
-        _viewMate = false;
+        state.FocusedFoe = null;
+        state.ViewMate = false;
     }
 
     /// <summary>Brings the own field back to the bottom side when the team mate's was shown.</summary>
     public void ShowOwnField()
     {
-        if (!_viewMate) return;
-        _viewMate = false;
-        if (screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(true);
+        if (!state.ViewMate) return;
+        state.ViewMate = false;
+        if (state.Arena is { IsDestroyed: false }) state.Arena.DropSide(true);
     }
 
     /// <summary>Keeps the focused enemy while it still plays (or all are out), else moves the focus to the first enemy still in.</summary>
     public void ResolveFocus()
     {
-        if (screen.Shown is not { teamMode: true } m) return;
-        var foes = m.Foes(screen.MeId);
+        if (state.Shown is not { teamMode: true } m) return;
+        var foes = m.Foes(state.Me);
         if (foes.Count == 0) return;
-        var focused = foes.FirstOrDefault(f => f.id == _focusFoe);
+        var focused = foes.FirstOrDefault(f => f.id == state.FocusedFoe);
         var stays = focused != null && (!focused.Out || foes.All(f => f.Out));
         if (!stays)
         {
             var next = foes.FirstOrDefault(f => !f.Out) ?? foes[0];
-            if (_focusFoe != null && _focusFoe != next.id && screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(false);
-            _focusFoe = next.id;
+            if (state.FocusedFoe != null && state.FocusedFoe != next.id && state.Arena is { IsDestroyed: false }) state.Arena.DropSide(false);
+            state.FocusedFoe = next.id;
         }
-        if (m.Teammate(screen.MeId) == null) _viewMate = false;
+        if (m.Teammate(state.Me) == null) state.ViewMate = false;
     }
 
     /// <summary>The enemy not shown on the table in a team match: the first foe other than the top side's; none outside a team match.</summary>
     public OnlinePlayer? OtherFoe()
     {
-        if (screen.Shown is not { teamMode: true } m) return null;
-        var shown = screen.TopP();
-        var foes = m.Foes(screen.MeId);
+        if (state.Shown is not { teamMode: true } m) return null;
+        var shown = state.TopP();
+        var foes = m.Foes(state.Me);
         return shown == null ? foes.FirstOrDefault() : foes.FirstOrDefault(f => f.id != shown.id);
     }
 
     /// <summary>Brings that enemy to the top of the table; nothing when it is already there.</summary>
     public void FocusFoe(string? id)
     {
-        if (screen.Shown == null || string.IsNullOrEmpty(id) || _focusFoe == id) return;
+        if (state.Shown == null || string.IsNullOrEmpty(id) || state.FocusedFoe == id) return;
         GameSfx.Play(GameSfx.Id.Select, 0.6f);
-        _focusFoe = id;
-        if (screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(false);
-        screen.Render();
+        state.FocusedFoe = id;
+        if (state.Arena is { IsDestroyed: false }) state.Arena.DropSide(false);
+        state.Render();
     }
 
     /// <summary>Switches the bottom of the table between the own field and the team mate's.</summary>
     public void ToggleMate()
     {
-        if (screen.Shown == null || screen.Shown.Teammate(screen.MeId) == null) return;
+        if (state.Shown == null || state.Shown.Teammate(state.Me) == null) return;
         GameSfx.Play(GameSfx.Id.Select, 0.6f);
-        _viewMate = !_viewMate;
-        if (_viewMate) screen.Picks.DropHand();
-        if (screen.Arena is { IsDestroyed: false }) screen.Arena.DropSide(true);
-        screen.Render();
+        state.ViewMate = !state.ViewMate;
+        if (state.ViewMate) state.DropHand();
+        if (state.Arena is { IsDestroyed: false }) state.Arena.DropSide(true);
+        state.Render();
     }
 
     /// <summary>Shows the other enemy (capture mode).</summary>
@@ -115,9 +113,9 @@ public sealed class DuelTeamView(OnlineDuelScreen screen)
     public void RenderTeamStrips()
     {
         if (_foeStrip == null || _foeStrip.IsDestroyed || _mateStrip == null || _mateStrip.IsDestroyed) return;
-        var team = screen.Shown is { teamMode: true };
+        var team = state.Shown is { teamMode: true };
         var other = team ? OtherFoe() : null;
-        var mate = team ? screen.Shown!.Teammate(screen.MeId) : null;
+        var mate = team ? state.Shown!.Teammate(state.Me) : null;
         Show(_foeStrip, other != null);
         Show(_mateStrip, mate != null);
         if (other != null)
@@ -127,7 +125,7 @@ public sealed class DuelTeamView(OnlineDuelScreen screen)
         }
         if (mate != null)
         {
-            var viewing = screen.ViewingMate;
+            var viewing = state.ViewingMate;
             Strip(_mateStrip, mate, viewing
                     ? T("COÉQUIPIER · AFFICHÉ — TOUCHER POUR REVENIR", "TEAM MATE · SHOWN — TAP TO GO BACK")
                     : T("COÉQUIPIER · TOUCHER POUR VOIR SON TERRAIN", "TEAM MATE · TAP TO SEE THEIR FIELD"),
@@ -152,7 +150,7 @@ public sealed class DuelTeamView(OnlineDuelScreen screen)
         var k = GameUi.Text(strip, "Kicker", kicker, GameUi.Display, 18f, accent, TextAlignment.Left, tracking: 1.5f)
             .At(0f, 1f, new Vector2(16f, -7f), new Vector2(440f, 24f));
         k.Overflow = TextOverflowMode.Ellipsis;
-        var name = GameUi.Text(strip, "Name", Literal((screen.Shown?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
+        var name = GameUi.Text(strip, "Name", Literal((state.Shown?.NameOf(p.id) ?? "?").ToUpperInvariant()), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Left, tracking: 0.5f, shadow: true)
             .At(0f, 1f, new Vector2(16f, -31f), new Vector2(232f, 30f));
         name.Overflow = TextOverflowMode.Ellipsis;
         var pv = GameUi.Text(strip, "Pv", T("PV ", "HP ") + Thousands(p.health), GameUi.Display, 20f, GameUi.Fg, TextAlignment.Right, tracking: 0.5f, shadow: true)
@@ -176,7 +174,7 @@ public sealed class DuelTeamView(OnlineDuelScreen screen)
     public (string Text, Color Colour) StripState(OnlinePlayer p)
     {
         if (p.Out) return (T("ÉLIMINÉ", "OUT"), GameUi.Brelam);
-        if (screen.Shown == null || screen.Shown.Finished || !screen.Shown.CanAct(p.id)) return ("", GameUi.Fg);
-        return screen.Shown.EndedTurn(p.id) ? (T("PRÊT", "READY"), GameUi.Ok) : (T("JOUE", "PLAYING"), GameUi.OrangeHi);
+        if (state.Shown == null || state.Shown.Finished || !state.Shown.CanAct(p.id)) return ("", GameUi.Fg);
+        return state.Shown.EndedTurn(p.id) ? (T("PRÊT", "READY"), GameUi.Ok) : (T("JOUE", "PLAYING"), GameUi.OrangeHi);
     }
 }

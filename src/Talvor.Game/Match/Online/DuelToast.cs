@@ -6,7 +6,7 @@ using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>The short notice over the board: a new turn, a special hit, or a refusal in red.</summary>
-public sealed class DuelToast(OnlineDuelScreen screen)
+public sealed class DuelToast(BoardState state)
 {
     public const float ToastSeconds = 1.3f, ErrorToastSeconds = 1.6f;
 
@@ -43,7 +43,7 @@ public sealed class DuelToast(OnlineDuelScreen screen)
         _toastLbl.GameObject.SetActive(true);
         _toastLbl.GameObject.SetAsLastSibling();
         _toastUntil = Clock() + (error ? ErrorToastSeconds : ToastSeconds);
-        screen.Pop(_toastLbl.RectTransform);
+        state.Pop(_toastLbl.RectTransform);
     }
 
     /// <summary>Each frame on the board: the notice hides once its time is over.</summary>

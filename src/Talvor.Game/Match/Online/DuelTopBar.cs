@@ -7,7 +7,7 @@ using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>The board's top bar: the mode and the turn number, the turn banner on its slanted band, and the timer line.</summary>
-public sealed class DuelTopBar(OnlineDuelScreen screen)
+public sealed class DuelTopBar(BoardState state)
 {
     TextGraphic? _topMode, _topTurn, _topTimer;
     Image? _turnBand;
@@ -36,7 +36,7 @@ public sealed class DuelTopBar(OnlineDuelScreen screen)
     public void Render(OnlineMatch m, string? oppName)
     {
         if (_topMode is { IsDestroyed: false })
-            _topMode.Text = Literal(ModeName(m, screen.ModeLabel)) + "  ·  " + T("TOUR ", "TURN ") + Math.Max(1, m.turn);
+            _topMode.Text = Literal(ModeName(m, state.ModeLabel)) + "  ·  " + T("TOUR ", "TURN ") + Math.Max(1, m.turn);
         var (turnText, turnColor, bandColor) = TurnBanner(oppName);
         if (_topTurn is { IsDestroyed: false })
         {
@@ -68,17 +68,17 @@ public sealed class DuelTopBar(OnlineDuelScreen screen)
         var dark = GameUi.Hex(0x160B03);
         var warm = GameUi.Hex(0xF26A21);
         var foe = GameUi.Hex(0xB3202C);
-        var m = screen.Shown;
+        var m = state.Shown;
         if (m == null) return ("", GameUi.Fg, foe);
         if (m.Finished) return (T("COMBAT TERMINÉ", "BATTLE OVER"), dark, GameUi.Gold);
         if (m.Awaited) return (AwaitedBanner, dark, GameUi.Gold);
-        if (screen.MyTurn && m.teamMode) return (T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN"), dark, warm);
-        if (screen.MyTurn) return (T("TON TOUR", "YOUR TURN"), dark, warm);
-        if (m.teamMode && screen.WaitingMate) return (T("TON COÉQUIPIER JOUE", "YOUR TEAM MATE PLAYS"), dark, GameUi.Gold);
-        if (m.teamMode && screen.Spectating) return (T("TOUR DE L'ÉQUIPE ", "TURN OF TEAM ") + m.ActiveTeam, GameUi.Fg, foe);
+        if (state.MyTurn && m.teamMode) return (T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN"), dark, warm);
+        if (state.MyTurn) return (T("TON TOUR", "YOUR TURN"), dark, warm);
+        if (m.teamMode && state.WaitingMate) return (T("TON COÉQUIPIER JOUE", "YOUR TEAM MATE PLAYS"), dark, GameUi.Gold);
+        if (m.teamMode && state.Spectate) return (T("TOUR DE L'ÉQUIPE ", "TURN OF TEAM ") + m.ActiveTeam, GameUi.Fg, foe);
         if (m.teamMode) return (T("TOUR DE L'ÉQUIPE ADVERSE", "ENEMY TEAM'S TURN"), GameUi.Fg, foe);
         // a spectator reads the name of whoever plays, the followed player too
-        var active = screen.Spectating ? m.NameOf(m.activePlayerId) : oppName;
+        var active = state.Spectate ? m.NameOf(m.activePlayerId) : oppName;
         return (T("TOUR DE ", "TURN OF ") + (active ?? OnlineMatch.UnknownName).ToUpperInvariant(), GameUi.Fg, foe);
     }
 
@@ -88,8 +88,8 @@ public sealed class DuelTopBar(OnlineDuelScreen screen)
     /// </summary>
     public void RefreshTimer()
     {
-        if (_topTimer == null || _topTimer.IsDestroyed || screen.Shown == null) return;
-        var (text, color) = TimerLine(screen.Shown, ServiceClock.UtcNow);
+        if (_topTimer == null || _topTimer.IsDestroyed || state.Shown == null) return;
+        var (text, color) = TimerLine(state.Shown, ServiceClock.UtcNow);
         _topTimer.Text = text;
         _topTimer.Color = color;
     }
@@ -99,18 +99,18 @@ public sealed class DuelTopBar(OnlineDuelScreen screen)
     {
         var dim = GameUi.A(GameUi.Fg, 0.6f);
         if (m.Finished) return ("", dim);
-        if (m.awaiting.Find(id => id != screen.MeId) is { } awaited)
+        if (m.awaiting.Find(id => id != state.Me) is { } awaited)
             return (T("EN ATTENTE DE ", "WAITING FOR ") + (m.NameOf(awaited) ?? "").ToUpperInvariant() + "…", GameUi.A(GameUi.Fg, 0.75f));
         var afk = m.afkStrikes < 1 ? "" : "  ·  " + T("INACTIVITÉ ", "IDLE ") + m.afkStrikes + "/" + m.maxAfkStrikes;
         var left = SecondsLeft(m, utcNow);
-        if (screen.MyTurn && left is { } mine)
+        if (state.MyTurn && left is { } mine)
             return (mine + T(" S POUR JOUER", " S TO PLAY") + afk, mine > 10 ? GameUi.A(GameUi.Fg, 0.75f) : GameUi.Brelam);
-        if (screen.MyTurn) return (afk.Replace("  ·  ", ""), dim);
+        if (state.MyTurn) return (afk.Replace("  ·  ", ""), dim);
         var clock = left is { } theirs ? "  ·  " + theirs + " S" : "";
         if (m.teamMode)
         {
-            var me = m.Player(screen.MeId);
-            var mateStill = me != null && m.EndedTurn(screen.MeId) && m.ActiveTeam == me.teamId;
+            var me = m.Player(state.Me);
+            var mateStill = me != null && m.EndedTurn(state.Me) && m.ActiveTeam == me.teamId;
             return ((mateStill ? T("Tu es prêt — ton coéquipier termine son tour…", "You are ready — your team mate is finishing…")
                 : T("L'équipe adverse réfléchit…", "The enemy team is thinking…")) + clock, dim);
         }

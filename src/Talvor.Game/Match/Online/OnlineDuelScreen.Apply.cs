@@ -13,12 +13,12 @@ public sealed partial class OnlineDuelScreen
     public void Apply(OnlineMatch? m, JArray? events = null)
     {
         if (m == null) return;
-        var prev = _m;
-        if (prev != null && _shownRev >= 0 && m.revision < _shownRev && !m.Finished) return;
+        var prev = _state.Shown;
+        if (prev != null && _state.ShownRevision >= 0 && m.revision < _state.ShownRevision && !m.Finished) return;
         var settled = Net.SettlePendingMove(m);
         var changed = prev == null || IsChange(prev, m);
-        var newTurn = _spectate || prev == null || !prev.CanAct(_me) || prev.EndedTurn(_me);
-        _m = m;
+        var newTurn = _state.Spectate || prev == null || !prev.CanAct(_state.Me) || prev.EndedTurn(_state.Me);
+        _state.Shown = m;
         if (!changed)
         {
             TopBar.RefreshTimer();
@@ -26,7 +26,7 @@ public sealed partial class OnlineDuelScreen
             return;
         }
         var turnFlip = prev != null && (prev.activePlayerId != m.activePlayerId || prev.ActiveTeam != m.ActiveTeam);
-        _shownRev = m.revision;
+        _state.ShownRevision = m.revision;
         _shownStatus = m.status;
         Picks.ValidateSelection();
         Team.ResolveFocus();
@@ -49,7 +49,7 @@ public sealed partial class OnlineDuelScreen
         FollowGuide();
         if (m.Finished && !_resultShown)
         {
-            if (!_spectate) ShowResult();
+            if (!_state.Spectate) ShowResult();
             else
             {
                 _resultShown = true;
@@ -61,7 +61,7 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Whether <paramref name="m"/> differs from the shown state in a way the board must show.</summary>
     public bool IsChange(OnlineMatch shown, OnlineMatch m)
     {
-        if (m.revision != _shownRev || m.status != _shownStatus || m.Finished != shown.Finished) return true;
+        if (m.revision != _state.ShownRevision || m.status != _shownStatus || m.Finished != shown.Finished) return true;
         // the other player coming to the table starts the first turn without a move: the same revision, a change to show
         if (!m.awaiting.SequenceEqual(shown.awaiting)) return true;
         return m.teamMode && m.teamTurnReady.Count != shown.teamTurnReady.Count;

@@ -11,9 +11,9 @@ public sealed partial class OnlineDuelScreen
     void FollowGuide()
     {
         AskTutorialCard();
-        if (_spectate || _preview || _m == null || _root == null || !GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) return;
-        if (!IsAlive(_tutorial)) _tutorial = HelpCard(_root);
-        if (!MyTurn || _m.Finished) _tutorial.Hide();
+        if (_state.Spectate || _state.Preview || _state.Shown == null || _state.Root == null || !GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard)) return;
+        if (!IsAlive(_tutorial)) _tutorial = HelpCard(_state.Root);
+        if (!MyTurn || _state.Shown.Finished) _tutorial.Hide();
         else if (!_tutorial.IsVisible) _tutorial.TryShowFirstCard();
     }
 
@@ -51,19 +51,19 @@ public sealed partial class OnlineDuelScreen
     // on this device; the new player's tip of a first card goes first. Asked once per screen.
     void AskTutorialCard()
     {
-        if (_tutorialAsked || _spectate || _preview || !_vsAi || _m == null || _m.Finished || _root == null) return;
+        if (_tutorialAsked || _state.Spectate || _state.Preview || !_vsAi || _state.Shown == null || _state.Shown.Finished || _state.Root == null) return;
         _tutorialAsked = true;
         if (GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard) || MatchTutorialOverlay.Seen) return;
-        _tutorial = HelpCard(_root);
+        _tutorial = HelpCard(_state.Root);
         _tutorial.TryShow();
     }
 
     /// <summary>Staging: the help card shown over the board; with <paramref name="firstCard"/>, the tour's tip of a first card on it.</summary>
     public MatchTutorialOverlay? ShowTutorialForCapture(bool firstCard = false)
     {
-        if (_root == null) return null;
+        if (_state.Root == null) return null;
         _tutorialAsked = true;
-        if (!IsAlive(_tutorial)) _tutorial = HelpCard(_root);
+        if (!IsAlive(_tutorial)) _tutorial = HelpCard(_state.Root);
         if (!firstCard) _tutorial.ShowForCapture();
         else
         {

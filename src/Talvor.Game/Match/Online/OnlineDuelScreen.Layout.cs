@@ -41,13 +41,13 @@ public sealed partial class OnlineDuelScreen
     public RectTransform? MyPlate => BoardView.MyPlate;
     public RectTransform? JournalLines => BoardView.JournalLines;
     public RectTransform? FxLayer => BoardView.FxLayer;
-    public bool Acting => Moves.Acting;
+    public bool Acting => _state.Acting;
 
     /// <summary>The duel's effects layer, when one is shown over the board; it shows its own turn banner.</summary>
     public DuelVfx? Effects { get => Vfx.Layer; set => Vfx.Layer = value; }
 
     /// <summary>The local player has ended the turn in a team match and waits for the team mate.</summary>
-    public bool WaitingMate => !_spectate && _m is { teamMode: true } && _m.CanAct(_me) && _m.EndedTurn(_me);
+    public bool WaitingMate => _state.WaitingMate;
 
     public static string LiveChipText => T("● LIVE · SPECTATEUR", "● LIVE · SPECTATOR");
 
@@ -65,22 +65,16 @@ public sealed partial class OnlineDuelScreen
     };
 
     /// <summary>The local player may act now (never while spectating).</summary>
-    public bool MyTurn => !_spectate && _m != null && _m.CanAct(_me) && !_m.EndedTurn(_me);
+    public bool MyTurn => _state.MyTurn;
 
     /// <summary>The bottom side shows the local player's team mate instead of the local player.</summary>
-    public bool ViewingMate => Team.ViewMateFlag && _m is { teamMode: true } && _m.Teammate(_me) != null;
+    public bool ViewingMate => _state.ViewingMate;
 
     /// <summary>The player drawn at the bottom of the table: the team mate while their side is shown, else the local player.</summary>
-    public OnlinePlayer? BottomP() => _m == null ? null : ViewingMate ? _m.Teammate(_me) : _m.Player(_me);
+    public OnlinePlayer? BottomP() => _state.BottomP();
 
     /// <summary>The player drawn at the top: the opponent, or in a team match the focused foe, else the first.</summary>
-    public OnlinePlayer? TopP()
-    {
-        if (_m == null) return null;
-        if (!_m.teamMode) return _m.Opponent(_me);
-        var foes = _m.Foes(_me);
-        return foes.FirstOrDefault(f => f.id == Team.FocusedFoe) ?? foes.FirstOrDefault();
-    }
+    public OnlinePlayer? TopP() => _state.TopP();
 
     /// <summary>Builds the board once under the screen root, the arena just behind it, then the effect layer.</summary>
     public void BuildBoard() => BoardView.BuildBoard();
@@ -135,7 +129,7 @@ public sealed partial class OnlineDuelScreen
     };
 
     /// <summary>Opens the sheet of a visible card over the screen; nothing for no card or a face-down one.</summary>
-    public GameModal? Inspect(OnlineCard? card) => DuelCardSheet.Open(_root, card);
+    public GameModal? Inspect(OnlineCard? card) => DuelCardSheet.Open(_state.Root, card);
 
     /// <summary>A short notice over the board; an error reads in red, smaller, and stays a little longer.</summary>
     public void Toast(string text, bool error) => Toasts.Toast(text, error);

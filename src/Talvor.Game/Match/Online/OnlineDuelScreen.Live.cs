@@ -13,8 +13,8 @@ public sealed partial class OnlineDuelScreen
     public const float SpectatePoll = 2f, LivePoll = 8f, MyTurnPoll = 3f, WaitPoll = 1.2f;
 
     /// <summary>The live feed of this match is up: connected, watching it, a push less than 45 s old.</summary>
-    public bool LiveOn => !_preview && !_spectate && TalvorLive.Connected && _matchId != null
-        && TalvorLive.WatchedMatchId == _matchId && Clock() - TalvorLive.LastMatchPushAt < LiveWindow;
+    public bool LiveOn => !_state.Preview && !_state.Spectate && TalvorLive.Connected && _state.MatchId != null
+        && TalvorLive.WatchedMatchId == _state.MatchId && Clock() - TalvorLive.LastMatchPushAt < LiveWindow;
 
     /// <summary>The live feed is up with a push less than 20 s old.</summary>
     public bool LiveFresh => LiveOn && Clock() - TalvorLive.LastMatchPushAt < FreshWindow;
@@ -22,7 +22,7 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Registers the screen's handlers on the live service (players only, once); they end with the screen.</summary>
     public void HookLive()
     {
-        if (_preview || _spectate || _liveHooked) return;
+        if (_state.Preview || _state.Spectate || _liveHooked) return;
         _liveHooked = true;
         Listen(() => TalvorLive.MatchFound += OnLiveFound, () => TalvorLive.MatchFound -= OnLiveFound);
         Listen(() => TalvorLive.MatchState += OnLiveState, () => TalvorLive.MatchState -= OnLiveState);
@@ -45,16 +45,16 @@ public sealed partial class OnlineDuelScreen
     // The screen goes: it stops watching the match and leaves the battle music.
     void LeaveLive()
     {
-        if (!_preview && !_spectate && !string.IsNullOrEmpty(_matchId)) TalvorLive.UnwatchMatch(_matchId);
+        if (!_state.Preview && !_state.Spectate && !string.IsNullOrEmpty(_state.MatchId)) TalvorLive.UnwatchMatch(_state.MatchId);
         EndBattleMusic();
     }
 
     void OnLiveFound(TalvorLive.FoundArgs? a)
     {
-        if (IsDestroyed || a == null || _closing) return;
-        if (_stage != Stage.Queue)
+        if (IsDestroyed || a == null || _state.Closing) return;
+        if (_state.Stage != Stage.Queue)
         {
-            if (a.MatchId == _matchId) a.Handled = true;
+            if (a.MatchId == _state.MatchId) a.Handled = true;
             return;
         }
         if (a.Handled) return;
@@ -65,9 +65,9 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Loads a match and moves the screen onto its board; a failed load goes back to the queue's error.</summary>
     public async Task EnterMatch(string? matchId)
     {
-        if (_stage == Stage.Board && _matchId == matchId) return;
-        _matchId = matchId;
-        _stage = Stage.Board;
+        if (_state.Stage == Stage.Board && _state.MatchId == matchId) return;
+        _state.MatchId = matchId;
+        _state.Stage = Stage.Board;
         _pollAt = float.MaxValue;
         if (Queue.QueueView is { IsDestroyed: false })
         {
@@ -89,7 +89,7 @@ public sealed partial class OnlineDuelScreen
         }
         else
         {
-            _stage = Stage.Queue;
+            _state.Stage = Stage.Queue;
             QueueError(error);
         }
     }
@@ -97,10 +97,10 @@ public sealed partial class OnlineDuelScreen
     /// <summary>After the first state: polling, the live watch, the battle music and the rank snapshot.</summary>
     public void OnMatchEntered()
     {
-        if (_m == null || _m.Finished || _stage != Stage.Board) return;
+        if (_state.Shown == null || _state.Shown.Finished || _state.Stage != Stage.Board) return;
         ScheduleMatchPoll();
-        if (_preview || _spectate) return;
-        TalvorLive.WatchMatch(_matchId);
+        if (_state.Preview || _state.Spectate) return;
+        TalvorLive.WatchMatch(_state.MatchId);
         var audio = TalvorAudioManager.Ensure();
         if (audio != null)
         {
@@ -114,14 +114,14 @@ public sealed partial class OnlineDuelScreen
     public async Task FirstSpectate()
     {
         _inflight = true;
-        var (m, viewer, error) = await TalvorMatchApi.Spectate(_matchId);
+        var (m, viewer, error) = await TalvorMatchApi.Spectate(_state.MatchId);
         _inflight = false;
         if (Gone) return;
         if (m != null)
         {
-            _me = viewer;
+            _state.Me = viewer;
             Queue.Show(false);
-            _stage = Stage.Board;
+            _state.Stage = Stage.Board;
             BuildBoard();
             Apply(m);
             _pollAt = Clock() + SpectatePoll;
@@ -133,14 +133,14 @@ public sealed partial class OnlineDuelScreen
         }
     }
 
-    bool IgnoresLive => IsDestroyed || _closing || _stage != Stage.Board || _m == null || Acting;
+    bool IgnoresLive => IsDestroyed || _state.Closing || _state.Stage != Stage.Board || _state.Shown == null || Acting;
 
     void OnLiveState(JObject payload)
     {
         if (IgnoresLive) return;
-        var next = TalvorMatchApi.FromPush(_m, payload, _me, false);
+        var next = TalvorMatchApi.FromPush(_state.Shown, payload, _state.Me, false);
         if (next == null) return;
-        if (next.Finished && !_m!.Finished)
+        if (next.Finished && !_state.Shown!.Finished)
         {
             FetchNow();
             return;
@@ -154,14 +154,14 @@ public sealed partial class OnlineDuelScreen
     {
         if (IgnoresLive) return;
         var m = TalvorMatchApi.ParseMatch(match);
-        if (!m.HasEngine || m.id != _matchId) return;
+        if (!m.HasEngine || m.id != _state.MatchId) return;
         Apply(m);
         ScheduleMatchPoll();
     }
 
     void OnLiveEnded(JObject _)
     {
-        if (!IsDestroyed && !_closing && _stage == Stage.Board) FetchNow();
+        if (!IsDestroyed && !_state.Closing && _state.Stage == Stage.Board) FetchNow();
     }
 
     // the end of the match comes from a full fetch on the next frame, fresh feed or not
@@ -176,7 +176,7 @@ public sealed partial class OnlineDuelScreen
     public void ScheduleMatchPoll() => _pollAt = PollsStopped ? float.MaxValue : Clock() + MatchPollDelay();
 
     /// <summary>The wait before the next match poll.</summary>
-    public float MatchPollDelay() => _spectate ? SpectatePoll : LiveOn ? LivePoll : MyTurn ? MyTurnPoll : WaitPoll;
+    public float MatchPollDelay() => _state.Spectate ? SpectatePoll : LiveOn ? LivePoll : MyTurn ? MyTurnPoll : WaitPoll;
 
     /// <summary>One match poll: nothing asked while the live feed is fresh, else a fetch applied.</summary>
     public async Task PollMatch()
@@ -191,11 +191,11 @@ public sealed partial class OnlineDuelScreen
         _inflight = true;
         OnlineMatch? m;
         var fault = CallFault.None;
-        if (_spectate) m = (await TalvorMatchApi.Spectate(_matchId)).Match;
-        else (m, _, fault) = await TalvorMatchApi.Read(_matchId);
+        if (_state.Spectate) m = (await TalvorMatchApi.Spectate(_state.MatchId)).Match;
+        else (m, _, fault) = await TalvorMatchApi.Read(_state.MatchId);
         _inflight = false;
-        if (Gone || _stage != Stage.Board) return;
-        if (!_spectate && !_preview) Net.NoteRead(fault);
+        if (Gone || _state.Stage != Stage.Board) return;
+        if (!_state.Spectate && !_state.Preview) Net.NoteRead(fault);
         if (m != null) Apply(m);
         ScheduleMatchPoll();
     }

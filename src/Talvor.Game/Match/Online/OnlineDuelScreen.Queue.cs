@@ -17,18 +17,18 @@ public sealed partial class OnlineDuelScreen
     /// <summary>Joins the queue for the screen's mode and deck and waits for a match.</summary>
     public async Task StartQueue()
     {
-        _stage = Stage.Queue;
+        _state.Stage = Stage.Queue;
         Queue.StartClock(Clock());
-        Queue.SetTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : DuelQueueView.SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_deckName) ? "Deck" : _deckName), null);
-        if (string.IsNullOrEmpty(_me))
+        Queue.SetTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : DuelQueueView.SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_state.DeckName) ? "Deck" : _state.DeckName), null);
+        if (string.IsNullOrEmpty(_state.Me))
         {
             QueueError(NoProfileText);
             return;
         }
         _inflight = true;
-        var (status, error) = await TalvorMatchApi.JoinQueue(_modeId, _deckId, _vsAi, _partnerSlug);
+        var (status, error) = await TalvorMatchApi.JoinQueue(_state.ModeId, _state.DeckId, _vsAi, _partnerSlug);
         _inflight = false;
-        if (Gone || _stage != Stage.Queue || _matchId != null) return;
+        if (Gone || _state.Stage != Stage.Queue || _state.MatchId != null) return;
         if (status == null) QueueError(error);
         else if (string.IsNullOrEmpty(status.matchId)) _pollAt = Clock() + FirstQueuePoll;
         else _ = EnterMatch(status.matchId);
@@ -37,11 +37,11 @@ public sealed partial class OnlineDuelScreen
     /// <summary>One queue status poll: a made match is entered, else the next poll is planned.</summary>
     public async Task PollQueue()
     {
-        if (_preview) return;
+        if (_state.Preview) return;
         _inflight = true;
         var status = await TalvorMatchApi.Status();
         _inflight = false;
-        if (Gone || _stage != Stage.Queue) return;
+        if (Gone || _state.Stage != Stage.Queue) return;
         if (status != null && !string.IsNullOrEmpty(status.matchId))
         {
             _ = EnterMatch(status.matchId);
@@ -65,15 +65,15 @@ public sealed partial class OnlineDuelScreen
     /// <summary>The queue's cancel (or back) button: leaves the queue and closes, unless a match was made meanwhile.</summary>
     public async Task OnCancelQueue()
     {
-        if (_closing) return;
-        if (_spectate || _preview)
+        if (_state.Closing) return;
+        if (_state.Spectate || _state.Preview)
         {
             Close();
             return;
         }
         Queue.HoldCancel();
         _pollAt = float.MaxValue;
-        if (_stage == Stage.Queue && _matchId == null) await TalvorMatchApi.LeaveQueue();
+        if (_state.Stage == Stage.Queue && _state.MatchId == null) await TalvorMatchApi.LeaveQueue();
         if (Gone) return;
         var status = await TalvorMatchApi.Status();
         if (Gone) return;
@@ -85,13 +85,13 @@ public sealed partial class OnlineDuelScreen
     public void QueueError(string? err)
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
-        _stage = Stage.Queue;
+        _state.Stage = Stage.Queue;
         Queue.SetTexts(T("IMPOSSIBLE D'ENTRER EN FILE", "COULD NOT JOIN THE QUEUE"), string.IsNullOrEmpty(err) ? T("Réessaie dans un instant.", "Try again in a moment.") : err, "");
         _pollAt = float.MaxValue;
         Queue.OfferCancel(T("RETOUR", "BACK"));
     }
 
-    string ModeOrDuel => string.IsNullOrEmpty(_modeLabel) ? "DUEL" : _modeLabel!;
+    string ModeOrDuel => string.IsNullOrEmpty(_state.ModeLabel) ? "DUEL" : _state.ModeLabel!;
 
     // A resumed duel takes its mode from the match itself, not from the page it was opened from: its header and the
     // queue that "REJOUER" joins.
@@ -123,13 +123,13 @@ public sealed partial class OnlineDuelScreen
     }
 
     /// <summary>The training duel: the computer across the free queue, played at the player's own pace (no turn clock).</summary>
-    internal bool Training => _vsAi && (string.IsNullOrEmpty(_modeId) || _modeId == MatchSession.UnrankedMode);
+    internal bool Training => _vsAi && (string.IsNullOrEmpty(_state.ModeId) || _state.ModeId == MatchSession.UnrankedMode);
 
     // the resumed match's own mode replaces the one the screen was opened with
     void AdoptMatchMode(OnlineMatch m)
     {
         if (!_resumed || ModeOf(m) is not { } mode) return;
-        (_modeId, _modeLabel, _vsAi) = mode;
+        (_state.ModeId, _state.ModeLabel, _vsAi) = mode;
     }
 
     /// <summary>
@@ -138,33 +138,33 @@ public sealed partial class OnlineDuelScreen
     /// </summary>
     internal bool CanQueueAgain()
     {
-        if (string.IsNullOrEmpty(_modeId) || _partyQueue) return false;
-        if (!_resumed || !string.IsNullOrEmpty(_deckId)) return true;
-        var mode = LobbyModes.LModes.FirstOrDefault(x => x.server == _modeId);
+        if (string.IsNullOrEmpty(_state.ModeId) || _partyQueue) return false;
+        if (!_resumed || !string.IsNullOrEmpty(_state.DeckId)) return true;
+        var mode = LobbyModes.LModes.FirstOrDefault(x => x.server == _state.ModeId);
         return mode?.deck is not (null or "player");
     }
 
     /// <summary>The surrender button: the hub's confirmation, then the surrender and a fetch of the finished state.</summary>
     public GameModal? OnSurrender()
     {
-        if (_m == null || _m.Finished || Acting) return null;
-        if (_preview)
+        if (_state.Shown == null || _state.Shown.Finished || Acting) return null;
+        if (_state.Preview)
         {
             Toast(DuelMoves.PreviewToast, false);
             return null;
         }
         if (Net.SessionLost) return SignIn.ShowSessionPanel();
         if (Net.MatchLost) return SignIn.ShowMatchLostPanel();
-        if (_spectate)
+        if (_state.Spectate)
         {
             Close();
             return null;
         }
-        var body = _m.type != "RANKED" ? T("Tu perdras ce combat.", "You will lose this fight.")
+        var body = _state.Shown.type != "RANKED" ? T("Tu perdras ce combat.", "You will lose this fight.")
             : PlayerAccount.Me?.rank is { isPlaced: false } ? T("Tu perdras ce combat, l'une de tes parties de placement.", "You will lose this fight, one of your placement games.")
             : T("Tu perdras ce combat et des points de classement.", "You will lose this fight and ranking points.");
-        return HubGameScreenKit.Confirm(_root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("ABANDONNER ?", "SURRENDER?"), body, "降", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger,
-            () => TalvorMatchApi.Surrender(_matchId), () =>
+        return HubGameScreenKit.Confirm(_state.Root, T("DUEL EN LIGNE", "ONLINE DUEL"), T("ABANDONNER ?", "SURRENDER?"), body, "降", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger,
+            () => TalvorMatchApi.Surrender(_state.MatchId), () =>
             {
                 if (!Gone) FetchNow();
             });
@@ -173,17 +173,17 @@ public sealed partial class OnlineDuelScreen
     /// <summary>The result overlay of the finished state: the outcome, its lines and the replay or back buttons.</summary>
     public void ShowResult()
     {
-        if (_m == null) return;
+        if (_state.Shown == null) return;
         _resultShown = true;
-        _stage = Stage.Result;
+        _state.Stage = Stage.Result;
         _pollAt = float.MaxValue;
-        Result.Show(_m);
+        Result.Show(_state.Shown);
     }
 
     // "REJOUER": the match torn down and the same mode and deck queued again
     internal void Replay()
     {
-        if (_preview)
+        if (_state.Preview)
         {
             Close();
             return;
@@ -191,12 +191,12 @@ public sealed partial class OnlineDuelScreen
         Result.Forget();
         BoardView.Forget();
         UnitBadges.Forget();
-        ResetMatchLive(_matchId);
-        _m = null;
-        _matchId = null;
+        ResetMatchLive(_state.MatchId);
+        _state.Shown = null;
+        _state.MatchId = null;
         _resultShown = false;
         _resumed = false;
-        _shownRev = -1;
+        _state.ShownRevision = -1;
         _shownStatus = null;
         Team.Forget();
         Queue.Show(true);

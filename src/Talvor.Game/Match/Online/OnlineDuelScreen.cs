@@ -35,45 +35,59 @@ public sealed partial class OnlineDuelScreen : Behaviour
     // every time of the screen: real seconds since start-up
     internal static float Clock() => Time.UnscaledTime;
 
+    // what the parts share
+    readonly BoardState _state = new();
+
     // mode, deck and identity
-    string? _modeId, _modeLabel, _deckId, _deckName, _partnerSlug, _me;
-    bool _vsAi, _partyQueue, _preview, _spectate;
+    string? _partnerSlug;
+    bool _vsAi, _partyQueue;
     Action? _onClose;
 
     // flow
-    Stage _stage;
-    string? _matchId;
-    OnlineMatch? _m;
-    int _shownRev = -1;
     string? _shownStatus;
-    bool _inflight, _closing, _resultShown, _liveHooked, _musicOn;
+    bool _inflight, _resultShown, _liveHooked, _musicOn;
     float _pollAt = float.MaxValue;
     int _idleStatus;
-
-    // views
-    RectTransform? _root;
 
     // the screen's parts, made once with the screen; each holds its own state and reads the rest from the screen
     void Wire()
     {
+        var s = _state;
+        s.Render = Render;
+        s.Toast = Toast;
+        s.Pop = Pop;
+        s.Inspect = Inspect;
+        s.ApplyAnew = ApplyAnew;
+        s.FetchNow = FetchNow;
         Queue = new DuelQueueView();
         BoardView = new DuelBoardView(this);
-        TopBar = new DuelTopBar(this);
-        Hand = new DuelHandFan(this);
-        Panels = new DuelSidePanels(this);
+        TopBar = new DuelTopBar(s);
+        Hand = new DuelHandFan(s);
+        Panels = new DuelSidePanels(s);
         Picks = new DuelSelection(this);
         Drag = new DuelDragGhost(this);
-        UnitBadges = new DuelBadges(this);
+        UnitBadges = new DuelBadges(s);
         Vfx = new DuelEffects(this);
-        Toasts = new DuelToast(this);
+        Toasts = new DuelToast(s);
         Moves = new DuelMoves(this);
-        Team = new DuelTeamView(this);
+        Team = new DuelTeamView(s);
         Chat = new DuelChat(this);
-        Prep = new DuelPrepDeck(this);
+        Prep = new DuelPrepDeck(s);
         Net = new DuelNetwork(this);
         SignIn = new DuelSignInPanel(this);
         Result = new DuelResultView(this);
+        s.HandTapped = Picks.OnHandTap;
+        s.DropHand = Picks.DropHand;
+        s.CurrentSkill = Picks.CurrentSkill;
+        s.ChooseSkill = Picks.ChooseSkill;
+        s.RenderPrepDeck = Prep.RenderPrepDeck;
+        s.BeginHandDrag = Drag.BeginHandDrag;
+        s.DragHandTo = Drag.DragHandTo;
+        s.EndHandDrag = Drag.EndHandDrag;
     }
+
+    /// <summary>What the screen's parts share.</summary>
+    internal BoardState State => _state;
 
     /// <summary>The matchmaking queue's view.</summary>
     public DuelQueueView Queue { get; private set; } = null!;
@@ -126,20 +140,20 @@ public sealed partial class OnlineDuelScreen : Behaviour
     /// <summary>The result over the finished board.</summary>
     public DuelResultView Result { get; private set; } = null!;
 
-    internal string? MeId => _me;
-    internal RectTransform? Root => _root;
-    internal string? ModeLabel => _modeLabel;
-    internal string? ModeId => _modeId;
-    public string? DeckId => _deckId;
-    public string? DeckName => _deckName;
+    internal string? MeId => _state.Me;
+    internal RectTransform? Root => _state.Root;
+    internal string? ModeLabel => _state.ModeLabel;
+    internal string? ModeId => _state.ModeId;
+    public string? DeckId => _state.DeckId;
+    public string? DeckName => _state.DeckName;
 
     // the deck swapped in during the preparation phase
-    internal void TakeDeck(string? id, string? name) => (_deckId, _deckName) = (id, name);
+    internal void TakeDeck(string? id, string? name) => (_state.DeckId, _state.DeckName) = (id, name);
 
     // a state shown whatever the revision shown before it
     internal void ApplyAnew(OnlineMatch m)
     {
-        _shownRev = -1;
+        _state.ShownRevision = -1;
         Apply(m);
     }
 
@@ -157,20 +171,20 @@ public sealed partial class OnlineDuelScreen : Behaviour
     /// <summary>Capture mode: the board as it stands when the backend no longer knows the match.</summary>
     public void LoseMatchForCapture() => Net.LoseMatch();
 
-    public Stage CurrentStage => _stage;
-    public string? MatchId => _matchId;
-    public OnlineMatch? Shown => _m;
-    public int ShownRevision => _shownRev;
-    public bool Closing => _closing;
-    public bool Previewing => _preview;
-    public bool Spectating => _spectate;
+    public Stage CurrentStage => _state.Stage;
+    public string? MatchId => _state.MatchId;
+    public OnlineMatch? Shown => _state.Shown;
+    public int ShownRevision => _state.ShownRevision;
+    public bool Closing => _state.Closing;
+    public bool Previewing => _state.Preview;
+    public bool Spectating => _state.Spectate;
     public bool LiveHooked => _liveHooked;
     public bool MusicOn => _musicOn;
     public float PollAt => _pollAt;
     public (string? Hand, string? Unit, string? Skill) Selection => Picks.Selection;
 
     /// <summary>True when a player's own match is on the board and not finished.</summary>
-    public bool InLiveMatch => !_preview && !_spectate && _stage == Stage.Board && (_m == null || !_m.Finished);
+    public bool InLiveMatch => !_state.Preview && !_state.Spectate && _state.Stage == Stage.Board && (_state.Shown == null || !_state.Shown.Finished);
 
     /// <summary>
     /// A queue for the mode with the deck, or, with <paramref name="resumeMatchId"/>, that running match at once.
@@ -179,14 +193,14 @@ public sealed partial class OnlineDuelScreen : Behaviour
         string? resumeMatchId, Action? onClose, string? partnerSlug = null, bool vsAi = false)
     {
         var s = Make(host, NodeName);
-        s._modeId = modeId;
-        s._modeLabel = modeLabel;
-        s._deckId = deckId;
-        s._deckName = deckName;
+        s._state.ModeId = modeId;
+        s._state.ModeLabel = modeLabel;
+        s._state.DeckId = deckId;
+        s._state.DeckName = deckName;
         s._partnerSlug = partnerSlug;
         s._vsAi = vsAi;
         s._onClose = onClose;
-        s._me = MyId();
+        s._state.Me = MyId();
         s.Build();
         s._resumed = !string.IsNullOrEmpty(resumeMatchId);
         if (!s._resumed) _ = s.StartQueue();
@@ -199,13 +213,13 @@ public sealed partial class OnlineDuelScreen : Behaviour
     {
         var s = Make(host, NodeName);
         s._partyQueue = true;
-        s._modeId = modeId;
-        s._modeLabel = modeLabel;
-        s._deckName = "";
+        s._state.ModeId = modeId;
+        s._state.ModeLabel = modeLabel;
+        s._state.DeckName = "";
         s._onClose = onClose;
-        s._me = MyId();
+        s._state.Me = MyId();
         s.Build();
-        s._stage = Stage.Queue;
+        s._state.Stage = Stage.Queue;
         s.Queue.StartClock(Clock());
         s.Queue.SetTexts(T("RECHERCHE D'UNE ÉQUIPE ADVERSE", "LOOKING FOR AN ENEMY TEAM"),
             (string.IsNullOrEmpty(modeLabel) ? "2V2" : modeLabel) + "  ·  " + T("ESCOUADE DUO", "DUO SQUAD"), null);
@@ -217,15 +231,15 @@ public sealed partial class OnlineDuelScreen : Behaviour
     public static OnlineDuelScreen OpenSpectate(RectTransform host, string? matchId, string? label, Action? onClose)
     {
         var s = Make(host, SpectateNodeName);
-        s._spectate = true;
-        s._modeLabel = label ?? T("EN DIRECT", "LIVE");
-        s._deckName = "";
-        s._matchId = matchId;
+        s._state.Spectate = true;
+        s._state.ModeLabel = label ?? T("EN DIRECT", "LIVE");
+        s._state.DeckName = "";
+        s._state.MatchId = matchId;
         s._onClose = onClose;
         s.Build();
         s.Queue.SetTexts(T("CONNEXION AU DUEL", "CONNECTING TO THE DUEL"), T("Mode spectateur · lecture seule", "Spectator mode · read only"), "");
         s.Queue.HideCancel();
-        s._stage = Stage.Queue;
+        s._state.Stage = Stage.Queue;
         s._pollAt = float.MaxValue;
         _ = s.FirstSpectate();
         return s;
@@ -235,16 +249,16 @@ public sealed partial class OnlineDuelScreen : Behaviour
     public static OnlineDuelScreen OpenPreview(RectTransform host, OnlineMatch m, string? meId, bool spectate = false)
     {
         var s = Make(host, PreviewNodeName);
-        s._preview = true;
-        s._spectate = spectate;
-        s._modeLabel = T("DUEL EN LIGNE", "ONLINE DUEL");
+        s._state.Preview = true;
+        s._state.Spectate = spectate;
+        s._state.ModeLabel = T("DUEL EN LIGNE", "ONLINE DUEL");
         // the plate names the deck the match lists for the player, as a played one does
-        s._deckName = m.players.FirstOrDefault(p => p.userId == meId)?.deckName ?? "";
-        s._me = meId;
-        s._matchId = m.id;
+        s._state.DeckName = m.players.FirstOrDefault(p => p.userId == meId)?.deckName ?? "";
+        s._state.Me = meId;
+        s._state.MatchId = m.id;
         s.Build();
         s.Queue.Show(false);
-        s._stage = Stage.Board;
+        s._state.Stage = Stage.Board;
         s._pollAt = float.MaxValue;
         s.BuildBoard();
         s.Apply(m);
@@ -254,8 +268,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
     /// <summary>Closes the screen once: the closing sound, the screen gone, then the opener called back.</summary>
     public void Close()
     {
-        if (_closing) return;
-        _closing = true;
+        if (_state.Closing) return;
+        _state.Closing = true;
         GameSfx.Play(GameSfx.Id.Close, 0.6f);
         if (IsAlive(GameObject)) Destroy(GameObject);
         _onClose?.Invoke();
@@ -281,11 +295,11 @@ public sealed partial class OnlineDuelScreen : Behaviour
     public static OnlineDuelScreen OpenQueueForCapture(RectTransform host, string? modeLabel, string? deckName, float waitedSeconds, string? error)
     {
         var s = Make(host, NodeName);
-        s._preview = true;
-        s._modeLabel = modeLabel;
-        s._deckName = deckName;
+        s._state.Preview = true;
+        s._state.ModeLabel = modeLabel;
+        s._state.DeckName = deckName;
         s.Build();
-        s._stage = Stage.Queue;
+        s._state.Stage = Stage.Queue;
         s.Queue.StartClock(Clock() - waitedSeconds);
         s.Queue.SetTexts(DuelQueueView.SearchingTitle, s.ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(deckName) ? "Deck" : deckName), null);
         // the clock runs while a poll is planned; this one is never reached
@@ -298,12 +312,12 @@ public sealed partial class OnlineDuelScreen : Behaviour
     public static OnlineDuelScreen ProbeOpen(RectTransform host, string? variant)
     {
         foreach (var old in FindObjectsOfType<OnlineDuelScreen>(true))
-            if (old._preview && !old.IsDestroyed) EngineObject.DestroyImmediate(old.GameObject);
+            if (old._state.Preview && !old.IsDestroyed) EngineObject.DestroyImmediate(old.GameObject);
         variant ??= "";
         var team = variant.StartsWith("2v2", StringComparison.Ordinal);
         var prep = variant.StartsWith("prep", StringComparison.Ordinal);
         var s = OpenPreview(host, DuelDemoMatch.ProbeMatch(team, prep), DuelDemoMatch.DemoMe);
-        s._modeLabel = team ? T("2V2 LIBRE", "FREE 2V2") : T("DUEL EN LIGNE", "ONLINE DUEL");
+        s._state.ModeLabel = team ? T("2V2 LIBRE", "FREE 2V2") : T("DUEL EN LIGNE", "ONLINE DUEL");
         s.Render();
         s.ProbeVariant(variant);
         return s;
@@ -346,17 +360,17 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     void Build()
     {
-        _root = GameUi.Stretch(RectTransform.Of(GameObject)!);
+        _state.Root = GameUi.Stretch(RectTransform.Of(GameObject)!);
         var cg = GameObject.AddComponent<CanvasGroup>();
         cg.Alpha = 0f;
         _fadeIn = StartCoroutine(Fade(cg, 0f, 1f, 0.25f));
-        var stage = GameUi.Gradient(_root, "Stage", GameUi.Hex(0x0A0610), GameUi.Hex(0x030205), false);
+        var stage = GameUi.Gradient(_state.Root, "Stage", GameUi.Hex(0x0A0610), GameUi.Hex(0x030205), false);
         GameUi.Stretch(stage.RectTransform);
         stage.RaycastTarget = true;
-        HubGameScreenKit.Backdrop(_root, QueueKanji, GameUi.Hex(0x38BDF8), GameUi.Hex(0x5A0D1A));
-        if (!string.IsNullOrEmpty(MatchSession.SceneKey)) HubGameScreenKit.SceneArt(_root, MatchSession.SceneKey!, 0.5f);
-        GameEmbers.Create(_root, EmberCount, GameUi.A(GameUi.Neon, 0.4f), GameUi.A(GameUi.OrangeHi, 0.35f));
-        Queue.Build(_root, () => _ = OnCancelQueue());
+        HubGameScreenKit.Backdrop(_state.Root, QueueKanji, GameUi.Hex(0x38BDF8), GameUi.Hex(0x5A0D1A));
+        if (!string.IsNullOrEmpty(MatchSession.SceneKey)) HubGameScreenKit.SceneArt(_state.Root, MatchSession.SceneKey!, 0.5f);
+        GameEmbers.Create(_state.Root, EmberCount, GameUi.A(GameUi.Neon, 0.4f), GameUi.A(GameUi.OrangeHi, 0.35f));
+        Queue.Build(_state.Root, () => _ = OnCancelQueue());
         HookLive();
     }
 
@@ -370,14 +384,14 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     protected override void Update()
     {
-        if (_closing) return;
+        if (_state.Closing) return;
         var now = Clock();
-        if (_stage == Stage.Queue && _pollAt < float.MaxValue) Queue.Tick(now);
-        if (_stage == Stage.Board) TickBoard(now);
+        if (_state.Stage == Stage.Queue && _pollAt < float.MaxValue) Queue.Tick(now);
+        if (_state.Stage == Stage.Board) TickBoard(now);
         if (!_inflight && !Acting && now >= _pollAt)
         {
-            if (_stage == Stage.Board) _ = PollMatch();
-            else if (_stage == Stage.Queue) _ = PollQueue();
+            if (_state.Stage == Stage.Board) _ = PollMatch();
+            else if (_state.Stage == Stage.Queue) _ = PollQueue();
         }
     }
 
@@ -397,7 +411,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     protected override void OnDestroy()
     {
-        _closing = true;
+        _state.Closing = true;
+        _state.Destroyed = true;
         LeaveLive();
         FramePacer.Release(this);
     }
@@ -425,7 +440,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         if (!cg.IsDestroyed) cg.Alpha = b;
     }
 
-    internal bool Gone => IsDestroyed || _closing;
+    internal bool Gone => IsDestroyed || _state.Closing;
 
     internal bool PollsStopped => Net.PollsStopped;
 }

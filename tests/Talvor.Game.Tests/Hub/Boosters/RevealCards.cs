@@ -82,7 +82,7 @@ public sealed class RevealCards : BoostersTest
     }
 
     Slot LooseSlot(HubBoosterReveal reveal, BoosterCardDto card) =>
-        Slot.Create(reveal, reveal.Stage, card, new Vector2(200f, 280f), Vector2.Zero);
+        Slot.Create(reveal.State, reveal.Stage, card, new Vector2(200f, 280f), Vector2.Zero);
 
     [Theory]
     [InlineData(Phase.Stack, true)]

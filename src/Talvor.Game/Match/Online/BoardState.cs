@@ -1,0 +1,84 @@
+using Talvor.Runtime;
+using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+
+namespace TalvorTCG.Hub.Online;
+
+/// <summary>
+/// What the online duel's parts share: who plays, the match shown, the board's regions, the selection and the
+/// sides shown; and, wired by the screen, what a part asks of the others.
+/// </summary>
+public sealed class BoardState
+{
+    // mode, deck and identity
+    public string? Me, MatchId, ModeId, ModeLabel, DeckId, DeckName;
+    /// <summary>A capture preview that sends nothing; a read-only spectator's view.</summary>
+    public bool Preview, Spectate;
+    public OnlineDuelScreen.Stage Stage;
+    /// <summary>The match state on the board, and its revision (-1 before the first).</summary>
+    public OnlineMatch? Shown;
+    public int ShownRevision = -1;
+    /// <summary>The screen is closing or gone; gone.</summary>
+    public bool Closing, Destroyed;
+    /// <summary>A move is on its way to the realm.</summary>
+    public bool Acting;
+
+    // the screen's root and the board's regions, as the board's view made them
+    public RectTransform? Root, Board, HandRow, SkillBar, OppPlate, MyPlate, JournalLines, FxLayer;
+    public DuelArena? Arena;
+    public TextGraphic? Hint;
+
+    /// <summary>The picked hand card, the picked unit and the skill chosen for it.</summary>
+    public string? SelHand, SelUnit, SelSkill;
+    public (string? Hand, string? Unit, string? Skill) Selection => (SelHand, SelUnit, SelSkill);
+
+    /// <summary>The foe a team match shows at the top, and whether the bottom shows the team mate's side.</summary>
+    public string? FocusedFoe;
+    public bool ViewMate;
+
+    /// <summary>The local player may act now (never while spectating).</summary>
+    public bool MyTurn => !Spectate && Shown != null && Shown.CanAct(Me) && !Shown.EndedTurn(Me);
+
+    /// <summary>The local player has ended the turn in a team match and waits for the team mate.</summary>
+    public bool WaitingMate => !Spectate && Shown is { teamMode: true } && Shown.CanAct(Me) && Shown.EndedTurn(Me);
+
+    /// <summary>The bottom side shows the local player's team mate instead of the local player.</summary>
+    public bool ViewingMate => ViewMate && Shown is { teamMode: true } && Shown.Teammate(Me) != null;
+
+    /// <summary>The player drawn at the bottom of the table: the team mate while their side is shown, else the local player.</summary>
+    public OnlinePlayer? BottomP() => Shown == null ? null : ViewingMate ? Shown.Teammate(Me) : Shown.Player(Me);
+
+    /// <summary>The player drawn at the top: the opponent, or in a team match the focused foe, else the first.</summary>
+    public OnlinePlayer? TopP()
+    {
+        if (Shown == null) return null;
+        if (!Shown.teamMode) return Shown.Opponent(Me);
+        var foes = Shown.Foes(Me);
+        return foes.FirstOrDefault(f => f.id == FocusedFoe) ?? foes.FirstOrDefault();
+    }
+
+    // what a part asks of the others, wired by the screen
+    /// <summary>Redraws every panel from the shown state and the selection.</summary>
+    public Action Render = null!;
+    /// <summary>A short notice over the board; an error reads in red.</summary>
+    public Action<string, bool> Toast = null!;
+    /// <summary>Pops a region in.</summary>
+    public Action<RectTransform?> Pop = null!;
+    /// <summary>Opens the sheet of a visible card over the screen.</summary>
+    public Func<OnlineCard?, GameModal?> Inspect = null!;
+    /// <summary>A tap on a hand card; the hand card picked no more.</summary>
+    public Action<string?> HandTapped = null!;
+    public Action DropHand = null!;
+    /// <summary>The skill the unit uses now; a skill chosen for a unit (whether it can be used, its cooldown).</summary>
+    public Func<OnlineCard?, OnlineSkill?> CurrentSkill = null!;
+    public Action<OnlineCard, OnlineSkill, bool, int> ChooseSkill = null!;
+    /// <summary>The preparation phase's deck swap, in the skill bar.</summary>
+    public Action RenderPrepDeck = null!;
+    /// <summary>A state shown whatever the revision shown before it; the match asked for at once.</summary>
+    public Action<OnlineMatch> ApplyAnew = null!;
+    public Action FetchNow = null!;
+    /// <summary>A hand card's drag begins (its id, its card, the pointer; false when refused), follows the pointer, ends.</summary>
+    public Func<string?, RectTransform?, System.Numerics.Vector2, bool> BeginHandDrag = null!;
+    public Action<System.Numerics.Vector2> DragHandTo = null!;
+    public Action<RectTransform?, System.Numerics.Vector2> EndHandDrag = null!;
+}
