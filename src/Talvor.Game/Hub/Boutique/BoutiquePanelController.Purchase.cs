@@ -45,6 +45,11 @@ public sealed partial class BoutiquePanelController
             SetStatus(BoutiqueTerms.AlreadyOwned);
             return;
         }
+        if (BoutiqueTerms.NeedsAccount(offer))
+        {
+            SetStatus(BoutiqueTerms.AccountNeeded);
+            return;
+        }
         if (offer.Price > 0 && PlayerWallet.Get(offer.Currency) < offer.Price)
         {
             PushInsufficientToast(offer);
@@ -59,6 +64,11 @@ public sealed partial class BoutiquePanelController
         if (BoutiqueTerms.Owned(offer))
         {
             SetStatus(BoutiqueTerms.AlreadyOwned);
+            return false;
+        }
+        if (BoutiqueTerms.NeedsAccount(offer))
+        {
+            SetStatus(BoutiqueTerms.AccountNeeded);
             return false;
         }
         if (PlayerWallet.KeptByAccount(offer.Currency))

@@ -25,6 +25,14 @@ public static class BoutiqueTerms
     /// <summary>Whether the offer is a cosmetic the player owns already, which is never sold twice.</summary>
     public static bool Owned(BoutiqueOffer offer) => offer.Kind == BoutiqueOfferKind.Cosmetic && BoutiqueOwned.Owns(offer.Id);
 
+    /// <summary>Whether the offer is the reroll token and the player has no account: the workshop it is spent at needs one.</summary>
+    public static bool NeedsAccount(BoutiqueOffer offer) => offer.Kind == BoutiqueOfferKind.Token && !PlayerWallet.FromAccount;
+
+    /// <summary>The token card's button and line for a player without an account.</summary>
+    public static string AccountNeededLabel => HubLocale.T("COMPTE REQUIS", "ACCOUNT NEEDED");
+
+    public static string AccountNeeded => HubLocale.T("Se dépense à l'atelier, avec un compte.", "Spent at the workshop, with an account.");
+
     /// <summary>Whether the offer is the frame the player wears.</summary>
     public static bool Worn(BoutiqueOffer offer) => Owned(offer) && CosmeticsStore.EquippedFrame == offer.Id;
 
