@@ -69,6 +69,8 @@ sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes histo
         profile["friends"] = new JsonObject { ["total"] = RealmSocial.FriendCountOf(store, account.Id) };
         // the level and experience the player's own top bar shows
         profile["accountLevel"] = store.Read(c => RealmRules.AccountLevelJson(c, null, account.Id));
+        // the counts the glory of the player's own sheet is measured by
+        profile["achievements"] = catalogue.CountsOf(account.Id);
         if (callerId == account.Id) return Reply.Data(profile);
 
         bool Shows(string setting) => RealmProfile.Allows(edits, setting);
@@ -76,11 +78,11 @@ sealed class RealmProfileRoutes(RealmAccounts accounts, RealmHistoryRoutes histo
         if (!Shows("profilePublic"))
         {
             profile["private"] = true;
-            hidden.AddRange(["rank", "record", "collection", "recentMatches", "bio", "friends"]);
+            hidden.AddRange(["rank", "record", "collection", "recentMatches", "bio", "friends", "achievements"]);
         }
         if (!Shows("showRank")) hidden.Add("rank");
         if (!Shows("showCollection")) hidden.Add("collection");
-        if (!Shows("showStats")) hidden.AddRange(["record", "recentMatches", "bio"]);
+        if (!Shows("showStats")) hidden.AddRange(["record", "recentMatches", "bio", "achievements"]);
         foreach (var key in hidden) profile.Remove(key);
         return Reply.Data(profile);
     }

@@ -96,6 +96,13 @@ public sealed class RealmAchievementRoutes(RealmAccounts accounts) : RealmRoutes
         return list;
     }
 
+    /// <summary>An account's achievement counts as its own overview gives them (in play, unlocked), read without changing anything.</summary>
+    internal JsonObject CountsOf(string accountId) => store.Read(c =>
+    {
+        var list = AchievementList(new RealmWallet { AccountId = accountId, Connection = c });
+        return new JsonObject { ["total"] = list.Count, ["unlocked"] = list.Count(a => a.Unlocked) };
+    });
+
     // the mark an unlock leaves on the account
     const string UnlockKind = "achievement-unlocked:";
 

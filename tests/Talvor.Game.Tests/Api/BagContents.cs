@@ -39,7 +39,7 @@ public sealed class BagContents(BackendFixture fixture) : BackendTest(fixture)
             Reply.Json("""{"data":[{"type":"booster","quantity":2},{"type":"CARD_BACK"},{"type":"cosmetic","quantity":4},"x",{"type":"CURRENCY","quantity":3}]}"""),
             Reply.Json("""{"data":{"items":[{"type":"BOOSTER"}],"counts":{"all":9,"BOOSTER":7}}}"""));
         var bag = Run(TalvorInventoryApi.Get()).Inventory!;
-        Assert.Equal((4, 10, 2, 4, 1, 3), (bag.items.Count, bag.all, bag.boosters, bag.cosmetics, bag.objects, bag.currencies));
+        Assert.Equal((4, 10, 2, 5, 0, 3), (bag.items.Count, bag.all, bag.boosters, bag.cosmetics, bag.objects, bag.currencies));
         Assert.Equal(10, bag.Count("CARD_BACK"));
         Assert.Equal(10, bag.Count("booster"));
         var sent = Run(TalvorInventoryApi.Get()).Inventory!;
@@ -92,7 +92,7 @@ public sealed class BagContents(BackendFixture fixture) : BackendTest(fixture)
         var (access, refresh) = Backend.Accounts.IssueFor(RealmAccounts.DemoEmail);
         SignedIn(access, refresh);
         var bag = Run(TalvorInventoryApi.Get()).Inventory!;
-        Assert.Equal((2, 1, 1), (bag.boosters, bag.currencies, bag.objects));
+        Assert.Equal((2, 1, 1, 0), (bag.boosters, bag.currencies, bag.cosmetics, bag.objects));
         var booster = bag.items.Single(i => i.IsBooster);
         Assert.Equal(10, Run(TalvorInventoryApi.OpenBooster(booster, 5)).Result!.cards.Count);
         Assert.Equal(250, Run(TalvorInventoryApi.ClaimCurrency(bag.items.Single(i => i.IsCurrency))).Grant!.gold);

@@ -711,8 +711,8 @@ public sealed partial class RealmRecords : IDisposable
     }
 
     [Theory]
-    [InlineData("{}", "bio collection rank recentMatches")]
-    [InlineData("""{"showRank":false}""", "bio collection recentMatches")]
+    [InlineData("{}", "achievements bio collection rank recentMatches")]
+    [InlineData("""{"showRank":false}""", "achievements bio collection recentMatches")]
     [InlineData("""{"showCollection":false,"showStats":false}""", "rank")]
     [InlineData("""{"profilePublic":false}""", "private")]
     public async Task A_public_profile_shows_others_what_its_privacy_switches_allow_and_its_owner_all_of_it(string switches, string shown)
@@ -723,12 +723,12 @@ public sealed partial class RealmRecords : IDisposable
         var settings = JsonNode.Parse(switches)!;
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, jo, HttpMethod.Patch, "users/me", new { displayName = "Jo des Brumes", bio = "Marin", settings })).Status);
         string Parts(JsonNode profile) =>
-            string.Join(' ', new[] { "bio", "collection", "private", "rank", "recentMatches" }.Where(k => profile[k] != null));
+            string.Join(' ', new[] { "achievements", "bio", "collection", "private", "rank", "recentMatches" }.Where(k => profile[k] != null));
 
         var seen = (await Send(realm, ka, HttpMethod.Get, "users/by-username/joe")).Data!;
         Assert.Equal((shown, "Jo des Brumes"), (Parts(seen), seen["displayName"]!.GetValue<string>()));
         Assert.Equal(Parts(seen), Parts((await Send(realm, null, HttpMethod.Get, "users/by-username/joe")).Data!));
-        Assert.Equal("bio collection rank recentMatches", Parts((await Send(realm, jo, HttpMethod.Get, "users/by-username/joe")).Data!));
+        Assert.Equal("achievements bio collection rank recentMatches", Parts((await Send(realm, jo, HttpMethod.Get, "users/by-username/joe")).Data!));
     }
 
     [Fact]

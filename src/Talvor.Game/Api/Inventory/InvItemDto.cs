@@ -24,6 +24,15 @@ public sealed class InvItemDto
     public DateTime? acquiredAt;
     public JObject? metadata;
 
+    /// <summary>The bag's category of a stack type: a card back is a cosmetic; every other type is its own.</summary>
+    public static string? CategoryOf(string? type) => type == CardBack ? "COSMETIC" : type;
+
+    /// <summary>The stack type of a card back.</summary>
+    public const string CardBack = "CARD_BACK";
+
+    /// <summary>The bag's category of this stack (see <see cref="CategoryOf"/>).</summary>
+    public string Category => CategoryOf(type) ?? type;
+
     public bool IsBooster => type == "BOOSTER";
     public bool IsCurrency => type == "CURRENCY";
 

@@ -14,11 +14,12 @@ public static class TalvorInventoryApi
         if (!AuthTokenStore.HasAccessToken) return (null, TalvorHttp.Loc("Connexion requise.", "Sign-in required."));
         var res = await TalvorHttp.Get("inventory");
         if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Inventaire indisponible.", "Inventory unavailable.")));
-        var bag = new InventoryDto();
+        var items = new List<InvItemDto>();
         var list = res.Data as JArray ?? (res.Data as JObject)?["items"] as JArray;
         if (list != null)
             foreach (var element in list)
-                if (element is JObject o) bag.items.Add(InvItemDto.From(o));
+                if (element is JObject o) items.Add(InvItemDto.From(o));
+        var bag = InventoryDto.Of(items);
         if ((res.Data as JObject)?["counts"] is JObject counts)
         {
             bag.all = MeDto.Int(counts, "all");
@@ -26,19 +27,6 @@ public static class TalvorInventoryApi
             bag.cosmetics = MeDto.Int(counts, "COSMETIC");
             bag.objects = MeDto.Int(counts, "ITEM");
             bag.currencies = MeDto.Int(counts, "CURRENCY");
-            PlayerBag.Take(bag);
-            return (bag, null);
-        }
-        foreach (var item in bag.items)
-        {
-            bag.all += item.quantity;
-            switch (item.type)
-            {
-                case "BOOSTER": bag.boosters += item.quantity; break;
-                case "COSMETIC": bag.cosmetics += item.quantity; break;
-                case "CURRENCY": bag.currencies += item.quantity; break;
-                default: bag.objects += item.quantity; break;
-            }
         }
         PlayerBag.Take(bag);
         return (bag, null);

@@ -35,13 +35,6 @@ public static class TalvorProfileApi
             p.bpXp = MeDto.Int(bp, "xp");
             p.bpPremium = SocialJson.Bool(bp, "isPremium");
         }
-        if (d["achievements"] is JObject ach)
-        {
-            p.hasAchievements = true;
-            p.achTotal = MeDto.Int(ach, "total");
-            p.achUnlocked = MeDto.Int(ach, "unlocked");
-            p.achClaimable = MeDto.Int(ach, "claimable");
-        }
         if (d["friends"] is JObject friends) p.friends = MeDto.Int(friends, "total");
         // the backend's figure is the account's: every screen showing the level hears it
         if (d["accountLevel"] is JObject) PlayerProgress.Apply(p.level, p.experience, p.xpToNext);
@@ -164,7 +157,7 @@ public static class TalvorProfileApi
         }
     }
 
-    /// <summary>The blocks both profile answers carry: account level, rank, duel record, collection, guild, recent duels and showcase.</summary>
+    /// <summary>The blocks both profile answers carry: account level, rank, duel record, collection, achievements, guild, recent duels and showcase.</summary>
     static void ReadCommon(ProfileDto p, JObject o)
     {
         if (o["accountLevel"] is JObject level)
@@ -186,6 +179,14 @@ public static class TalvorProfileApi
             p.totalCards = MeDto.Int(collection, "totalCards");
             p.uniqueCards = MeDto.Int(collection, "uniqueCards");
             p.favorites = MeDto.Int(collection, "favorites");
+        }
+        // a public profile carries no claimable count: only its owner may claim
+        if (o["achievements"] is JObject ach)
+        {
+            p.hasAchievements = true;
+            p.achTotal = MeDto.Int(ach, "total");
+            p.achUnlocked = MeDto.Int(ach, "unlocked");
+            p.achClaimable = MeDto.Int(ach, "claimable");
         }
         if (o["guild"] is JObject guild)
             p.guild = new ProfileGuildDto

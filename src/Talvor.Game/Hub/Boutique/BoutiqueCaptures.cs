@@ -9,7 +9,7 @@ public static class BoutiqueCaptures
     static readonly string[] Modes =
     {
         "shop", "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near",
-        "pity-force", "skipped", "free-bundle", "owned",
+        "pity-force", "skipped", "free-bundle", "owned", "guest",
     };
 
     /// <summary>Frames at which the animated reveal shows its second of three cards popping.</summary>
@@ -18,12 +18,13 @@ public static class BoutiqueCaptures
     [Capture("Hub.boutique", Frames = RevealMidFrames, Modes = new[]
     {
         "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near", "pity-force",
-        "skipped", "free-bundle", "owned",
-    }, About = "The stall on its offers tab: the wallet, eight offer cards and the pity line; season: the season cosmetics, two worn; confirm: a pack's purchase dialog; insufficient: an empty wallet's refusal toast; free-pack: the dialog of a free pack; reveal-mid: three cards popping in, the second on its way; reveal-done: five sample cards revealed; golden-one, golden-mixed: three or two of them golden; pity-near: the counter at 9; pity-force: a forced pull's reveal; skipped: a skipped reveal; free-bundle: the free gem bundle's dialog; owned: the frame worn and a reroll token counted after their purchase.")]
+        "skipped", "free-bundle", "owned", "guest",
+    }, About = "The stall on its offers tab: the wallet, eight offer cards and the pity line; season: the season cosmetics, two worn; confirm: a pack's purchase dialog; insufficient: an empty wallet's refusal toast; free-pack: the dialog of a free pack; reveal-mid: three cards popping in, the second on its way; reveal-done: five sample cards revealed; golden-one, golden-mixed: three or two of them golden; pity-near: the counter at 9; pity-force: a forced pull's reveal; skipped: a skipped reveal; free-bundle: the free gem bundle's dialog; owned: the frame worn and a reroll token counted after their purchase; guest: a guest's stall, kept on the device, the reroll token not sold without an account.")]
     public static void Boutique(string mode)
     {
-        var panel = ShellCaptures.Open().ShowBoutique();
-        switch (ShellCaptures.Pick(mode, Modes, "Hub.boutique"))
+        var m = ShellCaptures.Pick(mode, Modes, "Hub.boutique");
+        var panel = ShellCaptures.Open(m == "guest" ? null : "PLAYER").ShowBoutique();
+        switch (m)
         {
             case "season": panel.ShowSeasonForCapture(); break;
             case "confirm": panel.ShowShopConfirmForCapture("open"); break;

@@ -40,9 +40,9 @@ public sealed partial class BoutiquePanelController
     /// <summary>An offer card's button: an offer the wallet covers opens the dialog; an owned frame is not sold again.</summary>
     public void RequestBuy(BoutiqueOffer offer)
     {
-        if (BoutiqueTerms.Owned(offer))
+        if (BoutiqueTerms.Refusal(offer) is { } refusal)
         {
-            SetStatus(BoutiqueTerms.AlreadyOwned);
+            SetStatus(refusal);
             return;
         }
         if (offer.Price > 0 && PlayerWallet.Get(offer.Currency) < offer.Price)
@@ -56,9 +56,9 @@ public sealed partial class BoutiquePanelController
     /// <summary>Pays and grants one offer; false, with the insufficient-funds feedback, when the wallet cannot pay.</summary>
     public bool TryBuy(BoutiqueOffer offer)
     {
-        if (BoutiqueTerms.Owned(offer))
+        if (BoutiqueTerms.Refusal(offer) is { } refusal)
         {
-            SetStatus(BoutiqueTerms.AlreadyOwned);
+            SetStatus(refusal);
             return false;
         }
         if (PlayerWallet.KeptByAccount(offer.Currency))
@@ -146,18 +146,18 @@ public sealed partial class BoutiquePanelController
         dismiss.OnClick.AddListener(HideBuyConfirm);
 
         var card = NewImage(backdrop.RectTransform, "Card", ConfirmCard, rounded: false);
-        PlaceConfirm(card.RectTransform, Vector2.Zero, new Vector2(440f, 240f));
+        BoutiqueConfirmKit.Place(card.RectTransform, Vector2.Zero, new Vector2(440f, 240f));
         AddOutline(card.GameObject, UiGraphics.Gold.WithAlpha(0.55f), 1.5f);
         // a click on the card stops here instead of climbing to the backdrop's button
         card.GameObject.AddComponent<Button>().Transition = SelectableTransition.None;
         var c = card.RectTransform;
-        _buyConfirmTitle = ConfirmText(c, "Title", new Vector2(0f, 78f), new Vector2(400f, 32f), 18f, UiGraphics.Gold, bold: true);
-        _buyConfirmBody = ConfirmText(c, "Body", new Vector2(0f, 38f), new Vector2(380f, 36f), 18f, UiGraphics.Fg, bold: false);
-        _buyConfirmPrice = ConfirmText(c, "Price", new Vector2(0f, 2f), new Vector2(380f, 36f), 22f, UiGraphics.Gold, bold: true);
-        _buyConfirmBalance = ConfirmText(c, "Balance", new Vector2(0f, -32f), new Vector2(380f, 28f), 18f, UiGraphics.Muted, bold: false);
-        _buyConfirmYes = MakeConfirmBtn(c, "Yes", HubLocale.ShopConfirmYes, new Vector2(-95f, -78f), UiGraphics.Orange.WithAlpha(0.95f));
+        _buyConfirmTitle = BoutiqueConfirmKit.NewText(c, "Title", new Vector2(0f, 78f), new Vector2(400f, 32f), 18f, UiGraphics.Gold, bold: true);
+        _buyConfirmBody = BoutiqueConfirmKit.NewText(c, "Body", new Vector2(0f, 38f), new Vector2(380f, 36f), 18f, UiGraphics.Fg, bold: false);
+        _buyConfirmPrice = BoutiqueConfirmKit.NewText(c, "Price", new Vector2(0f, 2f), new Vector2(380f, 36f), 22f, UiGraphics.Gold, bold: true);
+        _buyConfirmBalance = BoutiqueConfirmKit.NewText(c, "Balance", new Vector2(0f, -32f), new Vector2(380f, 28f), 18f, UiGraphics.Muted, bold: false);
+        _buyConfirmYes = BoutiqueConfirmKit.NewButton(c, "Yes", HubLocale.ShopConfirmYes, new Vector2(-95f, -78f), UiGraphics.Orange.WithAlpha(0.95f));
         _buyConfirmYes.OnClick.AddListener(ConfirmPendingBuy);
-        _buyConfirmNo = MakeConfirmBtn(c, "No", HubLocale.ShopConfirmNo, new Vector2(95f, -78f), ConfirmNoFill);
+        _buyConfirmNo = BoutiqueConfirmKit.NewButton(c, "No", HubLocale.ShopConfirmNo, new Vector2(95f, -78f), ConfirmNoFill);
         _buyConfirmNo.OnClick.AddListener(HideBuyConfirm);
         _buyConfirmRoot = backdrop.GameObject;
         _buyConfirmRoot.SetActive(false);
@@ -267,6 +267,11 @@ public sealed partial class BoutiquePanelController
     /// <summary>A season card's buy button: an owned item is never charged again.</summary>
     public void BuySeason(SeasonCosmetic item)
     {
+        if (BoutiqueTerms.SeasonRefusal(item) is { } refusal)
+        {
+            SetStatus(refusal);
+            return;
+        }
         if (CosmeticsStore.TryBuy(item))
         {
             RefreshWallet();
@@ -276,36 +281,6 @@ public sealed partial class BoutiquePanelController
         }
         SetStatus(HubLocale.T("Fonds insuffisants.", "Insufficient funds."));
         RefreshWallet();
-    }
-
-    /// <summary>Centres an element of the dialog card at a position with a size.</summary>
-    public static void PlaceConfirm(RectTransform rect, Vector2 pos, Vector2 size)
-    {
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = pos;
-    }
-
-    /// <summary>A dialog button of 150 × 40 on a rounded image, its bold ink label "L" filling it.</summary>
-    public static Button MakeConfirmBtn(RectTransform parent, string name, string label, Vector2 pos, Color color)
-    {
-        var image = NewImage(parent, name, color, rounded: true);
-        PlaceConfirm(image.RectTransform, pos, new Vector2(150f, 40f));
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var text = NewTmp(image.RectTransform, "L", 18f, TextAlignment.Center, UiGraphics.Ink);
-        text.FontStyle = FontStyles.Bold;
-        StretchFull(text.RectTransform);
-        text.Text = label;
-        return button;
-    }
-
-    static TextGraphic ConfirmText(RectTransform card, string name, Vector2 pos, Vector2 size, float fontSize, Color color, bool bold)
-    {
-        var text = NewTmp(card, name, fontSize, TextAlignment.Center, color);
-        PlaceConfirm(text.RectTransform, pos, size);
-        if (bold) text.FontStyle = FontStyles.Bold;
-        return text;
     }
 
     static TextGraphic? FirstText(Button? button) =>

@@ -230,6 +230,15 @@ public sealed partial class BoutiquePanelController : Behaviour
             buy.OnClick.AddListener(() => _ = WearShopFrame(copy));
             return card.GameObject;
         }
+        if (BoutiqueTerms.NeedsAccount(offer))
+        {
+            // not sold to a player who has nowhere to spend it
+            sub.Text = BoutiqueTerms.AccountNeeded;
+            label.Text = BoutiqueTerms.AccountNeededLabel;
+            buy.Interactable = false;
+            if (buy.TargetGraphic is { } off) off.Color = Unaffordable;
+            return card.GameObject;
+        }
         var affordable = BoutiqueTerms.Affordable(offer);
         label.Text = BoutiqueTerms.PriceText(offer);
         buy.Interactable = affordable;

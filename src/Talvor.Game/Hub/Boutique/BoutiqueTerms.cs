@@ -25,6 +25,25 @@ public static class BoutiqueTerms
     /// <summary>Whether the offer is a cosmetic the player owns already, which is never sold twice.</summary>
     public static bool Owned(BoutiqueOffer offer) => offer.Kind == BoutiqueOfferKind.Cosmetic && BoutiqueOwned.Owns(offer.Id);
 
+    /// <summary>Whether the offer is the reroll token and the player has no account: the workshop it is spent at needs one.</summary>
+    public static bool NeedsAccount(BoutiqueOffer offer) => offer.Kind == BoutiqueOfferKind.Token && !PlayerWallet.FromAccount;
+
+    /// <summary>The token card's button and line for a player without an account.</summary>
+    public static string AccountNeededLabel => HubLocale.T("COMPTE REQUIS", "ACCOUNT NEEDED");
+
+    public static string AccountNeeded => HubLocale.T("Se dépense à l'atelier, avec un compte.", "Spent at the workshop, with an account.");
+
+    /// <summary>Why an offer is not sold to the player, before any dialog: an owned frame, a token without an account; none otherwise.</summary>
+    public static string? Refusal(BoutiqueOffer offer) => Owned(offer) ? AlreadyOwned : NeedsAccount(offer) ? AccountNeeded : null;
+
+    /// <summary>
+    /// Why a season cosmetic is not sold: they are kept on the device, and an account's balance, which only the
+    /// realm spends, cannot pay them; none for one owned already, a free one or the device's purse.
+    /// </summary>
+    public static string? SeasonRefusal(SeasonCosmetic item) => !CosmeticsStore.Owns(item.Id) && item.Price > 0 && PlayerWallet.KeptByAccount(item.Currency)
+        ? HubLocale.T("Les cosmétiques de saison ne se vendent pas encore sur un compte.", "Season cosmetics are not sold on an account yet.")
+        : null;
+
     /// <summary>Whether the offer is the frame the player wears.</summary>
     public static bool Worn(BoutiqueOffer offer) => Owned(offer) && CosmeticsStore.EquippedFrame == offer.Id;
 

@@ -27,7 +27,7 @@ public static class InventoryCaptures
     public const string BoosterId = "inv-marees", PouchId = "inv-orbs";
 
     [Capture("Hub.inventory", Modes = new[] { "currency", "cosmetic", "loading", "empty", "error", "signedout", "busy", "confirm", "grant", "reveal" }, Frames = 20,
-        About = "The bag on its all tab: ten stacks, a booster of 37 on the altar with its two open buttons; currency: a purse of orbs selected, with its claim; cosmetic: the cosmetics, a frame on the altar; loading: before the first answer; empty: the items tab of a bag without any; error: the server unreachable; signedout: without a session; busy: an opening in flight; confirm: the question before opening ten; grant: a claim's toast and its amounts floating up from the altar; reveal: the booster reveal opened over the bag.")]
+        About = "The bag on its all tab: eleven stacks, a booster of 37 on the altar with its two open buttons; currency: a purse of orbs selected, with its claim; cosmetic: the cosmetics with a card back, a frame on the altar; loading: before the first answer; empty: the items tab of a bag without any; error: the server unreachable; signedout: without a session; busy: an opening in flight; confirm: the question before opening ten; grant: a claim's toast and its amounts floating up from the altar; reveal: the booster reveal opened over the bag.")]
     public static void Inventory(string mode)
     {
         var m = ShellCaptures.Pick(mode, Choices, "Hub.inventory");
@@ -69,17 +69,9 @@ public static class InventoryCaptures
     }
 
     /// <summary>A bag of the items with its counts taken from them.</summary>
-    public static InventoryDto Bag(List<InvItemDto> items) => new()
-    {
-        items = items,
-        all = items.Sum(i => i.quantity),
-        boosters = items.Where(i => i.type == "BOOSTER").Sum(i => i.quantity),
-        cosmetics = items.Where(i => i.type == "COSMETIC").Sum(i => i.quantity),
-        objects = items.Where(i => i.type is not ("BOOSTER" or "COSMETIC" or "CURRENCY")).Sum(i => i.quantity),
-        currencies = items.Where(i => i.type == "CURRENCY").Sum(i => i.quantity),
-    };
+    public static InventoryDto Bag(List<InvItemDto> items) => InventoryDto.Of(items);
 
-    /// <summary>Three boosters (one inactive), three currency stacks, two cosmetics, an item and a title, in the backend's order.</summary>
+    /// <summary>Three boosters (one inactive), three currency stacks, two cosmetics, an item, a title and a card back, in the backend's order.</summary>
     public static List<InvItemDto> Sample()
     {
         var now = Noon.ToUniversalTime();
@@ -95,6 +87,7 @@ public static class InventoryCaptures
             Item("inv-jeton", "ITEM", T("Jeton de revanche", "Rematch token"), 4, now.AddDays(-2)),
             Item("inv-limite", "BOOSTER", T("Booster limité d'hiver", "Winter limited booster"), 2, now.AddDays(-20), setName: T("Hiver", "Winter"), setCode: "LIM01", cards: 5, active: false),
             Item("inv-titre", "TITLE", T("Titre : Veilleur", "Title: Watcher"), 1, now.AddDays(-30)),
+            Item("inv-dos", InvItemDto.CardBack, T("Dos « Brume »", "“Mist” card back"), 1, now.AddDays(-12)),
         };
     }
 

@@ -84,7 +84,9 @@ public sealed partial class RedAzielityInventory
         }
         else
         {
-            var use = it.IsCurrency ? L("PORTEFEUILLE", "WALLET") : it.type == "COSMETIC" ? L("PROFIL", "PROFILE") : L("EN JEU", "IN GAME");
+            var use = it.IsCurrency ? L("PORTEFEUILLE", "WALLET")
+                : it.type == InvItemDto.CardBack ? L("DOS DE CARTE", "CARD BACK")
+                : it.type == "COSMETIC" ? L("PROFIL", "PROFILE") : L("EN JEU", "IN GAME");
             rows.Add((L("UTILISATION", "USE"), use, a));
         }
         if (rarity.Length > 0) rows.Add((L("RARETÉ", "RARITY"), rarity, a));
@@ -121,6 +123,7 @@ public sealed partial class RedAzielityInventory
             "A sealed booster, gifted or earned. Opening it is free: the cards go straight to your collection."),
         "CURRENCY" => L("Une réserve de devise mise de côté. Réclame-la pour l'ajouter à ton solde.", "Stored currency. Claim it to add it to your balance."),
         "COSMETIC" => L("Un cosmétique de profil. Il s'équipe depuis ta fiche de joueur.", "A profile cosmetic. Equip it from your player profile."),
+        InvItemDto.CardBack => L("Un dos de carte, gagné ou offert, gardé dans ton sac.", "A card back, earned or gifted, kept in your bag."),
         _ => L("Un objet de jeu, utilisé automatiquement quand il le faut.", "A game item, used automatically when needed."),
     };
 
@@ -151,6 +154,8 @@ public sealed partial class RedAzielityInventory
             if (_bBusy) HubGameScreenKit.Disable(claim, null);
             return;
         }
+        // a card back has nothing to equip on the profile and is not used up in game: no action
+        if (it.type == InvItemDto.CardBack) return;
         if (it.type == "COSMETIC")
         {
             GameUi.NewButton(altar, "Profile", L("OUVRIR MON PROFIL", "OPEN MY PROFILE"), BtnStyle.Dark, new Vector2(500f, 62f), () =>

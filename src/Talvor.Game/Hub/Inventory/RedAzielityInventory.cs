@@ -198,7 +198,7 @@ public sealed partial class RedAzielityInventory : Behaviour, IHubPage
     public List<InvItemDto> BagFiltered()
     {
         if (_inv == null) return new List<InvItemDto>();
-        var kept = _bCat == "all" ? _inv.items : _inv.items.Where(i => i.type == _bCat);
+        var kept = _bCat == "all" ? _inv.items : _inv.items.Where(i => i.Category == _bCat);
         return kept.OrderBy(i => Order(i.type)).ThenByDescending(i => i.acquiredAt ?? DateTime.MinValue).ToList();
     }
 
@@ -225,7 +225,7 @@ public sealed partial class RedAzielityInventory : Behaviour, IHubPage
     }
 
     /// <summary>The rank of a type in the bag's order: boosters, currency, cosmetics, then everything else.</summary>
-    public static int Order(string? type) => type switch
+    public static int Order(string? type) => InvItemDto.CategoryOf(type) switch
     {
         "BOOSTER" => 0,
         "CURRENCY" => 1,
@@ -233,7 +233,7 @@ public sealed partial class RedAzielityInventory : Behaviour, IHubPage
         _ => 3,
     };
 
-    public static Color TypeAccent(string? type) => type switch
+    public static Color TypeAccent(string? type) => InvItemDto.CategoryOf(type) switch
     {
         "BOOSTER" => GameUi.OrangeHi,
         "CURRENCY" => CurrencyAccent,
@@ -241,7 +241,7 @@ public sealed partial class RedAzielityInventory : Behaviour, IHubPage
         _ => ItemAccentColour,
     };
 
-    public static string TypeLabel(string? type) => type switch
+    public static string TypeLabel(string? type) => InvItemDto.CategoryOf(type) switch
     {
         "BOOSTER" => "BOOSTER",
         "CURRENCY" => L("DEVISE", "CURRENCY"),
@@ -249,7 +249,7 @@ public sealed partial class RedAzielityInventory : Behaviour, IHubPage
         _ => L("OBJET", "ITEM"),
     };
 
-    public static string TypeKanji(string? type) => type switch
+    public static string TypeKanji(string? type) => InvItemDto.CategoryOf(type) switch
     {
         "BOOSTER" => "包",
         "CURRENCY" => "貨",

@@ -241,8 +241,17 @@ public sealed class HubPersonaScreen : Behaviour
         (p.level, p.experience, p.xpToNext) = (PlayerProgress.Level, PlayerProgress.Experience, PlayerProgress.XpToNext);
     }
 
-    protected override void OnEnable() =>
+    protected override void OnEnable()
+    {
         ListenUntilDisabled(() => PlayerProgress.Changed += OnProgress, () => PlayerProgress.Changed -= OnProgress);
+        ListenUntilDisabled(() => PlayerAccount.Changed += OnAccount, () => PlayerAccount.Changed -= OnAccount);
+    }
+
+    // a camp changed on the account redraws the identity page, whose camp titles follow it
+    void OnAccount()
+    {
+        if (_p is { isMe: true } && _tab == IdentityTab && !Closing && PersonaIdentity.AccountCamp(_p) != Identity.ShownCamp) Editor.RebuildEdit();
+    }
 
     // a level or experience change redraws the own card, and the file page that shows them too
     void OnProgress()

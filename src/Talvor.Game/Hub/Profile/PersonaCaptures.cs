@@ -54,8 +54,8 @@ public static class PersonaCaptures
         }
     }
 
-    [Capture("Hub.personaEdit", Modes = new[] { "identity", "privacy", "account", "account-loading", "account-offline", "account-unknown", "discord", "discord-unlinked", "cosmetics", "cosmetics-offline", "cosmetics-loading", "cosmetics-error", "cosmetics-wide" },
-        About = "The sample player's identity page at level 4, clean: name and intro with the biography's counter, the title chips (the two above level 4 locked with their level line), the camps, the presence and the three links over the footer with its flash line, SAVE and UNDO dimmed; identity: an unsaved draft (a new tagline), SAVE and UNDO lit and \"Unsaved changes.\" in the flash line; privacy: the privacy page with DISCREET just picked over the default settings, its switches below, unsaved; "
+    [Capture("Hub.personaEdit", Modes = new[] { "identity", "identity-camp", "privacy", "account", "account-loading", "account-offline", "account-unknown", "discord", "discord-unlinked", "cosmetics", "cosmetics-offline", "cosmetics-loading", "cosmetics-error", "cosmetics-wide" },
+        About = "The sample player's identity page at level 4, clean: name and intro with the biography's counter, the title chips (the two above level 4 locked with their level line), the camps, the presence and the three links over the footer with its flash line, SAVE and UNDO dimmed; identity: an unsaved draft (a new tagline), SAVE and UNDO lit and \"Unsaved changes.\" in the flash line; identity-camp: the player of another camp, the Pemburand title locked with its camp's name; privacy: the privacy page with DISCREET just picked over the default settings, its switches below, unsaved; "
             + "account: the account page of a verified account with two-factor on, linked to Google only (LINK DISCORD offered) and the Discord card inviting to link; account-loading: the linked accounts still being read; account-offline: without a session, the offline lines and no provider buttons; account-unknown: the account state not loaded, no e-mail status and the two-factor state unknown; "
             + "account-loading and account-offline are scrolled to the linked accounts; discord: scrolled to the Discord rewards of a linked member, the welcome gift claimed and the weekly pick available; discord-unlinked: scrolled to the card of an account without Discord.")]
     public static void PersonaEdit(string mode)
@@ -76,6 +76,9 @@ public static class PersonaCaptures
         }
         // a level that leaves the two highest titles locked
         p.level = 4;
+        if (m == "identity-camp") p.camp = "murgle";
+        // the account record keeps the sample's camp, which the camp titles follow
+        if (PlayerAccount.Me is { } me) me.camp = p.camp;
         var s = HubPersonaScreen.ProbeOpen(shell, null, p, m == "privacy" ? 7 : 5)!;
         if (m == "privacy" && s.Privacy.Draft is { } pv)
         {
@@ -87,7 +90,7 @@ public static class PersonaCaptures
         s.Editor.RebuildEdit();
     }
 
-    static readonly string[] EditModes = { "clean", "identity", "privacy", "account", "account-loading", "account-offline", "account-unknown", "discord", "discord-unlinked", "cosmetics", "cosmetics-offline", "cosmetics-loading", "cosmetics-error", "cosmetics-wide" };
+    static readonly string[] EditModes = { "clean", "identity", "identity-camp", "privacy", "account", "account-loading", "account-offline", "account-unknown", "discord", "discord-unlinked", "cosmetics", "cosmetics-offline", "cosmetics-loading", "cosmetics-error", "cosmetics-wide" };
 
     // the cosmetics page on a wardrobe kept in memory, its pictures from the shipped card art
     static void CosmeticsPage(HubShellController shell, ProfileDto p, string m)

@@ -73,6 +73,7 @@ public sealed class PersonaIdentity
 
         card = Editor.NewCard(content, T("TITRE DE PROFIL", "PROFILE TITLE"), T("Affiché sous ton nom. Les titres se débloquent en montant de niveau.", "Shown under your name. Titles unlock as you level up."));
         var level = screen.Profile?.level ?? 1;
+        var camp = ShownCamp = AccountCamp(screen.Profile);
         var n = Titles.Count + 1;
         var labels = new string[n];
         var subs = new string?[n];
@@ -82,13 +83,14 @@ public sealed class PersonaIdentity
         for (var i = 0; i < Titles.Count; i++)
         {
             labels[i + 1] = T(Titles[i].Text, Titles[i].En).ToUpperInvariant();
-            locked[i + 1] = level < Titles[i].Level;
-            if (locked[i + 1]) subs[i + 1] = T("NIVEAU ", "LEVEL ") + Titles[i].Level.ToString(CultureInfo.InvariantCulture);
+            locked[i + 1] = level < Titles[i].Level || !TitleOpenTo(i, camp);
+            if (!TitleOpenTo(i, camp)) subs[i + 1] = Camp(Titles[i].Camp).Label;
+            else if (locked[i + 1]) subs[i + 1] = T("NIVEAU ", "LEVEL ") + Titles[i].Level.ToString(CultureInfo.InvariantCulture);
         }
         Array.Fill(gold, GameUi.GoldHi);
         var bottom = Editor.Chips(card, 26f, -104f, iw, labels, subs, gold, locked, TitleChip(d.title), cols, 72f,
             i => { d.title = i == 0 ? "" : Titles[i - 1].Text; Changed(); },
-            i => Editor.Flash(T("Ce titre se débloque au niveau ", "This title unlocks at level ") + Titles[i - 1].Level.ToString(CultureInfo.InvariantCulture) + ".", false));
+            i => Editor.Flash(LockedTitleLine(i - 1, camp), false));
         Editor.EndCard(card, bottom);
 
         card = Editor.NewCard(content, T("CAMP", "CAMP"), T("Ton camp dans le monde de Talvor. Il colore ta fiche d'âme.", "Your side in the world of Talvor. It tints your soul file."));
@@ -123,6 +125,17 @@ public sealed class PersonaIdentity
         Editor.EndCard(card, -192f);
         Editor.EndEdit(content);
     }
+
+    /// <summary>The camp the title card was last drawn for.</summary>
+    public string? ShownCamp { get; private set; }
+
+    /// <summary>The player's camp as the account record keeps it; the profile's own for a player who is not signed in.</summary>
+    public static string? AccountCamp(ProfileDto? p) => PlayerAccount.IsOnline ? PlayerAccount.Me!.camp : p?.camp;
+
+    /// <summary>What a tap on locked title <paramref name="i"/> says: the camp it is kept for, else the level it unlocks at.</summary>
+    public static string LockedTitleLine(int i, string? camp) => !TitleOpenTo(i, camp)
+        ? T("Ce titre est réservé au camp ", "This title is kept for the camp ") + Camp(Titles[i].Camp).Label + "."
+        : T("Ce titre se débloque au niveau ", "This title unlocks at level ") + Titles[i].Level.ToString(CultureInfo.InvariantCulture) + ".";
 
     static string BioCount(string bio) => bio.Length.ToString(CultureInfo.InvariantCulture) + " / 500";
 

@@ -24,12 +24,16 @@ public static class PersonaKit
     /// <summary>The small-text factor of the last layout: 1.25 on wide or short screens.</summary>
     public static float Fs { get; internal set; } = 1f;
 
-    /// <summary>The profile titles: the French text the realm keeps (the value saved), its English name and its level.</summary>
-    public static readonly IReadOnlyList<(string Text, string En, int Level)> Titles =
+    /// <summary>The profile titles: the French text the realm keeps (the value saved), its English name, its level and the camp it belongs to, if any.</summary>
+    public static readonly IReadOnlyList<(string Text, string En, int Level, string? Camp)> Titles =
     [
-        ("Pemburand éveillé", "Awakened Pemburand", 0), ("Gardien du 11e", "Warden of the 11th", 4), ("Collectionneur", "Collector", 3),
-        ("Forgeron d'âmes", "Soulsmith", 2), ("Chasseur de Murgles", "Murgle Hunter", 5), ("Invaincu", "Undefeated", 15),
+        ("Pemburand éveillé", "Awakened Pemburand", 0, "pemburand"), ("Gardien du 11e", "Warden of the 11th", 4, null), ("Collectionneur", "Collector", 3, null),
+        ("Forgeron d'âmes", "Soulsmith", 2, null), ("Chasseur de Murgles", "Murgle Hunter", 5, null), ("Invaincu", "Undefeated", 15, null),
     ];
+
+    /// <summary>Whether title <paramref name="i"/> is open to a player of <paramref name="camp"/>: a camp's title to that camp's players only.</summary>
+    public static bool TitleOpenTo(int i, string? camp) =>
+        Titles[i].Camp is not { } own || string.Equals(own, camp, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>A stored title as the player's language names it: a known title in its language, any other text as kept.</summary>
     public static string TitleName(string title)

@@ -20,7 +20,8 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
         SetWallet(0, 0, 0);
         var panel = NewPanel();
         Assert.Equal(8, panel.Cards.Count);
-        foreach (var offer in BoutiqueCatalog.Seed)
+        // the reroll token is not sold without an account, whatever the wallet holds
+        foreach (var offer in BoutiqueCatalog.Seed.Where(o => o.Id != "reroll-token"))
         {
             var buy = BuyOf(Card(panel, "Offer_" + offer.Id));
             var free = offer.Price < 1;
@@ -39,7 +40,7 @@ public sealed class BoutiquePanelCards : BoutiquePanelTest
         SetWallet(2000, 100, 200);
         HubSettings.Language = HubLanguage.En;
         panel.RebuildOffers();
-        Assert.All(panel.Cards, c => Assert.True(BuyOf(c).Interactable));
+        Assert.All(panel.Cards, c => Assert.Equal(c.Name != "Offer_reroll-token", BuyOf(c).Interactable));
         Assert.Equal("FREE", Text(BuyOf(Card(panel, "Offer_gems-60")).GameObject, "Label"));
         Assert.Equal(("Starter Pack", "SOFT · BOOSTER", "3 to 5 cards · 1 rare or better", "80 GEMS"), (Text(Card(panel, "Offer_pack-starter"), "Title"),
             Text(Card(panel, "Offer_pack-starter"), "Kind"), Text(Card(panel, "Offer_pack-starter"), "Sub"), Text(BuyOf(Card(panel, "Offer_orbs-120")).GameObject, "Label")));

@@ -40,7 +40,6 @@ public sealed class BoutiquePurchases : BoutiquePanelTest
     [Theory]
     [InlineData("orbs-120", 0, 120, -80, "Acheté · 120 Orbes Spirit · −80 GEMMES · +120 ORBES.")]
     [InlineData("frame-lurvan", 0, -25, 0, "Acheté · Cadre Volkame · −25 ORBES · porté sur ton avatar.")]
-    [InlineData("reroll-token", -300, 0, 0, "Acheté · Jeton de relance · −300 OR · +1 relance · 1 en tout.")]
     public void A_bundle_token_or_frame_takes_its_price_and_says_what_it_gave(string id, int gold, int orbs, int gems, string status)
     {
         var panel = NewPanel();
@@ -54,14 +53,29 @@ public sealed class BoutiquePurchases : BoutiquePanelTest
     }
 
     [Fact]
-    public void The_token_is_counted_and_the_frame_is_owned_worn_and_never_sold_twice()
+    public void A_player_without_an_account_is_not_sold_the_reroll_token_the_workshop_needs_one_for()
     {
         var panel = NewPanel();
-        BuyConfirmed(panel, "reroll-token");
-        BuyConfirmed(panel, "reroll-token");
-        Assert.Equal((2, 2), (BoutiqueWallet.RerollTokens, PlayerWallet.RerollTokens));
-        Assert.Equal("JETON · TU EN AS 2", Text(Card(panel, "Offer_reroll-token"), "Kind"));
+        var card = Card(panel, "Offer_reroll-token");
+        Assert.Equal(("COMPTE REQUIS", false, "Se dépense à l'atelier, avec un compte."),
+            (Text(BuyOf(card).GameObject, "Label"), BuyOf(card).Interactable, Text(card, "Sub")));
 
+        // asked anyway: refused before any dialog, nothing taken nor given
+        var gold = BoutiqueWallet.Gold;
+        panel.RequestBuy(Offer("reroll-token"));
+        Assert.False(panel.PendingValid);
+        Assert.False(panel.TryBuy(Offer("reroll-token")));
+        Assert.Equal((gold, 0, BoutiqueTerms.AccountNeeded), (BoutiqueWallet.Gold, BoutiqueWallet.RerollTokens, panel.statusLabel!.Text));
+        HubSettings.Language = HubLanguage.En;
+        panel.RebuildOffers();
+        Assert.Equal(("ACCOUNT NEEDED", "Spent at the workshop, with an account."),
+            (Text(BuyOf(Card(panel, "Offer_reroll-token")).GameObject, "Label"), Text(Card(panel, "Offer_reroll-token"), "Sub")));
+    }
+
+    [Fact]
+    public void The_frame_is_owned_worn_and_never_sold_twice()
+    {
+        var panel = NewPanel();
         BuyConfirmed(panel, "frame-lurvan");
         Assert.True(CosmeticsStore.Owns("frame-lurvan"));
         Assert.Equal("frame-lurvan", CosmeticsStore.EquippedFrame);

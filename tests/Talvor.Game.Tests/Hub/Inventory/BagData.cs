@@ -19,6 +19,7 @@ public sealed class BagData : BagTest
     [InlineData("CURRENCY", 0xFFC24A, "DEVISE", "CURRENCY", "貨", 1, "RÉCOMPENSE MISE DE CÔTÉ")]
     [InlineData("COSMETIC", 0xB06CFF, "COSMÉTIQUE", "COSMETIC", "飾", 2, "GAIN EN JEU")]
     [InlineData("ITEM", 0x6FD0FF, "OBJET", "ITEM", "品", 3, "GAIN EN JEU")]
+    [InlineData("CARD_BACK", 0xB06CFF, "COSMÉTIQUE", "COSMETIC", "飾", 2, "GAIN EN JEU")]
     [InlineData("TITLE", 0x6FD0FF, "OBJET", "ITEM", "品", 3, "GAIN EN JEU")]
     public void Each_type_has_its_accent_label_seal_rank_and_source(string type, int accent, string fr, string en, string kanji, int rank, string source)
     {

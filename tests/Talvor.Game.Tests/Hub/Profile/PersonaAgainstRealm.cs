@@ -108,7 +108,7 @@ public sealed class PersonaAgainstRealm(BackendFixture fixture) : HubBackendTest
     }
 
     // the text of the first object named by the last name under the first object named by each name before it
-    static string Deep(GameObject root, params string[] names)
+    internal static string Deep(GameObject root, params string[] names)
     {
         var at = root;
         foreach (var name in names) at = First(at, name) ?? throw new InvalidOperationException("no \"" + name + "\" under \"" + at.Name + "\"");

@@ -127,7 +127,10 @@ public sealed class PersonaEditorFrame : ShellTest
     [Fact]
     public void A_level_one_player_sees_the_higher_titles_locked_with_their_level()
     {
-        var s = Probe(Own(level: 1));
+        // of the camp whose title the first is, so only levels lock
+        var p = Own(level: 1);
+        p.camp = "pemburand";
+        var s = Probe(p);
         var titles = Cards(s)[1];
         string? Sub(int i) => titles.GameObject.Find("Chip" + i + "/S")?.GetComponent<TextGraphic>()!.Text;
         Assert.Null(Sub(0));
