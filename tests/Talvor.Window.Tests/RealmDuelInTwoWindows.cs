@@ -28,7 +28,7 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     static readonly Point TitleAccount = new(786, 406), LoginEmail = new(640, 220), LoginPassword = new(640, 307), LoginSubmit = new(500, 532);
     static readonly Point DailyClose = new(781, 528), HubPlay = new(1115, 645), FreeTab = new(166, 160), FreeMode = new(200, 450);
     static readonly Point Fight = new(880, 648), EndTurn = new(1133, 670), Assault = new(1133, 602), Surrender = new(1190, 27);
-    static readonly Point SurrenderYes = new(784, 446), TourSkip = new(835, 643);
+    static readonly Point SurrenderYes = new(784, 446), TourSkip = new(995, 643);
 
     // Where the screens are told apart: a plain part of a button, away from its label.
     // the right end of the button: the tour's guide stands over its left end
@@ -36,7 +36,7 @@ public sealed class RealmDuelInTwoWindows : IDisposable
     static readonly Probe LoginReady = new(new(385, 551), Orange, "the login button");
     static readonly Probe HubReady = new(new(1226, 592), Red, "the home's battle call with its red seal, no dialog over it");
     static readonly Probe DailyShown = new(new(778, 205), Orange, "the daily reward's streak badge, left of its words (the login's e-mail field there is dark)");
-    static readonly Probe TourShown = new(new(1040, 650), Gold, "the hub tour's follow button, right of its label");
+    static readonly Probe TourShown = new(new(1225, 650), Gold, "the hub tour's follow button, right of its label");
     static readonly Probe FreeTabOn = new(new(118, 170), Gold, "the free-match tab chosen");
     static readonly Probe FightReady = new(new(716, 682), Orange, "the fight button with a deck ready");
     static readonly Probe MyTurn = new(new(1024, 690), Gold, "the end-turn button of the player's turn");

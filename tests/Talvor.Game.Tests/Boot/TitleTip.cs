@@ -49,7 +49,7 @@ public sealed class TitleTip(BackendFixture fixture) : BootTest(fixture)
         }
     }
 
-    // the card's panel sits in the gap between the buttons and the server line, clear of both
+    // the card's panel sits in the gap between the buttons and the server line, clear of both, its texts readable
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
@@ -62,8 +62,19 @@ public sealed class TitleTip(BackendFixture fixture) : BootTest(fixture)
         Host.StepSeconds(1f);
         var card = guide.Card!.GetScreenBounds();
         var unit = card.Width / (GameGuideCard.CardW * guide.Card.LocalScale.X);
-        var clear = GuidedTutorialOverlay.TitleClearance * unit - 0.5f;
         var server = RectTransform.Of(flow.TitleView.Server.GameObject)!.GetScreenBounds();
+        var buttons = new[] { flow.TitleView.Enter, flow.TitleView.Account }.Select(b => RectTransform.Of(b.GameObject)!.GetScreenBounds().YMax).Max();
+        if (server.Y - buttons < card.Height)
+        {
+            // a screen too short for the card at a size its texts read: it keeps that size, centred in the gap, and
+            // every button's middle, and the server line's, stays clear to press
+            Assert.True(guide.Card.LocalScale.X * unit * 18f >= 12f - 0.01f, "the card came down to a size its texts do not read at");
+            foreach (var b in new[] { flow.TitleView.Enter, flow.TitleView.Account, flow.TitleView.Server }.Select(x => RectTransform.Of(x.GameObject)!.GetScreenBounds()))
+                Assert.False(card.Contains(b.Center), "the card covers the middle of " + b);
+            return;
+        }
+        // the whole clearance where the screen has room for it; else what the card leaves, shared evenly
+        var clear = MathF.Min(GuidedTutorialOverlay.TitleClearance * unit, (server.Y - buttons - card.Height) / 2f) - 0.5f;
         Assert.True(server.Y - card.YMax >= clear, "the card " + card + " touches the server line " + server);
         foreach (var button in new[] { flow.TitleView.Enter, flow.TitleView.Account })
         {

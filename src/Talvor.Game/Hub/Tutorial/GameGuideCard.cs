@@ -318,10 +318,13 @@ public sealed class GameGuideCard : Behaviour
         if (MathF.Abs(shift - _shiftX) > 0.5f) DockTop(false, 0f, shift);
     }
 
+    // the card's smallest text (its buttons and name plate), and the least a player reads it at, in screen pixels
+    const float SmallestText = 18f, MinReadablePx = 12f;
+
     /// <summary>
     /// Puts the card in the gap between two screen rectangles, <paramref name="above"/> and <paramref name="below"/>,
     /// <paramref name="margin"/> canvas units clear of each: centred in it, and smaller when the gap is shorter than the
-    /// card (never under half its size). Its left edge, and the guide beside it, stay where a full-size card shifted
+    /// card (never under half its size, nor so small its texts fall under the least a player reads). Its left edge, and the guide beside it, stay where a full-size card shifted
     /// <paramref name="shiftX"/> right of its rest would have them.
     /// </summary>
     public void FitBetween(Rect above, Rect below, float margin, float shiftX)
@@ -332,7 +335,11 @@ public sealed class GameGuideCard : Behaviour
         if (unit <= 0f || frame.Height <= 0f) return;
         // screen y grows downwards: the gap runs from the foot of the one above to the head of the one below
         var gap = (below.Y - above.YMax) / unit;
-        var fit = Math.Clamp((gap - 2f * margin) / CardH, 0.5f, 1f);
+        // it comes down no further than its smallest text stays readable on this screen
+        var least = Math.Clamp(MinReadablePx / (SmallestText * unit), 0.5f, 1f);
+        var fit = Math.Clamp((gap - 2f * margin) / CardH, least, 1f);
+        // a gap too short for the card and both margins splits what is left between them
+        margin = Math.Clamp((gap - fit * CardH) / 2f, 0f, margin);
         var foot = below.Y - (margin + MathF.Max(0f, gap - 2f * margin - fit * CardH) / 2f) * unit;
         DockTop(true, (frame.YMax - foot - CardRest.Y * unit) / frame.Height, shiftX - CardW / 2f * (1f - fit));
         _card.LocalScale = new Vector3(fit, fit, 1f);

@@ -20,7 +20,7 @@ public sealed class BoutiqueSeasonOnTheAccount(BackendFixture fixture) : HubBack
         var panel = BoutiqueScene.Build(GameUi.Stretch(GameUi.Rect(BootUi.NewCanvas("BoutiqueCanvas", 0), "Host")));
         panel.GameObject.SetActive(true);
         Host.Step(1);
-        var item = CosmeticsStore.SeasonSeed.First(i => i.Currency == TalvorTCG.Engine.BoutiqueCurrency.Gems);
+        var item = CosmeticsStore.SeasonSeed.First(i => i.Currency == TalvorTCG.Shared.BoutiqueCurrency.Gems);
         Assert.True(PlayerWallet.Get(item.Currency) >= item.Price);
 
         panel.BuySeason(item);
