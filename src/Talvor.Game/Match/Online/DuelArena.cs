@@ -142,6 +142,8 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         arena._sceneKey = string.IsNullOrEmpty(sceneKey) ? DefaultScene : sceneKey;
         arena.Build();
         _all.Add(arena);
+        // the screens the board covers were closed for it: what they left goes back while it stands, not after it
+        AssetJanitor.Request();
         return arena;
     }
 
