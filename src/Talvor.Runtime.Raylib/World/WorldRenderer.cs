@@ -42,9 +42,6 @@ sealed unsafe class WorldRenderer : IDisposable
     readonly UiAtlasTextures? atlases;
     uint clearTexture;
     bool singleSampleLogged;
-    float[] positionScratch = [], uvScratch = [], normalScratch = [];
-    byte[] colourScratch = [];
-    ushort[] indexScratch = [];
 
     public WorldRenderer(UiAtlasTextures? atlases = null) => this.atlases = atlases;
 
@@ -267,8 +264,6 @@ sealed unsafe class WorldRenderer : IDisposable
             }
         foreach (var mesh in goneMeshes) meshes.Remove(mesh);
         goneMeshes.Clear();
-        // with no mesh left (the table closed), the upload buffers go too
-        if (meshes.Count == 0) (positionScratch, uvScratch, normalScratch, colourScratch, indexScratch) = ([], [], [], [], []);
     }
 
     TargetEntry? TargetFor(GlEntryPoints gl, RenderTexture target, int samples)
@@ -466,12 +461,10 @@ sealed unsafe class WorldRenderer : IDisposable
         if (n == 0 || indices.Length == 0) return entry;
         entry.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(entry.Vao);
-        // the vertex streams are laid out in buffers kept from one upload to the next (GL copies them): a mesh that
-        // changes every frame does not make large arrays to throw away each time
-        var positions = Scratch(ref positionScratch, n * 3);
-        var uv = Scratch(ref uvScratch, n * 2);
-        var normals = Scratch(ref normalScratch, n * 3);
-        var colours = Scratch(ref colourScratch, n * 4);
+        var positions = new float[n * 3];
+        var uv = new float[n * 2];
+        var normals = new float[n * 3];
+        var colours = new byte[n * 4];
         for (var i = 0; i < n; i++)
         {
             var p = mesh.Vertices[i];
@@ -484,10 +477,10 @@ sealed unsafe class WorldRenderer : IDisposable
             (colours[i * 4], colours[i * 4 + 1], colours[i * 4 + 2], colours[i * 4 + 3]) = (c.R, c.G, c.B, c.A);
         }
         entry.Buffers = new uint[4];
-        fixed (float* data = positions) entry.Buffers[0] = Attribute(0, data, n * 3 * 4, 3, GlFloat, false);
-        fixed (float* data = uv) entry.Buffers[1] = Attribute(1, data, n * 2 * 4, 2, GlFloat, false);
-        fixed (float* data = normals) entry.Buffers[2] = Attribute(2, data, n * 3 * 4, 3, GlFloat, false);
-        fixed (byte* data = colours) entry.Buffers[3] = Attribute(3, data, n * 4, 4, GlUnsignedByte, true);
+        fixed (float* data = positions) entry.Buffers[0] = Attribute(0, data, positions.Length * 4, 3, GlFloat, false);
+        fixed (float* data = uv) entry.Buffers[1] = Attribute(1, data, uv.Length * 4, 2, GlFloat, false);
+        fixed (float* data = normals) entry.Buffers[2] = Attribute(2, data, normals.Length * 4, 3, GlFloat, false);
+        fixed (byte* data = colours) entry.Buffers[3] = Attribute(3, data, colours.Length, 4, GlUnsignedByte, true);
         if (mesh.IndexFormat == MeshIndexFormat.UInt32)
         {
             fixed (int* data = indices) entry.Elements = Rlgl.LoadVertexBufferElement(data, indices.Length * 4, false);
@@ -495,21 +488,14 @@ sealed unsafe class WorldRenderer : IDisposable
         }
         else
         {
-            var shorts = Scratch(ref indexScratch, indices.Length);
-            for (var i = 0; i < indices.Length; i++) shorts[i] = (ushort)indices[i];
-            fixed (ushort* data = shorts) entry.Elements = Rlgl.LoadVertexBufferElement(data, indices.Length * 2, false);
+            var shorts = new ushort[indices.Length];
+            for (var i = 0; i < shorts.Length; i++) shorts[i] = (ushort)indices[i];
+            fixed (ushort* data = shorts) entry.Elements = Rlgl.LoadVertexBufferElement(data, shorts.Length * 2, false);
             entry.IndexType = GlEntryPoints.UnsignedShort;
         }
         entry.Count = indices.Length;
         Rlgl.DisableVertexArray();
         return entry;
-    }
-
-    // A kept buffer of at least `length` items, grown (never shrunk) as the largest mesh uploaded asks.
-    static T[] Scratch<T>(ref T[] kept, int length)
-    {
-        if (kept.Length < length) kept = new T[Math.Max(length, kept.Length * 2)];
-        return kept;
     }
 
     static uint Attribute(uint index, void* data, int bytes, int components, int type, bool normalised)
