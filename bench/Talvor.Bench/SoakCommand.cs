@@ -22,11 +22,11 @@ namespace Talvor.Bench;
 /// </summary>
 public static class SoakCommand
 {
-    public const string Usage = "soak [--laps N] [--frames N] [--size WxH] [--headless] [--realm] [--player] [--duels N] [--turns N]: the hub's routes walked N laps (3) in one process, N frames (20) each way, with memory after each lap; --realm: the local realm in the process, signed in, a training duel of N turns (4) each lap; --player: the realm, and each lap the tour, a booster opened and N training duels (2)";
+    public const string Usage = "soak [--laps N] [--frames N] [--size WxH] [--headless] [--realm] [--player] [--duels N] [--turns N] [--limit MB]: the hub's routes walked N laps (3) in one process, N frames (20) each way, with memory after each lap; --realm: the local realm in the process, signed in, a training duel of N turns (4) each lap; --player: the realm, and each lap the tour, a booster opened and N training duels (2); resident memory read after every frame, and a lap over --limit MB (450) at any moment flagged and the soak failed (exit 3)";
 
     public static int Run(string[] args)
     {
-        int laps = 3, frames = 20, width = 1920, height = 1080, turns = 4, duels = 2;
+        int laps = 3, frames = 20, width = 1920, height = 1080, turns = 4, duels = 2, limit = 450;
         bool headless = false, realm = false, player = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -37,6 +37,7 @@ public static class SoakCommand
                 "--player" => realm = player = true,
                 "--duels" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out duels) && duels >= 0,
                 "--turns" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out turns) && turns > 0,
+                "--limit" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out limit) && limit > 0,
                 "--laps" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out laps) && laps > 0,
                 "--frames" => i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out frames) && frames > 0,
                 "--size" => i + 1 < args.Length && TrySize(args[++i], out width, out height),
@@ -48,6 +49,8 @@ public static class SoakCommand
                 return 2;
             }
         }
+        // the window measured as the shipped game runs it: the collector's and compiler's settings of its own configuration
+        if (GameRuntimeSettings.RunOnTheGamesConfiguration() is { } exit) return exit;
         NativeHeap.ReturnLargeBlocks();
         var data = Path.Combine(Path.GetTempPath(), "talvor-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -72,17 +75,35 @@ public static class SoakCommand
                     Console.Error.WriteLine("soak: " + problem);
                     return 1;
                 }
-                step = n => window.RunFrames(n, 1f / 60f);
+                // a player's window runs on the clock: each frame advances by the time the last one took (as the game's
+                // loop does, within its largest step), so the pictures' grace and the janitor's gap last what they last
+                // for a player on this machine; the other soaks step a sixtieth of a second a frame
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                step = player
+                    ? n =>
+                    {
+                        for (var i = 0; i < n; i++)
+                        {
+                            var delta = (float)Math.Clamp(clock.Elapsed.TotalSeconds, 1.0 / 240, Time.MaxDelta);
+                            clock.Restart();
+                            window.RunFrames(1, delta);
+                        }
+                    }
+                : n => window.RunFrames(n, 1f / 60f);
             }
-            // resident memory read every half second of frames: the highest of a lap is what a player's monitor shows at worst
-            var (highest, sinceRead) = (0L, 0);
+            // resident memory read after every frame: a player's monitor reads the window while it plays
+            // TALVOR_SOAK_TRACE names a file for every change of stage or of a few megabytes, with the time
+            using var trace = Environment.GetEnvironmentVariable("TALVOR_SOAK_TRACE") is { Length: > 0 } traceFile ? new StreamWriter(traceFile) { AutoFlush = true } : null;
+            var readings = new SoakReadings((long)limit << 20, trace);
+            using var collections = new SoakCollections();
             var run = step;
             step = n =>
             {
-                run(n);
-                if ((sinceRead += n) < 30) return;
-                sinceRead = 0;
-                highest = Math.Max(highest, HubSoak.ResidentBytes());
+                for (var i = 0; i < n; i++)
+                {
+                    run(1);
+                    readings.Read(HubSoak.Stage);
+                }
             };
             RealmServer? server = null;
             if (realm)
@@ -109,7 +130,9 @@ public static class SoakCommand
                 Console.WriteLine("soak: " + HubSoak.Routes().Count + " routes a lap, " + frames + " frames each way, " + width + "x" + height + (headless ? ", headless" : ", window")
                     + (player ? ", the local realm in the process, and a lap's tour, booster and " + duels + " training duels of " + turns + " turns"
                         : realm ? ", the local realm in the process and a training duel of " + turns + " turns a lap" : ""));
+                Console.WriteLine(GameRuntimeSettings.InForce());
                 Console.WriteLine(HubSoak.Header);
+                SoakReadings.ResetPeak();
                 Func<string?>? duel = realm ? () =>
                 {
                     var failed = player ? HubSoak.PlayerLap(step, frames, duels, turns) : HubSoak.PlayDuel(step, turns);
@@ -120,9 +143,10 @@ public static class SoakCommand
                 var results = HubSoak.Walk(laps, frames, step, lap =>
                 {
                     Console.WriteLine(lap);
-                    Console.WriteLine("    highest resident during the lap " + (highest / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB");
-                    highest = 0;
+                    foreach (var line in readings.EndLap()) Console.WriteLine(line);
+                    Console.WriteLine("    " + collections.EndLap());
                     Console.WriteLine("    " + Talvor.App.MemorySplit.Read(realmRunning: realm));
+                    window?.ForgetFrames();
                 }, duel);
                 if (results.Count < laps)
                 {
@@ -139,6 +163,14 @@ public static class SoakCommand
                 {
                     var growth = (double)results[^1].ResidentBytes / results[0].ResidentBytes - 1;
                     Console.WriteLine("last lap against the first, resident: " + growth.ToString("+0.0 %;-0.0 %", CultureInfo.InvariantCulture));
+                    var highestGrowth = (double)readings.Highest[^1] / readings.Highest[0] - 1;
+                    Console.WriteLine("last lap against the first, highest during the lap: " + highestGrowth.ToString("+0.0 %;-0.0 %", CultureInfo.InvariantCulture));
+                }
+                Console.WriteLine("highest during the laps: " + string.Join(" / ", readings.Highest.Select(SoakReadings.Show)));
+                if (readings.EverOver)
+                {
+                    Console.Error.WriteLine("soak: over " + limit + " MB during a lap");
+                    return 3;
                 }
             }
             return 0;

@@ -187,6 +187,37 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
+    public void Pictures_of_a_screens_worth_let_go_after_their_grace_are_told_once_and_a_small_one_alone_is_not()
+    {
+        // 1024 × 1024: a screen's worth decoded; the dot alone is not
+        Write("Art/backdrop.png", 1024, 1024, SKEncodedImageFormat.Png);
+        var told = new List<long>();
+        void Tell(long bytes) => told.Add(bytes);
+        Resources.ScreenPicturesLetGo += Tell;
+        try
+        {
+            var small = NewScreen("Small", Resources.LoadSprite("Art/dot"));
+            EngineObject.Destroy(small);
+            Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+            Assert.False(Resources.IsPictureLoaded("Art/dot"));
+            Assert.Empty(told);
+
+            var screen = NewScreen("Screen", Resources.LoadSprite("Art/backdrop"));
+            Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+            Assert.Empty(told);
+            EngineObject.Destroy(screen);
+            Host.StepSeconds((float)Resources.PictureGraceSeconds * 3);
+            Assert.False(Resources.IsPictureLoaded("Art/backdrop"));
+            // the dot's bytes waited with the backdrop's: both told in one
+            Assert.Equal([1024L * 1024 * 4 + 2 * 4], told);
+        }
+        finally
+        {
+            Resources.ScreenPicturesLetGo -= Tell;
+        }
+    }
+
+    [Fact]
     public void A_picture_shown_by_two_screens_is_freed_a_grace_after_both_are_gone_and_read_again_when_shown()
     {
         // one file under two keys: one picture

@@ -82,7 +82,7 @@ public sealed class RaylibSound : IDisposable
     }
 
     [Fact]
-    public unsafe void A_long_clip_from_a_file_is_let_go_once_idle_and_read_again_when_it_next_plays()
+    public unsafe void A_long_clip_from_a_file_is_decoded_when_it_plays_let_go_once_idle_and_read_again_when_it_next_plays()
     {
         RaylibAudioBackend.OpenDevice();
         if (AudioOutput.Backend is not RaylibAudioBackend backend) return;
@@ -96,9 +96,12 @@ public sealed class RaylibSound : IDisposable
             var beep = WaveFile("beep.wav", 4410);
             var piece = backend.LoadClip(music, "piece")!;
             var click = backend.LoadClip(beep, "click")!;
-            Assert.Equal(1, backend.LongClipsLoaded);
+            // loaded, the piece is its header: its length known, nothing decoded until it plays
+            Assert.Equal(60f, piece.Length, 2);
+            Assert.Equal(0, backend.LongClipsLoaded);
 
             var voice = backend.Play(piece, 1f, 1f);
+            Assert.Equal(1, backend.LongClipsLoaded);
             // a device that plays nothing (a null sink) can't tell a sounding clip from an idle one
             if (!backend.IsPlaying(voice)) return;
             backend.Play(click, 1f, 1f);

@@ -4,9 +4,9 @@ using Talvor.Runtime;
 namespace TalvorTCG.UiKit;
 
 /// <summary>
-/// Frees memory after heavy screens close: they call <see cref="Request"/> when destroyed, and one pass runs a little
-/// later (1.2 s after the last request), never within 20 s of the previous pass or of a full scene load, which has
-/// done the same work. Lives on a persistent "~AssetJanitor" object and sleeps (disabled) until a request arrives.
+/// Frees memory after heavy screens close: they call <see cref="Request"/> when destroyed (and any screen's pictures let
+/// go after their grace ask for one), and one pass runs a little later (1.2 s after the last request), never within
+/// 20 s of the previous pass or of a full scene load, which has done the same work. Lives on a persistent "~AssetJanitor" object and sleeps (disabled) until a request arrives.
 /// </summary>
 public sealed class AssetJanitor : Behaviour
 {
@@ -30,12 +30,15 @@ public sealed class AssetJanitor : Behaviour
     /// <summary>Unscaled time of the next pass; −1 when none is scheduled.</summary>
     public static float DueAt => _dueAt;
 
-    /// <summary>Schedules a pass (later requests move it later; the minimum gap always holds).</summary>
-    public static void Request()
+    /// <summary>
+    /// Schedules a pass <paramref name="after"/> seconds from now (<see cref="Delay"/> unless told; later requests move
+    /// it later; the minimum gap always holds).
+    /// </summary>
+    public static void Request(float after = Delay)
     {
         var janitor = _instance;
         if (janitor == null || janitor.IsDestroyed) return;
-        var due = MathF.Max(Time.UnscaledTime + Delay, _lastAt + MinGap);
+        var due = MathF.Max(Time.UnscaledTime + Math.Max(0f, after), _lastAt + MinGap);
         if (_dueAt < 0f || due > _dueAt) _dueAt = due;
         janitor.Enabled = true;
     }
@@ -50,7 +53,12 @@ public sealed class AssetJanitor : Behaviour
         _instance.Enabled = false;
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneLoaded += OnSceneLoaded;
+        // a screen whose pictures went after their grace closed a while ago: the heap it left goes back too
+        Resources.ScreenPicturesLetGo -= OnScreenLetGo;
+        Resources.ScreenPicturesLetGo += OnScreenLetGo;
     }
+
+    static void OnScreenLetGo(long bytes) => Request();
 
     public static void ResetStatics()
     {

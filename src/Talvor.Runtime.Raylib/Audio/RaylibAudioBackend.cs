@@ -7,8 +7,9 @@ namespace Talvor.Runtime.Raylib;
 /// Sound through raylib's audio device. Each clip is loaded once (a 32-bit float wave for clips made from samples,
 /// the file for decoded ones); its voices are sound aliases sharing those samples, so one clip can sound several
 /// times at once. A clip has at most <see cref="MaxVoicesPerClip"/> voices; one more cuts its oldest. A long clip read
-/// from a file (a piece of music, some 15 MB decoded) is let go once none of its voices has sounded for
-/// <see cref="IdleSeconds"/>, and read again when it next plays: an hour's soundtrack does not stay decoded.
+/// from a file (a piece of music, some 15 MB decoded) is decoded when it first plays (loading it reads its header), let
+/// go once none of its voices has sounded for <see cref="IdleSeconds"/>, and read again when it next plays: an hour's
+/// soundtrack does not stay decoded.
 /// The host opens the device when its window opens and closes it on exit. Streams (a video's sound) are raylib audio
 /// streams of 32-bit floats, filled a chunk of <see cref="StreamChunkFrames"/> frames at a time.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     const int FloatSampleBits = 32;
 
     static RaylibAudioBackend? open;
+    // the files' formats read without decoding them
+    static readonly SilentAudioBackend headers = new();
 
     readonly Dictionary<AudioClip, ClipSound?> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Slot> voices = new();
@@ -73,6 +76,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     public AudioClip? LoadClip(string path, string name)
     {
         if (disposed || !File.Exists(path)) return null;
+        // a long piece is read from its header only, and decoded when it first plays: a list of pieces that shows
+        // their lengths does not decode them all
+        if (headers.LoadClip(path, name) is { Samples: > 0 } known && (long)known.Samples * known.Channels * sizeof(float) >= LongClipBytes) return known;
         var wave = RL.LoadWave(path);
         if (!RL.IsWaveValid(wave)) return null;
         try

@@ -20,6 +20,16 @@ public static partial class Resources
     /// <summary>Seconds of unscaled time between two walks for the pictures shown.</summary>
     public const double SweepSeconds = 0.5;
 
+    /// <summary>Decoded bytes of pictures let go after their grace from which <see cref="ScreenPicturesLetGo"/> is raised: a screen's worth.</summary>
+    public const long ScreenLetGoBytes = 4L << 20;
+
+    /// <summary>
+    /// Raised after a walk once pictures of at least <see cref="ScreenLetGoBytes"/> were let go after their grace (since
+    /// the last time it was raised), with their bytes: a screen closed a while ago, and what it left behind can go too.
+    /// </summary>
+    public static event Action<long>? ScreenPicturesLetGo;
+
+    static long letGoSinceTold;
     static double nextSweep;
     static bool readSinceSweep;
     static readonly HashSet<int> shownTextures = new();
@@ -71,6 +81,10 @@ public static partial class Resources
         readSinceSweep = false;
         nextSweep = now + SweepSeconds;
         Sweep(now);
+        if (letGoSinceTold < ScreenLetGoBytes) return;
+        var bytes = letGoSinceTold;
+        letGoSinceTold = 0;
+        ScreenPicturesLetGo?.Invoke(bytes);
     }
 
     static int Sweep(double now)
@@ -126,6 +140,7 @@ public static partial class Resources
 
     static void LetGo(LoadedPicture picture)
     {
+        letGoSinceTold += BytesOf(picture);
         pictureByTexture.Remove(picture.Texture.Id);
         if (letGoByTexture.Count >= LetGoRemembered)
             foreach (var id in letGoByTexture.Keys.Where(id => !DrawnTextures.IsLetGo(id)).ToList()) letGoByTexture.Remove(id);

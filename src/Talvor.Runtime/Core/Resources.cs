@@ -329,6 +329,7 @@ public static partial class Resources
         letGoByTexture.Clear();
         pictureSizes.Clear();
         nextSweep = 0;
+        letGoSinceTold = 0;
         DrawnTextures.Reset();
     }
 

@@ -30,6 +30,21 @@ public sealed class UnusedAssetSweeps : KitTest
     }
 
     [Fact]
+    public void A_request_for_now_runs_at_the_next_frame_and_still_keeps_the_gap()
+    {
+        Host.StepSeconds(30f);
+        AssetJanitor.Request(after: 0f);
+        Host.Step(2);
+        Assert.Equal(1, AssetJanitor.Passes);
+        // within the gap it waits for the gap's end, as any request
+        AssetJanitor.Request(after: 0f);
+        Host.StepSeconds(AssetJanitor.MinGap - 5f);
+        Assert.Equal(1, AssetJanitor.Passes);
+        Host.StepSeconds(6f);
+        Assert.Equal(2, AssetJanitor.Passes);
+    }
+
+    [Fact]
     public void A_pass_gives_back_the_memory_a_closed_screen_left_committed()
     {
         Host.StepSeconds(30f);

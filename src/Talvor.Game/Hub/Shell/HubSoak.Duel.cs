@@ -1,6 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
+using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Shell;
 
@@ -10,8 +11,9 @@ public static partial class HubSoak
     static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     /// <summary>
-    /// One training duel on the online board against the realm's computer, as the play tab starts it: the player's
-    /// first deck (the starter kit claimed first, as the lobby's button does), <paramref name="turns"/> of the
+    /// One training duel on the online board against the realm's computer, as the play tab starts it: the training
+    /// mode's page and its fight button with the player's first playable deck (the starter kit claimed first, as the
+    /// lobby's button does), <paramref name="turns"/> of the
     /// player's turns played by a simple computer player (each card the Zubrane pays into a free seat of its role, the
     /// assault while units stand ready, the end of the turn), then surrendered and the board closed. A sentence when
     /// it could not be played to its end.
@@ -19,16 +21,14 @@ public static partial class HubSoak
     public static string? PlayDuel(Action<int> step, int turns)
     {
         if (HubScene.Shell() is not { } shell) return "no hub";
+        Stage = "duel lobby";
         shell.GoToTab(HubTab.Match);
         step(10);
         // the starter kit, as the lobby's starter button claims it for a new account
         Await(TalvorMatchApi.EnsureStarter(), step);
-        var decks = Await(TalvorDecksApi.List(), step);
-        if (decks.Decks is not { Count: > 0 } list) return "no deck: " + (decks.Error ?? "none listed");
-        var deck = list[0];
-        if (RectTransform.Of(shell.GameObject) is not { } host) return "no page for the board";
-        var closed = false;
-        var board = OnlineDuelScreen.Open(host, "unranked", "Training", deck.id, deck.name, null, () => closed = true, vsAi: true);
+        var board = OpenFromLobby(step, out var lobbyProblem);
+        if (board == null) return lobbyProblem;
+        Stage = "duel board";
         if (!StepUntil(step, () => board.Shown is { HasEngine: true } && board.Arena != null)) return "the board did not come";
         var me = PlayerAccount.Me?.id;
         for (var turn = 0; turn < turns && !board.Shown!.Finished; turn++)
@@ -47,9 +47,37 @@ public static partial class HubSoak
         }
         step(60);
         board.Close();
-        StepUntil(step, () => closed || board.IsDestroyed);
+        Stage = "duel closed";
+        StepUntil(step, () => board.IsDestroyed);
         shell.GoHome();
+        Stage = "home";
         step(20);
+        return null;
+    }
+
+    // The training duel as the play tab starts it: the training mode's page, the first playable deck of the player's,
+    // the fight button; the lobby hides under the board until it closes. Null (and why) when no board came.
+    static OnlineDuelScreen? OpenFromLobby(Action<int> step, out string? problem)
+    {
+        problem = null;
+        if (EngineObject.FindObjectOfType<MatchLobbyController>() is not { } lobby)
+        {
+            problem = "no lobby on the play tab";
+            return null;
+        }
+        _ = lobby.DeckList.LoadGameDecks();
+        if (!StepUntil(step, () => lobby.IsDestroyed || lobby.State.UseServerDecks && !lobby.DeckList.Loading && lobby.DeckList.SelServer is { isPlayable: true })
+            || lobby.IsDestroyed)
+        {
+            problem = "no playable deck in the lobby";
+            return null;
+        }
+        lobby.ShowPrep(0);
+        step(10);
+        var fight = lobby.Fight.OnFight();
+        StepUntil(step, () => fight.IsCompleted);
+        if (lobby.Fight.Duel is not { } board) problem = "the fight button opened no board";
+        else return board;
         return null;
     }
 

@@ -28,6 +28,7 @@ public static partial class HubSoak
     public static string? PlayTour(Action<int> step, int frames)
     {
         if (HubScene.Shell() is not { } shell) return "no hub";
+        Stage = "tour";
         shell.ReplayFirstRunTutorial();
         for (var n = 0; n < HubFirstRunTutorial.Count; n++)
         {
@@ -38,6 +39,7 @@ public static partial class HubSoak
         step(frames);
         if (shell.EnsureFirstRunTutorial() is { IsShown: true }) return "the tour did not end";
         shell.GoHome();
+        Stage = "home";
         step(frames);
         return null;
     }
@@ -49,15 +51,20 @@ public static partial class HubSoak
     public static string? OpenBooster(Action<int> step)
     {
         if (HubScene.Shell() is not { } shell) return "no hub";
+        Stage = "booster bag";
         var opened = OpenFromBag(shell, step) ?? BuyOnBoosters(shell, step);
         if (opened == null) return "neither the bag nor Boosters opened one";
         if (!StepUntil(step, () => EngineObject.FindObjectOfType<HubBoosterReveal>() != null)) return "no reveal came";
         var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
+        Stage = "booster reveal";
+        var stackTaps = 0;
         var done = StepUntil(step, () =>
         {
             if (reveal.IsDestroyed) return true;
             switch (reveal.PhaseName)
             {
+                // the stack card by card, then its reveal-all button should a card not come off
+                case nameof(HubBoosterReveal.Phase.Stack) when ++stackTaps > 40: reveal.RevealAllNow(); break;
                 case nameof(HubBoosterReveal.Phase.Ready): reveal.Pack.ProbeTear(1f); break;
                 case nameof(HubBoosterReveal.Phase.Done): reveal.Next(); break;
                 case nameof(HubBoosterReveal.Phase.Recap): reveal.Close(); break;
@@ -68,8 +75,10 @@ public static partial class HubSoak
             return reveal.IsDestroyed;
         });
         if (!done) return "the reveal stayed at " + reveal.PhaseName;
+        Stage = "booster closed";
         step(20);
         shell.GoHome();
+        Stage = "home";
         while (GameModal.Topmost is { } modal) modal.Close();
         step(20);
         return null;
@@ -90,6 +99,7 @@ public static partial class HubSoak
     // One booster of the type shown on Boosters, bought and confirmed; null when the wallet cannot pay for it.
     static string? BuyOnBoosters(HubShellController shell, Action<int> step)
     {
+        Stage = "booster boosters";
         shell.GoHome();
         OpenMenuKey(shell, "BOOSTERS");
         step(10);

@@ -22,6 +22,12 @@ public static partial class HubSoak
         }
     }
 
+    /// <summary>
+    /// What the walk is doing now ("route NAME", "tour", "duel lobby", "duel board", "booster bag", "booster reveal",
+    /// "home"), so that a reading taken during a lap says where it was taken.
+    /// </summary>
+    public static string Stage { get; private set; } = "home";
+
     /// <summary>The table's head, in the order of <see cref="Lap.ToString"/>.</summary>
     public const string Header = "| lap | resident | managed heap | pictures | picture bytes | lap time |\n|---:|---:|---:|---:|---:|---:|";
 
@@ -62,14 +68,16 @@ public static partial class HubSoak
         for (var lap = 1; lap <= laps; lap++)
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            foreach (var (_, open) in routes)
+            foreach (var (name, open) in routes)
             {
                 if (HubScene.Shell() is not { } shell) return results;
+                Stage = "route " + name;
                 open(shell);
                 step(framesOpen);
                 if (HubScene.Shell() is not { } back) return results;
                 back.GoHome();
                 while (GameModal.Topmost is { } modal) modal.Close();
+                Stage = "home";
                 step(framesOpen);
             }
             if (alsoEachLap?.Invoke() is { } failed)
@@ -77,6 +85,7 @@ public static partial class HubSoak
                 Log.Warn("[Soak] lap " + lap + ": " + failed);
                 return results;
             }
+            Stage = "home";
             // at home for the janitor's pass a closed screen asked for (at most 20 s after the last one), and for the
             // pictures' grace, then the figures
             for (var wait = 0; wait < (AssetJanitor.MinGap + AssetJanitor.Delay) * 60 && AssetJanitor.DueAt >= 0f; wait++) step(1);

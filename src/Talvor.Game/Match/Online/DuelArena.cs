@@ -142,6 +142,9 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         arena._sceneKey = string.IsNullOrEmpty(sceneKey) ? DefaultScene : sceneKey;
         arena.Build();
         _all.Add(arena);
+        // the screens the board covers were closed for it: what they left goes back at the next frame, while the
+        // board fades in, not after it
+        AssetJanitor.Request(after: 0f);
         return arena;
     }
 
