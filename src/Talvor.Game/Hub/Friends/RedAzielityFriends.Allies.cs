@@ -130,7 +130,7 @@ public sealed partial class RedAzielityFriends
             {
                 if (string.IsNullOrEmpty(matchId)) return;
                 GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
-                MatchLobbyController.EnterServerMatch(matchId, ChallengeLabel(who));
+                MatchLobbyController.EnterServerMatch(Shell, matchId, ChallengeLabel(who));
             });
     }
 
@@ -174,7 +174,7 @@ public sealed partial class RedAzielityFriends
         }
         GameSfx.Play(GameSfx.Id.Claim, 0.8f);
         Flash(HubLocale.T("Invitation envoyée à " + who + " : 5 minutes pour répondre.", "Invite sent to " + who + ": 5 minutes to answer."), Jade);
-        MatchLobbyController.OpenDuoLobby();
+        MatchLobbyController.OpenDuoLobby(Shell);
     }
 
     internal void OnTrade(FriendshipDto? f)

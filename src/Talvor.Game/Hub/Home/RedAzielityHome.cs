@@ -91,6 +91,7 @@ public sealed partial class RedAzielityHome : Behaviour
         if (!IsAlive(shell) || !IsAlive(page)) return null;
         var home = page.GetOrAddComponent<RedAzielityHome>();
         home._shell = shell;
+        shell.Hold(home);
         home.Rebuild();
         return home;
     }

@@ -17,6 +17,7 @@ public static class HubPages
         if (!EngineObject.IsAlive(shell) || !EngineObject.IsAlive(panel)) return null;
         var page = panel.GetOrAddComponent<T>();
         bind(page, shell);
+        shell.Hold(page);
         page.Rebuild();
         // a part the rebuild did not draw again is not kept through the page's fields
         DestroyedReferences.Forget(page);

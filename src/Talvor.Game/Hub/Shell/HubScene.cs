@@ -61,7 +61,7 @@ public static class HubScene
         shell.panels = new GameObject?[PageNames.Length];
         for (var i = 0; i < PageNames.Length; i++) shell.panels[i] = GameUi.Stretch(GameUi.Rect(host, PageNames[i])).GameObject;
         shell.welcomeLabel = HubScenePages.BuildHome(shell.panels[(int)HubTab.Accueil]!);
-        HubScenePages.BuildLobby(shell.panels[(int)HubTab.Match]!);
+        shell.Hold(HubScenePages.BuildLobby(shell.panels[(int)HubTab.Match]!));
 
         var glow = GameUi.SoftLight(root, HubShellController.TopGlowName, GameUi.A(GameUi.Orange, 0.2f))
             .At(0.5f, 1f, new Vector2(0f, 40f), new Vector2(1900f, 260f));

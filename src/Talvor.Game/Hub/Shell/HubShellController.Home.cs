@@ -159,7 +159,7 @@ public sealed partial class HubShellController
     public void OpenArenaFromSeasonBanner()
     {
         ShowTabImmediate(HubTab.Match);
-        if (FindObjectOfType<MatchLobbyController>(includeInactive: true) is { } lobby)
+        if (Lobby() is { } lobby)
         {
             lobby.EnsureReady();
             lobby.Classic.ShowArenaLobby();

@@ -108,7 +108,7 @@ public sealed partial class HubShellController
         SetButtonLabel(puzzleButton, HubLocale.OpenPuzzles);
         SetButtonLabel(clickerButton, HubLocale.OpenClicker);
         SetButtonLabel(creditsButton, HubLocale.OpenCredits);
-        FindObjectOfType<MatchLobbyController>(includeInactive: true)?.ApplyLocale();
+        Lobby()?.ApplyLocale();
     }
 
     /// <summary>The home page's texts in the current language: its blurb, its widgets and its calls to action (each when the page has it).</summary>

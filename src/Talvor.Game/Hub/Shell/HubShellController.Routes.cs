@@ -30,7 +30,7 @@ public sealed partial class HubShellController
     {
         var from = _tab == HubTab.Match ? null : WayBack();
         ShowTabImmediate(HubTab.Match);
-        var lobby = FindObjectOfType<MatchLobbyController>(includeInactive: true);
+        var lobby = Lobby();
         if (lobby == null) return null;
         // the hall covers the lobby at once: its mode cards are built in the first frame the lobby shows again
         lobby.EnsureReady(covered: true);
@@ -44,7 +44,7 @@ public sealed partial class HubShellController
     public void ShowLive()
     {
         ShowTabImmediate(HubTab.Match);
-        FindObjectOfType<MatchLobbyController>(includeInactive: true)?.OpenLive();
+        Lobby()?.OpenLive();
     }
 
     /// <summary>
@@ -55,7 +55,7 @@ public sealed partial class HubShellController
     {
         var from = ShopWayBack();
         ShowTabImmediate(HubTab.Boutique);
-        var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
+        var boosters = Held<RedAzielityBoosters>();
         var shop = boosters != null && GameLoop.IsPlaying ? ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
         if (shop != null) shop.ReturnTo = from;
         return shop;
@@ -87,7 +87,7 @@ public sealed partial class HubShellController
     {
         var from = ShopWayBack();
         ShowTabImmediate(HubTab.Boutique);
-        var boosters = FindObjectOfType<RedAzielityBoosters>(includeInactive: true);
+        var boosters = Held<RedAzielityBoosters>();
         var market = boosters != null && GameLoop.IsPlaying ? MarketScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
         if (market != null) market.ReturnTo = from;
         return market;
@@ -97,7 +97,7 @@ public sealed partial class HubShellController
     public PartnerPlateauScreen? ShowPartners(string? slug)
     {
         ShowTabImmediate(HubTab.Accueil);
-        var home = FindObjectOfType<RedAzielityHome>(includeInactive: true);
+        var home = Held<RedAzielityHome>();
         return home != null && GameLoop.IsPlaying ? PartnerPlateauScreen.Open(RectTransform.Of(home.GameObject), slug) : null;
     }
 

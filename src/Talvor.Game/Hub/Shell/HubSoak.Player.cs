@@ -90,7 +90,7 @@ public static partial class HubSoak
         OpenMenuKey(shell, "BAG");
         step(10);
         RedAzielityInventory? bag = null;
-        if (!StepUntil(step, () => (bag = EngineObject.FindObjectOfType<RedAzielityInventory>()) is { Inventory: not null, IsBusy: false }, TimeSpan.FromSeconds(30))) return null;
+        if (!StepUntil(step, () => (bag = shell.Held<RedAzielityInventory>()) is { GameObject.ActiveInHierarchy: true, Inventory: not null, IsBusy: false }, TimeSpan.FromSeconds(30))) return null;
         if (bag!.FirstOpenable() is not { } booster) return null;
         _ = bag.OnOpen(booster, 1);
         return "bag";
@@ -104,7 +104,7 @@ public static partial class HubSoak
         OpenMenuKey(shell, "BOOSTERS");
         step(10);
         RedAzielityBoosters? screen = null;
-        if (!StepUntil(step, () => (screen = EngineObject.FindObjectOfType<RedAzielityBoosters>()) is { OpenButton.Interactable: true }, TimeSpan.FromSeconds(30))) return null;
+        if (!StepUntil(step, () => (screen = shell.Held<RedAzielityBoosters>()) is { GameObject.ActiveInHierarchy: true, OpenButton.Interactable: true }, TimeSpan.FromSeconds(30))) return null;
         screen!.SetQty(1);
         screen.OpenButton!.OnClick.Invoke();
         if (!StepUntil(step, () => screen.Purchase.Confirmation?.ok != null, TimeSpan.FromSeconds(10))) return null;

@@ -139,7 +139,7 @@ public static class ShellCaptures
         var shell = Open();
         // the tab is built as in play (the shop's own page with the sample packs, not its design copy), then the ring holds still
         HubKeyboardNav.Ensure(shell)!.ShowForCapture(Pick(mode, KeyboardModes, "Hub.keyboard"));
-        if (EngineObject.FindObjectOfType<RedAzielityBoosters>(includeInactive: true) is { GameObject.ActiveInHierarchy: true } shop)
+        if (shell.Held<RedAzielityBoosters>() is { GameObject.ActiveInHierarchy: true } shop)
             shop.ProbeTypes(BoostersCaptures.SampleTypes(), 1);
         GameLoop.DesignTime = true;
     }
