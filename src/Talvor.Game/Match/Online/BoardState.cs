@@ -22,6 +22,8 @@ public sealed class BoardState
     public bool Closing, Destroyed;
     /// <summary>A move is on its way to the realm.</summary>
     public bool Acting;
+    /// <summary>The backend refused the session's token; the backend no longer knows the match.</summary>
+    public bool SessionLost, MatchLost;
 
     // the screen's root and the board's regions, as the board's view made them
     public RectTransform? Root, Board, HandRow, SkillBar, OppPlate, MyPlate, JournalLines, FxLayer;
@@ -58,6 +60,11 @@ public sealed class BoardState
     }
 
     // what a part asks of the others, wired by the screen
+    /// <summary>The screen is closing or destroyed; closing it (its opener called back).</summary>
+    public Func<bool> Gone = null!;
+    public Action Close = null!;
+    /// <summary>Shows the notice the board's network calls for, or hides it.</summary>
+    public Action RefreshNotice = null!;
     /// <summary>Redraws every panel from the shown state and the selection.</summary>
     public Action Render = null!;
     /// <summary>A short notice over the board; an error reads in red.</summary>

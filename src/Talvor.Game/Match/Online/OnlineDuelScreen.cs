@@ -59,6 +59,8 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.Inspect = Inspect;
         s.ApplyAnew = ApplyAnew;
         s.FetchNow = FetchNow;
+        s.Gone = () => Gone;
+        s.Close = Close;
         Queue = new DuelQueueView();
         BoardView = new DuelBoardView(this);
         TopBar = new DuelTopBar(s);
@@ -74,8 +76,9 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Chat = new DuelChat(this);
         Prep = new DuelPrepDeck(s);
         Net = new DuelNetwork(this);
-        SignIn = new DuelSignInPanel(this);
+        SignIn = new DuelSignInPanel(s);
         Result = new DuelResultView(this);
+        s.RefreshNotice = Net.RefreshNotice;
         s.HandTapped = Picks.OnHandTap;
         s.DropHand = Picks.DropHand;
         s.CurrentSkill = Picks.CurrentSkill;
