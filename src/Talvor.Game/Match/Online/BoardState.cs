@@ -88,4 +88,13 @@ public sealed class BoardState
     public Func<string?, RectTransform?, System.Numerics.Vector2, bool> BeginHandDrag = null!;
     public Action<System.Numerics.Vector2> DragHandTo = null!;
     public Action<RectTransform?, System.Numerics.Vector2> EndHandDrag = null!;
+    /// <summary>Picks a hand card; the hint under the board for the local player's picks.</summary>
+    public Action<string?> PickHand = null!;
+    public Action<OnlinePlayer?> RenderHint = null!;
+    /// <summary>The bottom side shows the local player's own field again.</summary>
+    public Action ShowOwnField = null!;
+    /// <summary>The arena's table set to the two sides shown (bottom, top).</summary>
+    public Action<OnlinePlayer?, OnlinePlayer?> SyncArena = null!;
+    /// <summary>Plays a hand card, into a slot when one was chosen (0 or more).</summary>
+    public Func<OnlineCard, int, Task> Play = null!;
 }

@@ -67,7 +67,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Hand = new DuelHandFan(s);
         Panels = new DuelSidePanels(s);
         Picks = new DuelSelection(this);
-        Drag = new DuelDragGhost(this);
+        Drag = new DuelDragGhost(s);
         UnitBadges = new DuelBadges(s);
         Vfx = new DuelEffects(this);
         Toasts = new DuelToast(s);
@@ -79,6 +79,11 @@ public sealed partial class OnlineDuelScreen : Behaviour
         SignIn = new DuelSignInPanel(s);
         Result = new DuelResultView(this);
         s.RefreshNotice = Net.RefreshNotice;
+        s.PickHand = Picks.PickHand;
+        s.RenderHint = Picks.RenderHint;
+        s.ShowOwnField = Team.ShowOwnField;
+        s.SyncArena = SyncArena;
+        s.Play = Moves.Play;
         s.HandTapped = Picks.OnHandTap;
         s.DropHand = Picks.DropHand;
         s.CurrentSkill = Picks.CurrentSkill;
