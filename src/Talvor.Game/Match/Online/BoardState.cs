@@ -63,6 +63,8 @@ public sealed class BoardState
     /// <summary>The screen is closing or destroyed; closing it (its opener called back).</summary>
     public Func<bool> Gone = null!;
     public Action Close = null!;
+    /// <summary>Runs a coroutine on the screen.</summary>
+    public Func<System.Collections.IEnumerator, Coroutine> StartCoroutine = null!;
     /// <summary>Shows the notice the board's network calls for, or hides it.</summary>
     public Action RefreshNotice = null!;
     /// <summary>Redraws every panel from the shown state and the selection.</summary>

@@ -61,6 +61,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.FetchNow = FetchNow;
         s.Gone = () => Gone;
         s.Close = Close;
+        s.StartCoroutine = StartCoroutine;
         Queue = new DuelQueueView();
         BoardView = new DuelBoardView(this);
         TopBar = new DuelTopBar(s);
@@ -69,7 +70,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Picks = new DuelSelection(this);
         Drag = new DuelDragGhost(s);
         UnitBadges = new DuelBadges(s);
-        Vfx = new DuelEffects(this);
+        Vfx = new DuelEffects(s);
         Toasts = new DuelToast(s);
         Moves = new DuelMoves(this);
         Team = new DuelTeamView(s);
