@@ -24,6 +24,8 @@ public sealed class BoardState
     public bool Acting;
     /// <summary>The backend refused the session's token; the backend no longer knows the match.</summary>
     public bool SessionLost, MatchLost;
+    /// <summary>Nothing more is asked of the backend for this match: its session or the match itself is gone.</summary>
+    public bool PollsStopped => SessionLost || MatchLost;
 
     // the screen's root and the board's regions, as the board's view made them
     public RectTransform? Root, Board, HandRow, SkillBar, OppPlate, MyPlate, JournalLines, FxLayer;

@@ -74,7 +74,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Toasts = new DuelToast(s);
         Moves = new DuelMoves(this);
         Team = new DuelTeamView(s);
-        Chat = new DuelChat(this);
+        Chat = new DuelChat(s);
         Prep = new DuelPrepDeck(s);
         Net = new DuelNetwork(this);
         SignIn = new DuelSignInPanel(s);
