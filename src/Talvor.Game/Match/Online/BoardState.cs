@@ -101,4 +101,6 @@ public sealed class BoardState
     public Action<OnlinePlayer?, OnlinePlayer?> SyncArena = null!;
     /// <summary>Plays a hand card, into a slot when one was chosen (0 or more).</summary>
     public Func<OnlineCard, int, Task> Play = null!;
+    /// <summary>Sends one move (its type and body) to the realm.</summary>
+    public Func<string, Newtonsoft.Json.Linq.JObject?, Task> Send = null!;
 }

@@ -67,7 +67,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         TopBar = new DuelTopBar(s);
         Hand = new DuelHandFan(s);
         Panels = new DuelSidePanels(s);
-        Picks = new DuelSelection(this);
+        Picks = new DuelSelection(s);
         Drag = new DuelDragGhost(s);
         UnitBadges = new DuelBadges(s);
         Vfx = new DuelEffects(s);
@@ -85,6 +85,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.ShowOwnField = Team.ShowOwnField;
         s.SyncArena = SyncArena;
         s.Play = Moves.Play;
+        s.Send = Moves.Send;
         s.HandTapped = Picks.OnHandTap;
         s.DropHand = Picks.DropHand;
         s.CurrentSkill = Picks.CurrentSkill;
