@@ -65,6 +65,13 @@ public sealed class BoardState
     /// <summary>The screen is closing or destroyed; closing it (its opener called back).</summary>
     public Func<bool> Gone = null!;
     public Action Close = null!;
+    /// <summary>The screen's object is destroyed.</summary>
+    public Func<bool> ScreenDestroyed = null!;
+    /// <summary>The result's asks: another match of the mode, whether one may be queued, the chat closed, the battle music ended.</summary>
+    public Action Replay = null!;
+    public Func<bool> CanQueueAgain = null!;
+    public Action CloseChat = null!;
+    public Action EndBattleMusic = null!;
     /// <summary>Runs a coroutine on the screen.</summary>
     public Func<System.Collections.IEnumerator, Coroutine> StartCoroutine = null!;
     /// <summary>Shows the notice the board's network calls for, or hides it.</summary>

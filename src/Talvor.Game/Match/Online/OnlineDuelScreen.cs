@@ -62,6 +62,10 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.Gone = () => Gone;
         s.Close = Close;
         s.StartCoroutine = StartCoroutine;
+        s.ScreenDestroyed = () => IsDestroyed;
+        s.Replay = Replay;
+        s.CanQueueAgain = CanQueueAgain;
+        s.EndBattleMusic = EndBattleMusic;
         Queue = new DuelQueueView();
         BoardView = new DuelBoardView(this);
         TopBar = new DuelTopBar(s);
@@ -78,7 +82,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         Prep = new DuelPrepDeck(s);
         Net = new DuelNetwork(this);
         SignIn = new DuelSignInPanel(s);
-        Result = new DuelResultView(this);
+        Result = new DuelResultView(s);
         s.RefreshNotice = Net.RefreshNotice;
         s.PickHand = Picks.PickHand;
         s.RenderHint = Picks.RenderHint;
@@ -86,6 +90,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.SyncArena = SyncArena;
         s.Play = Moves.Play;
         s.Send = Moves.Send;
+        s.CloseChat = Chat.CloseChat;
         s.HandTapped = Picks.OnHandTap;
         s.DropHand = Picks.DropHand;
         s.CurrentSkill = Picks.CurrentSkill;
