@@ -22,6 +22,10 @@ public sealed class BoardState
     public bool Closing, Destroyed;
     /// <summary>A move is on its way to the realm.</summary>
     public bool Acting;
+    /// <summary>The backend refused the session's token; the backend no longer knows the match.</summary>
+    public bool SessionLost, MatchLost;
+    /// <summary>Nothing more is asked of the backend for this match: its session or the match itself is gone.</summary>
+    public bool PollsStopped => SessionLost || MatchLost;
 
     // the screen's root and the board's regions, as the board's view made them
     public RectTransform? Root, Board, HandRow, SkillBar, OppPlate, MyPlate, JournalLines, FxLayer;
@@ -58,6 +62,20 @@ public sealed class BoardState
     }
 
     // what a part asks of the others, wired by the screen
+    /// <summary>The screen is closing or destroyed; closing it (its opener called back).</summary>
+    public Func<bool> Gone = null!;
+    public Action Close = null!;
+    /// <summary>The screen's object is destroyed.</summary>
+    public Func<bool> ScreenDestroyed = null!;
+    /// <summary>The result's asks: another match of the mode, whether one may be queued, the chat closed, the battle music ended.</summary>
+    public Action Replay = null!;
+    public Func<bool> CanQueueAgain = null!;
+    public Action CloseChat = null!;
+    public Action EndBattleMusic = null!;
+    /// <summary>Runs a coroutine on the screen.</summary>
+    public Func<System.Collections.IEnumerator, Coroutine> StartCoroutine = null!;
+    /// <summary>Shows the notice the board's network calls for, or hides it.</summary>
+    public Action RefreshNotice = null!;
     /// <summary>Redraws every panel from the shown state and the selection.</summary>
     public Action Render = null!;
     /// <summary>A short notice over the board; an error reads in red.</summary>
@@ -81,4 +99,15 @@ public sealed class BoardState
     public Func<string?, RectTransform?, System.Numerics.Vector2, bool> BeginHandDrag = null!;
     public Action<System.Numerics.Vector2> DragHandTo = null!;
     public Action<RectTransform?, System.Numerics.Vector2> EndHandDrag = null!;
+    /// <summary>Picks a hand card; the hint under the board for the local player's picks.</summary>
+    public Action<string?> PickHand = null!;
+    public Action<OnlinePlayer?> RenderHint = null!;
+    /// <summary>The bottom side shows the local player's own field again.</summary>
+    public Action ShowOwnField = null!;
+    /// <summary>The arena's table set to the two sides shown (bottom, top).</summary>
+    public Action<OnlinePlayer?, OnlinePlayer?> SyncArena = null!;
+    /// <summary>Plays a hand card, into a slot when one was chosen (0 or more).</summary>
+    public Func<OnlineCard, int, Task> Play = null!;
+    /// <summary>Sends one move (its type and body) to the realm.</summary>
+    public Func<string, Newtonsoft.Json.Linq.JObject?, Task> Send = null!;
 }

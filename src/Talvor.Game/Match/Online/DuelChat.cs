@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// The duel's chat panel: the match's room polled every few seconds while the panel is open, a line to send a
 /// message, and a report of the last message of another player or of the opponent. Spectators have none.
 /// </summary>
-public sealed class DuelChat(OnlineDuelScreen screen)
+public sealed class DuelChat(BoardState state)
 {
     /// <summary>One message shown in the chat.</summary>
     public readonly record struct ChatLine(string? id, string? userId, string? name, string? text);
@@ -55,15 +55,15 @@ public sealed class DuelChat(OnlineDuelScreen screen)
     /// <summary>Shows the panel over the board and asks for the match's room on first use; fetches at once when known.</summary>
     public async Task OpenChat()
     {
-        if (screen.Board == null || screen.Board.IsDestroyed || screen.Shown == null || screen.Spectating) return;
+        if (state.Board == null || state.Board.IsDestroyed || state.Shown == null || state.Spectate) return;
         if (_chatPanel == null || _chatPanel.IsDestroyed) BuildChat();
         _chatOpen = true;
         _chatPanel!.GameObject.SetActive(true);
         _chatPanel.GameObject.SetAsLastSibling();
         ShowJournal(false);
-        screen.FxLayer?.GameObject.SetAsLastSibling();
+        state.FxLayer?.GameObject.SetAsLastSibling();
         GameSfx.Play(GameSfx.Id.Open, 0.6f);
-        if (screen.Previewing)
+        if (state.Preview)
         {
             ProbeChatLines();
             return;
@@ -76,11 +76,11 @@ public sealed class DuelChat(OnlineDuelScreen screen)
         if (_chatBusy) return;
         _chatBusy = true;
         ChatSay(T("OUVERTURE DU SALON…", "OPENING THE ROOM…"));
-        var match = screen.MatchId;
+        var match = state.MatchId;
         var panel = _chatPanel;
         var (room, error) = await TalvorMatchApi.OpenMatchChannel(match);
         _chatBusy = false;
-        if (screen.Gone || panel.IsDestroyed || panel != _chatPanel || match != screen.MatchId) return;
+        if (state.Gone() || panel.IsDestroyed || panel != _chatPanel || match != state.MatchId) return;
         if (!string.IsNullOrEmpty(room))
         {
             _chatChannel = room;
@@ -102,13 +102,13 @@ public sealed class DuelChat(OnlineDuelScreen screen)
     // the chat stands where the combat journal sits: one of the two shows, never both
     void ShowJournal(bool shown)
     {
-        if (screen.JournalLines is { IsDestroyed: false, Parent: { } panel }) panel.GameObject.SetActive(shown);
+        if (state.JournalLines is { IsDestroyed: false, Parent: { } panel }) panel.GameObject.SetActive(shown);
     }
 
     // each frame on the board: a fetch when the poll is due, only while the panel is open on a known room
     internal void TickChat(float now)
     {
-        if (!_chatOpen || screen.Previewing || _chatBusy || _chatChannel == null || screen.PollsStopped) return;
+        if (!_chatOpen || state.Preview || _chatBusy || _chatChannel == null || state.PollsStopped) return;
         if (now < _chatPollAt) return;
         _chatPollAt = now + ChatPoll;
         _ = FetchChat();
@@ -122,7 +122,7 @@ public sealed class DuelChat(OnlineDuelScreen screen)
         var panel = _chatPanel;
         var res = await TalvorHttp.Get("chat/channels/" + TalvorHttp.Seg(room) + "/messages?limit=" + ChatFetchLimit);
         _chatBusy = false;
-        if (screen.Gone || panel == null || panel.IsDestroyed || panel != _chatPanel || room != _chatChannel) return;
+        if (state.Gone() || panel == null || panel.IsDestroyed || panel != _chatPanel || room != _chatChannel) return;
         if (!res.Ok)
         {
             if (_chatLines.Count == 0)
@@ -139,7 +139,7 @@ public sealed class DuelChat(OnlineDuelScreen screen)
         foreach (var element in list)
             if (element is JObject o) _chatLines.Add(ReadChatLine(o));
         RenderChat();
-        if (old != null && _chatLines.Count > 0 && _chatLines[^1].userId != screen.MeId) GameSfx.Play(GameSfx.Id.Tick, 0.5f);
+        if (old != null && _chatLines.Count > 0 && _chatLines[^1].userId != state.Me) GameSfx.Play(GameSfx.Id.Tick, 0.5f);
     }
 
     static ChatLine ReadChatLine(JObject o)
@@ -162,7 +162,7 @@ public sealed class DuelChat(OnlineDuelScreen screen)
         var y = -4f;
         foreach (var line in _chatLines)
         {
-            var colour = line.userId != null && line.userId == screen.MeId ? OwnChatColour : OtherChatColour;
+            var colour = line.userId != null && line.userId == state.Me ? OwnChatColour : OtherChatColour;
             var text = ChatRowText(line.name, line.text, colour);
             var label = GameUi.Text(_chatList, "M", text, GameUi.Body, 18f, GameUi.A(GameUi.Fg, 0.92f), TextAlignment.TopLeft);
             label.WordWrap = true;
@@ -207,7 +207,7 @@ public sealed class DuelChat(OnlineDuelScreen screen)
         if (_chatInput == null || _chatInput.IsDestroyed || _chatSending) return;
         var text = _chatInput.Text.Trim();
         if (text.Length == 0) return;
-        if (screen.Previewing)
+        if (state.Preview)
         {
             ChatNote(T("Aperçu : rien n'est envoyé.", "Preview: nothing is sent."));
             return;
@@ -218,7 +218,7 @@ public sealed class DuelChat(OnlineDuelScreen screen)
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
         var res = await TalvorHttp.Post("chat/messages", new JObject { ["channelId"] = _chatChannel, ["content"] = text });
         _chatSending = false;
-        if (screen.Gone || _chatPanel == null || _chatPanel.IsDestroyed) return;
+        if (state.Gone() || _chatPanel == null || _chatPanel.IsDestroyed) return;
         if (_chatSend is { IsDestroyed: false }) _chatSend.Interactable = true;
         if (res.Ok)
         {
@@ -236,7 +236,7 @@ public sealed class DuelChat(OnlineDuelScreen screen)
     public void OnChatReport()
     {
         var (type, id, name, context) = ChatReportTarget();
-        if (type != null) HubReportDialog.ShowOn(screen.Root, type, id, name, context);
+        if (type != null) HubReportDialog.ShowOn(state.Root, type, id, name, context);
     }
 
     /// <summary>What "report" would report now: the kind, id, shown name and context; all none without a target.</summary>
@@ -245,18 +245,18 @@ public sealed class DuelChat(OnlineDuelScreen screen)
         for (var i = _chatLines.Count - 1; i >= 0; i--)
         {
             var line = _chatLines[i];
-            if (line.userId != screen.MeId && !string.IsNullOrEmpty(line.id)) return ("MESSAGE", line.id, line.name, line.text);
+            if (line.userId != state.Me && !string.IsNullOrEmpty(line.id)) return ("MESSAGE", line.id, line.name, line.text);
         }
-        var top = screen.TopP();
-        if (top == null || screen.Shown == null) return (null, null, null, null);
-        return ("USER", top.id, screen.Shown.NameOf(top.id), T("Duel en ligne ", "Online duel ") + screen.MatchId);
+        var top = state.TopP();
+        if (top == null || state.Shown == null) return (null, null, null, null);
+        return ("USER", top.id, state.Shown.NameOf(top.id), T("Duel en ligne ", "Online duel ") + state.MatchId);
     }
 
     /// <summary>Builds the chat panel once per board, hidden, where the combat journal sits.</summary>
     public void BuildChat()
     {
-        if (screen.Board == null) return;
-        _chatPanel = GameUi.Rect(screen.Board, "ChatPanel").At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
+        if (state.Board == null) return;
+        _chatPanel = GameUi.Rect(state.Board, "ChatPanel").At(1f, 1f, new Vector2(-30f, -100f), new Vector2(420f, 470f), 1f, 1f);
         var bg = GameUi.Panel(_chatPanel, "Bg", 16f, true);
         bg.fillA = GameUi.A(GameUi.Hex(0x15101C), 0.98f);
         bg.fillB = GameUi.A(GameUi.Hex(0x07060B), 0.99f);
@@ -311,12 +311,12 @@ public sealed class DuelChat(OnlineDuelScreen screen)
     /// <summary>Replaces the lines with three made-up messages of both sides and draws them (capture mode).</summary>
     public void ProbeChatLines()
     {
-        var top = screen.TopP();
-        var opp = top != null && screen.Shown != null ? screen.Shown.NameOf(top.id) : "Borin";
+        var top = state.TopP();
+        var opp = top != null && state.Shown != null ? state.Shown.NameOf(top.id) : "Borin";
         var mine = PlayerAccount.DisplayName;
         _chatLines.Clear();
         _chatLines.Add(new ChatLine("c1", "opp", opp, T("Bonne chance !", "Good luck!")));
-        _chatLines.Add(new ChatLine("c2", screen.MeId, string.IsNullOrEmpty(mine) ? T("Toi", "You") : mine, T("Merci, bon duel à toi aussi.", "Thanks, have a good duel too.")));
+        _chatLines.Add(new ChatLine("c2", state.Me, string.IsNullOrEmpty(mine) ? T("Toi", "You") : mine, T("Merci, bon duel à toi aussi.", "Thanks, have a good duel too.")));
         _chatLines.Add(new ChatLine("c3", "opp", opp, T("Joli deck. Ton Graveth fait très mal, je vais devoir sortir mon tank.",
             "Nice deck. Your Graveth hits hard, I'll have to bring out my tank.")));
         RenderChat();

@@ -16,7 +16,7 @@ namespace TalvorTCG.Hub.Online;
 /// The board's effects for each state change: card flights, release cut-ins, the turn banner, the attack exchange
 /// read from two states (lunges, then the hits), impacts, numbers and shatters.
 /// </summary>
-public sealed class DuelEffects(OnlineDuelScreen screen)
+public sealed class DuelEffects(BoardState state)
 {
     public const string VfxLayerName = "~DuelVfx";
     public const string HeroArtFolder = "HubWeb/heroes/";
@@ -64,15 +64,15 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     public void BuildVfx()
     {
         if (_vfx is { IsDestroyed: false }) EngineObject.Destroy(_vfx.GameObject);
-        _vfx = DuelVfx.Attach(screen.Board, VfxLayerName);
+        _vfx = DuelVfx.Attach(state.Board, VfxLayerName);
         if (_vfx == null) return;
         _vfx.FreezeHook = frozen =>
         {
-            if (screen.Arena is { IsDestroyed: false }) screen.Arena.Enabled = !frozen;
+            if (state.Arena is { IsDestroyed: false }) state.Arena.Enabled = !frozen;
         };
         _vfx.ShakeHook = k =>
         {
-            if (screen.Arena is { IsDestroyed: false }) screen.Arena.Shake(k * 0.06f + 0.02f);
+            if (state.Arena is { IsDestroyed: false }) state.Arena.Shake(k * 0.06f + 0.02f);
         };
     }
 
@@ -118,7 +118,7 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     public bool VfxRelease(OnlineMatch prev, OnlineMatch now)
     {
         if (HubSettings_Skip) return false;
-        var shown = new[] { screen.BottomP()?.id, screen.TopP()?.id };
+        var shown = new[] { state.BottomP()?.id, state.TopP()?.id };
         foreach (var p in now.state)
         {
             if (p.id == null || !shown.Contains(p.id)) continue;
@@ -201,10 +201,10 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>The hits of a state change on the two shown sides, landed after the impact; the impact sound when the own life drops.</summary>
     public void DiffFx(OnlineMatch prev, OnlineMatch now, float delay)
     {
-        var hits = HitsOf(prev, now, screen.BottomP()?.id, screen.TopP()?.id);
-        if (hits.Count > 0 && !screen.Gone) screen.StartCoroutine(LandHits(hits, delay));
-        var lifeBefore = prev.Player(screen.MeId);
-        var lifeNow = now.Player(screen.MeId);
+        var hits = HitsOf(prev, now, state.BottomP()?.id, state.TopP()?.id);
+        if (hits.Count > 0 && !state.Gone()) state.StartCoroutine(LandHits(hits, delay));
+        var lifeBefore = prev.Player(state.Me);
+        var lifeNow = now.Player(state.Me);
         if (lifeBefore != null && lifeNow != null && lifeNow.health < lifeBefore.health) GameSfx.Play(GameSfx.Id.Impact, 0.6f);
     }
 
@@ -232,10 +232,10 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>After a state is drawn: the flights of arrived cards when the view stayed, and the turn banner on a flip.</summary>
     public void VfxAfter(OnlineMatch? prev, OnlineMatch now, bool turnFlip)
     {
-        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return;
+        if (_vfx is not { IsDestroyed: false } || state.Arena == null || state.Arena.IsDestroyed) return;
         _vfx.BringToFront();
-        var near = screen.BottomP();
-        var far = screen.TopP();
+        var near = state.BottomP();
+        var far = state.TopP();
         var changed = prev == null || near == null || far == null || near.id != _vfxNearId || far.id != _vfxFarId;
         _vfxNearId = near?.id;
         _vfxFarId = far?.id;
@@ -251,16 +251,16 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>The cards that arrived on one side fly there: from the hand (or the played card's place), or from the enemy plate.</summary>
     public void VfxPlays(OnlineMatch prev, OnlinePlayer? side, bool mine)
     {
-        if (side == null || _vfx is not { IsDestroyed: false } || screen.Arena == null) return;
+        if (side == null || _vfx is not { IsDestroyed: false } || state.Arena == null) return;
         var before = prev.Player(side.id);
         if (before == null) return;
         foreach (var c in side.field)
         {
             if (string.IsNullOrEmpty(c.instanceId) || c.fieldSlot < 0 || ById(before, c.instanceId) != null) continue;
             Vector2 from;
-            if (!mine) from = screen.OppPlate is { IsDestroyed: false } plate ? plate.TransformPoint(new Vector2(plate.Rect.XMax - 60f, plate.Rect.Center.Y)) : Vector2.Zero;
+            if (!mine) from = state.OppPlate is { IsDestroyed: false } plate ? plate.TransformPoint(new Vector2(plate.Rect.XMax - 60f, plate.Rect.Center.Y)) : Vector2.Zero;
             else if (c.instanceId == _vfxPlayId) from = _vfxPlayFrom;
-            else from = screen.HandRow is { IsDestroyed: false } hand ? hand.TransformPoint(hand.Rect.Center + new Vector2(0f, 40f)) : Vector2.Zero;
+            else from = state.HandRow is { IsDestroyed: false } hand ? hand.TransformPoint(hand.Rect.Center + new Vector2(0f, 40f)) : Vector2.Zero;
             FlyCard(c, from, mine, Math.Clamp(c.fieldSlot, 0, OnlineCard.Slots - 1), DuelVfxFaction.IsTopRarity(c.rarity), DuelVfxFaction.RarityCode(c.rarity));
         }
         if (mine) _vfxPlayId = null;
@@ -270,7 +270,7 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     public void VfxTurnBanner(OnlineMatch m)
     {
         if (_vfx is not { IsDestroyed: false }) return;
-        var mine = screen.MyTurn;
+        var mine = state.MyTurn;
         _vfx.TurnBanner(mine, TurnBannerText(m));
     }
 
@@ -278,19 +278,19 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     public string TurnBannerText(OnlineMatch m)
     {
         if (m.Awaited) return OnlineDuelScreen.AwaitedBanner;
-        if (screen.Spectating)
+        if (state.Spectate)
             return T("TOUR DE ", "TURN OF ") + (m.teamMode ? T("L'ÉQUIPE ", "TEAM ") + m.ActiveTeam : (m.NameOf(m.activePlayerId) ?? "?").ToUpperInvariant());
-        if (screen.MyTurn) return m.teamMode ? T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN") : T("TON TOUR", "YOUR TURN");
+        if (state.MyTurn) return m.teamMode ? T("TOUR DE TON ÉQUIPE", "YOUR TEAM'S TURN") : T("TON TOUR", "YOUR TURN");
         return T("TOUR ADVERSE", "ENEMY TURN");
     }
 
     /// <summary>Notes the hand card the player is about to play, and where its flight starts.</summary>
     public void VfxNotePlay(OnlineCard? card)
     {
-        if (card == null || screen.HandRow == null || screen.HandRow.IsDestroyed) return;
+        if (card == null || state.HandRow == null || state.HandRow.IsDestroyed) return;
         _vfxPlayId = card.instanceId;
-        _vfxPlayFrom = screen.HandRow.TransformPoint(screen.HandRow.Rect.Center);
-        var i = screen.Shown?.Player(screen.MeId)?.hand.FindIndex(h => h.instanceId == card.instanceId) ?? -1;
+        _vfxPlayFrom = state.HandRow.TransformPoint(state.HandRow.Rect.Center);
+        var i = state.Shown?.Player(state.Me)?.hand.FindIndex(h => h.instanceId == card.instanceId) ?? -1;
         if (i >= 0 && HandCentre(i) is { } at) _vfxPlayFrom = at;
     }
 
@@ -309,12 +309,12 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>Shows a hit on a slot: the impact from its attacker, the number, or the shatter of a knocked-out card; false without effects.</summary>
     public bool VfxHit(string id, bool mine, int slot, int damage, bool ko)
     {
-        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return false;
-        var target = Flat(screen.Arena.SlotUi(mine, slot, 0.55f));
+        if (_vfx is not { IsDestroyed: false } || state.Arena == null || state.Arena.IsDestroyed) return false;
+        var target = Flat(state.Arena.SlotUi(mine, slot, 0.55f));
         _vfxBy.TryGetValue(id, out var attacker);
         var faction = attacker != null ? DuelVfxFaction.Of(attacker.cardId, attacker.name, attacker.subtype) : DuelFaction.Pemburand;
         var fromSlot = attacker != null ? Math.Clamp(attacker.fieldSlot, 0, OnlineCard.Slots - 1) : slot;
-        var source = Flat(screen.Arena.SlotUi(!mine, fromSlot, 0.5f));
+        var source = Flat(state.Arena.SlotUi(!mine, fromSlot, 0.5f));
         var crit = id == _vfxCritTarget;
         if (damage > 0)
         {
@@ -328,18 +328,18 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
         else if (!ko) return true;
         _vfxPrevCards.TryGetValue(id, out var dead);
         var art = VfxArt(dead, out var uv);
-        var unit = screen.Arena.UiUnit(DuelArena.SlotPos(mine, slot), RectTransform.Of(_vfx.GameObject));
+        var unit = state.Arena.UiUnit(DuelArena.SlotPos(mine, slot), RectTransform.Of(_vfx.GameObject));
         if (dead != null) faction = DuelVfxFaction.Of(dead.cardId, dead.name, dead.subtype);
-        _vfx.Shatter(Flat(screen.Arena.SlotUi(mine, slot, 0.5f)), unit * ShatterCardShare, art, uv, faction, ShatterDelay);
-        _vfx.Number(Flat(screen.Arena.SlotUi(mine, slot, 0.75f)), 0, DuelVfx.Num.Ko);
+        _vfx.Shatter(Flat(state.Arena.SlotUi(mine, slot, 0.5f)), unit * ShatterCardShare, art, uv, faction, ShatterDelay);
+        _vfx.Number(Flat(state.Arena.SlotUi(mine, slot, 0.75f)), 0, DuelVfx.Num.Ko);
         return true;
     }
 
     /// <summary>Shows a heal's number over a slot; false without effects.</summary>
     public bool VfxHeal(bool mine, int slot, int amount)
     {
-        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return false;
-        _vfx.Number(Flat(screen.Arena.SlotUi(mine, slot, 0.55f)), amount, DuelVfx.Num.Heal);
+        if (_vfx is not { IsDestroyed: false } || state.Arena == null || state.Arena.IsDestroyed) return false;
+        _vfx.Number(Flat(state.Arena.SlotUi(mine, slot, 0.55f)), amount, DuelVfx.Num.Heal);
         return true;
     }
 
@@ -372,7 +372,7 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>Cuts in the first own field card at its awakening (capture mode).</summary>
     public void ProbeVfxCutIn()
     {
-        var card = screen.BottomP()?.field.FirstOrDefault();
+        var card = state.BottomP()?.field.FirstOrDefault();
         if (card == null || _vfx is not { IsDestroyed: false }) return;
         DuelVfxFaction.ReleaseSeal("TOVREL", out var seal, out _);
         VfxCutIn(card, seal, "TOVREL");
@@ -385,22 +385,22 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>Flies the own hand card at that index to a slot, as a top rarity when asked (capture mode).</summary>
     public void ProbeVfxPlay(int handIndex, int slot, bool rare)
     {
-        var hand = screen.Shown?.Player(screen.MeId)?.hand;
-        if (hand == null || handIndex < 0 || handIndex >= hand.Count || _vfx is not { IsDestroyed: false } || screen.Arena == null || screen.HandRow == null) return;
+        var hand = state.Shown?.Player(state.Me)?.hand;
+        if (hand == null || handIndex < 0 || handIndex >= hand.Count || _vfx is not { IsDestroyed: false } || state.Arena == null || state.HandRow == null) return;
         var c = hand[handIndex];
-        var from = HandCentre(handIndex) ?? screen.HandRow.TransformPoint(screen.HandRow.Rect.Center);
+        var from = HandCentre(handIndex) ?? state.HandRow.TransformPoint(state.HandRow.Rect.Center);
         FlyCard(c, from, true, Math.Clamp(slot, 0, OnlineCard.Slots - 1), rare, rare ? DuelVfxFaction.Legendary : DuelVfxFaction.RarityCode(c.rarity));
     }
 
     /// <summary>A critical strike from the own card at one slot on an enemy slot: the lunge, the impact and the number (capture mode).</summary>
     public void ProbeVfxCrit(int mySlot, int theirSlot)
     {
-        var c = screen.BottomP()?.AtSlot(mySlot);
-        if (c == null || _vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed) return;
+        var c = state.BottomP()?.AtSlot(mySlot);
+        if (c == null || _vfx is not { IsDestroyed: false } || state.Arena == null || state.Arena.IsDestroyed) return;
         var faction = DuelVfxFaction.Of(c.cardId, c.name, c.subtype);
-        var target = Flat(screen.Arena.SlotUi(false, theirSlot, 0.55f));
-        _vfx.Lunge(Flat(screen.Arena.SlotUi(true, mySlot, 0.5f)), target, faction, 0.2f);
-        _vfx.Impact(target, Flat(screen.Arena.SlotUi(true, mySlot, 0.5f)), faction, 4200, true);
+        var target = Flat(state.Arena.SlotUi(false, theirSlot, 0.55f));
+        _vfx.Lunge(Flat(state.Arena.SlotUi(true, mySlot, 0.5f)), target, faction, 0.2f);
+        _vfx.Impact(target, Flat(state.Arena.SlotUi(true, mySlot, 0.5f)), faction, 4200, true);
         _vfx.Number(target, 4200, DuelVfx.Num.Crit);
     }
 
@@ -410,12 +410,12 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// </summary>
     public float StartExchange(OnlineMatch? prev, OnlineMatch now)
     {
-        if (screen.Arena == null || screen.Arena.IsDestroyed || prev == null) return 0f;
+        if (state.Arena == null || state.Arena.IsDestroyed || prev == null) return 0f;
         string? actor, foe;
         if (now.teamMode)
         {
-            var bottom = screen.BottomP();
-            var top = screen.TopP();
+            var bottom = state.BottomP();
+            var top = state.TopP();
             if (bottom == null || top == null) return 0f;
             var team = prev.ActiveTeam;
             var bottomActs = team != null ? bottom.teamId == team : bottom.id == prev.activePlayerId;
@@ -437,7 +437,7 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
         var actorBefore = prev.Player(actorId);
         var actorNow = now.Player(actorId);
         var foeBefore = prev.Player(foeId);
-        if (actorBefore == null || actorNow == null || foeBefore == null || screen.Arena == null) return 0f;
+        if (actorBefore == null || actorNow == null || foeBefore == null || state.Arena == null) return 0f;
         var foeNow = now.Player(foeId);
         var longest = 0f;
         var lunges = 0;
@@ -457,7 +457,7 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
                 if (best == null || score > bestScore) (best, bestScore) = (e, score);
             }
             if (best == null) continue;
-            var delay = screen.Arena.Lunge(c.instanceId, best.instanceId);
+            var delay = state.Arena.Lunge(c.instanceId, best.instanceId);
             VfxLunge(c, best.instanceId, delay);
             longest = MathF.Max(longest, delay);
             lunges++;
@@ -468,35 +468,35 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>Notes the attacker of a target and plays its streak between the two cards in its faction's colours.</summary>
     public void VfxLunge(OnlineCard? attacker, string? targetId, float impactDelay)
     {
-        if (_vfx is not { IsDestroyed: false } || screen.Arena == null || screen.Arena.IsDestroyed || attacker == null || string.IsNullOrEmpty(targetId)) return;
+        if (_vfx is not { IsDestroyed: false } || state.Arena == null || state.Arena.IsDestroyed || attacker == null || string.IsNullOrEmpty(targetId)) return;
         _vfxBy[targetId] = attacker;
-        if (screen.Arena.CardAnchor(attacker.instanceId, 0.5f, out var from, out _, RectTransform.Of(_vfx.GameObject))
-            && screen.Arena.CardAnchor(targetId, 0.5f, out var to, out _, RectTransform.Of(_vfx.GameObject)))
+        if (state.Arena.CardAnchor(attacker.instanceId, 0.5f, out var from, out _, RectTransform.Of(_vfx.GameObject))
+            && state.Arena.CardAnchor(targetId, 0.5f, out var to, out _, RectTransform.Of(_vfx.GameObject)))
             _vfx.Lunge(Flat(from), Flat(to), DuelVfxFaction.Of(attacker.cardId, attacker.name, attacker.subtype), impactDelay);
     }
 
     /// <summary>Lands the hits of a state change once the effects let go and the impact came: damage, heals, knock-outs.</summary>
     public IEnumerator LandHits(List<(string Id, bool Mine, int Slot, int Delta, bool Ko)> hits, float delay)
     {
-        while (!screen.Gone && VfxHolding) yield return null;
+        while (!state.Gone() && VfxHolding) yield return null;
         if (delay > 0f) yield return new WaitForSecondsRealtime(delay);
-        if (screen.Gone) yield break;
+        if (state.Gone()) yield break;
         var numbers = HubSettings.DamageNumbers;
         foreach (var (id, mine, slot, delta, ko) in hits)
         {
-            var point = screen.Arena is { IsDestroyed: false } arena ? arena.SlotUi(mine, slot, 0.6f) : Vector3.Zero;
+            var point = state.Arena is { IsDestroyed: false } arena ? arena.SlotUi(mine, slot, 0.6f) : Vector3.Zero;
             if (ko)
             {
                 if (!VfxHit(id, mine, slot, -delta, true)) Float(point, "K.O.", GameUi.Brelam, 44f);
             }
             else if (delta < 0)
             {
-                if (screen.Arena is { IsDestroyed: false }) screen.Arena.Hit(id, -delta);
+                if (state.Arena is { IsDestroyed: false }) state.Arena.Hit(id, -delta);
                 if (!VfxHit(id, mine, slot, -delta, false) && numbers) Float(point, delta.ToString(System.Globalization.CultureInfo.InvariantCulture), GameUi.Hex(0xFF5A5A), 38f);
             }
             else
             {
-                if (screen.Arena is { IsDestroyed: false }) screen.Arena.Heal(id);
+                if (state.Arena is { IsDestroyed: false }) state.Arena.Heal(id);
                 if (!VfxHeal(mine, slot, delta) && numbers) Float(point, "+" + delta, GameUi.Ok, 32f);
             }
         }
@@ -506,10 +506,10 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
     /// <summary>A number or word rising from a point of the table.</summary>
     public void Float(Vector3 world, string text, Color colour, float size)
     {
-        if (screen.FxLayer == null || screen.FxLayer.IsDestroyed) return;
-        var label = GameUi.Text(screen.FxLayer, "Float", text, GameUi.Display, size, colour, TextAlignment.Center, tracking: 1f, shadow: true)
-            .At(0.5f, 0.5f, InLayer(screen.FxLayer, world), new Vector2(300f, 60f));
-        screen.StartCoroutine(Rise(label));
+        if (state.FxLayer == null || state.FxLayer.IsDestroyed) return;
+        var label = GameUi.Text(state.FxLayer, "Float", text, GameUi.Display, size, colour, TextAlignment.Center, tracking: 1f, shadow: true)
+            .At(0.5f, 0.5f, InLayer(state.FxLayer, world), new Vector2(300f, 60f));
+        state.StartCoroutine(Rise(label));
     }
 
     /// <summary>Lifts a label 70 units in 1.1 s of real time with a pop at the start and a fade at the end, then removes it.</summary>
@@ -543,13 +543,13 @@ public sealed class DuelEffects(OnlineDuelScreen screen)
 
     void FlyCard(OnlineCard c, Vector2 from, bool mine, int slot, bool topRarity, string rarityLabel)
     {
-        if (_vfx is not { IsDestroyed: false } || screen.Arena == null) return;
+        if (_vfx is not { IsDestroyed: false } || state.Arena == null) return;
         var art = VfxArt(c, out var uv);
-        _vfx.CardPlay(from, Flat(screen.Arena.SlotUi(mine, slot, 0.5f)), art, uv, DuelVfxFaction.Of(c.cardId, c.name, c.subtype), PlayLandDelay,
+        _vfx.CardPlay(from, Flat(state.Arena.SlotUi(mine, slot, 0.5f)), art, uv, DuelVfxFaction.Of(c.cardId, c.name, c.subtype), PlayLandDelay,
             topRarity, c.name, rarityLabel);
     }
 
     // the world centre of the hand's i-th card, when it is drawn
     Vector2? HandCentre(int i) =>
-        screen.HandRow?.GameObject.FindChild("Card" + i) is { } child && RectTransform.Of(child) is { } rt ? rt.TransformPoint(rt.Rect.Center) : null;
+        state.HandRow?.GameObject.FindChild("Card" + i) is { } child && RectTransform.Of(child) is { } rt ? rt.TransformPoint(rt.Rect.Center) : null;
 }

@@ -16,23 +16,24 @@ namespace TalvorTCG.Hub.Online;
 /// </summary>
 public sealed class DuelNetwork(OnlineDuelScreen screen)
 {
+    readonly BoardState state = screen.State;
     PendingMove? _pendingMove;
     RectTransform? _noticeView;
     TextGraphic? _noticeText;
     GameShape? _noticeAccent;
-    bool _sessionLost, _matchLost, _linkDown;
+    bool _linkDown;
 
     /// <summary>The backend refused the session's token: nothing more is sent until the player signs in again.</summary>
-    public bool SessionLost => _sessionLost;
+    public bool SessionLost => state.SessionLost;
 
     /// <summary>The backend no longer knows the match (a server restarted mid-duel): nothing more is sent, the board offers to leave.</summary>
-    public bool MatchLost => _matchLost;
+    public bool MatchLost => state.MatchLost;
 
     /// <summary>The match's reads get no answer: the reconnect notice shows and moves wait.</summary>
     public bool LinkDown => _linkDown;
 
     /// <summary>Nothing more is asked of the backend for this match: its session or the match itself is gone.</summary>
-    public bool PollsStopped => _sessionLost || _matchLost;
+    public bool PollsStopped => state.SessionLost || state.MatchLost;
 
     /// <summary>
     /// Moves are held back by the network notice: a lost session, a lost match, a dead link or a move whose fate is
@@ -115,8 +116,8 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     (string? Text, Color Accent) NoticeFor()
     {
         if (screen.CurrentStage != OnlineDuelScreen.Stage.Board || screen.Previewing || screen.Spectating) return (null, GameUi.Gold);
-        if (_sessionLost) return (SessionLostText, GameUi.Brelam);
-        if (_matchLost) return (MatchLostText, GameUi.Brelam);
+        if (state.SessionLost) return (SessionLostText, GameUi.Brelam);
+        if (state.MatchLost) return (MatchLostText, GameUi.Brelam);
         if (_linkDown) return (ReconnectingText, UiGraphics.Spirit);
         if (MoveUnsure) return (PendingText, GameUi.Gold);
         return (null, GameUi.Gold);
@@ -128,21 +129,21 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
         RefreshNotice();
         GameSfx.Play(GameSfx.Id.Error, 0.5f);
         screen.Pop(_noticeView);
-        if (_sessionLost) screen.SignIn.ShowSessionPanel();
-        else if (_matchLost) screen.SignIn.ShowMatchLostPanel();
+        if (state.SessionLost) screen.SignIn.ShowSessionPanel();
+        else if (state.MatchLost) screen.SignIn.ShowMatchLostPanel();
     }
 
     bool WatchesNet => !screen.Gone && !screen.Previewing && !screen.Spectating && screen.CurrentStage == OnlineDuelScreen.Stage.Board && screen.Shown is { Finished: false };
 
     internal void OnSessionExpired()
     {
-        if (WatchesNet && !_matchLost) LoseSession();
+        if (WatchesNet && !state.MatchLost) LoseSession();
     }
 
     // the live link dropped or came back: a read at once says whether the match can still be reached
     internal void OnLinkChanged()
     {
-        if (WatchesNet && !_sessionLost && !_matchLost) screen.FetchNow();
+        if (WatchesNet && !state.SessionLost && !state.MatchLost) screen.FetchNow();
     }
 
     /// <summary>
@@ -151,8 +152,8 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     /// </summary>
     internal void LoseSession()
     {
-        if (_sessionLost) return;
-        _sessionLost = true;
+        if (state.SessionLost) return;
+        state.SessionLost = true;
         StopAsking();
         screen.SignIn.ShowSessionPanel();
     }
@@ -163,8 +164,8 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     /// </summary>
     internal void LoseMatch()
     {
-        if (_matchLost) return;
-        _matchLost = true;
+        if (state.MatchLost) return;
+        state.MatchLost = true;
         _linkDown = false;
         _pendingMove = null;
         StopAsking();
@@ -219,7 +220,7 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     internal void MoveAnswered() => _pendingMove = null;
 
     /// <summary>Signed in again: the session is back and polls may go on.</summary>
-    internal void SessionBack() => _sessionLost = false;
+    internal void SessionBack() => state.SessionLost = false;
 
     /// <summary>A move sent without an answer: what it was, the revision shown when it went, and whether its fate is unknown.</summary>
     sealed record PendingMove(string Id, string Type, string Payload, int Rev)

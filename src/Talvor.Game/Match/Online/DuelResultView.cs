@@ -16,7 +16,7 @@ namespace TalvorTCG.Hub.Online;
 /// The result over the finished board: the outcome and its lines, the experience the realm paid with the level bar
 /// moving, the rank strip when the tier moved, and the replay or back buttons.
 /// </summary>
-public sealed class DuelResultView(OnlineDuelScreen screen)
+public sealed class DuelResultView(BoardState state)
 {
     RectTransform? _resultView, _resultPanel, _rankStrip;
     TextGraphic? _resultTitle, _resultInfo, _rankText;
@@ -59,19 +59,19 @@ public sealed class DuelResultView(OnlineDuelScreen screen)
     /// <summary>The result overlay of the finished state: the outcome, its lines and the replay or back buttons.</summary>
     public void Show(OnlineMatch m)
     {
-        var won = m.WonBy(screen.MeId);
+        var won = m.WonBy(state.Me);
         var cancelled = m.status == OnlineMatch.StatusCancelled && string.IsNullOrEmpty(m.winnerId);
         var drawn = Drawn(m);
         // any duel the player wins earns the first title, training included
-        if (won && !screen.Spectating && !screen.Previewing) AchievementStore.Unlock(AchievementId.FirstWin);
+        if (won && !state.Spectate && !state.Preview) AchievementStore.Unlock(AchievementId.FirstWin);
         GameSfx.Play(won ? GameSfx.Id.Reward : GameSfx.Id.Close, 0.9f);
 
-        _resultView = GameUi.Stretch(GameUi.Rect(screen.Root, "Result"));
+        _resultView = GameUi.Stretch(GameUi.Rect(state.Root, "Result"));
         var veil = GameUi.Gradient(_resultView, "Veil", GameUi.A(GameUi.Ink, 0.78f), GameUi.A(GameUi.Ink, 0.78f), false);
         GameUi.Stretch(veil.RectTransform);
         veil.RaycastTarget = true;
         var panel = GameUi.Panel(_resultView, "Panel", 26f, true);
-        var xp = screen.Spectating ? null : DuelXpPaid.Of(m, screen.MeId);
+        var xp = state.Spectate ? null : DuelXpPaid.Of(m, state.Me);
         _resultPanel = GameUi.Place(panel.RectTransform, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
         var halo = GameUi.SoftLight(panel, "Halo", GameUi.A(won ? GameUi.Gold : GameUi.Bad, 0.3f))
             .At(0.5f, 0.7f, Vector2.Zero, new Vector2(760f, 420f), 0.5f, 0.5f);
@@ -80,15 +80,15 @@ public sealed class DuelResultView(OnlineDuelScreen screen)
             -196f, new Vector2(840f, 86f), 4f, true);
         if (won) GameUi.GoldFoil(_resultTitle);
         else if (!cancelled && !drawn) _resultTitle.Color = GameUi.Hex(0xFF6A6A);
-        _resultInfo = TopText(panel, "Info", string.Join("\n", ResultLines(m, screen.MeId)), GameUi.Body, 21f, GameUi.A(GameUi.Fg, 0.82f),
+        _resultInfo = TopText(panel, "Info", string.Join("\n", ResultLines(m, state.Me)), GameUi.Body, 21f, GameUi.A(GameUi.Fg, 0.82f),
             -292f, new Vector2(800f, 120f), 0f, false);
         _resultInfo.Alignment = TextAlignment.Top;
         _resultInfo.WordWrap = true;
-        _again = GameUi.NewButton(panel, "Again", T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange, new Vector2(300f, 72f), screen.Replay, fontSize: 24f)
+        _again = GameUi.NewButton(panel, "Again", T("REJOUER", "PLAY AGAIN"), BtnStyle.Orange, new Vector2(300f, 72f), state.Replay, fontSize: 24f)
             .At(0.5f, 0f, new Vector2(-170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
-        _back = GameUi.NewButton(panel, "Back", T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(300f, 72f), screen.Close, fontSize: 22f)
+        _back = GameUi.NewButton(panel, "Back", T("RETOUR", "BACK"), BtnStyle.Dark, new Vector2(300f, 72f), state.Close, fontSize: 22f)
             .At(0.5f, 0f, new Vector2(170f, 34f), new Vector2(300f, 72f), 0.5f, 0f);
-        if (!screen.Previewing && !screen.CanQueueAgain())
+        if (!state.Preview && !state.CanQueueAgain())
         {
             _again.GameObject.SetActive(false);
             GameUi.Place(RectTransform.Of(_back.GameObject)!, 0.5f, 0f, new Vector2(0f, 34f), new Vector2(360f, 72f), 0.5f, 0f);
@@ -97,14 +97,14 @@ public sealed class DuelResultView(OnlineDuelScreen screen)
         if (xp is { } paid)
         {
             PutXpRow(_resultPanel, paid);
-            if (!screen.Previewing) PlayerProgress.Apply(paid.Level, paid.Experience, paid.XpToNext);
+            if (!state.Preview) PlayerProgress.Apply(paid.Level, paid.Experience, paid.XpToNext);
         }
-        screen.Pop(_resultPanel);
-        screen.Chat.CloseChat();
-        screen.EndBattleMusic();
-        if (!screen.Previewing) Ceremony = RankCeremony(_resultPanel);
+        state.Pop(_resultPanel);
+        state.CloseChat();
+        state.EndBattleMusic();
+        if (!state.Preview) Ceremony = RankCeremony(_resultPanel);
         // the realm keeps the duel in the account's history: the recent duels are read again from it
-        if (!screen.Previewing && !screen.Spectating) _ = RecentDuels.Refresh();
+        if (!state.Preview && !state.Spectate) _ = RecentDuels.Refresh();
     }
 
     /// <summary>Whether the duel ended with no winner (a void duel is not a draw).</summary>
@@ -175,7 +175,7 @@ public sealed class DuelResultView(OnlineDuelScreen screen)
         var known = _rankKnown;
         var before = _rankBefore;
         await PlayerAccount.Refresh();
-        if (screen.IsDestroyed || panel == null || panel.IsDestroyed || !known) return;
+        if (state.ScreenDestroyed() || panel == null || panel.IsDestroyed || !known) return;
         var now = PlayerAccount.Me?.rank;
         if (now is not { isPlaced: true }) return;
         if (!before.Placed) PutRankStrip(panel, null, 0, now.tier, now.division, true, wasPlaced: false);
@@ -217,7 +217,7 @@ public sealed class DuelResultView(OnlineDuelScreen screen)
                 glow.GameObject.SetSiblingIndex(emblem.GameObject.SiblingIndex);
             }
         }
-        screen.Pop(_rankStrip);
+        state.Pop(_rankStrip);
     }
 
     /// <summary>How long the level bar takes to move, in real seconds.</summary>
@@ -249,13 +249,13 @@ public sealed class DuelResultView(OnlineDuelScreen screen)
         GameUi.Place(_xpBar.RectTransform, 0.5f, 0.5f, new Vector2(10f, 0f), new Vector2(300f, 14f));
         _xpLevel = GameUi.Text(row, "Level", "", GameUi.Display, 18f, GameUi.Fg, TextAlignment.Right, tracking: 1f, shadow: true)
             .At(1f, 0.5f, Vector2.Zero, new Vector2(200f, 34f), 1f, 0.5f);
-        if (screen.Previewing)
+        if (state.Preview)
         {
             ShowXpAt(xp, after: true, xp.Fraction);
             return;
         }
         ShowXpAt(xp, after: false, xp.FractionBefore);
-        screen.StartCoroutine(MoveXpBar(xp));
+        state.StartCoroutine(MoveXpBar(xp));
     }
 
     void ShowXpAt(DuelXpPaid xp, bool after, float fill)

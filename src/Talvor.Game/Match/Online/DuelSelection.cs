@@ -7,9 +7,8 @@ using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>The local player's input on the board: a hand card and its slot, a unit, its skill and its target, and the hint line.</summary>
-public sealed class DuelSelection(OnlineDuelScreen screen)
+public sealed class DuelSelection(BoardState state)
 {
-    readonly BoardState state = screen.State;
 
     /// <summary>The picked hand card, the selected unit and its chosen skill.</summary>
     public (string? Hand, string? Unit, string? Skill) Selection => state.Selection;
@@ -74,19 +73,19 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
         if (target == null || owner == null) return false;
         if (target.IsFront) return true;
         var lane = target.Lane;
-        var fields = screen.Shown is { teamMode: true } ? screen.Shown.Foes(screen.MeId) : new List<OnlinePlayer> { owner };
+        var fields = state.Shown is { teamMode: true } ? state.Shown.Foes(state.Me) : new List<OnlinePlayer> { owner };
         return !fields.Any(p => p.field.Any(c => c.currentHp >= 1 && c.IsFront && c.Lane == lane));
     }
 
     /// <summary>What a slot offers now: a gold slot for the selected hand card, the selected unit, a red target or a green ally.</summary>
     public Mark SlotMark(OnlinePlayer? owner, OnlineCard? card, int slot, bool mine)
     {
-        if (!screen.MyTurn || screen.Acting) return Mark.None;
-        if (mine && !screen.ViewingMate)
+        if (!state.MyTurn || state.Acting) return Mark.None;
+        if (mine && !state.ViewingMate)
         {
             if (card == null && state.SelHand != null)
             {
-                var held = screen.Shown?.Player(screen.MeId)?.hand.FirstOrDefault(c => c.instanceId == state.SelHand);
+                var held = state.Shown?.Player(state.Me)?.hand.FirstOrDefault(c => c.instanceId == state.SelHand);
                 return held != null && SlotFits(held, slot) ? Mark.PlaySlot : Mark.None;
             }
             if (card != null && card.instanceId == state.SelUnit) return Mark.Selected;
@@ -102,46 +101,46 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     /// <summary>A tap on a hand card: selects it, plays it on a second tap, or says why not.</summary>
     public void OnHandTap(string? id)
     {
-        if (screen.Shown == null || screen.Acting) return;
-        if (!screen.MyTurn)
+        if (state.Shown == null || state.Acting) return;
+        if (!state.MyTurn)
         {
-            screen.Toast(T("CE N'EST PAS TON TOUR", "IT IS NOT YOUR TURN"), true);
+            state.Toast(T("CE N'EST PAS TON TOUR", "IT IS NOT YOUR TURN"), true);
             return;
         }
-        var me = screen.Shown.Player(screen.MeId);
+        var me = state.Shown.Player(state.Me);
         var card = me?.hand.FirstOrDefault(c => c.instanceId == id);
         if (me == null || card == null) return;
         if (card.cost > me.zubrane)
         {
-            screen.Toast(T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
+            state.Toast(T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
             return;
         }
         if (state.SelHand == id)
         {
             // nowhere to place it: the rules' reason, and nothing sent
-            if (!HasSeat(me, card)) screen.Toast(NoSeatReason(card).ToUpperInvariant(), true);
-            else _ = screen.Moves.Play(card, -1);
+            if (!HasSeat(me, card)) state.Toast(NoSeatReason(card).ToUpperInvariant(), true);
+            else _ = state.Play(card, -1);
             return;
         }
         GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.6f, 1.05f);
         PickHand(id);
-        screen.Team.ShowOwnField();
-        screen.Render();
+        state.ShowOwnField();
+        state.Render();
     }
 
     /// <summary>A tap on a table slot: plays the selected hand card, selects a unit, casts on a target, or says why not.</summary>
     public void OnSlotTap(bool mine, int slot)
     {
-        if (screen.Shown == null || screen.Acting || !screen.MyTurn) return;
-        var me = screen.Shown.Player(screen.MeId);
-        if (mine && screen.ViewingMate)
+        if (state.Shown == null || state.Acting || !state.MyTurn) return;
+        var me = state.Shown.Player(state.Me);
+        if (mine && state.ViewingMate)
         {
-            var mateCard = screen.Shown.Teammate(screen.MeId)?.AtSlot(slot);
+            var mateCard = state.Shown.Teammate(state.Me)?.AtSlot(slot);
             if (mateCard == null) return;
             var caster = MyUnit();
             var skill = CurrentSkill(caster);
             if (caster != null && skill is { NeedsAlly: true }) _ = Cast(caster, skill, mateCard);
-            else screen.Toast(T("TERRAIN DE TON COÉQUIPIER", "YOUR TEAM MATE'S FIELD"), true);
+            else state.Toast(T("TERRAIN DE TON COÉQUIPIER", "YOUR TEAM MATE'S FIELD"), true);
             return;
         }
         if (mine && me != null)
@@ -151,8 +150,8 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
             {
                 var held = me.hand.FirstOrDefault(c => c.instanceId == state.SelHand);
                 if (held == null) return;
-                if (SlotFits(held, slot)) _ = screen.Moves.Play(held, slot);
-                else screen.Toast(NotForThisCard(slot), true);
+                if (SlotFits(held, slot)) _ = state.Play(held, slot);
+                else state.Toast(NotForThisCard(slot), true);
                 return;
             }
             if (card != null && state.SelUnit != null)
@@ -174,13 +173,13 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
             {
                 if (!card.Ready)
                 {
-                    screen.Toast(T("CETTE UNITÉ A DÉJÀ AGI", "THIS UNIT HAS ALREADY ACTED"), true);
+                    state.Toast(T("CETTE UNITÉ A DÉJÀ AGI", "THIS UNIT HAS ALREADY ACTED"), true);
                     return;
                 }
                 GameSfx.Play(GameSfx.Id.Select, 0.6f);
                 state.SelUnit = card.instanceId;
                 state.SelSkill = state.SelHand = null;
-                screen.Render();
+                state.Render();
                 return;
             }
         }
@@ -189,19 +188,19 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
             if (state.SelUnit != null) Deselect();
             return;
         }
-        var foe = screen.TopP();
+        var foe = state.TopP();
         var target = foe?.AtSlot(slot);
         if (target == null) return;
         if (state.SelUnit == null)
         {
-            screen.Toast(T("CHOISIS D'ABORD UNE DE TES UNITÉS PRÊTES", "FIRST PICK ONE OF YOUR READY UNITS"), true);
+            state.Toast(T("CHOISIS D'ABORD UNE DE TES UNITÉS PRÊTES", "FIRST PICK ONE OF YOUR READY UNITS"), true);
             return;
         }
         var attacker = MyUnit();
         if (attacker == null) return;
         if (!CanTarget(target, foe))
         {
-            screen.Toast(T("BRISE D'ABORD LE TANK DE CETTE COLONNE", "BREAK THIS COLUMN'S TANK FIRST"), true);
+            state.Toast(T("BRISE D'ABORD LE TANK DE CETTE COLONNE", "BREAK THIS COLUMN'S TANK FIRST"), true);
             return;
         }
         var chosen = CurrentSkill(attacker);
@@ -214,16 +213,16 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     /// </summary>
     public void ChooseSkill(OnlineCard unit, OnlineSkill s, bool can, int cd)
     {
-        if (screen.Shown == null || screen.Acting) return;
+        if (state.Shown == null || state.Acting) return;
         if (!can)
         {
-            screen.Toast(cd > 0 ? T("TECHNIQUE EN RECHARGE", "SKILL RECHARGING") : T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
+            state.Toast(cd > 0 ? T("TECHNIQUE EN RECHARGE", "SKILL RECHARGING") : T("PAS ASSEZ DE ZUBRANE", "NOT ENOUGH ZUBRANE"), true);
             return;
         }
         GameSfx.Play(GameSfx.Id.Select, 0.6f);
         state.SelSkill = s.id;
         if (s.NoTarget) _ = Cast(unit, s, null);
-        else screen.Render();
+        else state.Render();
     }
 
     /// <summary>The move body of an attack or a skill use, with the target only when one is given.</summary>
@@ -240,34 +239,34 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     {
         var (type, payload) = CastMove(unit, skill, target);
         GameSfx.Play(GameSfx.Id.Impact, 0.8f);
-        return screen.Moves.Send(type, payload);
+        return state.Send(type, payload);
     }
 
     /// <summary>Clears the whole selection and redraws.</summary>
     public void Deselect()
     {
         state.SelSkill = state.SelUnit = state.SelHand = null;
-        screen.Render();
+        state.Render();
     }
 
     /// <summary>Writes the hint line for the shown state and selection.</summary>
     public void RenderHint(OnlinePlayer? me)
     {
-        if (screen.Hint == null || screen.Hint.IsDestroyed) return;
-        screen.Hint.Text = HintText(me);
+        if (state.Hint == null || state.Hint.IsDestroyed) return;
+        state.Hint.Text = HintText(me);
     }
 
     /// <summary>The hint line: what the player may do next.</summary>
     public string HintText(OnlinePlayer? me)
     {
-        if (screen.Shown == null || screen.Shown.Finished) return "";
-        if (screen.Shown.Awaited) return T("Le duel et son chrono commencent quand vous êtes tous les deux à la table.", "The duel and its clock start when you are both at the table.");
-        if (screen.ViewingMate)
+        if (state.Shown == null || state.Shown.Finished) return "";
+        if (state.Shown.Awaited) return T("Le duel et son chrono commencent quand vous êtes tous les deux à la table.", "The duel and its clock start when you are both at the table.");
+        if (state.ViewingMate)
             return T("Terrain de ton coéquipier affiché — touche son panneau (à gauche) pour revenir au tien.",
                 "Your team mate's field is shown — tap their panel (left) to come back to yours.");
-        if (screen.Shown.teamMode && screen.WaitingMate) return T("Tu as terminé ton tour — ton coéquipier joue encore.", "You ended your turn — your team mate is still playing.");
-        if (!screen.MyTurn) return T("Tour adverse — observe son jeu.", "Enemy turn — watch their play.");
-        if (screen.Acting) return "…";
+        if (state.Shown.teamMode && state.WaitingMate) return T("Tu as terminé ton tour — ton coéquipier joue encore.", "You ended your turn — your team mate is still playing.");
+        if (!state.MyTurn) return T("Tour adverse — observe son jeu.", "Enemy turn — watch their play.");
+        if (state.Acting) return "…";
         if (state.SelHand != null && me?.hand.FirstOrDefault(c => c.instanceId == state.SelHand) is { } held && !HasSeat(me, held))
             return NoSeatReason(held) + ".";
         if (state.SelHand != null)
@@ -281,7 +280,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
         }
         if (me == null) return T("Pose des cartes de ta main, puis termine ton tour.", "Play cards from your hand, then end your turn.");
         var ready = me.field.Any(c => c.Ready);
-        if (screen.Shown.teamMode && ready)
+        if (state.Shown.teamMode && ready)
             return T("Ton coéquipier joue en même temps. Frappe l'un des deux adversaires (panneaux à gauche), puis PRÊT.",
                 "Your team mate plays at the same time. Hit either enemy (panels on the left), then READY.");
         if (ready) return T("Pose des cartes, choisis une unité PRÊTE pour frapper, ou lance l'ASSAUT.", "Play cards, pick a READY unit to strike, or launch the ASSAULT.");
@@ -293,7 +292,7 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     }
 
     // the selected unit on the local player's own field
-    OnlineCard? MyUnit() => state.SelUnit == null ? null : screen.Shown?.Player(screen.MeId)?.field.FirstOrDefault(c => c.instanceId == state.SelUnit);
+    OnlineCard? MyUnit() => state.SelUnit == null ? null : state.Shown?.Player(state.Me)?.field.FirstOrDefault(c => c.instanceId == state.SelUnit);
 
     internal static string NotForThisCard(int slot) =>
         T("EMPLACEMENT ", "SLOT ") + RoleName(SlotRole[Math.Clamp(slot, 0, SlotRole.Length - 1)]) + T(" — PAS POUR CETTE CARTE", " — NOT FOR THIS CARD");
@@ -301,8 +300,8 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     /// <summary>Drops a selection the current state no longer allows.</summary>
     public void ValidateSelection()
     {
-        var me = screen.Shown?.Player(screen.MeId);
-        if (me == null || !screen.MyTurn)
+        var me = state.Shown?.Player(state.Me);
+        if (me == null || !state.MyTurn)
         {
             state.SelHand = state.SelUnit = state.SelSkill = null;
             return;
@@ -318,19 +317,19 @@ public sealed class DuelSelection(OnlineDuelScreen screen)
     /// <summary>Selects the signed-in player's i-th hand card (capture mode).</summary>
     public void ProbeSelectHand(int i)
     {
-        var me = screen.Shown?.Player(screen.MeId);
+        var me = state.Shown?.Player(state.Me);
         if (me == null || i < 0 || i >= me.hand.Count) return;
         PickHand(me.hand[i].instanceId);
-        screen.Render();
+        state.Render();
     }
 
     /// <summary>Selects the signed-in player's unit at that field slot (capture mode).</summary>
     public void ProbeSelectUnit(int slot)
     {
-        var card = screen.Shown?.Player(screen.MeId)?.AtSlot(slot);
+        var card = state.Shown?.Player(state.Me)?.AtSlot(slot);
         if (card == null) return;
         state.SelUnit = card.instanceId;
         state.SelHand = state.SelSkill = null;
-        screen.Render();
+        state.Render();
     }
 }

@@ -13,7 +13,7 @@ namespace TalvorTCG.Hub.Online;
 /// one) and the duel resumes where it stood; leaving closes the duel screen. A match the server no longer knows
 /// offers only to leave.
 /// </summary>
-public sealed class DuelSignInPanel(OnlineDuelScreen screen)
+public sealed class DuelSignInPanel(BoardState state)
 {
     static readonly Vector2 SessionPanelSize = new(760f, 470f), MatchLostPanelSize = new(720f, 360f);
 
@@ -39,7 +39,7 @@ public sealed class DuelSignInPanel(OnlineDuelScreen screen)
     /// <summary>Opens the sign-in panel of the lost session, or gives the open one.</summary>
     internal GameModal? ShowSessionPanel()
     {
-        if (!screen.Net.SessionLost || screen.Gone) return null;
+        if (!state.SessionLost || state.Gone()) return null;
         if (SessionPanel is { } open) return open;
         var m = LostPanel(T("SESSION EXPIRÉE", "SESSION EXPIRED"), "鍵", SessionPanelSize, T("Le serveur a refusé ta session. Reconnecte-toi pour reprendre ce duel là où il en est.",
             "The server refused your session. Sign in again to resume this duel where it stands."), new Vector2(660f, 60f));
@@ -63,7 +63,7 @@ public sealed class DuelSignInPanel(OnlineDuelScreen screen)
     /// <summary>Opens the panel of a match the server no longer knows, or gives the open one: it offers only to leave.</summary>
     internal GameModal? ShowMatchLostPanel()
     {
-        if (!screen.Net.MatchLost || screen.Gone) return null;
+        if (!state.MatchLost || state.Gone()) return null;
         if (MatchLostPanel is { } open) return open;
         var m = LostPanel(T("DUEL INTROUVABLE", "DUEL NOT FOUND"), "止", MatchLostPanelSize, T("Le serveur ne connaît plus ce duel, qui ne peut pas reprendre (le serveur a peut-être redémarré).",
             "The server no longer knows this duel, so it cannot resume (the server may have restarted)."), new Vector2(620f, 70f));
@@ -76,7 +76,7 @@ public sealed class DuelSignInPanel(OnlineDuelScreen screen)
     // explanation on top
     GameModal LostPanel(string title, string kanji, Vector2 size, string info, Vector2 infoSize)
     {
-        var m = GameModal.Open(screen.Root, T("DUEL EN LIGNE", "ONLINE DUEL"), title, size, kanji, footer: true);
+        var m = GameModal.Open(state.Root, T("DUEL EN LIGNE", "ONLINE DUEL"), title, size, kanji, footer: true);
         m.dismissable = false;
         var text = GameUi.Text(m.Body, "Info", info, GameUi.Body, 19f, GameUi.Fg, TextAlignment.Center).At(0.5f, 1f, new Vector2(0f, -6f), infoSize, 0.5f, 1f);
         text.WordWrap = true;
@@ -88,7 +88,7 @@ public sealed class DuelSignInPanel(OnlineDuelScreen screen)
     {
         _sessionPanel?.Close();
         _matchLostPanel?.Close();
-        screen.Close();
+        state.Close();
     }
 
     async Task SignInAndResume()
@@ -114,7 +114,7 @@ public sealed class DuelSignInPanel(OnlineDuelScreen screen)
             _signBusy = false;
             if (_signGo is { IsDestroyed: false }) _signGo.Interactable = true;
         }
-        if (screen.Gone || SessionPanel == null) return;
+        if (state.Gone() || SessionPanel == null) return;
         var step = _signChallenge == null ? SignInRules.AfterSignIn(outcome) : SignInRules.AfterCode(outcome);
         if (step.Next == SignInRules.Next.AskCode)
         {
@@ -128,7 +128,7 @@ public sealed class DuelSignInPanel(OnlineDuelScreen screen)
             return;
         }
         // another account's sign-in cannot take up this duel
-        if (!string.IsNullOrEmpty(screen.MeId) && outcome.Me?.id != screen.MeId)
+        if (!string.IsNullOrEmpty(state.Me) && outcome.Me?.id != state.Me)
         {
             SignError(T("Ce duel appartient à un autre compte : quitte le duel.", "This duel belongs to another account: leave the duel."));
             return;
@@ -153,13 +153,13 @@ public sealed class DuelSignInPanel(OnlineDuelScreen screen)
     /// <summary>Signed in again: the panel closes, the notice goes, and a read of the match takes the duel up again.</summary>
     void ResumeSession()
     {
-        screen.Net.SessionBack();
+        state.SessionLost = false;
         _signChallenge = null;
         _sessionPanel?.Close();
         _sessionPanel = null;
-        if (!string.IsNullOrEmpty(screen.MatchId)) TalvorLive.WatchMatch(screen.MatchId);
-        screen.Net.RefreshNotice();
-        screen.Render();
-        screen.FetchNow();
+        if (!string.IsNullOrEmpty(state.MatchId)) TalvorLive.WatchMatch(state.MatchId);
+        state.RefreshNotice();
+        state.Render();
+        state.FetchNow();
     }
 }
