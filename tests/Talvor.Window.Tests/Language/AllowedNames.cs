@@ -18,6 +18,8 @@ public static class AllowedNames
         "Sélène, archère d'aube", "Vorn l'Insatiable", "Liberation Sans", "Noto Sans Math", "Noto Serif JP", "Fugaz One", "Outfit",
         "Open Font License", "Discord", "Google Play", "Play Store", "App Store", "Google", "Steam", "Twitch", "Apple", "FRANÇAIS", "Français", "IN ENGLISH",
         "Zénith", "le Gris", "La Guilde des Cartes", "Guilde des Cartes", "Cendres d'Ys", "Maëlis", "Kaël Pennimar", "Ilsa des Brumes", "Gorm le Fendeur", "Orm le Gris", "Morvandélix", "Galdrimonéth",
+        // the sample tournament's name and its record's id, as the console shows them
+        "Open d'hiver", "t-open",
     ];
 
     public static readonly IReadOnlyList<string> All = Fixed

@@ -80,7 +80,7 @@ public sealed class TwoFactorEnrolment(BackendFixture fixture) : AccountDialogTe
     [Fact]
     public void A_failed_start_shows_its_text_in_red_with_cancel_only()
     {
-        Backend.On("POST", "auth/2fa/init", Reply.Json(new { message = "2FA already enabled", statusCode = 400 }, 400));
+        Backend.On("POST", "auth/2fa/init", Reply.Json(new { code = "TWO_FACTOR_ALREADY_ON", message = "2FA already enabled", statusCode = 400 }, 400));
         var m = Enrol();
         Assert.Equal("La double authentification est déjà active.", Text(m, "Status"));
         Assert.Equal(GameUi.Brelam, m.Body.GameObject.Find("Status")!.GetComponent<TextGraphic>()!.Color);

@@ -126,6 +126,8 @@ public sealed class LiveServiceGoingLive(BackendFixture fixture) : LiveServiceTe
 
         OnScene("Title");
         Host.StepSeconds(1.1f);
+        // the socket's close is told from its own thread: waited for, then counted exactly
+        StepUntil(() => changes >= 3, "the link going off was not told");
         Assert.Equal((false, false, 3), (TalvorLive.IsLive, TalvorLive.Connected, changes));
         Assert.Null(TalvorLive.Socket);
         WaitGone(Connection(0));
@@ -137,6 +139,7 @@ public sealed class LiveServiceGoingLive(BackendFixture fixture) : LiveServiceTe
 
         Host.Quit();
         Host.StepSeconds(2f);
+        StepUntil(() => changes >= 5, "the quit was not told");
         Assert.Equal((false, false, 5), (TalvorLive.IsLive, TalvorLive.Connected, changes));
         Assert.Null(TalvorLive.Socket);
     }

@@ -37,6 +37,8 @@ public abstract class LiveServiceTest : BackendTest
         TalvorLive.SocketClock = Clock;
         SignedIn(Token, "ref-1");
         PlayerAccount.Apply(new MeDto { id = "u-ana", username = "ana" });
+        // the staged token is none the realm issued: its beats are taken as a good token's are
+        Backend.On("POST", PresencePath, Reply.Json(new { ok = true }));
         Log.LineWritten += ListenWarnings;
     }
 
