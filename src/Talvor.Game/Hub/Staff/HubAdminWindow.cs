@@ -32,8 +32,7 @@ public static class HubAdminWindow
     internal const float BodyW = 1752f;
     internal const float RailW = 318f;
     internal const float Gap = 26f;
-    internal const float HeadH = 82f;
-    internal const float RailTop = 150f;
+    internal const float HeadH = ConsoleState.HeadH;
 
     /// <summary>The body is the window less its title band and footer.</summary>
     internal const float Chrome = 270f;
@@ -123,14 +122,32 @@ public static class HubAdminWindow
         public readonly HubShellController shell;
         public readonly GameModal m;
         public readonly RectTransform host;
-        public readonly float w;
-        public readonly float h;
-        public readonly float mw;
-        public RectTransform? main;
-        public Sec? sec;
+
+        /// <summary>What the console's parts share, and the asks between them.</summary>
+        public readonly ConsoleState state;
+
+        public float w => state.w;
+        public float h => state.h;
+        public float mw => state.mw;
+
+        public RectTransform? main
+        {
+            get => state.main;
+            set => state.main = value;
+        }
+
+        public Sec? sec
+        {
+            get => state.sec;
+            set => state.sec = value;
+        }
 
         /// <summary>Raised by every open and every loader that starts; a result that finds another value is late.</summary>
-        public int token;
+        public int token
+        {
+            get => state.token;
+            set => state.token = value;
+        }
 
         /// <summary>The rail of sections and its search.</summary>
         public readonly AdminRail railView;
@@ -152,21 +169,26 @@ public static class HubAdminWindow
             this.shell = shell;
             this.m = m;
             this.host = host;
-            this.w = w;
-            this.h = h;
-            mw = w - RailW - Gap;
-            railView = new(this);
+            state = new ConsoleState(() => m.IsDestroyed || m.Closing, w, h, w - RailW - Gap);
+            railView = new(state);
             headView = new(this);
             listView = new(this);
             editor = new(this);
             backing = new(this);
+            Wire();
+        }
+
+        // each ask between the parts, wired to the part that answers
+        void Wire()
+        {
+            state.OpenSection = s => Open(this, s);
         }
 
         /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
-        public bool Gone => m.IsDestroyed || m.Closing;
+        public bool Gone => state.Gone;
 
         /// <summary>Whether a result started at that token for that section is still wanted.</summary>
-        public bool Current(int started, Sec? from) => !Gone && token == started && ReferenceEquals(sec, from);
+        public bool Current(int started, Sec? from) => state.Current(started, from);
     }
 
     /// <summary>Shows a section: the list state forgotten, the token raised, rail, head and main area rebuilt.</summary>
