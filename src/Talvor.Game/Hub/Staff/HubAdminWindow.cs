@@ -8,9 +8,11 @@ using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminJson;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminMedia;
 using static TalvorTCG.Hub.Staff.AdminRecordSave;
 using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
@@ -171,7 +173,7 @@ public static class HubAdminWindow
             this.host = host;
             state = new ConsoleState(() => m.IsDestroyed || m.Closing, w, h, w - RailW - Gap);
             railView = new(state);
-            headView = new(this);
+            headView = new(state);
             listView = new(this);
             editor = new(this);
             backing = new(this);
@@ -182,6 +184,17 @@ public static class HubAdminWindow
         void Wire()
         {
             state.OpenSection = s => Open(this, s);
+            state.Reload = () => Reload(this);
+            state.CreateNew = () => CreateNew(this);
+            state.UploadTool = () => UploadTool(this);
+            state.RunTop = act =>
+            {
+                if (act.custom != null) act.custom(this);
+                else RunAct(this, act, null);
+            };
+            state.Editing = () => editor.editing;
+            state.SectionNotBacked = backing.SectionNotBacked;
+            state.ActNotBacked = backing.ActNotBacked;
         }
 
         /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
