@@ -176,7 +176,7 @@ public static class HubAdminWindow
             headView = new(state);
             listView = new(this);
             editor = new(this);
-            backing = new(this);
+            backing = new(state);
             Wire();
         }
 
@@ -193,6 +193,15 @@ public static class HubAdminWindow
                 else RunAct(this, act, null);
             };
             state.Editing = () => editor.editing;
+            state.BuildHead = headView.BuildHead;
+            state.DropList = () =>
+            {
+                listView.list = null;
+                listView.detail = null;
+                listView.status = null;
+            };
+            state.RunAct = (act, row) => RunAct(this, act, row);
+            state.ShowResult = (title, data) => ResultModal(this, title, data);
             state.SectionNotBacked = backing.SectionNotBacked;
             state.ActNotBacked = backing.ActNotBacked;
         }
