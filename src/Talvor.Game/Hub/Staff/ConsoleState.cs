@@ -1,5 +1,7 @@
+using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using static TalvorTCG.Hub.Staff.AdminSections;
 
 namespace TalvorTCG.Hub.Staff;
@@ -60,7 +62,16 @@ sealed class ConsoleState
     // the record on screen in the editor
     internal Func<JObject?> Editing = null!;
 
-    // what the server said it does not take
+    // the record editor: its buttons, its rows drawn by the field's kind, and what the head says was done
+    internal Action CreateSubmit = null!, Save = null!, EmptyDetail = null!;
+    internal Action<JObject> Delete = null!;
+    internal Func<RectTransform, AdminEditor.Field, Vector2, float, float> JsonFieldRow = null!;
+    internal Action<RectTransform, AdminEditor.Field, Vector2, float, string?> MediaRow = null!;
+    internal Action<RectTransform, AdminEditor.Field, Vector2, float> ChoiceRow = null!;
+    internal Action<string, bool> Say = null!;
+
+    // what the server said it does not take, and a read it answered 501
+    internal Func<Sec, ApiResult, bool> NotHereAnswer = null!;
     internal Func<Sec, bool> SectionNotBacked = null!;
     internal Func<Act, bool> ActNotBacked = null!;
 

@@ -7,6 +7,7 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminChoices;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminHead;
@@ -175,7 +176,7 @@ public static class HubAdminWindow
             railView = new(state);
             headView = new(state);
             listView = new(this);
-            editor = new(this);
+            editor = new(state);
             backing = new(state);
             Wire();
         }
@@ -201,6 +202,15 @@ public static class HubAdminWindow
                 listView.status = null;
             };
             state.RunAct = (act, row) => RunAct(this, act, row);
+            state.CreateSubmit = () => CreateSubmit(this);
+            state.Save = () => Save(this);
+            state.Delete = obj => Delete(this, obj);
+            state.EmptyDetail = listView.EmptyDetail;
+            state.JsonFieldRow = (content, f, at, w) => JsonFieldRow(this, content, f, at, w);
+            state.MediaRow = (content, f, at, w, value) => MediaRow(this, content, f, at, w, value);
+            state.ChoiceRow = (content, f, at, w) => ChoiceRow(this, content, f, at, w);
+            state.Say = headView.Say;
+            state.NotHereAnswer = backing.NotHereAnswer;
             state.ShowResult = (title, data) => ResultModal(this, title, data);
             state.SectionNotBacked = backing.SectionNotBacked;
             state.ActNotBacked = backing.ActNotBacked;
