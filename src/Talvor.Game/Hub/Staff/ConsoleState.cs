@@ -69,6 +69,14 @@ sealed class ConsoleState
     internal Action<RectTransform, AdminEditor.Field, Vector2, float, string?> MediaRow = null!;
     internal Action<RectTransform, AdminEditor.Field, Vector2, float> ChoiceRow = null!;
     internal Action<string, bool> Say = null!;
+    internal Action ClearFields = null!, StopCreating = null!;
+    internal Action<RectTransform, JObject, bool, bool> BuildEditor = null!;
+
+    // the log section's filter bar, list path, rows and record
+    internal Action<RectTransform, Vector2, float> LogFilterBar = null!;
+    internal Func<string> LogListPath = null!;
+    internal Action<JObject, int> LogRowView = null!;
+    internal Action<JObject> LogDetail = null!;
 
     // what the server said it does not take, and a read it answered 501
     internal Func<Sec, ApiResult, bool> NotHereAnswer = null!;
