@@ -15,9 +15,10 @@ sealed class ConsoleState
 {
     readonly Func<bool> _gone;
 
-    public ConsoleState(Func<bool> gone, float w, float h, float mw)
+    public ConsoleState(Func<bool> gone, RectTransform host, float w, float h, float mw)
     {
         _gone = gone;
+        this.host = host;
         this.w = w;
         this.h = h;
         this.mw = mw;
@@ -28,6 +29,9 @@ sealed class ConsoleState
 
     /// <summary>The signed-in account's staff rank.</summary>
     public int Rank => HubAdminWindow.MyRank;
+
+    /// <summary>Where the console's own dialogs open.</summary>
+    public readonly RectTransform host;
 
     /// <summary>The body's width and height, and the main column's width.</summary>
     public readonly float w, h, mw;

@@ -173,7 +173,7 @@ public static class HubAdminWindow
             this.shell = shell;
             this.m = m;
             this.host = host;
-            state = new ConsoleState(() => m.IsDestroyed || m.Closing, w, h, w - RailW - Gap);
+            state = new ConsoleState(() => m.IsDestroyed || m.Closing, host, w, h, w - RailW - Gap);
             railView = new(state);
             headView = new(state);
             listView = new(state);
