@@ -91,5 +91,6 @@ sealed class ConsoleState
     internal Action CreateNew = null!, UploadTool = null!;
     internal Action<Act, JObject?> RunAct = null!;
     internal Action<Act> RunTop = null!;
+    internal Action<Act, string?, JObject?, string, string?> Execute = null!;
     internal Action<string, JObject> ShowResult = null!;
 }

@@ -203,6 +203,7 @@ public static class HubAdminWindow
                 listView.status = null;
             };
             state.RunAct = (act, row) => RunAct(this, act, row);
+            state.Execute = (act, id, body, label, summary) => Execute(this, act, id, body, label, summary);
             state.CreateSubmit = () => CreateSubmit(this);
             state.Save = () => Save(this);
             state.Delete = obj => Delete(this, obj);
