@@ -68,7 +68,7 @@ public static class HubAdminWindow
         if (!EngineObject.IsAlive(shell) || shell.OverlayHost is not { } host) return null;
         var height = WindowHeight(host.GameObject.GetComponentInParent<DesignFrame>()?.FrameHeight);
         var modal = GameModal.Open(host, "STAFF · OSTREVANE", "ADMINISTRATION", new Vector2(Width, height), "管", footer: true);
-        var c = new Ctx(shell, modal, host, BodyW, height - Chrome);
+        var c = new Ctx(modal, host, BodyW, height - Chrome);
         modal.AddButton(HubLocale.Close, BtnStyle.Dark, 220f, modal.Close, 72f);
         if (!Allowed)
         {
@@ -123,7 +123,6 @@ public static class HubAdminWindow
     /// <summary>One opened console window: its areas, the section on screen and its parts, shared by every callback of that window.</summary>
     internal sealed class Ctx
     {
-        public readonly HubShellController shell;
         public readonly GameModal m;
         public readonly RectTransform host;
 
@@ -168,9 +167,8 @@ public static class HubAdminWindow
         /// <summary>What the server said it takes.</summary>
         public readonly AdminBacking backing;
 
-        public Ctx(HubShellController shell, GameModal m, RectTransform host, float w, float h)
+        public Ctx(GameModal m, RectTransform host, float w, float h)
         {
-            this.shell = shell;
             this.m = m;
             this.host = host;
             state = new ConsoleState(() => m.IsDestroyed || m.Closing, host, w, h, w - RailW - Gap);
