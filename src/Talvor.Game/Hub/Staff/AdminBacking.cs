@@ -9,15 +9,13 @@ using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminReadable;
-using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>Which of the console's requests the server takes: asked as a section opens, a section or an action it refuses shown so.</summary>
-sealed class AdminBacking(Ctx c)
+sealed class AdminBacking(ConsoleState c)
 {
     /// <summary>Which requests the server said it takes ("METHOD path"); none until it answered.</summary>
     public Dictionary<string, bool>? answers;
@@ -81,7 +79,7 @@ sealed class AdminBacking(Ctx c)
         if (!ReferenceEquals(c.sec, s)) return;
         if (SectionNotBacked(s)) ShowNotBacked(s);
         // the head greys what the server does not take; a record opened from now on greys its actions likewise
-        c.headView.BuildHead();
+        c.BuildHead();
     }
 
     // The server's word on one action, asked again at its press: still refused, the action says so with nothing to
@@ -94,11 +92,11 @@ sealed class AdminBacking(Ctx c)
         if (res.Ok && res.Data?["answers"]?[request] is JValue { Type: JTokenType.Boolean } takes && (bool)takes)
         {
             answers![request] = true;
-            RunAct(c, act, row);
+            c.RunAct(act, row);
             return;
         }
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
-        ResultModal(c, act.label ?? "", new JObject { ["erreur"] = NotBackedLine });
+        c.ShowResult(act.label ?? "", new JObject { ["erreur"] = NotBackedLine });
     }
 
     /// <summary>A read of the section answered 501: the section is not on this server, and says so in place of its view.</summary>
@@ -115,13 +113,11 @@ sealed class AdminBacking(Ctx c)
     internal void ShowNotBacked(Sec s)
     {
         c.token++;
-        c.listView.list = null;
-        c.listView.detail = null;
-        c.listView.status = null;
+        c.DropList();
         HubGameScreenKit.Clear(c.main);
         BuildNotBacked(s);
         // nothing to create, upload or act on where the server takes nothing
-        c.headView.BuildHead();
+        c.BuildHead();
     }
 
     // The server's answer a capture gives in memory; none in play.
@@ -134,7 +130,7 @@ sealed class AdminBacking(Ctx c)
     internal void BuildNotBacked(Sec s)
     {
         if (c.main is not { } main) return;
-        var panel = Panel(main, "NotBacked", Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), GameUi.Fg);
+        var panel = Panel(main, "NotBacked", Vector2.Zero, new Vector2(c.mw, c.h - ConsoleState.HeadH - 12f), GameUi.Fg);
         GameUi.Text(panel, "K", s.kanji ?? "", GameUi.Kanji, 220f, A(GameUi.Gold, 0.07f), TextAlignment.Center).Fill();
         GameUi.Text(panel, "Head", HubLocale.T("NON DISPONIBLE SUR CE SERVEUR", "NOT AVAILABLE ON THIS SERVER"), GameUi.Display, 26f, GameUi.Fg,
             TextAlignment.Center, tracking: 2f).At(0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(c.mw - 120f, 40f));

@@ -18,12 +18,11 @@ using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
 using static TalvorTCG.Hub.Staff.AdminStudio;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The record editor: one row a field of the open record, read back into its values, and the buttons the rank may use.</summary>
-sealed class AdminEditor(Ctx c)
+sealed class AdminEditor(ConsoleState c)
 {
     /// <summary>The editor's rows, one a field of the record.</summary>
     public readonly List<Field> fields = new();
@@ -156,7 +155,7 @@ sealed class AdminEditor(Ctx c)
         if (c.sec is not { } s || host.IsDestroyed) return;
         var w = host.SizeDelta.X;
         var h = host.SizeDelta.Y;
-        var rank = MyRank;
+        var rank = c.Rank;
         // a record the rank can't save shows its fields as read
         readOnlyAll |= !create && s.kind == Kind.Table && s.updRole > rank;
         var id = obj["id"] is { Type: not JTokenType.Null } rawId ? Plain(rawId) : null;
@@ -168,24 +167,24 @@ sealed class AdminEditor(Ctx c)
         var buttons = new List<(string Label, BtnStyle Style, Action Run, bool Off)>();
         if (create)
         {
-            buttons.Add(("CRÉER LA FICHE", BtnStyle.Orange, () => CreateSubmit(c), false));
+            buttons.Add(("CRÉER LA FICHE", BtnStyle.Orange, () => c.CreateSubmit(), false));
             buttons.Add(("ANNULER", BtnStyle.Dark, () =>
             {
                 GameSfx.Play(GameSfx.Id.Close, 0.6f);
-                c.listView.EmptyDetail();
+                c.EmptyDetail();
             }, false
             ));
         }
         else
         {
             if (!readOnlyAll && (s.kind == Kind.Object ? s.save != null : s.update != null && s.updRole <= rank))
-                buttons.Add(("ENREGISTRER", BtnStyle.Gold, () => Save(c), false));
+                buttons.Add(("ENREGISTRER", BtnStyle.Gold, () => c.Save(), false));
             if (s.kind == Kind.Table && s.del != null && s.delRole <= rank && id != null)
-                buttons.Add(("SUPPRIMER", BtnStyle.Danger, () => Delete(c, obj), false));
+                buttons.Add(("SUPPRIMER", BtnStyle.Danger, () => c.Delete(obj), false));
             if (s.kind == Kind.Table)
                 foreach (var act in s.acts.Where(a => a.role <= rank))
-                    buttons.Add((act.label ?? "", act.style, () => RunAct(c, act, obj), c.backing.ActNotBacked(act)));
-            buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => ResultModal(c, TitleOf(s, obj), obj), false));
+                    buttons.Add((act.label ?? "", act.style, () => c.RunAct(act, obj), c.ActNotBacked(act)));
+            buttons.Add(("TOUT VOIR", BtnStyle.Ghost, () => c.ShowResult(TitleOf(s, obj), obj), false));
         }
         // the actions in rows of four; a label too long for a button's two lines takes two cells
         var bw = (w - 30f) / 4f;
@@ -291,15 +290,15 @@ sealed class AdminEditor(Ctx c)
                 return 46f;
             }
             case FKind.Json:
-                return JsonFieldRow(c, content, f, new Vector2(ValueX, y), valueW);
+                return c.JsonFieldRow(content, f, new Vector2(ValueX, y), valueW);
             case FKind.Media:
                 f.media = MediaFor(c.sec!, f.key);
-                MediaRow(c, content, f, new Vector2(ValueX, y), valueW, v is { Type: not JTokenType.Null } ? Plain(v) : null);
+                c.MediaRow(content, f, new Vector2(ValueX, y), valueW, v is { Type: not JTokenType.Null } ? Plain(v) : null);
                 return MediaH;
             case FKind.Choice:
                 f.choice = ChoiceFor(c.sec!, f.key);
                 f.strVal = v is { Type: not JTokenType.Null } && Plain(v) is { Length: > 0 } picked ? picked : null;
-                ChoiceRow(c, content, f, new Vector2(ValueX, y), MathF.Min(valueW, 620f));
+                c.ChoiceRow(content, f, new Vector2(ValueX, y), MathF.Min(valueW, 620f));
                 return 50f;
             case FKind.Ro:
             {
@@ -352,7 +351,7 @@ sealed class AdminEditor(Ctx c)
     internal void Note(string text, bool ok)
     {
         // the head says it too: an action of the head or of a section view the reload redraws has no editor line that stays
-        c.headView.Say(text, ok);
+        c.Say(text, ok);
         if (this.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
     }
 
@@ -372,7 +371,7 @@ sealed class AdminEditor(Ctx c)
         var res = await Get(s.obj ?? "");
         if (!c.Current(started, s) || main.IsDestroyed) return;
         EngineObject.Destroy(status.GameObject);
-        if (c.backing.NotHereAnswer(s, res)) return;
+        if (c.NotHereAnswer(s, res)) return;
         if (!res.Ok)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());
@@ -381,9 +380,9 @@ sealed class AdminEditor(Ctx c)
         var data = res.Data;
         if (data is JObject { Count: 1 } one && one["data"] is JObject inner) data = inner;
         var obj = data as JObject ?? new JObject { ["contenu"] = data?.DeepClone() ?? JValue.CreateNull() };
-        var area = GameUi.Rect(main, "Obj").At(0f, 1f, Vector2.Zero, new Vector2(c.mw, c.h - HeadH - 12f), 0f, 1f);
+        var area = GameUi.Rect(main, "Obj").At(0f, 1f, Vector2.Zero, new Vector2(c.mw, c.h - ConsoleState.HeadH - 12f), 0f, 1f);
         BuildEditor(area, obj, s.readOnly || s.save == null, false);
         // the head's actions that act on what the object holds say so now it is known
-        if (s.tops.Any(a => a.idle != null)) c.headView.BuildHead();
+        if (s.tops.Any(a => a.idle != null)) c.BuildHead();
     }
 }

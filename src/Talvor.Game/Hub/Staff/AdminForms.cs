@@ -28,9 +28,9 @@ static class AdminForms
     internal static readonly string[] PriceCodes = { "EUR", "USD", "GBP", "JPY" };
 
     /// <summary>One open action form: the action, the record it acts on, one field rule and value a member, and the state of its search boxes.</summary>
-    internal sealed class Form(Ctx c, Act a, JObject? row, string? id, string label)
+    internal sealed class Form(ConsoleState c, Act a, JObject? row, string? id, string label)
     {
-        public readonly Ctx c = c;
+        public readonly ConsoleState c = c;
         public readonly Act a = a;
         public readonly JObject? row = row;
         public readonly string? id = id;
@@ -80,7 +80,7 @@ static class AdminForms
         {
             template = new JObject();
         }
-        var f = new Form(c, a, row, id, label);
+        var f = new Form(c.state, a, row, id, label);
         foreach (var p in template.Properties())
         {
             var spec = SpecFor(a, p.Name, p.Value);
@@ -539,7 +539,7 @@ static class AdminForms
             return;
         }
         f.m.Close();
-        Execute(f.c, f.a, f.id, body, f.label, summary.Count == 0 ? null : string.Join("\n", summary));
+        f.c.Execute(f.a, f.id, body, f.label, summary.Count == 0 ? null : string.Join("\n", summary));
     }
 
     /// <summary>

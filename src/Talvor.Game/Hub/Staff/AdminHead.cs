@@ -4,17 +4,13 @@ using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
-using static TalvorTCG.Hub.Staff.AdminMedia;
-using static TalvorTCG.Hub.Staff.AdminRecordSave;
-using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminStudio;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The open section's head: seal, crumb, title, hint and the tools the rank may use.</summary>
-sealed class AdminHead(Ctx c)
+sealed class AdminHead(ConsoleState c)
 {
     /// <summary>The head's area.</summary>
     public RectTransform? head;
@@ -62,18 +58,18 @@ sealed class AdminHead(Ctx c)
 
         // right to left: refresh, create, upload, then the section's actions from the last
         var tools = new List<(string Label, BtnStyle Style, Action Click, bool Off)>();
-        var r = MyRank;
-        var shut = c.backing.SectionNotBacked(s);
+        var r = c.Rank;
+        var shut = c.SectionNotBacked(s);
         if (s.kind != Kind.Broadcast && s.key != "system")
             tools.Add(("ACTUALISER", BtnStyle.Ghost, () =>
             {
                 GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-                Reload(c);
+                c.Reload();
             }, false
             ));
-        if (!shut && OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => CreateNew(c), false));
+        if (!shut && OffersCreate(s, r)) tools.Add(("+ NOUVEAU", BtnStyle.Orange, () => c.CreateNew(), false));
         if (!shut && r >= 2 && ((s.kind == Kind.Table && (s.create != null || s.update != null)) || (s.kind == Kind.Object && s.save != null && !s.readOnly)))
-            tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => UploadTool(c), false));
+            tools.Add(("↑ FICHIER", BtnStyle.Ghost, () => c.UploadTool(), false));
         string? idleWhy = null;
         for (var i = shut ? -1 : s.tops.Count - 1; i >= 0; i--)
         {
@@ -81,12 +77,7 @@ sealed class AdminHead(Ctx c)
             if (r < act.role) continue;
             var idle = Idle(s, act);
             idleWhy ??= idle;
-            tools.Add((act.label ?? "", act.style == BtnStyle.Dark ? BtnStyle.Ghost : act.style, () =>
-            {
-                if (act.custom != null) act.custom(c);
-                else RunAct(c, act, null);
-            }, c.backing.ActNotBacked(act) || idle != null
-            ));
+            tools.Add((act.label ?? "", act.style == BtnStyle.Dark ? BtnStyle.Ghost : act.style, () => c.RunTop(act), c.ActNotBacked(act) || idle != null));
         }
         // an action the server said it does not take is greyed before it is pressed, and the hint says why
         if (tools.Any(t => t.Off)) hint.Text = idleWhy ?? OffLine;
@@ -145,7 +136,7 @@ sealed class AdminHead(Ctx c)
 
     // why the open object gives a head action nothing to act on, once the object is loaded
     string? Idle(Sec s, Act act) =>
-        act.idle != null && s.kind == Kind.Object && c.editor.editing is { } shown && ReferenceEquals(c.sec, s) ? act.idle(shown) : null;
+        act.idle != null && s.kind == Kind.Object && c.Editing() is { } shown && ReferenceEquals(c.sec, s) ? act.idle(shown) : null;
 
     internal static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
 }

@@ -14,12 +14,11 @@ using static TalvorTCG.Hub.Staff.AdminLogs;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The list of a table section: its page and search, its rows and the record open beside them.</summary>
-sealed class AdminList(Ctx c)
+sealed class AdminList(ConsoleState c)
 {
     /// <summary>The page shown and how many the server says there are.</summary>
     public int page = 1;
@@ -72,7 +71,7 @@ sealed class AdminList(Ctx c)
     internal void BuildTable()
     {
         if (c.main is not { } main || c.sec is not { } s) return;
-        var h = c.h - HeadH - 12f;
+        var h = c.h - ConsoleState.HeadH - 12f;
         var search = GameUi.Rect(main, "Search").At(0f, 1f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 1f);
         var input = Input(search, "Q", s.serverSearch ? "Rechercher sur le serveur…" : "Filtrer la liste…", Vector2.Zero, new Vector2(410f, 50f), 120, false, 17f);
         input.Text = q;
@@ -88,7 +87,7 @@ sealed class AdminList(Ctx c)
         var top = 62f;
         if (s.key == LogsKey)
         {
-            LogFilterBar(c, main, new Vector2(0f, -62f), ListW);
+            c.LogFilterBar(main, new Vector2(0f, -62f), ListW);
             top = 112f;
         }
         list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
@@ -103,8 +102,8 @@ sealed class AdminList(Ctx c)
     {
         if (this.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
-        c.editor.fields.Clear();
-        c.editor.creating = false;
+        c.ClearFields();
+        c.StopCreating();
         var panel = Panel(detail, "Empty", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
         panel.Pivot = new Vector2(0f, 1f);
         panel.Fill();
@@ -123,9 +122,9 @@ sealed class AdminList(Ctx c)
         var started = ++c.token;
         HubGameScreenKit.Clear(list);
         SetStatus("CHARGEMENT…");
-        var res = await Get(s.key == LogsKey ? LogListPath(c) : Fill(s.list ?? "", null));
+        var res = await Get(s.key == LogsKey ? c.LogListPath() : Fill(s.list ?? "", null));
         if (!c.Current(started, s) || list.IsDestroyed) return;
-        if (s.key != LogsKey && c.backing.NotHereAnswer(s, res)) return;
+        if (s.key != LogsKey && c.NotHereAnswer(s, res)) return;
         if (!res.Ok)
         {
             SetStatus(ListError(res).ToUpperInvariant());
@@ -177,7 +176,7 @@ sealed class AdminList(Ctx c)
         for (var i = 0; i < rows.Count; i++)
         {
             if (rows[i] is not JObject o) continue;
-            if (logs) LogRowView(c, o, i);
+            if (logs) c.LogRowView(o, i);
             else RowView(o, i);
         }
     }
@@ -398,17 +397,17 @@ sealed class AdminList(Ctx c)
         if (c.sec is not { } s || this.detail is not { } detail || detail.IsDestroyed) return;
         if (s.key == LogsKey)
         {
-            LogDetail(c, row);
+            c.LogDetail(row);
             return;
         }
         var id = row["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
         if (s.item == null || id == null)
         {
-            c.editor.BuildEditor(detail, row, false, false);
+            c.BuildEditor(detail, row, false, false);
             return;
         }
         HubGameScreenKit.Clear(detail);
-        c.editor.fields.Clear();
+        c.ClearFields();
         HubGameScreenKit.Status(detail, "CHARGEMENT…");
         var started = c.token;
         var res = await Get(Fill(s.item, id));
@@ -416,7 +415,7 @@ sealed class AdminList(Ctx c)
         var record = row;
         if (res.Ok && res.Data is JObject data)
             record = data["data"] is JObject inner && inner["id"] != null ? inner : data;
-        c.editor.BuildEditor(detail, record, false, false);
+        c.BuildEditor(detail, record, false, false);
     }
 
     internal static Color Toward(Color a, Color b, float t) =>

@@ -7,13 +7,15 @@ using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminSections;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The rail of sections the rank may see, filtered by its search, under their group headers.</summary>
-sealed class AdminRail(Ctx c)
+sealed class AdminRail(ConsoleState c)
 {
+    /// <summary>Where the rail's scroll area starts under the top of the body.</summary>
+    internal const float RailTop = 150f;
+
     /// <summary>The rail's scroll area, filled by <see cref="BuildRail"/>.</summary>
     public RectTransform? rail;
 
@@ -39,7 +41,7 @@ sealed class AdminRail(Ctx c)
     {
         if (this.rail is not { } rail || rail.IsDestroyed) return;
         HubGameScreenKit.Clear(rail);
-        var r = MyRank;
+        var r = c.Rank;
         var y = -2f;
         var shown = 0;
         string? lastGroup = null;
@@ -108,7 +110,7 @@ sealed class AdminRail(Ctx c)
     {
         if (ReferenceEquals(s, c.sec) || c.Gone) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-        Open(c, s);
+        c.OpenSection(s);
     }
 
     /// <summary>Whether every word of the rail search occurs in the section's title, group, hint or key, accents and case aside.</summary>

@@ -31,9 +31,9 @@ static class AdminStudio
     internal static readonly Color CardFillB = GameUi.Hex(0x0A080D);
 
     /// <summary>One opening of the developer studio: what it loaded, what is open and typed, and what is in flight.</summary>
-    internal sealed class Studio(Ctx c, Sec sec, int tok)
+    internal sealed class Studio(ConsoleState c, Sec sec, int tok)
     {
-        public readonly Ctx c = c;
+        public readonly ConsoleState c = c;
         public readonly Sec sec = sec;
         public readonly int tok = tok;
         public int tab;
@@ -81,7 +81,7 @@ static class AdminStudio
     internal static async Task BuildStudio(Ctx c)
     {
         if (c.main is not { } main || c.sec is not { } s) return;
-        var st = new Studio(c, s, ++c.token);
+        var st = new Studio(c.state, s, ++c.token);
         _studio = st;
         var loading = HubGameScreenKit.Status(main, "CHARGEMENT…");
         var res = await Get(s.obj ?? "admin/developer/status");

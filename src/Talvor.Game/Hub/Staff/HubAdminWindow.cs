@@ -7,10 +7,14 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminChoices;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
+using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminHead;
 using static TalvorTCG.Hub.Staff.AdminJson;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminLogs;
+using static TalvorTCG.Hub.Staff.AdminMedia;
 using static TalvorTCG.Hub.Staff.AdminRecordSave;
 using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
@@ -32,8 +36,7 @@ public static class HubAdminWindow
     internal const float BodyW = 1752f;
     internal const float RailW = 318f;
     internal const float Gap = 26f;
-    internal const float HeadH = 82f;
-    internal const float RailTop = 150f;
+    internal const float HeadH = ConsoleState.HeadH;
 
     /// <summary>The body is the window less its title band and footer.</summary>
     internal const float Chrome = 270f;
@@ -65,7 +68,7 @@ public static class HubAdminWindow
         if (!EngineObject.IsAlive(shell) || shell.OverlayHost is not { } host) return null;
         var height = WindowHeight(host.GameObject.GetComponentInParent<DesignFrame>()?.FrameHeight);
         var modal = GameModal.Open(host, "STAFF · OSTREVANE", "ADMINISTRATION", new Vector2(Width, height), "管", footer: true);
-        var c = new Ctx(shell, modal, host, BodyW, height - Chrome);
+        var c = new Ctx(modal, host, BodyW, height - Chrome);
         modal.AddButton(HubLocale.Close, BtnStyle.Dark, 220f, modal.Close, 72f);
         if (!Allowed)
         {
@@ -120,17 +123,34 @@ public static class HubAdminWindow
     /// <summary>One opened console window: its areas, the section on screen and its parts, shared by every callback of that window.</summary>
     internal sealed class Ctx
     {
-        public readonly HubShellController shell;
         public readonly GameModal m;
         public readonly RectTransform host;
-        public readonly float w;
-        public readonly float h;
-        public readonly float mw;
-        public RectTransform? main;
-        public Sec? sec;
+
+        /// <summary>What the console's parts share, and the asks between them.</summary>
+        public readonly ConsoleState state;
+
+        public float w => state.w;
+        public float h => state.h;
+        public float mw => state.mw;
+
+        public RectTransform? main
+        {
+            get => state.main;
+            set => state.main = value;
+        }
+
+        public Sec? sec
+        {
+            get => state.sec;
+            set => state.sec = value;
+        }
 
         /// <summary>Raised by every open and every loader that starts; a result that finds another value is late.</summary>
-        public int token;
+        public int token
+        {
+            get => state.token;
+            set => state.token = value;
+        }
 
         /// <summary>The rail of sections and its search.</summary>
         public readonly AdminRail railView;
@@ -147,26 +167,67 @@ public static class HubAdminWindow
         /// <summary>What the server said it takes.</summary>
         public readonly AdminBacking backing;
 
-        public Ctx(HubShellController shell, GameModal m, RectTransform host, float w, float h)
+        public Ctx(GameModal m, RectTransform host, float w, float h)
         {
-            this.shell = shell;
             this.m = m;
             this.host = host;
-            this.w = w;
-            this.h = h;
-            mw = w - RailW - Gap;
-            railView = new(this);
-            headView = new(this);
-            listView = new(this);
-            editor = new(this);
-            backing = new(this);
+            state = new ConsoleState(() => m.IsDestroyed || m.Closing, host, w, h, w - RailW - Gap);
+            railView = new(state);
+            headView = new(state);
+            listView = new(state);
+            editor = new(state);
+            backing = new(state);
+            Wire();
+        }
+
+        // each ask between the parts, wired to the part that answers
+        void Wire()
+        {
+            state.OpenSection = s => Open(this, s);
+            state.Reload = () => Reload(this);
+            state.CreateNew = () => CreateNew(this);
+            state.UploadTool = () => UploadTool(this);
+            state.RunTop = act =>
+            {
+                if (act.custom != null) act.custom(this);
+                else RunAct(this, act, null);
+            };
+            state.Editing = () => editor.editing;
+            state.BuildHead = headView.BuildHead;
+            state.DropList = () =>
+            {
+                listView.list = null;
+                listView.detail = null;
+                listView.status = null;
+            };
+            state.RunAct = (act, row) => RunAct(this, act, row);
+            state.Execute = (act, id, body, label, summary) => Execute(this, act, id, body, label, summary);
+            state.CreateSubmit = () => CreateSubmit(this);
+            state.Save = () => Save(this);
+            state.Delete = obj => Delete(this, obj);
+            state.EmptyDetail = listView.EmptyDetail;
+            state.JsonFieldRow = (content, f, at, w) => JsonFieldRow(this, content, f, at, w);
+            state.MediaRow = (content, f, at, w, value) => MediaRow(this, content, f, at, w, value);
+            state.ChoiceRow = (content, f, at, w) => ChoiceRow(this, content, f, at, w);
+            state.Say = headView.Say;
+            state.ClearFields = editor.fields.Clear;
+            state.StopCreating = () => editor.creating = false;
+            state.BuildEditor = editor.BuildEditor;
+            state.LogFilterBar = (parent, pos, w) => LogFilterBar(this, parent, pos, w);
+            state.LogListPath = () => LogListPath(this);
+            state.LogRowView = (o, i) => LogRowView(this, o, i);
+            state.LogDetail = o => LogDetail(this, o);
+            state.NotHereAnswer = backing.NotHereAnswer;
+            state.ShowResult = (title, data) => ResultModal(this, title, data);
+            state.SectionNotBacked = backing.SectionNotBacked;
+            state.ActNotBacked = backing.ActNotBacked;
         }
 
         /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
-        public bool Gone => m.IsDestroyed || m.Closing;
+        public bool Gone => state.Gone;
 
         /// <summary>Whether a result started at that token for that section is still wanted.</summary>
-        public bool Current(int started, Sec? from) => !Gone && token == started && ReferenceEquals(sec, from);
+        public bool Current(int started, Sec? from) => state.Current(started, from);
     }
 
     /// <summary>Shows a section: the list state forgotten, the token raised, rail, head and main area rebuilt.</summary>
