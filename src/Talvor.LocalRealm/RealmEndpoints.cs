@@ -174,8 +174,7 @@ sealed class RealmEndpoints
         {
             check = gates.GetValueOrDefault(endpoint.Family);
             ranked = rankGate;
-            rank = ranks.GetValueOrDefault(endpoint.Method + " " + (endpoint.Template ? endpoint.Path
-                : handlers.ContainsKey(endpoint.Method + " " + request.PathAndQuery) ? request.PathAndQuery : request.Path));
+            rank = ranks.GetValueOrDefault(HandlerKey(endpoint, request));
         }
         if (check?.Invoke(request) is { } refused) return refused;
         if (rank == 0) return null;
@@ -202,10 +201,15 @@ sealed class RealmEndpoints
     {
         lock (gate)
         {
-            if (endpoint.Template) return templateByKey.TryGetValue(endpoint.Method + " " + endpoint.Path, out var t) ? t.Handler : null;
-            return handlers.TryGetValue(endpoint.Method + " " + request.PathAndQuery, out var h) || handlers.TryGetValue(endpoint.Method + " " + request.Path, out h) ? h : null;
+            if (endpoint.Template) return templateByKey.TryGetValue(HandlerKey(endpoint, request), out var t) ? t.Handler : null;
+            return handlers.GetValueOrDefault(HandlerKey(endpoint, request));
         }
     }
+
+    // The key of the handler that answers a request (under the gate): a template's own, else the exact path's for the
+    // query as written if one stands, else for the path.
+    string HandlerKey(RealmEndpoint endpoint, RecordedRequest request) => endpoint.Method + " " + (endpoint.Template ? endpoint.Path
+        : handlers.ContainsKey(endpoint.Method + " " + request.PathAndQuery) ? request.PathAndQuery : request.Path);
 
     static InvalidOperationException Twice(string method, string path) =>
         new("the route " + method + " " + path + " is installed twice; each route has one family, so remove one of them");

@@ -202,7 +202,7 @@ public sealed class RealmStaff : IRealmFamily
     });
 
     // Whether the caller reads players' addresses and wallets: an admin does, a moderator finds players by name only.
-    bool ReadsPurses((string Id, string Username) me) => Array.IndexOf(StaffRoles, kit.RoleOf(me.Id)) + 1 >= 2;
+    bool ReadsPurses((string Id, string Username) me) => kit.RankOf(me.Id) >= 2;
 
     // A player's file as the caller reads it.
     static JsonObject Seen(JsonObject user, bool purses)

@@ -186,7 +186,7 @@ sealed class RealmStaffActions(RealmStaffKit kit, RealmAccounts accounts)
     {
         if (kit.RoleOf(targetId) == RealmStaff.StaffRole || role == RealmStaff.StaffRole)
             return role == kit.RoleOf(targetId) ? null : Refused("Le royaume n'a qu'un propriétaire : ce rôle ne se donne ni ne se retire ici.");
-        if (Array.IndexOf(StaffRoles, role) + 1 >= Array.IndexOf(StaffRoles, kit.RoleOf(me.Id)) + 1 && role != kit.RoleOf(targetId))
+        if (Array.IndexOf(StaffRoles, role) + 1 >= kit.RankOf(me.Id) && role != kit.RoleOf(targetId))
             return Reply.Json(new { message = "Ce rôle est égal ou supérieur au tien : tu ne peux pas le donner.", statusCode = 403 }, 403);
         return null;
     }

@@ -24,7 +24,7 @@ sealed class RealmStaffCards(RealmStaffKit kit, RealmAccounts accounts, RealmMar
         // a card's route: its record to the staff, to a player the card with its variants
         server.OnTemplate("GET", "cards/{id}", r => RealmCards.Find(RealmServer.Segment(r, "id")) is not { } card
             ? Reply.Json(new { message = RealmLanguage.T("Carte introuvable", "Card not found"), statusCode = 404 }, 404)
-            : accounts.Caller(r) is { } me && Array.IndexOf(StaffRoles, kit.RoleOf(me.Id)) >= 1 ? Reply.Data(CardRecord(card)) : market.CardAnswer(card));
+            : accounts.Caller(r) is { } me && kit.RankOf(me.Id) >= 2 ? Reply.Data(CardRecord(card)) : market.CardAnswer(card));
         server.OnTemplate("PATCH", "cards/{id}", r => kit.AsStaff(r, me => CardEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 2);
         server.On("POST", "cards", r => Reply.Json(new { message = "Le catalogue du royaume local est celui du jeu livré : une carte ne s'y ajoute pas d'ici.", statusCode = 409 }, 409), rank: 2);
         server.OnTemplate("DELETE", "cards/{id}", r => Reply.Json(new { message = "Les joueurs gardent les cartes du catalogue livré : une carte ne s'en retire pas d'ici.", statusCode = 409 }, 409), rank: 2);

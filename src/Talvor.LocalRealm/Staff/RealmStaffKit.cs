@@ -22,6 +22,9 @@ sealed class RealmStaffKit(RealmAccounts accounts)
 
     internal string RoleOf(string accountId) => RealmStaff.RoleOf(accounts.Store, accountId);
 
+    /// <summary>An account's staff rank: its role's place in <see cref="StaffRoles"/> from 1, a player's 0.</summary>
+    internal int RankOf(string accountId) => Array.IndexOf(StaffRoles, RoleOf(accountId)) + 1;
+
     // The answer for the caller of a route the rank gate let by (a route added with its rank).
     internal Reply AsStaff(RecordedRequest r, Func<(string Id, string Username), Reply> answer) =>
         accounts.Caller(r) is { } caller ? answer(caller) : RealmAccounts.Unauthorized();
@@ -37,7 +40,7 @@ sealed class RealmStaffKit(RealmAccounts accounts)
         me = default;
         if (accounts.Caller(r) is not { } caller) return RealmAccounts.Unauthorized();
         me = caller;
-        return Array.IndexOf(StaffRoles, RoleOf(caller.Id)) + 1 < Math.Max(rank, 1) ? Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403) : null;
+        return RankOf(caller.Id) < Math.Max(rank, 1) ? Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403) : null;
     }
 
     // A staff member acts on another staff account only from a higher rank: an admin never touches the owner's
@@ -45,8 +48,8 @@ sealed class RealmStaffKit(RealmAccounts accounts)
     internal Reply? Outranks((string Id, string Username) me, string targetId)
     {
         if (targetId == me.Id) return null;
-        var target = Array.IndexOf(StaffRoles, RoleOf(targetId)) + 1;
-        if (target == 0 || Array.IndexOf(StaffRoles, RoleOf(me.Id)) + 1 > target) return null;
+        var target = RankOf(targetId);
+        if (target == 0 || RankOf(me.Id) > target) return null;
         return Reply.Json(new
         {
             message = RealmLanguage.T("Ce compte est d'un rang égal ou supérieur au tien : tu ne peux pas agir sur lui.",

@@ -554,14 +554,8 @@ public sealed class HubBoosterReveal : Behaviour
         else Close();
     }
 
-    // the slots, for the stack that deals them
-    internal List<RevealSlot> SlotList => _state.Slots;
-
     /// <summary>The slots of the current pack (or of the recap), in grid order.</summary>
     internal IReadOnlyList<RevealSlot> Slots => _state.Slots;
-
-    /// <summary>Destroys every slot of the list and empties it.</summary>
-    internal void ClearSlots() => _state.ClearSlots();
 
     /// <summary>The cards of the slots, in list order.</summary>
     internal List<BoosterCardDto> SlotCards() => _state.SlotCards();
@@ -571,7 +565,7 @@ public sealed class HubBoosterReveal : Behaviour
     {
         StopAllCoroutines();
         Pack.Drop();
-        ClearSlots();
+        _state.ClearSlots();
         var cards = _state.Result.Pack(_state.PackIndex);
         var places = SummaryLayout(cards.Count, out var size);
         for (var i = 0; i < cards.Count; i++) _state.Slots.Add(RevealSlot.Create(_state, _state.CardsLayer, cards[i], size, places[i]));

@@ -158,8 +158,9 @@ public sealed partial class RedAzielityBoosters
         panel.GameObject.FindChild(RedAzielityChrome.BarName)?.SetAsLastSibling();
         GameUiRuntime.RefreshBleed(panel);
         if (TalvorBoosterApi.CachedTypes is { Count: > 0 } cached) ApplyTypes(cached);
-        // the bag's boosters open free from here: the first showing reads its stacks too (later ones on enabling)
-        if (PlayerAccount.IsOnline) _ = PlayerBag.Refresh();
+        // the bag's boosters open free from here: a view built on show reads its stacks now, one built hidden when it
+        // is enabled, as every later showing does
+        if (PlayerAccount.IsOnline && GameObject.ActiveInHierarchy) _ = PlayerBag.Refresh();
         else SetStatus(T("CHARGEMENT DE LA BOUTIQUE…", "LOADING THE SHOP…"));
         LoadTypes(false);
         Season.LoadEvents();
