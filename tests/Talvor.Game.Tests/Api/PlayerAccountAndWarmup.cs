@@ -316,6 +316,35 @@ public sealed class PlayerAccountAndWarmup : FeatureServiceTest
         Assert.Equal("", AuthTokenStore.RefreshToken);
     }
 
+    [Fact]
+    public void A_showing_while_a_read_is_under_way_reads_once_more_after_it()
+    {
+        DemoSession();
+        Run(PlayerAccount.Refresh());
+        using var gate = new ManualResetEventSlim();
+        var reads = 0;
+        Backend.On("GET", "users/me", _ =>
+        {
+            // the first read left before the staff's change and answers late
+            if (Interlocked.Increment(ref reads) == 1)
+            {
+                gate.Wait(Talvor.Tests.StatePatience.Wait);
+                return Reply.Data(new { id = "u1", role = "PLAYER" });
+            }
+            return Reply.Data(new { id = "u1", role = "ADMIN" });
+        });
+        PlayerAccount.ReadsAgainOnShowing = true;
+        var first = PlayerAccount.RefreshOnShowing();
+        Pump(() => Volatile.Read(ref reads) == 1);
+        var second = PlayerAccount.RefreshOnShowing();
+        Assert.Same(second, PlayerAccount.RefreshOnShowing());
+        gate.Set();
+        Pump(() => second.IsCompleted);
+        Assert.True(first.IsCompleted);
+        Assert.Equal(2, reads);
+        Assert.Equal("ADMIN", PlayerAccount.Me!.role);
+    }
+
     /// <summary>A keyring that refuses every read.</summary>
     sealed class BrokenSecretStore : ISecretStore
     {

@@ -43,19 +43,29 @@ public static class PlayerAccount
     }
 
     static Task<bool>? _showing;
+    static Task<bool>? _showingNext;
 
     /// <summary>Whether a showing reads the record again (on, but in tests that stage a record the backend does not hold).</summary>
     public static bool ReadsAgainOnShowing { get; set; } = true;
 
     /// <summary>
     /// Reads the record again because a screen showing the player came on show (a staff gift, a new role or camp
-    /// lands there); a read already under way for a showing serves this one too. Nothing for a guest.
+    /// lands there). A read under way may have left before the change, so a showing meanwhile reads once more after
+    /// it; every showing until that second read starts shares it. Nothing for a guest.
     /// </summary>
     public static Task<bool> RefreshOnShowing()
     {
         if (!IsOnline || !ReadsAgainOnShowing) return Task.FromResult(false);
-        if (_showing is { IsCompleted: false } running) return running;
+        if (_showing is { IsCompleted: false } running) return _showingNext ??= ReadAfter(running);
         return _showing = Refresh();
+    }
+
+    static async Task<bool> ReadAfter(Task<bool> running)
+    {
+        try { await running; }
+        catch (Exception) { /* the first read's fault is its own caller's */ }
+        _showingNext = null;
+        return await (_showing = Refresh());
     }
 
     /// <summary>Makes a record the current account, signs the start-up session in and hands its balances to the wallet.</summary>

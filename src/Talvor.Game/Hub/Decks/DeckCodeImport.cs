@@ -31,6 +31,8 @@ public sealed class DeckCodeImport
         public Button? create;
         public ImportPlan? plan;
         public bool creating;
+        // the last create's refusal, kept through a redraw of the same code
+        public string? refusal;
     }
 
     readonly RedAzielityDecks _screen;
@@ -113,7 +115,11 @@ public sealed class DeckCodeImport
         }
         else w.input.SetTextWithoutNotify(prefill);
         RenderImport(w);
-        w.input.OnValueChanged.AddListener(_ => RenderImport(w));
+        w.input.OnValueChanged.AddListener(_ =>
+        {
+            w.refusal = null;
+            RenderImport(w);
+        });
         return m;
     }
 
@@ -136,7 +142,8 @@ public sealed class DeckCodeImport
         {
             var plan = _catalogue.BuildImportPlan(data);
             w.plan = plan;
-            SetStatus(w, "", GameUi.Muted);
+            if (w.refusal != null) SetStatus(w, w.refusal, GameUi.Brelam);
+            else SetStatus(w, "", GameUi.Muted);
             RenderImportPreview(w.preview, plan);
             w.note.Text = plan.deck.cards.Count > 0 ? L("Le deck créé : " + HubLocale.Cards(plan.usable) + ".", "The created deck: " + HubLocale.Cards(plan.usable) + ".") : "";
         }
@@ -172,6 +179,7 @@ public sealed class DeckCodeImport
         }
         w.creating = _work.Busy = true;
         SetCreateState(w);
+        w.refusal = null;
         SetStatus(w, L("Création du deck…", "Creating the deck…"), GameUi.Muted);
         var (deck, error) = await TalvorDecksApi.Save(plan.deck);
         _work.Busy = w.creating = false;
@@ -179,7 +187,8 @@ public sealed class DeckCodeImport
         if (deck == null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            SetStatus(w, string.IsNullOrEmpty(error) ? L("Création impossible.", "Could not create the deck.") : error, GameUi.Brelam);
+            w.refusal = string.IsNullOrEmpty(error) ? L("Création impossible.", "Could not create the deck.") : error;
+            SetStatus(w, w.refusal, GameUi.Brelam);
             SetCreateState(w);
             return;
         }

@@ -209,6 +209,32 @@ public sealed class DeckCodes : DeckScreenTest
     }
 
     [Fact]
+    public void A_refusal_stays_on_show_when_the_rules_come_in_after_it()
+    {
+        using var gate = new ManualResetEventSlim();
+        var s = WithDecks(null, DeckJson("d1", "Alpha"));
+        Backend.On("GET", "decks/rules", _ =>
+        {
+            gate.Wait(Talvor.Tests.StatePatience.Wait);
+            return Reply.Data(new { minCards = 1 });
+        });
+        Backend.On("POST", "decks", Reply.Json(new { message = "Trop de decks" }, 400));
+        var m = s.Codes.OpenImportModal(Code(("a", 1)));
+        Until(() => Create(m).Interactable, "the preview ready");
+        Create(m).OnClick.Invoke();
+        Until(() => !s.Busy && Status(m).Length > 0, "the refusal comes back");
+        var before = s.Codes.ShownImportPlan;
+        gate.Set();
+        // the rules redraw the preview
+        Until(() => !ReferenceEquals(before, s.Codes.ShownImportPlan), "the rules come in");
+        Assert.Equal("Trop de decks", Status(m));
+
+        // a new code drops it
+        m.Body.GameObject.Find("Code")!.GetComponent<InputField>()!.Text = Code(("b", 1));
+        Assert.Equal("", Status(m));
+    }
+
+    [Fact]
     public void While_a_save_runs_the_import_is_ignored_and_create_stays_off()
     {
         using var gate = new ManualResetEventSlim();
