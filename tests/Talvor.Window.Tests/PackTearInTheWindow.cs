@@ -4,8 +4,8 @@ using Talvor.Runtime;
 using Talvor.Runtime.Raylib;
 using TalvorTCG.Hub;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
+using TalvorTCG.UiKit;
 
 namespace Talvor.Window.Tests;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Arcade;

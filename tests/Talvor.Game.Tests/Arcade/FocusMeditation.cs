@@ -82,7 +82,7 @@ public sealed class FocusMeditation : KitTest
         var s = Make();
         var sky = s.World.GameObject.FindChild("InnerSky")!.GetComponent<Image>()!;
         var veil = s.World.GameObject.FindChild("Dark")!.GetComponent<Image>()!;
-        Assert.Same(TalvorTCG.Hub.Kit.HubWebArt.Bg("bg-ostravelle-day"), sky.Sprite);
+        Assert.Same(TalvorTCG.UiKit.HubWebArt.Bg("bg-ostravelle-day"), sky.Sprite);
         Assert.NotNull(sky.Sprite);
         s.Advance(0.01f);
         Assert.Equal(new Color(0.3f, 0.28f, 0.55f, 1f), sky.Color);

@@ -9,7 +9,6 @@ using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Chat;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Inventory;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
 using TalvorTCG.Hub.Partners;
 using TalvorTCG.Hub.Profile;

@@ -3,9 +3,9 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Arcade;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Match;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Tests.ShippedArt;
 

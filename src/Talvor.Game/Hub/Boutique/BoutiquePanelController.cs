@@ -3,7 +3,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Engine;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

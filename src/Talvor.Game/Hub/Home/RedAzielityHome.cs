@@ -5,12 +5,10 @@ using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
 using TalvorTCG.Hub.Chrome;
 using TalvorTCG.Hub.Event;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Tournaments;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using HubScene = TalvorTCG.Hub.Kit.HubScene;
 
 namespace TalvorTCG.Hub.Home;
 
@@ -337,7 +335,7 @@ public sealed partial class RedAzielityHome : Behaviour
         else Swap();
     }
 
-    void ApplySceneArt(HubScene sc)
+    void ApplySceneArt(HomeScene sc)
     {
         var bg = HubSceneCatalog.Bg(sc, SceneArtArrived);
         if (IsAlive(_stageBg) && bg != null)
@@ -394,7 +392,7 @@ public sealed partial class RedAzielityHome : Behaviour
         ApplySceneArt(HubSceneCatalog.Get(_sceneIdx));
     }
 
-    void ShowSceneQuote(HubScene sc)
+    void ShowSceneQuote(HomeScene sc)
     {
         if (!IsAlive(_heroQuote)) return;
         var quotes = sc.quotes;

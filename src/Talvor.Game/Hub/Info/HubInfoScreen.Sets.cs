@@ -2,8 +2,8 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Info;
 

@@ -2,9 +2,9 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Inventory;
 

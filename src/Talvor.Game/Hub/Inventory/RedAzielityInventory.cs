@@ -4,7 +4,6 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Chrome;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Home;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Pause;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

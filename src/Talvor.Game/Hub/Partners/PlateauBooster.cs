@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Market;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Partners.PlateauKit;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Partners.PlateauKit;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Market;
 using TalvorTCG.Hub.Partners.Ambient;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Partners.PlateauKit;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Reference;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Pass;
 

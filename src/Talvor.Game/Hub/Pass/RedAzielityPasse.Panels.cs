@@ -106,7 +106,7 @@ public sealed partial class RedAzielityPasse
 
         var frame = GameUi.Shape(_pShow, "Frame");
         frame.fillA = GameUi.Hex(0x1D1622);
-        frame.fillB = Kit.HubGameScreenKit.Night;
+        frame.fillB = HubGameScreenKit.Night;
         frame.chamferA = 16f;
         frame.border = PA(GameUi.Gold, 0.55f);
         frame.borderWidth = 1.6f;
@@ -142,9 +142,9 @@ public sealed partial class RedAzielityPasse
             GameUi.Place(hero.RectTransform, 0.5f, 0f, new Vector2(0f, 40f), new Vector2(w, h2), 0.5f, 0f);
         }
         var glow = GameUi.SoftLight(art, "Glow", PA(look.Colour, 0.22f)).At(0.5f, 0.3f, Vector2.Zero, new Vector2(700f, 600f), 0.5f, 0.5f);
-        var shade = GameUi.Gradient(art, "Shade", PA(Kit.HubGameScreenKit.Night, 0f), PA(Kit.HubGameScreenKit.Night, 0.96f), horizontal: false);
+        var shade = GameUi.Gradient(art, "Shade", PA(HubGameScreenKit.Night, 0f), PA(HubGameScreenKit.Night, 0.96f), horizontal: false);
         Offsets(shade.RectTransform, Vector2.Zero, new Vector2(1f, 0.45f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var top = GameUi.Gradient(art, "TopShade", PA(Kit.HubGameScreenKit.Night, 0.85f), PA(Kit.HubGameScreenKit.Night, 0f), horizontal: false);
+        var top = GameUi.Gradient(art, "TopShade", PA(HubGameScreenKit.Night, 0.85f), PA(HubGameScreenKit.Night, 0f), horizontal: false);
         Offsets(top.RectTransform, new Vector2(0f, 0.86f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
         var kicker = GameUi.Text(_pShow, "Kicker", L("RÉCOMPENSE PHARE", "FEATURED REWARD"), GameUi.BodyBold, 18f, GameUi.Gold, TextAlignment.Left, tracking: 4f)
@@ -273,7 +273,7 @@ public sealed partial class RedAzielityPasse
     static Image HubKitIcon(Component parent, string name, string icon, Color tint)
     {
         var img = GameUi.Rect(parent, name).GameObject.AddComponent<Image>();
-        img.Sprite = Kit.HubWebArt.Icon(icon);
+        img.Sprite = HubWebArt.Icon(icon);
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         img.Color = tint;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Match;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Account;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Support;
 using TalvorTCG.Hub.Utilities;
 using TalvorTCG.Settings;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Rewards;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.UiKit;
 

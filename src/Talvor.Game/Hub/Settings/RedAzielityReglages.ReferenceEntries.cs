@@ -1,8 +1,8 @@
 using System.Globalization;
 using Talvor.Runtime;
 using TalvorTCG.Hub.Boosters;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Pass;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Settings;
 

@@ -6,7 +6,6 @@ using TalvorTCG.Hub.Boutique;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Decks;
 using TalvorTCG.Hub.Home;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Stage;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection.Dialogs;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Market;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.UiKit;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Market;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

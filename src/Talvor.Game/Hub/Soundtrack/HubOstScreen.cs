@@ -96,7 +96,7 @@ public sealed partial class HubOstScreen : HubStageScreen
             .At(0f, 1f, new Vector2(26f, -50f), new Vector2(lw - 52f, 22f), 0f, 1f);
         var k = MathF.Min(Fs, 1.15f);
         _listWidth = lw - 24f;
-        _listContent = Kit.HubGameScreenKit.Scroll(holder, "List", new Vector2(12f, -84f * k), new Vector2(lw - 24f, dh - 96f * k), out _);
+        _listContent = HubGameScreenKit.Scroll(holder, "List", new Vector2(12f, -84f * k), new Vector2(lw - 24f, dh - 96f * k), out _);
 
         BuildList();
         _shownId = null;
@@ -218,7 +218,7 @@ public sealed partial class HubOstScreen : HubStageScreen
     void BuildMode()
     {
         if (_modeRoot == null || _modeRoot.IsDestroyed) return;
-        Kit.HubGameScreenKit.Clear(_modeRoot);
+        HubGameScreenKit.Clear(_modeRoot);
         var w = _modeRoot.Rect.Width > 10f ? _modeRoot.Rect.Width : 600f;
         GameUi.Gradient(_modeRoot, "Rule", A(Accent, 0f), A(Accent, 0.35f), horizontal: true)
             .At(0.5f, 1f, Vector2.Zero, new Vector2(w - 60f, 1f), 0.5f, 1f);

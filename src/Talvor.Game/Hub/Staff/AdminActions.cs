@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminBrackets;
 using static TalvorTCG.Hub.Staff.AdminForms;

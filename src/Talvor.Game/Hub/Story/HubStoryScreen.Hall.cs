@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Ui;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

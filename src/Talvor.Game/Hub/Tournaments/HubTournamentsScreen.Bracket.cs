@@ -1,6 +1,6 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
+using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Tournaments.HubTournamentsWindow;
 
 namespace TalvorTCG.Hub.Tournaments;

@@ -62,7 +62,7 @@ public static class GlassAndStoryCaptures
                 new CardDto { name = "Ilsabeth", illustrationUrl = "dosmi", quantity = 2 },
             };
             var card = StoryArt.CardOf(character, cards);
-            Picture(root, "Card", Kit.HubWebArt.Hero(card?.illustrationUrl), new Vector2(560f, -20f), new Vector2(360f, 680f));
+            Picture(root, "Card", HubWebArt.Hero(card?.illustrationUrl), new Vector2(560f, -20f), new Vector2(360f, 680f));
             GameUi.Text(root, "CardName", card?.name ?? "", GameUi.Body, 26f, Color.White, TextAlignment.Center)
                 .At(0.5f, 0.5f, new Vector2(560f, -400f), new Vector2(520f, 40f));
             var captions = new[]

@@ -1,7 +1,7 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Lore;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Ui;
 

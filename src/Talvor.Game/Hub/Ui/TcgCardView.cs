@@ -4,7 +4,6 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
 using TalvorTCG.Hub.Fid;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Ui;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Rules;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Hub.Soundtrack;

@@ -3,6 +3,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Hub.Workshop;
 
@@ -84,7 +85,7 @@ public static class WorkshopCaptures
         screen.Editor.OpenEdit(card);
         screen.Editor.ProbeEditPreview(Resources.LoadTexture("HubWeb/boosters/ss01-pack-v2"));
         if (m == "too-big") screen.Editor.EditDialog?.Say(HubLocale.T("Image trop lourde (15 Mo au maximum).", "Image too heavy (15 MB at most)."), good: false);
-        if (m == "typed-path") _ = Kit.AdminFilePicker.PickTyped(Kit.AdminFilePicker.Kind.Image, screen.DialogHost);
+        if (m == "typed-path") _ = AdminFilePicker.PickTyped(AdminFilePicker.Kind.Image, screen.DialogHost);
     }
 
     [Capture("Hub.assistant", Modes = new[] { "busy", "locked" }, About = "The assistant Trebosk with an evaluation and a proposal; busy: writing an answer; locked: a creation in moderation.")]

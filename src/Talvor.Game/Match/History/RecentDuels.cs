@@ -1,9 +1,9 @@
 using System.Globalization;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
+using TalvorTCG.UiKit;
 
 namespace TalvorTCG.Match;
 

@@ -104,7 +104,7 @@ public static class LobbySideCaptures
         SceneManager.LoadScene(name);
     }
 
-    static void HubGameScreenKitBackdrop(RectTransform page) => Hub.Kit.HubGameScreenKit.Backdrop(page, "戦", GameUi.Orange, GameUi.Hex(0x38E8FF));
+    static void HubGameScreenKitBackdrop(RectTransform page) => HubGameScreenKit.Backdrop(page, "戦", GameUi.Orange, GameUi.Hex(0x38E8FF));
 
     static TextGraphic Line(RectTransform panel, string name, float y, float size)
     {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Collection;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Online.OnlineDuelScreen;

@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Match;
 using TalvorTCG.Match.Live;
 using TalvorTCG.UiKit;

@@ -1,7 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Guild;
-using TalvorTCG.Tests.Hub.Kit;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 

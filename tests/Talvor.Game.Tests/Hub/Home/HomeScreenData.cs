@@ -1,14 +1,12 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Home;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quests;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
-using HubScene = TalvorTCG.Hub.Kit.HubScene;
 
 namespace TalvorTCG.Tests.Hub.Home;
 
@@ -32,7 +30,7 @@ public sealed class HomeScreenData : ShellTest
 
     static RedAzielityHome Home(HubShellController shell) => Page(shell, HubTab.Accueil).GetComponent<RedAzielityHome>()!;
 
-    static HubScene Scene(string hero, params string[] quotes) =>
+    static HomeScene Scene(string hero, params string[] quotes) =>
         new() { id = hero, place = "Pellamar", heroName = hero, quotes = quotes.ToList(), heroRect = [700f, 170f, 500f, 900f] };
 
     static QuestDto Q(string status, string frequency = "DAILY") => new() { id = "q-" + Guid.NewGuid().ToString("N"), status = status, frequency = frequency };
@@ -215,11 +213,11 @@ public sealed class HomeScreenData : ShellTest
             Assert.Equal(HubWebArt.SceneHeroRects[0][2], home.HeroImage.RectTransform.SizeDelta.X, 1);
             home.SetScene(1);
             Assert.True(Host.StepUntil(() => answers.Count == 2, TimeSpan.FromSeconds(5)));
-            answers["a.png"].SetResult(TalvorTCG.Tests.Hub.Kit.KitBuilders.PngBytes(4, 4));
+            answers["a.png"].SetResult(TalvorTCG.Tests.UiKit.KitBuilders.PngBytes(4, 4));
             Assert.True(Host.StepUntil(() => a.heroSprite != null, TimeSpan.FromSeconds(5)));
             Assert.Equal(1f, home.HeroImage.Color.A);
             Assert.NotSame(a.heroSprite, home.HeroImage.Sprite);
-            answers["b.png"].SetResult(TalvorTCG.Tests.Hub.Kit.KitBuilders.PngBytes(6, 6));
+            answers["b.png"].SetResult(TalvorTCG.Tests.UiKit.KitBuilders.PngBytes(6, 6));
             Assert.True(Host.StepUntil(() => b.heroSprite != null, TimeSpan.FromSeconds(5)));
             Assert.Same(b.heroSprite, home.HeroImage.Sprite);
             Assert.Equal(1f, home.HeroImage.Color.A);

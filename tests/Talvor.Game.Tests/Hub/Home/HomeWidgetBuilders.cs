@@ -179,7 +179,7 @@ public sealed class HomeWidgetBuilders : ShellTest
             }
             Assert.Equal(Color.White, background.Color);
             Assert.False(background.PreserveAspect);
-            Assert.Same(TalvorTCG.Hub.Kit.HubWebArt.Bg(shown), background.Sprite);
+            Assert.Same(TalvorTCG.UiKit.HubWebArt.Bg(shown), background.Sprite);
         }
         finally
         {

@@ -20,8 +20,8 @@ public sealed class GameMenuCatalogue : GameMenuTest
         // the hero section alone has subtitles and banners, the link section alone has no icons
         Assert.All(HubGameMenu.Sections[0].items, i => Assert.NotNull(i.banner));
         Assert.All(HubGameMenu.Sections[5].items, i => Assert.Null(i.icon));
-        Assert.All(items.Where(i => i.icon != null), i => Assert.NotNull(TalvorTCG.Hub.Kit.HubWebArt.Icon(i.icon)));
-        Assert.All(items.Where(i => i.banner != null), i => Assert.NotNull(TalvorTCG.Hub.Kit.HubBanners.Cover(i.banner, 282f / 112f)));
+        Assert.All(items.Where(i => i.icon != null), i => Assert.NotNull(TalvorTCG.UiKit.HubWebArt.Icon(i.icon)));
+        Assert.All(items.Where(i => i.banner != null), i => Assert.NotNull(TalvorTCG.UiKit.HubBanners.Cover(i.banner, 282f / 112f)));
     }
 
     [Theory]

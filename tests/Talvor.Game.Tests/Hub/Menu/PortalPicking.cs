@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;

@@ -1,5 +1,5 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Market;
 using TalvorTCG.Hub.Partners;
 
 namespace TalvorTCG.Tests.Hub.Partners;

@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Hub.Chrome;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Pass;
 using TalvorTCG.Settings;

@@ -3,12 +3,12 @@ using Talvor.LocalRealm;
 using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
+using TalvorTCG.UiKit;
 using Choice = Talvor.Runtime.PortalFileChooser.Choice;
 using Outcome = Talvor.Runtime.PortalFileChooser.Outcome;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Tests.Hub.Shell;

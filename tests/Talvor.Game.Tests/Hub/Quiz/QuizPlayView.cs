@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Quiz;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;

@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Market;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;

@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Market;
 using TalvorTCG.Hub.Settings;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Hub.Trade;

@@ -1,6 +1,5 @@
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Workshop;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.UiKit;

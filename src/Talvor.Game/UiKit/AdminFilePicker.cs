@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// The file picker of this desktop: the desktop portal's file chooser, or, when no portal answers, a kit dialog where the

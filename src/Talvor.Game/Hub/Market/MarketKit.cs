@@ -7,7 +7,7 @@ using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.Hub.Market;
 
 /// <summary>
 /// What every economy screen draws with: the currency table (codes the backend sends; any unknown one counts as

@@ -1,8 +1,8 @@
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Tests.UiKit;
+using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Tests.Hub.Kit;
+namespace TalvorTCG.Tests.UiKit;
 
 /// <summary>Player names as the hub screens show them: invisible characters dropped, a name the display font cannot draw passed over.</summary>
 public sealed class KitNames : KitTest

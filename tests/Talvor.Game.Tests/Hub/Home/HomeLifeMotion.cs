@@ -1,11 +1,11 @@
 using System.Numerics;
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Tests.Hub.Kit;
+namespace TalvorTCG.Tests.Hub.Home;
 
 /// <summary>The home's ambient life: its layers, the parallax and stillness, the cover test and the scene swap.</summary>
 public sealed class HomeLifeMotion : KitScene

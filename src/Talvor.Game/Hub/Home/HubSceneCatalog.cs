@@ -5,7 +5,7 @@ using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>
 /// The scenes the hub home shows one at a time: a built-in list of six, replaced by the backend's ("hub/scenes") when
@@ -56,7 +56,7 @@ public static class HubSceneCatalog
 
     static readonly string[] DefaultIds = { "pelworth", "brannoch-day", "brannoch", "dumbre-vale", "vashtor", "vashtor-dunes", "morthal" };
 
-    static List<HubScene>? _list;
+    static List<HomeScene>? _list;
     static bool _listEnglish;
     static int _fetchedFor = -1;
     static float _fetchedAt = -999f;
@@ -79,7 +79,7 @@ public static class HubSceneCatalog
     }
 
     /// <summary>The scene at i wrapped into range, so any integer, negative ones included, names a scene.</summary>
-    public static HubScene Get(int i)
+    public static HomeScene Get(int i)
     {
         Ensure();
         var n = _list!.Count;
@@ -98,14 +98,14 @@ public static class HubSceneCatalog
     }
 
     /// <summary>A new list of the six default scenes: the table's rows but Brudmoss's, in row order.</summary>
-    public static List<HubScene> Defaults()
+    public static List<HomeScene> Defaults()
     {
-        var list = new List<HubScene>(HubWebArt.SceneBgIds.Length);
+        var list = new List<HomeScene>(HubWebArt.SceneBgIds.Length);
         var english = HubSettings.IsEnglish;
         for (var i = 0; i < HubWebArt.SceneBgIds.Length; i++)
         {
             if (DefaultHeroNames[i] == "Brudmoss") continue;
-            list.Add(new HubScene
+            list.Add(new HomeScene
             {
                 id = i < DefaultIds.Length ? DefaultIds[i] : "scene-" + i,
                 name = (english ? HubWebArt.SceneNamesEn : HubWebArt.SceneNamesFr)[i],
@@ -138,7 +138,7 @@ public static class HubSceneCatalog
         {
             var result = await TalvorHttp.Get(Path + "?halloween=" + key.ToString(CultureInfo.InvariantCulture), auth: false);
             if (!result.Ok || result.Data is not JObject data || data["scenes"] is not JArray scenes) return;
-            var list = new List<HubScene>(scenes.Count);
+            var list = new List<HomeScene>(scenes.Count);
             foreach (var element in scenes)
                 if (element is JObject o && FromServer(o) is { } scene) list.Add(scene);
             // an answer in the language the player has just left is not taken
@@ -163,19 +163,19 @@ public static class HubSceneCatalog
     /// A scene from one element of the server's list; none without "id", "bg" or a "hero" object. A hero tag or quote
     /// that is not a plain value throws <see cref="FormatException"/>, which ends the whole fetch.
     /// </summary>
-    public static HubScene? FromServer(JObject o)
+    public static HomeScene? FromServer(JObject o)
     {
         var id = Str(o, "id");
         var bg = Str(o, "bg");
         if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(bg) || o["hero"] is not JObject hero) return null;
-        var s = new HubScene
+        var s = new HomeScene
         {
             id = id,
             name = Str(o, "name") ?? id,
             place = Str(o, "place") ?? "",
             heroName = Str(hero, "name") ?? "",
             role = Str(hero, "role") ?? "",
-            accent = HtmlColor.Parse(Str(o, "accent")) is { } c ? new Color(c.X, c.Y, c.Z, c.W) : HubScene.DefaultAccent,
+            accent = HtmlColor.Parse(Str(o, "accent")) is { } c ? new Color(c.X, c.Y, c.Z, c.W) : HomeScene.DefaultAccent,
         };
         if (hero["tags"] is JArray tags)
             foreach (var t in tags) s.tags.Add(AsText(t, "tags"));
@@ -228,7 +228,7 @@ public static class HubSceneCatalog
     public static bool IsOurs(string? path) => !string.IsNullOrEmpty(path) && path.StartsWith("/hub/", StringComparison.Ordinal);
 
     /// <summary>The scene's background now: shipped, or downloaded already; otherwise a download starts (once per record) and ready runs when it arrives.</summary>
-    public static Sprite? Bg(HubScene? s, Action? ready)
+    public static Sprite? Bg(HomeScene? s, Action? ready)
     {
         if (s == null) return null;
         if (s.bgLocal != null) return HubWebArt.Bg(s.bgLocal);
@@ -238,7 +238,7 @@ public static class HubSceneCatalog
     }
 
     /// <summary>The scene's hero picture, as <see cref="Bg"/>.</summary>
-    public static Sprite? Hero(HubScene? s, Action? ready)
+    public static Sprite? Hero(HomeScene? s, Action? ready)
     {
         if (s == null) return null;
         if (s.heroLocal != null) return HubWebArt.Hero(s.heroLocal);
@@ -251,7 +251,7 @@ public static class HubSceneCatalog
     /// The hero to draw now and where it stands: the scene's own picture when it is here; otherwise (downloading, or
     /// refused or failed) a shipped figure in its place, so the home never shows an empty centre.
     /// </summary>
-    public static Sprite? HeroNow(HubScene? s, Action? ready, out float[] rect)
+    public static Sprite? HeroNow(HomeScene? s, Action? ready, out float[] rect)
     {
         rect = s?.heroRect is { Length: >= 4 } r ? r : HubWebArt.SceneHeroRects[0];
         var hero = Hero(s, ready);
@@ -262,7 +262,7 @@ public static class HubSceneCatalog
     }
 
     /// <summary>The row of the shipped figure standing in for a scene's hero: the hero of that name, else the first scene's.</summary>
-    public static int StandInRow(HubScene s)
+    public static int StandInRow(HomeScene s)
     {
         var row = Array.IndexOf(DefaultHeroNames, s.heroName);
         return row >= 0 && row < HubWebArt.SceneHeroIds.Length ? row : 0;
@@ -285,7 +285,7 @@ public static class HubSceneCatalog
     public static Sprite ToSprite(TextureHandle texture) => new(texture, pixelsPerUnit: 100f);
 
     /// <summary>Puts <paramref name="list"/> in place as if the server had sent it and raises <see cref="Changed"/> (tests); an empty list changes nothing.</summary>
-    internal static void Use(List<HubScene> list)
+    internal static void Use(List<HomeScene> list)
     {
         if (list.Count == 0) return;
         _list = list;

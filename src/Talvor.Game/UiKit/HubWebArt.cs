@@ -1,6 +1,6 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// The pictures the game ships for the hub ("HubWeb/bg/", "HubWeb/heroes/", "HubWeb/icons/") and the table of the

@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.Hub.Shell;
 
 /// <summary>How the shell's panels get their pages.</summary>
 public static class HubPages

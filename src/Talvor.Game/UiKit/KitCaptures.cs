@@ -1,11 +1,12 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using TalvorTCG.UiKit.Review;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// The hub kit's captures, with sample records and no backend: a screen made only with the kit, its confirmation
@@ -144,7 +145,7 @@ public static class KitCaptures
     }
 
     // A stand-in hero where the scene's hero stands: the shipped picture when present, else a glowing emblem in the accent.
-    static RectTransform SampleHero(RectTransform home, HubScene scene)
+    static RectTransform SampleHero(RectTransform home, HomeScene scene)
     {
         var r = scene.heroRect;
         var hero = GameUi.Rect(home, "Hero").At(0f, 1f, new Vector2(r[0], -r[1]), new Vector2(r[2], r[3]), 0f, 1f);
@@ -167,7 +168,7 @@ public static class KitCaptures
         return hero;
     }
 
-    static void Caption(RectTransform home, HubScene scene)
+    static void Caption(RectTransform home, HomeScene scene)
     {
         var name = GameUi.Text(home, "SceneName", scene.name ?? "", GameUi.Display, 64f, GameUi.Fg, TextAlignment.Left, tracking: 3f, shadow: true)
             .At(0f, 0f, new Vector2(80f, 190f), new Vector2(700f, 80f), 0f, 0f);

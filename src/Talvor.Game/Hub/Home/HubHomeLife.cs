@@ -4,7 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>
 /// The hub home's ambient life over its background and hero: light shafts, embers behind the hero, motes in front,

@@ -2,12 +2,11 @@ using System.Numerics;
 using SkiaSharp;
 using Talvor.Runtime;
 using TalvorTCG.Api;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Tests.Hub.Kit;
+namespace TalvorTCG.Tests.UiKit;
 
 /// <summary>The hub kit's builders: one scene art per screen, the reward float's row and curve, avatars whose picture comes late.</summary>
 public sealed class KitBuilders : KitScene

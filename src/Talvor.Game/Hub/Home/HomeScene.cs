@@ -1,13 +1,13 @@
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.Hub.Home;
 
 /// <summary>
 /// One scene of the hub home: a place with its background, a hero standing in front of it with a name, a role and a
 /// few lines, and the scene's accent colour. Its pictures are shipped (the local ids) or downloaded (the remote paths,
 /// each asked for at most once by this record).
 /// </summary>
-public sealed class HubScene
+public sealed class HomeScene
 {
     /// <summary>#FF6B2B, the accent of a scene that names none.</summary>
     public static readonly Color DefaultAccent = new(1f, 0.42f, 0.17f, 1f);

@@ -2,7 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.UiKit;
 
 /// <summary>The file picker's typed-path dialog over the hub, a fixed path typed in. Nothing inside the game calls this.</summary>
 public static class FilePickerCaptures

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Talvor.Runtime;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.UiKit;
 
 /// <summary>The banner pictures the game ships ("Banners/"), cropped to the aspects asked for (each crop kept; its picture freed while nothing shows it).</summary>
 public static class HubBanners

@@ -1,9 +1,8 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Tests.Hub.Kit;
+namespace TalvorTCG.Tests.UiKit;
 
 /// <summary>The kit's confirmation: one run per press while the action is out, errors shown in the dialog, nothing after the dialog is gone.</summary>
 public sealed class ConfirmDialog : KitScene

@@ -1,5 +1,4 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Hub.Menu;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.UiKit;
@@ -7,7 +6,7 @@ using TalvorTCG.UiKit;
 using Choice = Talvor.Runtime.PortalFileChooser.Choice;
 using Outcome = Talvor.Runtime.PortalFileChooser.Outcome;
 
-namespace TalvorTCG.Tests.Hub.Kit;
+namespace TalvorTCG.Tests.UiKit;
 
 /// <summary>The file picker on a scripted portal: the answer looked at a quarter second after the request, the kinds' filters and the typed path standing in.</summary>
 [Collection(StaticState.Name)]

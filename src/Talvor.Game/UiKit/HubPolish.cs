@@ -4,7 +4,7 @@ using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// Small effects several hub screens share: one pulse that beats every registered fader in step (driven by a single

@@ -3,7 +3,7 @@ using Talvor.Runtime;
 using TalvorTCG.Hub.Shell;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Hub.Kit;
+namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// The builders every hub game screen shares, so that quests, the season pass, the settings and the other screens

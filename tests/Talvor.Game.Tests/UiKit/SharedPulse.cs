@@ -1,10 +1,9 @@
 using Talvor.Runtime;
-using TalvorTCG.Hub.Kit;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.UiKit;
 using TalvorTCG.UiKit;
 
-namespace TalvorTCG.Tests.Hub.Kit;
+namespace TalvorTCG.Tests.UiKit;
 
 /// <summary>The hub's shared pulse: one hidden driver that survives scene loads, every fader in step, at most 24 updates a second.</summary>
 public sealed class SharedPulse : KitScene

@@ -1,11 +1,11 @@
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using Talvor.TestBackend;
-using TalvorTCG.Hub.Kit;
+using TalvorTCG.Hub.Home;
 using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 
-namespace TalvorTCG.Tests.Hub.Kit;
+namespace TalvorTCG.Tests.Hub.Home;
 
 /// <summary>The hub home's scenes: the built-in six, the server's records read strictly, fetched at most every ten minutes per theme.</summary>
 [Collection(StaticState.Name)]
