@@ -250,6 +250,35 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
+    public void A_replaced_scene_s_pictures_go_once_the_new_scene_has_drawn_and_what_the_new_one_asked_for_keeps_its_grace()
+    {
+        SceneManager.Register("PicturesOld", "", _ =>
+        {
+            NewScreen("Old", Resources.LoadSprite("Art/dot")!);
+            NewScreen("Both", Resources.LoadSprite("Art/photo")!);
+        });
+        SceneManager.Register("PicturesNew", "", _ =>
+        {
+            NewScreen("Both", Resources.LoadSprite("Art/photo")!);
+            // asked for by the new scene and not shown yet: the grace holds
+            NewScreen("Later", Resources.LoadSprite("Art/leaf")!).SetActive(false);
+        });
+        SceneManager.LoadScene("PicturesOld");
+        Host.Step(3);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"));
+
+        SceneManager.LoadScene("PicturesNew");
+        Host.Step(1);
+        Assert.True(Resources.IsPictureLoaded("Art/dot"), "held until the new scene has drawn");
+        Host.Step(2);
+        Assert.False(Resources.IsPictureLoaded("Art/dot"), "the old scene's picture goes without its grace");
+        Assert.True(Resources.IsPictureLoaded("Art/photo"), "shown by both");
+        Assert.True(Resources.IsPictureLoaded("Art/leaf"), "the new scene's own");
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.False(Resources.IsPictureLoaded("Art/leaf"), "a grace after, as ever");
+    }
+
+    [Fact]
     public void A_hidden_or_turned_off_image_lets_its_picture_go_and_reads_it_again_when_shown_while_what_cannot_be_read_again_stays()
     {
         var hidden = NewScreen("Hidden", Resources.LoadSprite("Art/dot"));

@@ -20,6 +20,15 @@ public class DistanceFieldGeneration
     }
 
     [Fact]
+    public void A_glyph_after_a_larger_one_gets_the_field_it_gets_alone()
+    {
+        // the fine grids are reused from glyph to glyph: nothing of the larger one may show through
+        var alone = DistanceField.FromCoverage(Disc(32, 6f), 32, 32, 4, 4).Field;
+        DistanceField.FromCoverage(Disc(160, 70f), 160, 160, 4, 4);
+        Assert.Equal(alone, DistanceField.FromCoverage(Disc(32, 6f), 32, 32, 4, 4).Field);
+    }
+
+    [Fact]
     public void A_disc_becomes_a_field_that_crosses_the_edge_value_at_its_radius()
     {
         const int oversample = 4, spread = 4, size = 128;

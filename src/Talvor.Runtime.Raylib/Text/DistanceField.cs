@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Talvor.Runtime.Raylib;
 
 /// <summary>
@@ -29,43 +31,57 @@ public static class DistanceField
         var w = outWidth * oversample;
         var h = outHeight * oversample;
 
-        var inside = new bool[w * h];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                inside[(y + margin) * w + x + margin] = coverage[y * width + x] >= Edge;
+        // The fine grids are large (a glyph's hundreds of kilobytes each): rented and given back, not left to the
+        // collector glyph after glyph.
+        var count = w * h;
+        var inside = ArrayPool<bool>.Shared.Rent(count);
+        var toInside = ArrayPool<float>.Shared.Rent(count);
+        var toOutside = ArrayPool<float>.Shared.Rent(count);
+        try
+        {
+            Array.Clear(inside, 0, count);
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                    inside[(y + margin) * w + x + margin] = coverage[y * width + x] >= Edge;
 
-        var toInside = SquaredDistances(inside, w, h, wantInside: true);
-        var toOutside = SquaredDistances(inside, w, h, wantInside: false);
+            SquaredDistances(inside, toInside, w, h, wantInside: true);
+            SquaredDistances(inside, toOutside, w, h, wantInside: false);
 
-        // Signed distance per fine pixel (positive inside), the edge half-way between pixels; averaged per output pixel.
-        var field = new byte[outWidth * outHeight];
-        var scale = (Edge - 1) / (float)spread / oversample;
-        for (var oy = 0; oy < outHeight; oy++)
-            for (var ox = 0; ox < outWidth; ox++)
-            {
-                var sum = 0f;
-                for (var dy = 0; dy < oversample; dy++)
+            // Signed distance per fine pixel (positive inside), the edge half-way between pixels; averaged per output pixel.
+            var field = new byte[outWidth * outHeight];
+            var scale = (Edge - 1) / (float)spread / oversample;
+            for (var oy = 0; oy < outHeight; oy++)
+                for (var ox = 0; ox < outWidth; ox++)
                 {
-                    var row = (oy * oversample + dy) * w + ox * oversample;
-                    for (var dx = 0; dx < oversample; dx++)
+                    var sum = 0f;
+                    for (var dy = 0; dy < oversample; dy++)
                     {
-                        var i = row + dx;
-                        sum += inside[i] ? MathF.Sqrt(toOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(toInside[i]);
+                        var row = (oy * oversample + dy) * w + ox * oversample;
+                        for (var dx = 0; dx < oversample; dx++)
+                        {
+                            var i = row + dx;
+                            sum += inside[i] ? MathF.Sqrt(toOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(toInside[i]);
+                        }
                     }
+                    var value = Edge + sum / (oversample * oversample) * scale;
+                    field[oy * outWidth + ox] = (byte)Math.Clamp((int)MathF.Round(value), 0, 255);
                 }
-                var value = Edge + sum / (oversample * oversample) * scale;
-                field[oy * outWidth + ox] = (byte)Math.Clamp((int)MathF.Round(value), 0, 255);
-            }
-        return (field, outWidth, outHeight, -(float)margin / oversample, -(float)margin / oversample);
+            return (field, outWidth, outHeight, -(float)margin / oversample, -(float)margin / oversample);
+        }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(inside);
+            ArrayPool<float>.Shared.Return(toInside);
+            ArrayPool<float>.Shared.Return(toOutside);
+        }
     }
 
-    /// <summary>For every pixel, the squared distance to the nearest pixel that is (or is not) inside.</summary>
-    static float[] SquaredDistances(bool[] inside, int w, int h, bool wantInside)
+    /// <summary>Into <paramref name="d"/>, for every pixel, the squared distance to the nearest pixel that is (or is not) inside.</summary>
+    static void SquaredDistances(bool[] inside, float[] d, int w, int h, bool wantInside)
     {
         // Farther than any two pixels can be: exact in floats, unlike an infinity.
         var far = (float)(w + h) * (w + h);
-        var d = new float[w * h];
-        for (var i = 0; i < d.Length; i++) d[i] = inside[i] == wantInside ? 0f : far;
+        for (var i = 0; i < w * h; i++) d[i] = inside[i] == wantInside ? 0f : far;
         var n = Math.Max(w, h);
         var f = new float[n];
         var result = new float[n];
@@ -83,7 +99,6 @@ public static class DistanceField
             Transform(f, w, result, v, z);
             for (var x = 0; x < w; x++) d[y * w + x] = result[x];
         }
-        return d;
     }
 
     // Exact 1-D squared distance transform: the lower envelope of parabolas rooted at each sample (Felzenszwalb–Huttenlocher).

@@ -8,7 +8,8 @@ namespace Talvor.Runtime;
 // texture read again as it shows). A hidden image (its object or itself turned off) shows nothing, unless what it draws
 // cannot be read again by it: a sprite made by hand from a picture's texture holds its picture while hidden. So that screen after screen
 // does not stack their backdrops, the pictures waiting out their grace are kept within UnshownBudgetBytes: past it, the
-// longest unshown go at once.
+// longest unshown go at once. A scene replaced takes its grace with it: once the new scene has drawn, what the old one
+// asked for and nothing shows goes at once.
 public static partial class Resources
 {
     /// <summary>Seconds of unscaled time a picture stays held after the last image showing it let go, so going back and forth does not read it again.</summary>
@@ -31,6 +32,9 @@ public static partial class Resources
 
     static long letGoSinceTold;
     static double nextSweep;
+    // scene replacements since the start, and the frames left before the walk that lets the old scene's pictures go
+    static int scenesReplaced;
+    static int oldSceneFramesLeft;
     static bool readSinceSweep;
     static readonly HashSet<int> shownTextures = new();
 
@@ -71,10 +75,24 @@ public static partial class Resources
         return Sweep(double.PositiveInfinity);
     }
 
+    /// <summary>The active scene was replaced: after the new one's next two frames, the pictures the old one asked for and nothing shows go without their grace.</summary>
+    internal static void SceneReplaced()
+    {
+        scenesReplaced++;
+        oldSceneFramesLeft = 2;
+    }
+
     // After the frame's destroys: the walk, at most every SweepSeconds, and only while some picture could go.
     internal static void LetGoOfUnshownPictures()
     {
         var now = Time.UnscaledTimeAsDouble;
+        if (oldSceneFramesLeft > 0 && --oldSceneFramesLeft == 0)
+        {
+            nextSweep = now + SweepSeconds;
+            readSinceSweep = false;
+            Sweep(now, oldScene: true);
+            return;
+        }
         // a frame that read pictures walks at once: what a screen opened over another hides waits within the budget
         // from this frame on, not from the next walk
         if (now < nextSweep && !readSinceSweep) return;
@@ -87,7 +105,7 @@ public static partial class Resources
         ScreenPicturesLetGo?.Invoke(bytes);
     }
 
-    static int Sweep(double now)
+    static int Sweep(double now, bool oldScene = false)
     {
         // what was drawn counts as shown, whatever drew it
         shownTextures.Clear();
@@ -109,7 +127,8 @@ public static partial class Resources
         {
             if (picture is not { Pinned: false, Freed: false }) continue;
             if (shownTextures.Contains(picture.Texture.Id)) picture.UnshownSince = -1;
-            else if (double.IsPositiveInfinity(now) || picture.UnshownSince >= 0 && now - picture.UnshownSince >= PictureGraceSeconds)
+            else if (double.IsPositiveInfinity(now) || oldScene && picture.AskedInScene < scenesReplaced
+                     || picture.UnshownSince >= 0 && now - picture.UnshownSince >= PictureGraceSeconds)
             {
                 LetGo(picture);
                 freed++;
@@ -195,9 +214,11 @@ public static partial class Resources
         return picture.Freed ? null : picture.Texture;
     }
 
-    // A let-go picture read again into the same sprite; a file that cannot be read now leaves it let go.
+    // Asked for or shown by the scene on show: a let-go picture read again into the same sprite (a file that cannot be
+    // read now leaves it let go), and the picture the current scene's.
     static void Revive(LoadedPicture picture)
     {
+        picture.AskedInScene = scenesReplaced;
         if (!picture.Freed) return;
         if (ReadPicture(picture.File, picture.Name, picture.Halvings) is not { } texture)
         {

@@ -170,6 +170,8 @@ public static partial class Resources
         public bool Freed;
         // when the sweep first found no image showing it (-1: shown)
         public double UnshownSince = -1;
+        // the scene replacements counted when it was last asked for: fewer than now, the scene that asked is gone
+        public int AskedInScene;
     }
 
     static LoadedPicture? Picture(string path, int halvings = 0)
@@ -197,7 +199,7 @@ public static partial class Resources
         var name = System.IO.Path.GetFileNameWithoutExtension(full);
         var texture = ReadPicture(full, name, halvings);
         if (texture == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
-        var picture = texture is { } t ? new LoadedPicture(t, name, full, halvings) : null;
+        var picture = texture is { } t ? new LoadedPicture(t, name, full, halvings) { AskedInScene = scenesReplaced } : null;
         if (picture != null) pictureByTexture[picture.Texture.Id] = picture;
         return pictures[key] = picturesByFile[fileKey] = picture;
     }

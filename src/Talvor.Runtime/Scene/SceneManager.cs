@@ -144,6 +144,8 @@ public static class SceneManager
         Unload(previous);
         var scene = new Scene(reg.Name, reg.Path);
         active = scene;
+        // what the builder asks for is the new scene's
+        Resources.SceneReplaced();
         building = true;
         try { reg.Build(scene); }
         catch (Exception e) { Log.Error("[SceneManager] building scene \"" + reg.Name + "\" failed: " + e); }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Talvor.Runtime;
 
 /// <summary>
@@ -44,38 +46,50 @@ public static class DistanceFieldRasterizer
             Flatten(contour, (x, y) => ((x * scale - left) * ss, (top - y * scale) * ss), fine, segments);
 
         int fw = width * ss, fh = height * ss;
-        var inside = Fill(segments, fw, fh);
-        var toInside = new float[fw * fh];
-        var toOutside = new float[fw * fh];
-        for (var i = 0; i < inside.Length; i++)
+        // The fine grids run to hundreds of kilobytes a glyph: rented and given back, not left to the collector.
+        var count = fw * fh;
+        var inside = ArrayPool<bool>.Shared.Rent(count);
+        var toInside = ArrayPool<float>.Shared.Rent(count);
+        var toOutside = ArrayPool<float>.Shared.Rent(count);
+        try
         {
-            toInside[i] = inside[i] ? 0f : Far;
-            toOutside[i] = inside[i] ? Far : 0f;
-        }
-        SquaredDistance(toInside, fw, fh);
-        SquaredDistance(toOutside, fw, fh);
-
-        var pixels = new byte[width * height];
-        var perPixel = 1f / (ss * ss);
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
+            Fill(segments, fw, fh, inside);
+            for (var i = 0; i < count; i++)
             {
-                var sum = 0f;
-                for (var sy = 0; sy < ss; sy++)
-                {
-                    var row = (y * ss + sy) * fw + x * ss;
-                    for (var sx = 0; sx < ss; sx++)
-                    {
-                        var i = row + sx;
-                        // The edge lies half a fine pixel from the nearest pixel of the other side.
-                        sum += inside[i] ? MathF.Sqrt(toOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(toInside[i]);
-                    }
-                }
-                var distance = sum * perPixel / ss;
-                var value = 128f + distance * 127f / spread;
-                pixels[y * width + x] = (byte)Math.Clamp((int)MathF.Round(value), 0, 255);
+                toInside[i] = inside[i] ? 0f : Far;
+                toOutside[i] = inside[i] ? Far : 0f;
             }
-        return new GlyphBitmap(width, height, left, top, spread, pixels);
+            SquaredDistance(toInside, fw, fh);
+            SquaredDistance(toOutside, fw, fh);
+
+            var pixels = new byte[width * height];
+            var perPixel = 1f / (ss * ss);
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                {
+                    var sum = 0f;
+                    for (var sy = 0; sy < ss; sy++)
+                    {
+                        var row = (y * ss + sy) * fw + x * ss;
+                        for (var sx = 0; sx < ss; sx++)
+                        {
+                            var i = row + sx;
+                            // The edge lies half a fine pixel from the nearest pixel of the other side.
+                            sum += inside[i] ? MathF.Sqrt(toOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(toInside[i]);
+                        }
+                    }
+                    var distance = sum * perPixel / ss;
+                    var value = 128f + distance * 127f / spread;
+                    pixels[y * width + x] = (byte)Math.Clamp((int)MathF.Round(value), 0, 255);
+                }
+            return new GlyphBitmap(width, height, left, top, spread, pixels);
+        }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(inside);
+            ArrayPool<float>.Shared.Return(toInside);
+            ArrayPool<float>.Shared.Return(toOutside);
+        }
     }
 
     // A closed TrueType contour to line segments (x0, y0, x1, y1 quads), with implied on-curve points between off-curve ones.
@@ -146,9 +160,9 @@ public static class DistanceFieldRasterizer
     }
 
     // Non-zero winding fill, sampled at fine pixel centres row by row.
-    static bool[] Fill(List<float> segments, int w, int h)
+    static void Fill(List<float> segments, int w, int h, bool[] inside)
     {
-        var inside = new bool[w * h];
+        Array.Clear(inside, 0, w * h);
         var crossings = new List<(float X, int Winding)>();
         for (var row = 0; row < h; row++)
         {
@@ -174,7 +188,6 @@ public static class DistanceFieldRasterizer
                 for (var x = from; x <= to; x++) inside[row * w + x] = true;
             }
         }
-        return inside;
     }
 
     // Squared Euclidean distance transform in place (Felzenszwalb and Huttenlocher): columns, then rows.

@@ -8,6 +8,15 @@ public sealed class DistanceFieldRasterizing
     });
 
     [Fact]
+    public void A_glyph_after_a_larger_one_gets_the_field_it_gets_alone()
+    {
+        // the fine grids are reused from glyph to glyph: nothing of the larger one may show through
+        var alone = DistanceFieldRasterizer.Rasterize(Square(0, 0, 10, 10), 1f, 8).Pixels;
+        DistanceFieldRasterizer.Rasterize(Square(0, 0, 90, 90), 1f, 8);
+        Assert.Equal(alone, DistanceFieldRasterizer.Rasterize(Square(0, 0, 10, 10), 1f, 8).Pixels);
+    }
+
+    [Fact]
     public void The_field_is_half_on_the_outline_and_ramps_by_the_spread()
     {
         // A 40 × 40 pixel square at one pixel per unit, padded by 8.
