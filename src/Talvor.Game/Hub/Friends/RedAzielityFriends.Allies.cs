@@ -129,7 +129,7 @@ public sealed partial class RedAzielityFriends
             {
                 if (string.IsNullOrEmpty(matchId)) return;
                 GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
-                MatchLobbyController.EnterServerMatch(Shell, matchId, ChallengeLabel(who));
+                Shell?.EnterServerMatch(matchId, ChallengeLabel(who));
             });
     }
 
@@ -173,7 +173,7 @@ public sealed partial class RedAzielityFriends
         }
         GameSfx.Play(GameSfx.Id.Claim, 0.8f);
         Flash(HubLocale.T("Invitation envoyée à " + who + " : 5 minutes pour répondre.", "Invite sent to " + who + ": 5 minutes to answer."), Jade);
-        MatchLobbyController.OpenDuoLobby(Shell);
+        Shell?.OpenDuoLobby();
     }
 
     internal void OnTrade(FriendshipDto? f)

@@ -68,7 +68,7 @@ public sealed class HubKeyboardNav : Behaviour
     public void EnsureHint()
     {
         if (IsAlive(_hint)) return;
-        var canvas = GameObject.GetComponentInParent<Canvas>() ?? FindObjectOfType<Canvas>();
+        var canvas = GameObject.GetComponentInParent<Canvas>();
         if (canvas == null || RectTransform.Of(canvas.GameObject) is not { } root) return;
         _hint = HubSidePanel.Label(root, HintName, Resources.LoadFont(UiGraphics.SansFontAsset), 18f, UiGraphics.Muted, TextAlignment.Center,
             new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
@@ -104,7 +104,7 @@ public sealed class HubKeyboardNav : Behaviour
     /// <summary>Stages the focus for a screenshot: "match" or "boutique" on that tab, "modal" with the settings panel open.</summary>
     public void ShowForCapture(string? mode)
     {
-        if (!IsAlive(shell)) shell = FindObjectOfType<HubShellController>(includeInactive: true);
+        if (!IsAlive(shell)) shell = GetComponent<HubShellController>();
         Bind(shell);
         var m = (mode ?? "").Trim().ToLowerInvariant();
         var last = IsAlive(shell) ? (shell.navButtons == null ? -1 : shell.NavButtonCount - 1) : 4;

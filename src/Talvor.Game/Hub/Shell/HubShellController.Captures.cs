@@ -106,7 +106,7 @@ public sealed partial class HubShellController
         ShowTabImmediate(HubTab.Accueil);
         HideTutorials();
         if (IsAlive(ladderPanel)) ladderPanel.Hide();
-        FindObjectOfType<TalvorTCG.Match.MatchCardInspectOverlay>(includeInactive: true)?.Hide();
+        GameObject.GetComponentInChildren<TalvorTCG.Match.MatchCardInspectOverlay>(includeInactive: true)?.Hide();
         EnsureFeaturedCardOfDay()?.PrepareForCapture(mode);
     }
 
@@ -162,8 +162,8 @@ public sealed partial class HubShellController
     // The first-run tutorial and the guided tips out of the picture.
     void HideTutorials()
     {
-        FindObjectOfType<HubFirstRunTutorialOverlay>(includeInactive: true)?.Hide();
-        FindObjectOfType<GuidedTutorialOverlay>(includeInactive: true)?.Hide();
+        if (IsAlive(firstRunTutorial)) firstRunTutorial.Hide();
+        if (IsAlive(guidedTutorial)) guidedTutorial.Hide();
     }
 
     void Caption(string text)

@@ -88,11 +88,11 @@ public sealed partial class HubShellController
 
     /// <summary>
     /// Whether a side panel of the hub shows over <paramref name="node"/> (drawn after it): Escape is then the panel's,
-    /// not the screen's under it. False without a hub.
+    /// not the screen's under it. False for a node outside a hub.
     /// </summary>
     public static bool SidePanelOver(GameObject? node)
     {
-        if (node == null || FindObjectOfType<HubShellController>() is not { } shell) return false;
+        if (node == null || node.GetComponentInParent<HubShellController>() is not { } shell) return false;
         foreach (var panel in shell.FirstPanels().Concat(shell.RestPanels()))
             if (IsPanelActive(panel) && DrawnOver(panel!.GameObject, node)) return true;
         return IsAlive(shell._friendsPanelGo) && shell._friendsPanelGo.ActiveInHierarchy && DrawnOver(shell._friendsPanelGo, node);

@@ -15,10 +15,10 @@ namespace TalvorTCG.Hub.Shell;
 
 /// <summary>
 /// The routes other screens take into each other through the hub: the tab that hosts a screen shown at once, then
-/// the screen opened by its owner; and the direct message, which asks the backend for a channel with another player
-/// and opens the chat on it.
+/// the screen opened by its owner; the ways into a duel through the play tab's lobby; and the direct message, which
+/// asks the backend for a channel with another player and opens the chat on it.
 /// </summary>
-public sealed partial class HubShellController
+public sealed partial class HubShellController : IHubDuelRoutes
 {
     public const string DirectMessagePath = "chat/dm";
 
@@ -40,6 +40,24 @@ public sealed partial class HubShellController
         return arcade;
     }
 
+    /// <summary>The play tab shown at once and its lobby made ready; none once the shell is gone or before the card-game lobby exists.</summary>
+    public MatchLobbyController? ShowLobby()
+    {
+        if (!IsAlive(this)) return null;
+        ShowTabImmediate(HubTab.Match);
+        var lobby = Lobby();
+        if (lobby == null) return null;
+        lobby.EnsureReady();
+        return lobby.State.Game ? lobby : null;
+    }
+
+    /// <inheritdoc />
+    public bool EnterServerMatch(string? matchId, string? label) =>
+        !string.IsNullOrEmpty(matchId) && ShowLobby() is { } lobby && lobby.Fight.OpenServerMatch(matchId, label);
+
+    /// <inheritdoc />
+    public void OpenDuoLobby() => ShowLobby()?.OpenSquadPrep();
+
     /// <summary>The play tab, then the lobby's live duels when the scene has a lobby.</summary>
     public void ShowLive()
     {
@@ -56,13 +74,15 @@ public sealed partial class HubShellController
         var from = ShopWayBack();
         ShowTabImmediate(HubTab.Boutique);
         var boosters = Held<RedAzielityBoosters>();
-        var shop = boosters != null && GameLoop.IsPlaying ? ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+        var shop = boosters != null && GameLoop.IsPlaying ? Hold(ShopScreen.Open(RectTransform.Of(boosters.GameObject), tab)) : null;
         if (shop != null) shop.ReturnTo = from;
         return shop;
     }
 
-    // A shop or market opened from the shop or the market keeps the first one's way back.
-    Action? ShopWayBack() => WayBack() ?? FindObjectOfType<ShopScreen>()?.ReturnTo ?? FindObjectOfType<MarketScreen>()?.ReturnTo;
+    // A shop or market opened from the shop or the market on show keeps the first one's way back.
+    Action? ShopWayBack() => WayBack() ?? ShownWayBack(Held<ShopScreen>()) ?? ShownWayBack(Held<MarketScreen>());
+
+    static Action? ShownWayBack(HubClosableScreen? screen) => screen is { GameObject.ActiveInHierarchy: true } ? screen.ReturnTo : null;
 
     // Where the player is, as a way back there: the tab, and the page made on first use that shows over it; none on
     // the shop tab itself.
@@ -88,7 +108,7 @@ public sealed partial class HubShellController
         var from = ShopWayBack();
         ShowTabImmediate(HubTab.Boutique);
         var boosters = Held<RedAzielityBoosters>();
-        var market = boosters != null && GameLoop.IsPlaying ? MarketScreen.Open(RectTransform.Of(boosters.GameObject), tab) : null;
+        var market = boosters != null && GameLoop.IsPlaying ? Hold(MarketScreen.Open(RectTransform.Of(boosters.GameObject), tab)) : null;
         if (market != null) market.ReturnTo = from;
         return market;
     }

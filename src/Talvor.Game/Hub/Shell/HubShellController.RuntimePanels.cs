@@ -131,12 +131,12 @@ public sealed partial class HubShellController
         return panel;
     }
 
-    // One runtime entry: the panel found in the scene, the button reused or cloned beside its source, then the panel
-    // built over the hub when the scene has none.
+    // One runtime entry: the panel found under the shell, the button reused or cloned beside its source, then the
+    // panel built over the hub when the shell has none.
     void EnsureEntry<T>(ref T? panel, ref Button? button, string childName, Button? source, float offset, string label, Func<RectTransform, T> build)
         where T : HubSidePanel
     {
-        if (!IsAlive(panel)) panel = FindObjectOfType<T>(includeInactive: true);
+        if (!IsAlive(panel)) panel = GameObject.GetComponentInChildren<T>(includeInactive: true);
         if (!IsAlive(button) && IsAlive(source) && source.GameObject.Parent is { } row)
         {
             var go = row.FindChild(childName);

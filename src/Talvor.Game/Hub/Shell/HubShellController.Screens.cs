@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Hub.Online;
 using TalvorTCG.Match;
 
 namespace TalvorTCG.Hub.Shell;
@@ -33,4 +34,8 @@ public sealed partial class HubShellController
     /// <summary>The play tab's lobby: the one held, else the one on the play tab's page, then held; none without it.</summary>
     public MatchLobbyController? Lobby() =>
         Held<MatchLobbyController>() ?? Hold(TabPage(HubTab.Match)?.GetComponentInChildren<MatchLobbyController>(includeInactive: true));
+
+    /// <summary>A duel screen on show on the play tab's page (the lobby's fight or a duel watched from it); none otherwise.</summary>
+    public OnlineDuelScreen? DuelOnShow() =>
+        TabPage(HubTab.Match)?.GetComponentInChildren<OnlineDuelScreen>() is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } duel ? duel : null;
 }

@@ -10,7 +10,7 @@ public sealed partial class HubShellController
 {
     void OnSessionEnded()
     {
-        if (IsDestroyed || FindObjectOfType<OnlineDuelScreen>() is { IsDestroyed: false, GameObject.ActiveInHierarchy: true }) return;
+        if (IsDestroyed || DuelOnShow() != null) return;
         BootFlowController.NoteSessionEnded(BootSession.AccountEmail.Length > 0 ? BootSession.AccountEmail : AuthTokenStore.Email);
         PlayerAccount.SignOut();
         LoadBootScene();

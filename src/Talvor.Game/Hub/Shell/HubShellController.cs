@@ -191,10 +191,10 @@ public sealed partial class HubShellController : Behaviour
         string.Format(CultureInfo.InvariantCulture, "settings+audio+identity+buttons {0:0} ms, panels+nav {1:0} ms, ", t1, t2 - t1)
         + string.Format(CultureInfo.InvariantCulture, "accueil (fidelity) {0:0} ms, first tab {1:0} ms, total {2:0} ms", t3 - t2, t4 - t3, t4);
 
-    // The canvas that holds the shell, else any canvas of the scene; none without either.
+    // The canvas that holds the shell; none outside one.
     RectTransform? FindCanvas()
     {
-        var canvas = GameObject.GetComponentInParent<Canvas>() ?? FindObjectOfType<Canvas>();
+        var canvas = GameObject.GetComponentInParent<Canvas>();
         return canvas == null ? null : RectTransform.Of(canvas.GameObject);
     }
 

@@ -26,7 +26,7 @@ public static partial class HubSoak
         step(10);
         // the starter kit, as the lobby's starter button claims it for a new account
         Await(TalvorMatchApi.EnsureStarter(), step);
-        var board = OpenFromLobby(step, out var lobbyProblem);
+        var board = OpenFromLobby(shell, step, out var lobbyProblem);
         if (board == null) return lobbyProblem;
         Stage = "duel board";
         if (!StepUntil(step, () => board.Shown is { HasEngine: true } && board.Arena != null)) return "the board did not come";
@@ -57,10 +57,10 @@ public static partial class HubSoak
 
     // The training duel as the play tab starts it: the training mode's page, the first playable deck of the player's,
     // the fight button; the lobby hides under the board until it closes. Null (and why) when no board came.
-    static OnlineDuelScreen? OpenFromLobby(Action<int> step, out string? problem)
+    static OnlineDuelScreen? OpenFromLobby(HubShellController shell, Action<int> step, out string? problem)
     {
         problem = null;
-        if (EngineObject.FindObjectOfType<MatchLobbyController>() is not { } lobby)
+        if (shell.Lobby() is not { } lobby)
         {
             problem = "no lobby on the play tab";
             return null;

@@ -54,8 +54,10 @@ public static partial class HubSoak
         Stage = "booster bag";
         var opened = OpenFromBag(shell, step) ?? BuyOnBoosters(shell, step);
         if (opened == null) return "neither the bag nor Boosters opened one";
-        if (!StepUntil(step, () => EngineObject.FindObjectOfType<HubBoosterReveal>() != null)) return "no reveal came";
-        var reveal = EngineObject.FindObjectOfType<HubBoosterReveal>()!;
+        // the reveal opens over the hub's overlay host
+        HubBoosterReveal? shown = null;
+        if (!StepUntil(step, () => (shown = shell.OverlayHost?.GameObject.GetComponentInChildren<HubBoosterReveal>()) != null)) return "no reveal came";
+        var reveal = shown!;
         Stage = "booster reveal";
         var stackTaps = 0;
         var done = StepUntil(step, () =>

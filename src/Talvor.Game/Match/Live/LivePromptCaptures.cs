@@ -25,13 +25,13 @@ public static class LivePromptCaptures
             switch (m)
             {
                 case "challenge":
-                    LivePrompts.OpenFound(page, "m-sample", true, "Tavoch", true);
+                    LivePrompts.OpenFound(page, null, "m-sample", true, "Tavoch", true);
                     break;
                 case "squadinvite":
-                    LivePrompts.OpenDuo(page, new DuoInviteDto { partyId = "p1", fromUserId = "u-Semra", fromUsername = "semra", fromDisplayName = "Semra" });
+                    LivePrompts.OpenDuo(page, null, new DuoInviteDto { partyId = "p1", fromUserId = "u-Semra", fromUsername = "semra", fromDisplayName = "Semra" });
                     break;
                 default:
-                    LivePrompts.OpenFound(page, "m-sample", false, "", true);
+                    LivePrompts.OpenFound(page, null, "m-sample", false, "", true);
                     break;
             }
         });

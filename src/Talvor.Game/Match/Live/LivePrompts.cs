@@ -66,11 +66,11 @@ public static class LivePrompts
             name + HubLocale.T(" t'invite à jouer en 2 contre 2.", " invites you to play 2v2."));
         if (!string.IsNullOrEmpty(TalvorLive.WatchedMatchId) || Shell() is not { } shell || Open(_duoModal)) return;
         GameSfx.Play(GameSfx.Id.GateBell, 0.7f);
-        OpenDuo(shell.OverlayHost, inv);
+        OpenDuo(shell.OverlayHost, shell, inv);
     }
 
-    /// <summary>The squad-invite prompt on a host (also staged for screenshots).</summary>
-    public static GameModal OpenDuo(RectTransform? host, DuoInviteDto inv)
+    /// <summary>The squad-invite prompt on a host (also staged for screenshots); a squad joined opens its lobby through <paramref name="routes"/>.</summary>
+    public static GameModal OpenDuo(RectTransform? host, IHubDuelRoutes? routes, DuoInviteDto inv)
     {
         var name = inv.Shown;
         var m = GameModal.Open(host, HubLocale.T("ESCOUADE DUO · 2 CONTRE 2", "DUO SQUAD · 2 VS 2"),
@@ -92,8 +92,8 @@ public static class LivePrompts
             GameUi.BodyBold, 18f, GameUi.Muted, TextAlignment.Left).At(0f, 0f, new Vector2(8f, 4f), new Vector2(760f, 26f), 0f, 0f);
 
         Button? no = null, yes = null;
-        no = m.AddButton(HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, 240f, () => _ = Run(() => Answer(m, no, yes, note, inv, false)), GameModal.FooterHeight);
-        yes = m.AddButton(HubLocale.T("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, 380f, () => _ = Run(() => Answer(m, no, yes, note, inv, true)), GameModal.FooterHeight);
+        no = m.AddButton(HubLocale.T("REFUSER", "DECLINE"), BtnStyle.Dark, 240f, () => _ = Run(() => Answer(m, routes, no, yes, note, inv, false)), GameModal.FooterHeight);
+        yes = m.AddButton(HubLocale.T("REJOINDRE L'ESCOUADE", "JOIN THE SQUAD"), BtnStyle.Orange, 380f, () => _ = Run(() => Answer(m, routes, no, yes, note, inv, true)), GameModal.FooterHeight);
         return m;
     }
 
@@ -127,14 +127,15 @@ public static class LivePrompts
         var me = PlayerAccount.Me?.id;
         var name = match?.players.FirstOrDefault(p => p.userId != me)?.name ?? "";
         GameSfx.Play(GameSfx.Id.MatchReady, 0.9f);
-        OpenFound(shell.OverlayHost, matchId, challenge, name, challenge || (me != null && match?.awaiting.Contains(me) == true));
+        OpenFound(shell.OverlayHost, shell, matchId, challenge, name, challenge || (me != null && match?.awaiting.Contains(me) == true));
     }
 
     /// <summary>
     /// The match-found prompt on a host: an ally's challenge (by the named opponent) or an ordinary match (also staged
-    /// for screenshots); held: the duel waits for the player before its first turn and its clock start.
+    /// for screenshots), joined through <paramref name="routes"/>; held: the duel waits for the player before its first
+    /// turn and its clock start.
     /// </summary>
-    public static GameModal OpenFound(RectTransform? host, string matchId, bool challenge, string name, bool held)
+    public static GameModal OpenFound(RectTransform? host, IHubDuelRoutes? routes, string matchId, bool challenge, string name, bool held)
     {
 
         var title = challenge
@@ -170,7 +171,7 @@ public static class LivePrompts
         }
         else m.AddButton(HubLocale.T("PLUS TARD", "LATER"), BtnStyle.Dark, 220f, m.Close, GameModal.FooterHeight);
         Button? join = null;
-        join = m.AddButton(HubLocale.T("REJOINDRE LE DUEL", "JOIN THE DUEL"), BtnStyle.Orange, 360f, () => _ = Run(() => Join(m, join, error, matchId, challenge)),
+        join = m.AddButton(HubLocale.T("REJOINDRE LE DUEL", "JOIN THE DUEL"), BtnStyle.Orange, 360f, () => _ = Run(() => Join(m, routes, join, error, matchId, challenge)),
             GameModal.FooterHeight);
         return m;
     }
@@ -179,7 +180,7 @@ public static class LivePrompts
     public static string EndedLine => HubLocale.T("Ce duel est déjà terminé.", "This duel is already over.");
 
     // the duel is read once more before the table opens: one that ended meanwhile closes the prompt with a word
-    static async Task Join(GameModal m, Button? join, TextGraphic error, string matchId, bool challenge)
+    static async Task Join(GameModal m, IHubDuelRoutes? routes, Button? join, TextGraphic error, string matchId, bool challenge)
     {
         if (join is not { Interactable: true } || m.Closing) return;
         join.Interactable = false;
@@ -191,7 +192,7 @@ public static class LivePrompts
             HubToastStack.Push(HubToastKind.Info, HubLocale.T("COMBAT TERMINÉ", "FIGHT OVER"), EndedLine);
             return;
         }
-        MatchLobbyController.EnterServerMatch(matchId, challenge ? HubLocale.T("DÉFI D'ALLIÉ", "ALLY CHALLENGE") : null);
+        routes?.EnterServerMatch(matchId, challenge ? HubLocale.T("DÉFI D'ALLIÉ", "ALLY CHALLENGE") : null);
     }
 
     static async Task Forfeit(GameModal m, Button? decline, TextGraphic error, string matchId)
@@ -209,7 +210,7 @@ public static class LivePrompts
         if (EngineObject.IsAlive(decline)) decline.Interactable = true;
     }
 
-    static async Task Answer(GameModal m, Button? no, Button? yes, TextGraphic note, DuoInviteDto inv, bool accept)
+    static async Task Answer(GameModal m, IHubDuelRoutes? routes, Button? no, Button? yes, TextGraphic note, DuoInviteDto inv, bool accept)
     {
         if (m.Closing || no is not { Interactable: true } || yes is not { Interactable: true }) return;
         no.Interactable = yes.Interactable = false;
@@ -224,7 +225,7 @@ public static class LivePrompts
         }
         if (accept) GameSfx.Play(GameSfx.Id.Unlock, 0.8f);
         m.Close();
-        if (accept) MatchLobbyController.OpenDuoLobby();
+        if (accept) routes?.OpenDuoLobby();
     }
 
     // A prompt still on screen: neither closing nor gone (a host torn down takes its dialogs without their close event).

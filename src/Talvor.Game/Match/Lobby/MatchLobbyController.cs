@@ -56,31 +56,6 @@ public sealed class MatchLobbyController : Behaviour
     public ClassicLobby Classic { get; }
     public SideModeMenu SideModes { get; }
 
-    /// <summary>The play tab shown at once and its lobby made ready; none without a hub shell or before the card-game lobby exists.</summary>
-    public static MatchLobbyController? ShowLobby() => ShowLobby(FindObjectOfType<HubShellController>(includeInactive: true));
-
-    /// <summary>The play tab of <paramref name="shell"/> shown at once and its lobby made ready; none without the shell or before the card-game lobby exists.</summary>
-    public static MatchLobbyController? ShowLobby(HubShellController? shell)
-    {
-        if (!IsAlive(shell)) return null;
-        shell.ShowTabImmediate(HubTab.Match);
-        var lobby = shell.Lobby();
-        if (lobby == null) return null;
-        lobby.EnsureReady();
-        return lobby.State.Game ? lobby : null;
-    }
-
-    /// <summary>Brings the lobby forward and joins the server match there; false for an empty id or without a lobby.</summary>
-    public static bool EnterServerMatch(string? matchId, string? label) =>
-        !string.IsNullOrEmpty(matchId) && EnterServerMatch(FindObjectOfType<HubShellController>(includeInactive: true), matchId, label);
-
-    /// <summary>Brings the shell's lobby forward and joins the server match there; false for an empty id or without the shell or its lobby.</summary>
-    public static bool EnterServerMatch(HubShellController? shell, string? matchId, string? label)
-    {
-        if (string.IsNullOrEmpty(matchId)) return false;
-        return ShowLobby(shell) is { } lobby && lobby.Fight.OpenServerMatch(matchId, label);
-    }
-
     /// <summary>Rewrites the classic lobby's labels in the current language; a label the scene does not have is skipped.</summary>
     public void ApplyLocale()
     {
@@ -381,15 +356,12 @@ public sealed class MatchLobbyController : Behaviour
     /// <summary>The scene the fight loads.</summary>
     public string DuelSceneName => Fight.SceneName;
 
-    /// <summary>Brings the lobby forward on a team mode's page (the free 2v2 unless one is selected) and opens the squad window.</summary>
-    public static void OpenDuoLobby() => OpenDuoLobby(FindObjectOfType<HubShellController>(includeInactive: true));
-
-    /// <summary>The shell's lobby brought forward on its squad preparation; nothing without the shell or its lobby, or while a duel screen is open.</summary>
-    public static void OpenDuoLobby(HubShellController? shell)
+    /// <summary>The lobby on a team mode's page (the free 2v2 unless one is selected) with the squad window open; nothing while a duel screen is open.</summary>
+    public void OpenSquadPrep()
     {
-        if (ShowLobby(shell) is not { } lobby || lobby.State.DuelScreenOpen) return;
-        lobby.ShowPrep(IsTeamMode(lobby.State.Mode) ? lobby.State.Mode : TeamFreeMode);
-        lobby.SquadView.OpenSquad();
+        if (State.DuelScreenOpen) return;
+        ShowPrep(IsTeamMode(State.Mode) ? State.Mode : TeamFreeMode);
+        SquadView.OpenSquad();
     }
 
     /// <summary>The search and arena buttons' fade while they take no input.</summary>

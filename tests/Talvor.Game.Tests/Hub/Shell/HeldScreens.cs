@@ -20,6 +20,7 @@ public sealed class HeldScreens : ShellTest
         Assert.Same(Page(shell, HubTab.Accueil).GetComponent<RedAzielityHome>(), shell.Held<RedAzielityHome>());
         var lobby = Page(shell, HubTab.Match).GetComponentInChildren<MatchLobbyController>(includeInactive: true)!;
         Assert.Same(lobby, shell.Lobby());
+        Assert.False(shell.EnterServerMatch("", "x"));
 
         EngineObject.DestroyImmediate(boosters);
         Assert.Null(shell.Held<RedAzielityBoosters>());
@@ -31,7 +32,7 @@ public sealed class HeldScreens : ShellTest
 
         EngineObject.DestroyImmediate(lobby.GameObject);
         Assert.Null(shell.Lobby());
-        Assert.Null(MatchLobbyController.ShowLobby(shell));
-        Assert.False(MatchLobbyController.EnterServerMatch(shell, "m1", null));
+        Assert.Null(shell.ShowLobby());
+        Assert.False(shell.EnterServerMatch("m1", null));
     }
 }

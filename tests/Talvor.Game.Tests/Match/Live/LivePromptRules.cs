@@ -214,4 +214,38 @@ public sealed class LivePromptRules : BackendTest
         Assert.Equal("p7", (string?)JObject.Parse(Backend.RequestsTo("POST", "gameplay/duo/accept")[0].Body)["partyId"]);
         Assert.Equal("p7", TalvorDuoApi.Cached!.id);
     }
+
+    // the routes a prompt is handed, keeping what it asked of them
+    sealed class Routes : IHubDuelRoutes
+    {
+        public readonly List<string> Asked = new();
+
+        public bool EnterServerMatch(string? matchId, string? label)
+        {
+            Asked.Add(matchId + "|" + label);
+            return true;
+        }
+
+        public void OpenDuoLobby() => Asked.Add("duo");
+    }
+
+    [Theory]
+    [InlineData(false, "m-7|")]
+    [InlineData(true, "m-7|DÉFI D'ALLIÉ")]
+    public void Joining_enters_the_duel_and_a_joined_squad_opens_its_lobby_through_the_routes_the_prompt_was_given(bool challenge, string entered)
+    {
+        Backend.On("GET", "gameplay/matches/m-7", Reply.Data(Match("ACTIVE", challenge ? "PRIVATE" : "RANKED", null, ("u-1", "Ana"), ("u-2", "Tavoch"))));
+        Backend.On("POST", "gameplay/duo/accept", Reply.Data(new { id = "p7", isFull = true }));
+        var routes = new Routes();
+        var found = LivePrompts.OpenFound(null, routes, "m-7", challenge, "Tavoch", true);
+        FooterButton(found, "REJOINDRE LE DUEL").OnClick.Invoke();
+        Assert.True(_host.StepUntil(() => routes.Asked.Count > 0, TimeSpan.FromSeconds(5)), "the join entered no duel");
+        Assert.True(found.Closing);
+        Assert.Equal([entered], routes.Asked);
+
+        var duo = LivePrompts.OpenDuo(null, routes, new DuoInviteDto { partyId = "p7", fromUserId = "u-bo", fromDisplayName = "Bo" });
+        FooterButton(duo, "REJOINDRE L'ESCOUADE").OnClick.Invoke();
+        Assert.True(_host.StepUntil(() => routes.Asked.Count > 1, TimeSpan.FromSeconds(5)), "the squad's lobby did not open");
+        Assert.Equal([entered, "duo"], routes.Asked);
+    }
 }

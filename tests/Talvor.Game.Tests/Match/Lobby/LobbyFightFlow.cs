@@ -368,7 +368,6 @@ public sealed class LobbyFightFlow : LobbyTest
         Lobby.OnlineDuel.Close();
         Assert.False(Lobby.State.DuelScreenOpen);
         Assert.True(Lobby.GameRoot.GameObject.ActiveSelf);
-        Assert.False(MatchLobbyController.EnterServerMatch("", "x"));
         Quiet();
     }
 
