@@ -5,7 +5,7 @@ namespace TalvorTCG.Tests;
 
 /// <summary>
 /// A part of a screen is handed the state it shares with its siblings, not the screen: a class that is not a
-/// behaviour itself and takes one (or the console's context) in a constructor reaches into its owner. The parts
+/// behaviour itself and takes one (or the console's window) in a constructor reaches into its owner. The parts
 /// that still do are listed, and the list may only shrink.
 /// </summary>
 public sealed class PartsTakingTheirScreen
@@ -15,10 +15,10 @@ public sealed class PartsTakingTheirScreen
         .Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
 
     // what a part must not be handed: a screen (a behaviour of the game's own, not a widget of the kit or the
-    // engine it draws into), or the console's context of the window
+    // engine it draws into), or the console's window object
     static bool IsScreen(Type t) =>
         (typeof(Behaviour).IsAssignableFrom(t) && t.Assembly != typeof(Behaviour).Assembly && t.Namespace != "TalvorTCG.UiKit")
-        || t.FullName == "TalvorTCG.Hub.Staff.HubAdminWindow+Ctx";
+        || t.FullName == "TalvorTCG.Hub.Staff.ConsoleWindow";
 
     /// <summary>The classes of the assemblies, not behaviours themselves, with a constructor that takes a screen: "Part → Screen".</summary>
     internal static List<string> Takers(IEnumerable<Type> types) => types

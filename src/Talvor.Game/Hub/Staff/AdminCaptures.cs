@@ -241,7 +241,7 @@ public static class AdminCaptures
                     Find(modal, "I_email")!.Text = "nouveau@talvortcg.example";
                     Find(modal, "I_password")!.Text = "motdepasse";
                 }
-                else AdminChoices.ProbeChoice("role");
+                else HubAdminWindow.ProbeChoice("role");
                 break;
             case var only when OpenOnly.TryGetValue(only, out var key):
                 HubAdminWindow.ProbeOpen(key);
@@ -271,7 +271,7 @@ public static class AdminCaptures
                 break;
             case "bracket":
                 HubAdminWindow.ProbeOpen("tourn");
-                if (HubAdminWindow.Last is { } tc) AdminRun.ResultModal(tc, "TABLEAU · Tournoi du Phare", SampleBracket, AdminBrackets.BracketText(SampleBracket));
+                if (HubAdminWindow.Last is { } tc) tc.run.ResultModal("TABLEAU · Tournoi du Phare", SampleBracket, AdminBrackets.BracketText(SampleBracket));
                 break;
             case "logs" or "log-detail" or "discord-off":
                 ServiceClock.Source = () => LogNow;
@@ -283,7 +283,7 @@ public static class AdminCaptures
                 ServiceClock.Source = () => LogNow;
                 HubAdminWindow.ProbeOpen("system");
                 if (m == "system-lost") AdminSystem.ProbePollsLost();
-                if (m == "purge-report" && HubAdminWindow.Last is { } c) AdminSystem.PurgeReport(c, (JObject)SamplePurge.DeepClone());
+                if (m == "purge-report" && HubAdminWindow.Last is { } c) c.system.PurgeReport((JObject)SamplePurge.DeepClone());
                 break;
             case "media":
                 RemoteArt.Fetch = url => Task.FromResult(url.EndsWith(PackPath, StringComparison.Ordinal)
@@ -293,7 +293,7 @@ public static class AdminCaptures
                 break;
             case "upload-dialog":
                 HubAdminWindow.ProbeOpen("boosters");
-                if (HubAdminWindow.Last is { } at) AdminMedia.ShowUploaded(AdminMedia.UploadTool(at), "/uploads/banners/2026/12/affiche-saison-hiver.webp");
+                if (HubAdminWindow.Last is { } at) AdminMedia.ShowUploaded(at.media.UploadTool(), "/uploads/banners/2026/12/affiche-saison-hiver.webp");
                 break;
             case "missing-field":
                 HubAdminWindow.ProbeOpen("users");
@@ -463,7 +463,7 @@ public static class AdminCaptures
         var items = new JObject();
         for (var i = 1; i <= 900; i++)
             items["carte" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture)] = "Lame d'aube · rare · niveau 3 · deux exemplaires dans la collection du joueur";
-        var m = AdminRun.ResultModal(c, "INVENTAIRE · Aline Dupont", items);
+        var m = c.run.ResultModal("INVENTAIRE · Aline Dupont", items);
         if (m.Body.GameObject.GetComponentsInChildren<TextGraphic>().FirstOrDefault(t => t.GameObject.Name == "T") is { } text
             && RectTransform.Of(text.GameObject.Parent) is { } content)
             content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, MathF.Max(0f, content.SizeDelta.Y - 590f));

@@ -2,22 +2,19 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminField;
+using static TalvorTCG.Hub.Staff.AdminFieldNames;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The fields that are a choice (fixed values or a list the server gives), their French value names and the pick list.</summary>
-static class AdminChoices
+sealed class AdminChoices(ConsoleState c)
 {
-    /// <summary>Where a choice field's values come from: a fixed list, or a backend list read by value and label keys.</summary>
-    internal sealed record Choice(string[]? values, string? endpoint, string valueKey = "id", string[]? labelKeys = null, bool nullable = false);
-
     internal const string NoChoice = "— aucun —";
     internal const string Caret = "   ▼";
     internal const string Sep = "  ·  ";
@@ -56,92 +53,6 @@ static class AdminChoices
         ["posts.locale"] = Fixed(false, "fr", "en"),
         ["theme.theme"] = Fixed(false, "auto", "christmas", "halloween", "none"),
         ["bp.camp"] = Fixed(false, "pemburand", "murgle", "brelam"),
-    };
-
-    /// <summary>The French names of fixed choice values (exact case).</summary>
-    internal static readonly Dictionary<string, string> ValueNames = new(StringComparer.Ordinal)
-    {
-        ["CHARACTER"] = "Personnage",
-        ["SPELL"] = "Sort",
-        ["TRAP"] = "Piège",
-        ["ITEM"] = "Objet",
-        ["LOCATION"] = "Lieu",
-        ["EVOLUTION"] = "Évolution",
-        ["NORVIK"] = "Norvik",
-        ["TOVREL"] = "Tovrel",
-        ["GALDRIMONETH"] = "Galdrimoneth",
-        ["MORVANDELIX"] = "Morvandelix",
-        ["MASK"] = "Masque",
-        ["OFFICIAL"] = "Officielle",
-        ["PENDING"] = "En attente",
-        ["SHARED"] = "Partagée",
-        ["PRIVATE"] = "Privée",
-        ["REJECTED"] = "Refusée",
-        ["TANK"] = "Tank",
-        ["DAMAGE"] = "Dégâts",
-        ["SUPPORT"] = "Support",
-        ["GOLD"] = "Or",
-        ["SPIRIT_ORBS"] = "Orbes",
-        ["ZUBRANE_GEMS"] = "Gemmes",
-        ["BATTLE"] = "Combat",
-        ["MENU"] = "Menu",
-        ["SHOWCASE"] = "Vitrine",
-        ["USER"] = "Joueur",
-        ["MODERATOR"] = "Modérateur",
-        ["ADMIN"] = "Admin",
-        ["SUPER_ADMIN"] = "Super admin",
-
-        // beyond the table's rows: the role the local realm gives a player
-        ["PLAYER"] = "Joueur",
-
-        // and the local realm's other fixed values
-        ["fr"] = "Français",
-        ["en"] = "Anglais",
-        ["ja"] = "Japonais",
-        ["es"] = "Espagnol",
-        ["de"] = "Allemand",
-        ["pt"] = "Portugais",
-        ["ko"] = "Coréen",
-        ["NEW"] = "Nouveau",
-        ["IN_PROGRESS"] = "En cours",
-        ["RESOLVED"] = "Réglé",
-        ["ARCHIVED"] = "Archivé",
-        ["SPAM"] = "Indésirable",
-        ["REVIEWING"] = "En examen",
-        ["DISMISSED"] = "Écarté",
-        ["CREATOR"] = "Créateur",
-        ["CURRENCY"] = "Monnaie",
-        ["GEMS"] = "Gemmes",
-        ["PROMOTION"] = "Promotion",
-        ["COSMETIC"] = "Cosmétique",
-        ["REROLL"] = "Relance",
-        ["DAILY"] = "Journalière",
-        ["WEEKLY"] = "Hebdomadaire",
-        ["SIGNED_IN"] = "Connexions",
-        ["DUEL_PLAYED"] = "Duels joués",
-        ["DUEL_WON"] = "Duels gagnés",
-        ["BOOSTER_OPENED"] = "Boosters ouverts",
-        ["CARDS_OWNED"] = "Cartes possédées",
-        ["RP_SERVER"] = "Serveur RP",
-        ["ORGANISATION"] = "Organisation",
-        ["NEWS"] = "Actualité",
-        ["PATCH_NOTE"] = "Notes de patch",
-        ["DEV_NOTE"] = "Notes des développeurs",
-        ["EVENT"] = "Événement",
-        ["ANNOUNCEMENT"] = "Annonce",
-        ["auto"] = "Automatique (selon la date)",
-        ["christmas"] = "Noël",
-        ["halloween"] = "Halloween",
-        ["none"] = "Aucun",
-        ["COUPÉE"] = "Coupée",
-        ["pemburand"] = "Pemburand",
-        ["murgle"] = "Murgle",
-        ["brelam"] = "Brelam",
-        ["NONE"] = "Aucun",
-        ["CEO"] = "CEO",
-        ["DEVELOPER"] = "Développeur",
-        ["ADMINISTRATOR"] = "Administrateur",
-        ["BALANCING"] = "Équilibrage",
     };
 
     // backend lists by path, kept for the run once they loaded
@@ -208,10 +119,10 @@ static class AdminChoices
     }
 
     /// <summary>A choice field's button at pos; a backend list not yet loaded is asked, and the label follows.</summary>
-    internal static void ChoiceRow(Ctx c, RectTransform content, Field f, Vector2 pos, float w)
+    internal void ChoiceRow(RectTransform content, Field f, Vector2 pos, float w)
     {
         Button? b = null;
-        b = SmallButton(content, "C_" + f.key, ChoiceText(f.choice, f.strVal) + Caret, BtnStyle.Dark, new Vector2(w, 44f), () => _ = OpenChoice(c, f, b!));
+        b = SmallButton(content, "C_" + f.key, ChoiceText(f.choice, f.strVal) + Caret, BtnStyle.Dark, new Vector2(w, 44f), () => _ = OpenChoice(f, b!));
         LeftLabel(b, 16f);
         b.At(0f, 1f, pos, new Vector2(w, 44f), 0f, 1f);
         f.pick = b;
@@ -239,7 +150,7 @@ static class AdminChoices
     }
 
     /// <summary>The pick list of a choice field; a list closed before its answer draws nothing.</summary>
-    internal static async Task OpenChoice(Ctx c, Field f, Button owner)
+    internal async Task OpenChoice(Field f, Button owner)
     {
         if (f.choice is not { } ch) return;
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
@@ -267,7 +178,7 @@ static class AdminChoices
                 Relabel(owner, ChoiceText(ch, value) + Caret);
                 GameSfx.Play(GameSfx.Id.Tap, 0.7f);
                 m.Close();
-                _ = OnChoicePicked(c, f);
+                _ = OnChoicePicked(f);
             });
             LeftLabel(b, 18f);
             b.At(0f, 1f, new Vector2(4f, -4f - 58f * i), new Vector2(868f, 52f), 0f, 1f);
@@ -276,19 +187,13 @@ static class AdminChoices
     }
 
     /// <summary>A set chosen for a new card puts the set's next free number in the number field.</summary>
-    internal static async Task OnChoicePicked(Ctx c, Field f)
+    internal async Task OnChoicePicked(Field f)
     {
-        if (!c.editor.creating || c.sec?.key != "cards" || f.key != "setId" || string.IsNullOrEmpty(f.strVal)) return;
-        if (c.editor.fields.FirstOrDefault(x => x.key == "number") is not { input: { } input }) return;
+        if (!c.creating || c.sec?.key != "cards" || f.key != "setId" || string.IsNullOrEmpty(f.strVal)) return;
+        if (c.fields.FirstOrDefault(x => x.key == "number") is not { input: { } input }) return;
         var res = await Get("cards/meta/next-number?setId=" + Uri.EscapeDataString(f.strVal));
         if (!res.Ok || res.Data is not JObject d || TextAt(d, "number") is not { Length: > 0 } number || input.IsDestroyed) return;
         input.Text = number;
-        c.editor.Note("NUMÉRO LIBRE : " + number, true);
-    }
-
-    /// <summary>Automation: opens the pick list of the editor's choice field of that key.</summary>
-    public static void ProbeChoice(string key)
-    {
-        if (Last is { Gone: false } c && c.editor.fields.FirstOrDefault(f => f.key == key && f.kind == FKind.Choice) is { pick: { } b } f) _ = OpenChoice(c, f, b);
+        c.Note("NUMÉRO LIBRE : " + number, true);
     }
 }

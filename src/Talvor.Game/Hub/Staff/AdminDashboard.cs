@@ -4,45 +4,22 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminFieldNames;
 using static TalvorTCG.Hub.Staff.AdminKit;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The dashboard section: the live figures' tiles and the announcement form.</summary>
-static class AdminDashboard
+sealed class AdminDashboard(ConsoleState c)
 {
-    /// <summary>The labels of the figures the backend is known to send.</summary>
-    internal static readonly Dictionary<string, string> StatLabels = new(StringComparer.Ordinal)
-    {
-        ["playersOnline"] = "EN LIGNE",
-        ["matchesInProgress"] = "DUELS EN COURS",
-        ["users"] = "JOUEURS",
-        ["matches24h"] = "DUELS 24 H",
-        ["reportsPending"] = "SIGNALEMENTS",
-        ["usersBanned"] = "BANNIS",
-        ["newUsers24h"] = "INSCRITS 24 H",
-        ["activeUsers24h"] = "ACTIFS 24 H",
-        ["cards"] = "CARTES",
-        ["boostersOpened24h"] = "BOOSTERS 24 H",
-        ["revenue"] = "REVENUS",
-        ["orders"] = "COMMANDES",
-        ["economy"] = "ÉCONOMIE",
-        ["gold"] = "OR",
-        ["gems"] = "GEMMES",
-        ["spiritOrbs"] = "ORBES",
-        ["orbs"] = "ORBES",
-        ["support"] = "SUPPORT",
-        ["new"] = "NOUVEAUX",
-    };
-
     internal static readonly Color SupportTile = GameUi.Hex(0xFF9A6B);
     internal static readonly Color AlarmTile = GameUi.Hex(0xFF6B6B);
 
     /// <summary>The live figures as tiles, four a row: one level of nested objects, the new support messages last.</summary>
-    internal static async Task BuildDashboard(Ctx c)
+    internal async Task BuildDashboard()
     {
         var started = c.token;
         var from = c.sec;
@@ -107,31 +84,11 @@ static class AdminDashboard
         return GameUi.Gold;
     }
 
-    /// <summary>A key's upper-case label: the known one, else the key split before each capital that follows a non-capital.</summary>
-    internal static string Label(string key)
-    {
-        if (StatLabels.TryGetValue(key, out var known)) return known;
-        var sb = new StringBuilder();
-        for (var i = 0; i < key.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(key[i]) && !char.IsUpper(key[i - 1])) sb.Append(' ');
-            sb.Append(char.ToUpperInvariant(key[i]));
-        }
-        return sb.ToString();
-    }
-
-    /// <summary>A number in French: whole numbers grouped by thousands, others with at most two decimals.</summary>
-    internal static string Spaced(double n)
-    {
-        var r = Math.Round(n, MidpointRounding.ToEven);
-        return Math.Abs(n - r) < 1e-9 ? ((long)r).ToString("#,0", Fr) : n.ToString("#,0.##", Fr);
-    }
-
     /// <summary>The announcement form: a title and a message sent, once confirmed, to every player's notifications.</summary>
     /// <summary>Where the announcement to every player is sent.</summary>
     internal const string BroadcastPath = "admin/notifications/broadcast";
 
-    internal static void BuildBroadcast(Ctx c)
+    internal void BuildBroadcast()
     {
         if (c.main is not { } main) return;
         var w = MathF.Min(c.mw, 1100f);
@@ -144,7 +101,7 @@ static class AdminDashboard
         var said = GameUi.Text(main, "Said", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Left, tracking: 0.5f)
             .At(0f, 1f, new Vector2(0f, -380f), new Vector2(w - 340f, 30f));
         said.RichText = false;
-        GameUi.NewButton(main, "Send", "ENVOYER À TOUS", BtnStyle.Orange, new Vector2(320f, 60f), () => Announce(c, title, message, said), 20f)
+        GameUi.NewButton(main, "Send", "ENVOYER À TOUS", BtnStyle.Orange, new Vector2(320f, 60f), () => Announce(title, message, said), 20f)
             .At(0f, 1f, new Vector2(w - 320f, -366f), new Vector2(320f, 60f));
     }
 
@@ -155,7 +112,7 @@ static class AdminDashboard
             : "ANNONCE ENVOYÉE.";
 
     // the texts are taken when the button is pressed; edits made while the dialog is open are not sent
-    internal static void Announce(Ctx c, InputField title, InputField message, TextGraphic said)
+    internal void Announce(InputField title, InputField message, TextGraphic said)
     {
         var t = title.Text.Trim();
         var b = message.Text.Trim();

@@ -5,76 +5,25 @@ using Talvor.Runtime;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminChoices;
-using static TalvorTCG.Hub.Staff.AdminJson;
+using static TalvorTCG.Hub.Staff.AdminField;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminMedia;
 using static TalvorTCG.Hub.Staff.AdminNotes;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
-using static TalvorTCG.Hub.Staff.AdminRecordSave;
-using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.AdminStudio;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The record editor: one row a field of the open record, read back into its values, and the buttons the rank may use.</summary>
 sealed class AdminEditor(ConsoleState c)
 {
-    /// <summary>The editor's rows, one a field of the record.</summary>
-    public readonly List<Field> fields = new();
-
-    /// <summary>The record in the editor, its message line, and whether it is a new one not yet created.</summary>
-    public JObject? editing;
+    /// <summary>The editor's message line (its fields, the record and whether it is new are the state's).</summary>
     public TextGraphic? msg;
-    public bool creating;
-
-    /// <summary>How one field of the record editor is shown and read back.</summary>
-    internal enum FKind
-    {
-        Str = 0,
-        Num = 1,
-        Int = 2,
-        Bool = 3,
-        Json = 4,
-        Null = 5,
-        Date = 6,
-        Ro = 7,
-        Choice = 8,
-        Media = 9,
-    }
-
-    /// <summary>One field row of the editor on screen: its key (dotted for a flattened member), kind, value as loaded and its widgets.</summary>
-    internal sealed class Field
-    {
-        public string key = "";
-        public FKind kind;
-        public JToken? original;
-        public InputField? input;
-        public bool boolVal;
-        public Choice? choice;
-        public string? strVal;
-        public JToken? jsonVal;
-        public TextGraphic? summary;
-        public Button? pick;
-        public Media? media;
-        public RawImage? preview;
-
-        /// <summary>The address the preview was last asked to show.</summary>
-        public string? previewFor;
-
-        public Button? upload;
-        public bool uploading;
-
-        /// <summary>Raised by every upload started for the field; only the latest writes its address.</summary>
-        public int uploadGen;
-    }
 
     internal const int RoCut = 1500;
-    internal const float ValueX = 234f;
-    internal static readonly Color NoteBad = GameUi.Hex(0xFF8A8A);
 
     /// <summary>The kind of a field: read-only by mode, system key, editable list or key-value rule, then media, then choice, then by the value's type.</summary>
     internal static FKind KindOf(Sec s, string key, JToken? v, bool readOnlyAll, bool create)
@@ -124,28 +73,11 @@ sealed class AdminEditor(ConsoleState c)
         }
     }
 
-    /// <summary>Writes a value under a dotted key, making (or replacing by) objects on the way.</summary>
-    internal static void SetPath(JObject root, string key, JToken? value)
-    {
-        var parts = key.Split('.');
-        var at = root;
-        for (var i = 0; i < parts.Length - 1; i++)
-        {
-            if (at[parts[i]] is not JObject next)
-            {
-                next = new JObject();
-                at[parts[i]] = next;
-            }
-            at = next;
-        }
-        at[parts[^1]] = value ?? JValue.CreateNull();
-    }
-
     /// <summary>Forgets the record of the section left.</summary>
     internal void Forget()
     {
-        editing = null;
-        fields.Clear();
+        c.editing = null;
+        c.fields.Clear();
     }
 
     /// <summary>Builds the record editor into host: title, id line, message line, one row a field and the buttons the rank may use.</summary>
@@ -159,9 +91,9 @@ sealed class AdminEditor(ConsoleState c)
         readOnlyAll |= !create && s.kind == Kind.Table && s.updRole > rank;
         var id = obj["id"] is { Type: not JTokenType.Null } rawId ? Plain(rawId) : null;
         HubGameScreenKit.Clear(host);
-        fields.Clear();
-        editing = obj;
-        creating = create;
+        c.fields.Clear();
+        c.editing = obj;
+        c.creating = create;
 
         var buttons = new List<(string Label, BtnStyle Style, Action Run, bool Off)>();
         if (create)
@@ -228,7 +160,7 @@ sealed class AdminEditor(ConsoleState c)
             label.Overflow = TextOverflowMode.Ellipsis;
             var rowH = FieldRow(content, f, y, valueW);
             if (notes.Sentences.TryGetValue(key, out var sentence)) rowH += NoteRow(content, key, sentence, y - rowH, valueW);
-            fields.Add(f);
+            c.fields.Add(f);
             y -= rowH + 6f;
         }
         // the last field scrolls clear of the view's faded edge, above the actions
@@ -301,7 +233,7 @@ sealed class AdminEditor(ConsoleState c)
                 return 50f;
             case FKind.Ro:
             {
-                var text = RoText(f.key, v, editing);
+                var text = RoText(f.key, v, c.editing);
                 var t = GameUi.Text(content, "V_" + f.key, text, GameUi.Body, 18f, A(GameUi.Fg, 0.75f), TextAlignment.TopLeft);
                 t.RichText = false;
                 t.WordWrap = true;
@@ -330,11 +262,6 @@ sealed class AdminEditor(ConsoleState c)
         }
     }
 
-    internal static void SkinToggle(Button b, bool on)
-    {
-        GameUi.SkinButton(b, on ? BtnStyle.Gold : BtnStyle.Dark, on ? "OUI" : "NON", 15f, true);
-    }
-
     /// <summary>A read-only field's text: readable, secrets masked, at most 1500 characters and "…".</summary>
     internal static string RoText(string key, JToken? v, JObject? record = null)
     {
@@ -354,11 +281,17 @@ sealed class AdminEditor(ConsoleState c)
         if (this.msg is { IsDestroyed: false } msg) Tell(msg, text, ok);
     }
 
-    // a line saying what was done, in the ok colour or the error one
-    internal static void Tell(TextGraphic line, string text, bool ok)
+    /// <summary>What the message line says now, to be said again over a redraw.</summary>
+    internal (string? Text, Color Color) NoteShown() => msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
+
+    /// <summary>The record drawn again keeps the note of what was done.</summary>
+    internal void KeepNote(JObject record, (string? Text, Color Color) note)
     {
-        line.Text = text;
-        line.Color = ok ? GameUi.Ok : NoteBad;
+        if (note.Text is { Length: > 0 } && msg is { IsDestroyed: false } shown && ReferenceEquals(c.sel, record))
+        {
+            shown.Text = note.Text;
+            shown.Color = note.Color;
+        }
     }
 
     /// <summary>Loads the single object of an Object section into the editor, read-only without a save path.</summary>

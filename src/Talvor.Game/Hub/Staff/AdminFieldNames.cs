@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The French labels of record keys.</summary>
@@ -322,5 +324,128 @@ static class AdminFieldNames
         ["SSS"] = "SSS",
         ["CHARACTER"] = "PERSONNAGE",
         ["EVOLUTION"] = "ÉVOLUTION",
+    };
+
+    /// <summary>The labels of the figures the backend is known to send.</summary>
+    internal static readonly Dictionary<string, string> StatLabels = new(StringComparer.Ordinal)
+    {
+        ["playersOnline"] = "EN LIGNE",
+        ["matchesInProgress"] = "DUELS EN COURS",
+        ["users"] = "JOUEURS",
+        ["matches24h"] = "DUELS 24 H",
+        ["reportsPending"] = "SIGNALEMENTS",
+        ["usersBanned"] = "BANNIS",
+        ["newUsers24h"] = "INSCRITS 24 H",
+        ["activeUsers24h"] = "ACTIFS 24 H",
+        ["cards"] = "CARTES",
+        ["boostersOpened24h"] = "BOOSTERS 24 H",
+        ["revenue"] = "REVENUS",
+        ["orders"] = "COMMANDES",
+        ["economy"] = "ÉCONOMIE",
+        ["gold"] = "OR",
+        ["gems"] = "GEMMES",
+        ["spiritOrbs"] = "ORBES",
+        ["orbs"] = "ORBES",
+        ["support"] = "SUPPORT",
+        ["new"] = "NOUVEAUX",
+    };
+
+    /// <summary>A key's upper-case label: the known one, else the key split before each capital that follows a non-capital.</summary>
+    internal static string Label(string key)
+    {
+        if (StatLabels.TryGetValue(key, out var known)) return known;
+        var sb = new StringBuilder();
+        for (var i = 0; i < key.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(key[i]) && !char.IsUpper(key[i - 1])) sb.Append(' ');
+            sb.Append(char.ToUpperInvariant(key[i]));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The French names of fixed choice values (exact case).</summary>
+    internal static readonly Dictionary<string, string> ValueNames = new(StringComparer.Ordinal)
+    {
+        ["CHARACTER"] = "Personnage",
+        ["SPELL"] = "Sort",
+        ["TRAP"] = "Piège",
+        ["ITEM"] = "Objet",
+        ["LOCATION"] = "Lieu",
+        ["EVOLUTION"] = "Évolution",
+        ["NORVIK"] = "Norvik",
+        ["TOVREL"] = "Tovrel",
+        ["GALDRIMONETH"] = "Galdrimoneth",
+        ["MORVANDELIX"] = "Morvandelix",
+        ["MASK"] = "Masque",
+        ["OFFICIAL"] = "Officielle",
+        ["PENDING"] = "En attente",
+        ["SHARED"] = "Partagée",
+        ["PRIVATE"] = "Privée",
+        ["REJECTED"] = "Refusée",
+        ["TANK"] = "Tank",
+        ["DAMAGE"] = "Dégâts",
+        ["SUPPORT"] = "Support",
+        ["GOLD"] = "Or",
+        ["SPIRIT_ORBS"] = "Orbes",
+        ["ZUBRANE_GEMS"] = "Gemmes",
+        ["BATTLE"] = "Combat",
+        ["MENU"] = "Menu",
+        ["SHOWCASE"] = "Vitrine",
+        ["USER"] = "Joueur",
+        ["MODERATOR"] = "Modérateur",
+        ["ADMIN"] = "Admin",
+        ["SUPER_ADMIN"] = "Super admin",
+
+        // beyond the table's rows: the role the local realm gives a player
+        ["PLAYER"] = "Joueur",
+
+        // and the local realm's other fixed values
+        ["fr"] = "Français",
+        ["en"] = "Anglais",
+        ["ja"] = "Japonais",
+        ["es"] = "Espagnol",
+        ["de"] = "Allemand",
+        ["pt"] = "Portugais",
+        ["ko"] = "Coréen",
+        ["NEW"] = "Nouveau",
+        ["IN_PROGRESS"] = "En cours",
+        ["RESOLVED"] = "Réglé",
+        ["ARCHIVED"] = "Archivé",
+        ["SPAM"] = "Indésirable",
+        ["REVIEWING"] = "En examen",
+        ["DISMISSED"] = "Écarté",
+        ["CREATOR"] = "Créateur",
+        ["CURRENCY"] = "Monnaie",
+        ["GEMS"] = "Gemmes",
+        ["PROMOTION"] = "Promotion",
+        ["COSMETIC"] = "Cosmétique",
+        ["REROLL"] = "Relance",
+        ["DAILY"] = "Journalière",
+        ["WEEKLY"] = "Hebdomadaire",
+        ["SIGNED_IN"] = "Connexions",
+        ["DUEL_PLAYED"] = "Duels joués",
+        ["DUEL_WON"] = "Duels gagnés",
+        ["BOOSTER_OPENED"] = "Boosters ouverts",
+        ["CARDS_OWNED"] = "Cartes possédées",
+        ["RP_SERVER"] = "Serveur RP",
+        ["ORGANISATION"] = "Organisation",
+        ["NEWS"] = "Actualité",
+        ["PATCH_NOTE"] = "Notes de patch",
+        ["DEV_NOTE"] = "Notes des développeurs",
+        ["EVENT"] = "Événement",
+        ["ANNOUNCEMENT"] = "Annonce",
+        ["auto"] = "Automatique (selon la date)",
+        ["christmas"] = "Noël",
+        ["halloween"] = "Halloween",
+        ["none"] = "Aucun",
+        ["COUPÉE"] = "Coupée",
+        ["pemburand"] = "Pemburand",
+        ["murgle"] = "Murgle",
+        ["brelam"] = "Brelam",
+        ["NONE"] = "Aucun",
+        ["CEO"] = "CEO",
+        ["DEVELOPER"] = "Développeur",
+        ["ADMINISTRATOR"] = "Administrateur",
+        ["BALANCING"] = "Équilibrage",
     };
 }

@@ -5,15 +5,13 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
-using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSearch;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminSpecs;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -23,35 +21,9 @@ static class AdminForms
     internal const float FLabW = 300f;
     internal const float FGap = 18f;
     internal static readonly Color FormBad = GameUi.Hex(0xFF8A8A);
-    internal static readonly Regex Slug = new("^[a-z0-9-]{2,64}$", RegexOptions.Compiled);
-    internal static readonly string[] PriceCodes = { "EUR", "USD", "GBP", "JPY" };
-
-    /// <summary>One open action form: the action, the record it acts on, one field rule and value a member, and the state of its search boxes.</summary>
-    internal sealed class Form(ConsoleState c, Act a, JObject? row, string? id, string label)
-    {
-        public readonly ConsoleState c = c;
-        public readonly Act a = a;
-        public readonly JObject? row = row;
-        public readonly string? id = id;
-        public readonly string label = label;
-        public readonly List<FSpec> specs = new();
-        public readonly JObject vals = new();
-        public readonly Dictionary<string, string> names = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, JObject> picked = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, string> query = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, RectTransform> results = new(StringComparer.Ordinal);
-        public readonly Dictionary<string, int> tokens = new(StringComparer.Ordinal);
-        public GameModal m = null!;
-        public RectTransform content = null!;
-        public TextGraphic? err;
-        public readonly float W = 1152f;
-        public readonly float H = 630f;
-
-        public bool Gone => m.IsDestroyed || m.Closing;
-    }
 
     /// <summary>The form opened last; the tests and captures read it.</summary>
-    internal static Form? LastForm { get; private set; }
+    internal static AdminForm? LastForm { get; private set; }
 
     /// <summary>The field rule of one template member: the action's own, else the general one, else guessed from the value.</summary>
     internal static FSpec SpecFor(Act? a, string key, JToken? v)
@@ -68,7 +40,7 @@ static class AdminForms
     }
 
     /// <summary>Opens the form of an action with a template: one widget a member, CONTINUER checks them and goes on to the request.</summary>
-    internal static Form OpenForm(Ctx c, Act a, JObject? row, string? id, string label)
+    internal static AdminForm OpenForm(ConsoleState c, Act a, JObject? row, string? id, string label)
     {
         JObject template;
         try
@@ -79,7 +51,7 @@ static class AdminForms
         {
             template = new JObject();
         }
-        var f = new Form(c.state, a, row, id, label);
+        var f = new AdminForm(c, a, row, id, label);
         foreach (var p in template.Properties())
         {
             var spec = SpecFor(a, p.Name, p.Value);
@@ -95,6 +67,7 @@ static class AdminForms
         f.err = err;
         f.m.AddButton("ANNULER", BtnStyle.Dark, 220f, f.m.Close, 72f);
         f.m.AddButton("CONTINUER", a.style == BtnStyle.Danger ? BtnStyle.Danger : BtnStyle.Orange, 300f, () => SubmitForm(f), 72f);
+        f.Redraw = () => DrawForm(f);
         LastForm = f;
         DrawForm(f);
         return f;
@@ -130,11 +103,8 @@ static class AdminForms
         }
     }
 
-    /// <summary>The text of a form value; none and JSON null read as empty.</summary>
-    internal static string ValText(JToken? v) => v == null || v.Type == JTokenType.Null ? "" : v is JValue ? Plain(v) : v.ToString(Formatting.None);
-
     /// <summary>Rebuilds every field of the form from its values.</summary>
-    internal static void DrawForm(Form f)
+    internal static void DrawForm(AdminForm f)
     {
         if (f.content.IsDestroyed) return;
         HubGameScreenKit.Clear(f.content);
@@ -173,7 +143,7 @@ static class AdminForms
     }
 
     /// <summary>Draws one field's widget at pos, w wide; returns its height.</summary>
-    internal static float DrawWidget(Form f, FSpec s, Vector2 pos, float w)
+    internal static float DrawWidget(AdminForm f, FSpec s, Vector2 pos, float w)
     {
         var v = f.vals[s.key];
         var text = ValText(v);
@@ -238,7 +208,7 @@ static class AdminForms
     }
 
     // the single pick: the id, its shown name, and the record's own values for the form's other fields
-    internal static void PickOne(Form f, FSpec s, string id, string label, JObject? rec)
+    internal static void PickOne(AdminForm f, FSpec s, string id, string label, JObject? rec)
     {
         f.vals[s.key] = id;
         f.names[id] = label;
@@ -264,14 +234,8 @@ static class AdminForms
 
     internal static readonly (string Key, string Type)[] CurrencyKeys = [("gold", "GOLD"), ("spiritOrbs", "SPIRIT_ORBS"), ("zubraneGems", "ZUBRANE_GEMS")];
 
-    /// <summary>A reward in the confirmation's words: "Or · 100", "Booster · 2", or "inchangée" for none.</summary>
-    internal static string RewardWords(JToken? v) =>
-        v is JObject { } o && o["type"] is { Type: not JTokenType.Null } t && Array.IndexOf(RewardTypes, ValText(t)) is var i and > 0
-            ? RewardNames[i] + " · " + ValText(o["amount"])
-            : "inchangée";
-
     // the picked records of a list field, each with its remove button (and quantity), then the search box that adds more
-    internal static float PickedList(Form f, FSpec s, Vector2 pos, float w)
+    internal static float PickedList(AdminForm f, FSpec s, Vector2 pos, float w)
     {
         if (f.vals[s.key] is not JArray arr)
         {
@@ -324,11 +288,8 @@ static class AdminForms
         return 246f + 52f * arr.Count;
     }
 
-    internal static readonly string?[] RewardTypes = { null, "GOLD", "SPIRIT_ORBS", "ZUBRANE_GEMS", "BOOSTER" };
-    internal static readonly string[] RewardNames = { "Aucune", "Or", "Orbes", "Gemmes", "Booster" };
-
     // the reward type chips and, for a reward, its amount
-    internal static float RewardEditor(Form f, FSpec s, Vector2 pos, float w)
+    internal static float RewardEditor(AdminForm f, FSpec s, Vector2 pos, float w)
     {
         var r = f.vals[s.key] as JObject;
         var t = r?["type"] is { Type: not JTokenType.Null } rt ? ValText(rt) : null;
@@ -357,7 +318,7 @@ static class AdminForms
     }
 
     /// <summary>One selectable chip, as wide as its label and 40 more (90 to 520); w gives its width.</summary>
-    internal static Button Chip(Form f, RectTransform parent, string text, bool on, Vector2 pos, Action click, out float w, float h)
+    internal static Button Chip(AdminForm f, RectTransform parent, string text, bool on, Vector2 pos, Action click, out float w, float h)
     {
         var b = GameUi.NewButton(parent, "Opt", text, on ? BtnStyle.Gold : BtnStyle.Dark, new Vector2(120f, h), click, 18f, display: false);
         w = 120f;
@@ -372,7 +333,7 @@ static class AdminForms
     }
 
     /// <summary>The chips of a choice, flowing onto new lines within w; returns their height.</summary>
-    internal static float PickRow(Form f, FSpec s, Vector2 pos, float w, string? cur, Action<string?> set)
+    internal static float PickRow(AdminForm f, FSpec s, Vector2 pos, float w, string? cur, Action<string?> set)
     {
         var values = s.values ?? [];
         var offset = 0f;
@@ -408,29 +369,11 @@ static class AdminForms
         return rec[key[..dot]] is JObject inner && inner.TryGetValue(key[(dot + 1)..], StringComparison.Ordinal, out var deep) ? deep : null;
     }
 
-    /// <summary>The shop offer's shape: its flat prices gathered into one object of positive prices, and its slug checked.</summary>
-    internal static string? ShapeProduct(JObject b)
-    {
-        var prices = new JObject();
-        foreach (var code in PriceCodes)
-        {
-            var flat = "prices." + code;
-            if (b[flat] is JValue { Type: JTokenType.Integer } n && (long)n > 0) prices[code] = n.DeepClone();
-            b.Remove(flat);
-        }
-        if (prices.Count == 0) return "Indique au moins un prix (par exemple en euros, en centimes).";
-        b["prices"] = prices;
-        var slug = b["slug"] is JValue { Type: not JTokenType.Null } sv ? Plain(sv) : "";
-        return Slug.IsMatch(slug) ? null : "Identifiant : 2 à 64 caractères, en minuscules, chiffres et tirets.";
-    }
-
-    internal static void Tap() => GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-
     // how much of a written text the question repeats
     internal const int NoteShown = 160;
 
     /// <summary>Checks every field in order, builds the body and its summary lines, and hands them to the request.</summary>
-    internal static void SubmitForm(Form f)
+    internal static void SubmitForm(AdminForm f)
     {
         var body = new JObject();
         var summary = new List<string>();
@@ -557,7 +500,7 @@ static class AdminForms
     }
 
     /// <summary>A form error on its bottom line, with the error sound.</summary>
-    internal static void Fail(Form f, string text)
+    internal static void Fail(AdminForm f, string text)
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
         if (f.err is { IsDestroyed: false } e) e.Text = text;

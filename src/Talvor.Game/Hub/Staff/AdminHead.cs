@@ -1,7 +1,7 @@
 using System.Numerics;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminField;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminStudio;
@@ -135,7 +135,7 @@ sealed class AdminHead(ConsoleState c)
 
     // why the open object gives a head action nothing to act on, once the object is loaded
     string? Idle(Sec s, Act act) =>
-        act.idle != null && s.kind == Kind.Object && c.Editing() is { } shown && ReferenceEquals(c.sec, s) ? act.idle(shown) : null;
+        act.idle != null && s.kind == Kind.Object && c.editing is { } shown && ReferenceEquals(c.sec, s) ? act.idle(shown) : null;
 
     internal static bool OffersCreate(Sec s, int rank) => s.create != null && rank >= s.createRole;
 }

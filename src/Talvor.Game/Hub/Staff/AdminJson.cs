@@ -3,16 +3,16 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminField;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The value editor of a JSON field: its members as a tree, each typed and edited in place.</summary>
-static class AdminJson
+sealed class AdminJson(ConsoleState c)
 {
     internal const float JeLabW = 260f;
     internal const float JeRowH = 50f;
@@ -20,7 +20,7 @@ static class AdminJson
     internal const float JeW = 1212f;
 
     /// <summary>A JSON field: a short summary and MODIFIER, which edits a copy in the tree editor; returns the row's height.</summary>
-    internal static float JsonFieldRow(Ctx c, RectTransform content, Field f, Vector2 at, float w)
+    internal float JsonFieldRow(RectTransform content, Field f, Vector2 at, float w)
     {
         f.jsonVal = f.original?.DeepClone();
         var text = Summary(f.jsonVal);
@@ -31,21 +31,21 @@ static class AdminJson
         var h = Math.Clamp(s.GetPreferredValues(text, w - 190f).Y + 4f, 24f, 150f);
         s.At(0f, 1f, new Vector2(at.X, at.Y - 4f), new Vector2(w - 190f, h), 0f, 1f);
         f.summary = s;
-        SmallButton(content, "E_" + f.key, "MODIFIER", BtnStyle.Dark, new Vector2(170f, 44f), () => EditJson(c, f))
+        SmallButton(content, "E_" + f.key, "MODIFIER", BtnStyle.Dark, new Vector2(170f, 44f), () => EditJson(f))
             .At(0f, 1f, new Vector2(at.X + w - 170f, at.Y), new Vector2(170f, 44f), 0f, 1f);
         return MathF.Max(h + 8f, 50f);
     }
 
-    internal static void EditJson(Ctx c, Field f) => OpenValueEditor(c, FieldLabel(f.key), f.jsonVal, v =>
+    internal void EditJson(Field f) => OpenValueEditor(FieldLabel(f.key), f.jsonVal, v =>
     {
         f.jsonVal = v;
         if (f.summary is { IsDestroyed: false } s) s.Text = Summary(v);
-        c.editor.Note("MODIFIÉ : PENSE À ENREGISTRER", true);
+        c.Note("MODIFIÉ : PENSE À ENREGISTRER", true);
     });
 
-    internal static void EditFirstJson(Ctx c)
+    internal void EditFirstJson()
     {
-        if (c.editor.fields.FirstOrDefault(f => f.kind == FKind.Json) is { } f) EditJson(c, f);
+        if (c.fields.FirstOrDefault(f => f.kind == FKind.Json) is { } f) EditJson(f);
     }
 
     /// <summary>A value's readable text, six lines at most and "…" after them.</summary>
@@ -56,7 +56,7 @@ static class AdminJson
     }
 
     /// <summary>The tree editor over a copy of value; VALIDER hands the copy to done, ANNULER drops it.</summary>
-    internal static GameModal OpenValueEditor(Ctx c, string label, JToken? value, Action<JToken?>? done)
+    internal GameModal OpenValueEditor(string label, JToken? value, Action<JToken?>? done)
     {
         var holder = new JObject { ["v"] = value?.DeepClone() ?? JValue.CreateNull() };
         var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title + " · MODIFIER", label, new Vector2(1300f, 880f), c.sec?.kanji, footer: true);
@@ -68,7 +68,7 @@ static class AdminJson
             var kept = content.AnchoredPosition;
             HubGameScreenKit.Clear(content);
             var y = -8f;
-            JeNode(c, content, holder, "v", 0, 8f, JeW - 40f, ref y, Redraw, true);
+            JeNode(content, holder, "v", 0, 8f, JeW - 40f, ref y, Redraw, true);
             content.SizeDelta = new Vector2(0f, 20f - y);
             content.AnchoredPosition = kept;
             scroll?.StopMovement();
@@ -100,7 +100,7 @@ static class AdminJson
     internal static string JeLabel(object key, bool root) =>
         root ? "CONTENU" : key is int i ? "N° " + (i + 1).ToString(CultureInfo.InvariantCulture) : FieldLabel((string)key);
 
-    internal static void JeNode(Ctx c, RectTransform content, JContainer parent, object key, int depth, float x, float w, ref float y, Action render, bool root)
+    internal void JeNode(RectTransform content, JContainer parent, object key, int depth, float x, float w, ref float y, Action render, bool root)
     {
         switch (JeGet(parent, key))
         {
@@ -113,7 +113,7 @@ static class AdminJson
                 y -= 8f;
                 var names = node.Properties().Select(p => p.Name).ToList();
                 if (names.Count == 0) JeNote(content, "(vide)", x + 14f, ref y);
-                foreach (var name in names) JeNode(c, content, node, name, depth + 1, x + 14f, w - 28f, ref y, render, false);
+                foreach (var name in names) JeNode(content, node, name, depth + 1, x + 14f, w - 28f, ref y, render, false);
                 y -= 4f;
                 grp.RectTransform.At(0f, 1f, new Vector2(x, top), new Vector2(w, top - y), 0f, 1f);
                 y -= 8f;
@@ -156,7 +156,7 @@ static class AdminJson
                     if (array[i] is JObject or JArray)
                     {
                         y -= 46f;
-                        JeNode(c, content, array, i, depth + 1, ix, w - 30f, ref y, render, true);
+                        JeNode(content, array, i, depth + 1, ix, w - 30f, ref y, render, true);
                     }
                     else JeScalar(content, array, i, ix + 120f, w - 30f - 120f - 150f - 140f, ref y, false, null);
                 }

@@ -74,4 +74,30 @@ static class AdminKit
         }
         return b;
     }
+
+    /// <summary>The colour of a line saying something went wrong.</summary>
+    internal static readonly Color NoteBad = GameUi.Hex(0xFF8A8A);
+
+    /// <summary>The console's tap sound.</summary>
+    internal static void Tap() => GameSfx.Play(GameSfx.Id.Tap, 0.6f);
+
+    /// <summary>A yes/no button drawn as its value.</summary>
+    internal static void SkinToggle(Button b, bool on)
+    {
+        GameUi.SkinButton(b, on ? BtnStyle.Gold : BtnStyle.Dark, on ? "OUI" : "NON", 15f, true);
+    }
+
+    /// <summary>Lets a button be pressed or not; one that cannot is drawn faded.</summary>
+    internal static void Usable(Button b, bool on)
+    {
+        b.Interactable = on;
+        GameUi.Need<CanvasGroup>(b).Alpha = on ? 1f : 0.45f;
+    }
+
+    /// <summary>A line saying what was done, in the ok colour or the error one.</summary>
+    internal static void Tell(TextGraphic line, string text, bool ok)
+    {
+        line.Text = text;
+        line.Color = ok ? GameUi.Ok : NoteBad;
+    }
 }

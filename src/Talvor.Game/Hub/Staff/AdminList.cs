@@ -9,7 +9,7 @@ using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminKit;
-using static TalvorTCG.Hub.Staff.AdminLogs;
+using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
@@ -19,20 +19,11 @@ namespace TalvorTCG.Hub.Staff;
 /// <summary>The list of a table section: its page and search, its rows and the record open beside them.</summary>
 sealed class AdminList(ConsoleState c)
 {
-    /// <summary>The page shown and how many the server says there are.</summary>
-    public int page = 1;
+    /// <summary>How many pages the server says there are (the page shown and the search are the state's).</summary>
     public int pages = 1;
 
-    /// <summary>The search box's text.</summary>
-    public string q = "";
-
-    /// <summary>The rows' scroll area and the detail pane beside it.</summary>
-    public RectTransform? list;
-    public RectTransform? detail;
-
-    /// <summary>The rows listed, the one open and the list's status line.</summary>
+    /// <summary>The rows listed and the list's status line (the rows' area, the detail pane and the record open are the state's).</summary>
     public JArray? rows;
-    public JObject? sel;
     public TextGraphic? status;
 
     internal const float ListW = 560f;
@@ -59,10 +50,10 @@ sealed class AdminList(ConsoleState c)
     /// <summary>Forgets the list of the section left: first page, no search, no rows, nothing open.</summary>
     internal void Forget()
     {
-        page = 1;
+        c.page = 1;
         pages = 1;
-        q = "";
-        sel = null;
+        c.q = "";
+        c.sel = null;
         rows = null;
     }
 
@@ -73,11 +64,11 @@ sealed class AdminList(ConsoleState c)
         var h = c.h - ConsoleState.HeadH - 12f;
         var search = GameUi.Rect(main, "Search").At(0f, 1f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 1f);
         var input = Input(search, "Q", s.serverSearch ? "Rechercher sur le serveur…" : "Filtrer la liste…", Vector2.Zero, new Vector2(410f, 50f), 120, false, 17f);
-        input.Text = q;
+        input.Text = c.q;
         void Find()
         {
-            q = (input.Text ?? "").Trim();
-            page = 1;
+            c.q = (input.Text ?? "").Trim();
+            c.page = 1;
             LoadList();
         }
         input.OnSubmit.AddListener(_ => Find());
@@ -89,9 +80,9 @@ sealed class AdminList(ConsoleState c)
             c.LogFilterBar(main, new Vector2(0f, -62f), ListW);
             top = 112f;
         }
-        list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
+        c.list = HubGameScreenKit.Scroll(main, "Rows", new Vector2(0f, -top), new Vector2(ListW, h - top - (s.paged ? 56f : 0f)), out var view);
         status = HubGameScreenKit.Status(view, "CHARGEMENT…");
-        detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
+        c.detail = GameUi.Rect(main, "Detail").At(0f, 1f, new Vector2(ListW + 26f, 0f), new Vector2(c.mw - ListW - 26f, h), 0f, 1f);
         EmptyDetail();
         LoadList();
     }
@@ -99,10 +90,10 @@ sealed class AdminList(ConsoleState c)
     /// <summary>The detail pane back to its invitation to pick a row.</summary>
     internal void EmptyDetail()
     {
-        if (this.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
-        c.ClearFields();
-        c.StopCreating();
+        c.fields.Clear();
+        c.creating = false;
         var panel = Panel(detail, "Empty", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
         panel.Pivot = new Vector2(0f, 1f);
         panel.Fill();
@@ -117,7 +108,7 @@ sealed class AdminList(ConsoleState c)
     /// <summary>Asks the current page and draws it; an answer that finds another token, section or a closed window is dropped.</summary>
     internal async Task LoadListAsync()
     {
-        if (c.sec is not { } s || this.list is not { } list || list.IsDestroyed) return;
+        if (c.sec is not { } s || c.list is not { } list || list.IsDestroyed) return;
         var started = ++c.token;
         HubGameScreenKit.Clear(list);
         SetStatus("CHARGEMENT…");
@@ -140,7 +131,7 @@ sealed class AdminList(ConsoleState c)
             BuildPager(null);
             return;
         }
-        this.rows = s.serverSearch || q.Length == 0 ? rows : FilterRows(rows, q);
+        this.rows = s.serverSearch || c.q.Length == 0 ? rows : FilterRows(rows, c.q);
         SetStatus(this.rows.Count > 0 ? "" : "AUCUNE FICHE");
         DrawRows();
         list.SizeDelta = new Vector2(0f, RowStep * this.rows.Count + 12f);
@@ -162,7 +153,7 @@ sealed class AdminList(ConsoleState c)
     {
         if (status == null || status.IsDestroyed)
         {
-            if (RectTransform.Of(list?.GameObject.Parent) is not { } view) return;
+            if (RectTransform.Of(c.list?.GameObject.Parent) is not { } view) return;
             status = HubGameScreenKit.Status(view, text);
         }
         status.Text = text;
@@ -181,7 +172,7 @@ sealed class AdminList(ConsoleState c)
     }
 
     /// <summary>A path template filled: page, escaped search text and id put in, empty parameters and stray separators taken out.</summary>
-    internal string Fill(string path, string? id) => Fill(path, page, q, id);
+    internal string Fill(string path, string? id) => Fill(path, c.page, c.q, id);
 
     internal static string Fill(string path, int page, string? q, string? id)
     {
@@ -222,19 +213,19 @@ sealed class AdminList(ConsoleState c)
         if (c.main is not { } main || main.IsDestroyed) return;
         if (main.GameObject.FindChild("Pager") is { } old) EngineObject.Destroy(old);
         if (c.sec is not { paged: true }) return;
-        var (page, pages, total) = PagerOf(meta, this.page);
+        var (page, pages, total) = PagerOf(meta, c.page);
         this.pages = pages;
         var pager = GameUi.Rect(main, "Pager").At(0f, 0f, Vector2.Zero, new Vector2(ListW, 50f), 0f, 0f);
         void Go(int to)
         {
             if (to < 1 || to > this.pages) return;
-            this.page = to;
+            c.page = to;
             LoadList();
         }
-        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(this.page - 1), 18f)
-            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = this.page > 1;
-        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(this.page + 1), 18f)
-            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = this.page < this.pages;
+        GameUi.NewButton(pager, "Prev", "‹ PRÉC.", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page - 1), 18f)
+            .At(0f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 0f, 0.5f).Interactable = c.page > 1;
+        GameUi.NewButton(pager, "Next", "SUIV. ›", BtnStyle.Ghost, new Vector2(130f, 46f), () => Go(c.page + 1), 18f)
+            .At(1f, 0.5f, Vector2.Zero, new Vector2(130f, 46f), 1f, 0.5f).Interactable = c.page < this.pages;
         GameUi.Text(pager, "Page", PagerText(page, pages, total), GameUi.BodyBold, 18f, A(GameUi.Fg, 0.7f), TextAlignment.Center, tracking: 1f)
             .At(0.5f, 0.5f, Vector2.Zero, new Vector2(280f, 30f));
     }
@@ -285,8 +276,6 @@ sealed class AdminList(ConsoleState c)
         var t = v is JObject or JArray ? v.ToString(Formatting.None) : Plain(v);
         return t.Length > 60 ? t[..60] + "…" : t;
     }
-
-    internal static string Plain(JToken v) => v.Type == JTokenType.Date ? Iso(v) : (v as JValue)?.Value is { } raw ? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "" : "";
 
     /// <summary>At most three short facts of a row in member order: neither system, chip nor nested keys, nor the title, nor a long text.</summary>
     internal static List<string> Facts(JObject o, string title)
@@ -348,8 +337,8 @@ sealed class AdminList(ConsoleState c)
     /// <summary>Draws row o at position i: title, facts, chip and the selection mark; a tap selects it.</summary>
     internal void RowView(JObject o, int i)
     {
-        if (this.list is not { } list || c.sec is not { } s) return;
-        var on = IsSelected(sel, o);
+        if (c.list is not { } list || c.sec is not { } s) return;
+        var on = IsSelected(c.sel, o);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var fill = on ? Toward(RowFill, GameUi.Gold, 0.1f) : RowFill;
         Look(row, fill, GameUi.Hex(0x09070C), on ? A(GameUi.Gold, 0.85f) : A(GameUi.Fg, 0.1f), on ? 1.5f : 1f, 10f);
@@ -391,9 +380,9 @@ sealed class AdminList(ConsoleState c)
     /// <summary>Shows a row's record in the detail pane: the full record when the section reads one, else the row as listed.</summary>
     internal async Task Select(JObject row)
     {
-        sel = row;
+        c.sel = row;
         RefreshRowMarks();
-        if (c.sec is not { } s || this.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.sec is not { } s || c.detail is not { } detail || detail.IsDestroyed) return;
         if (s.key == LogsKey)
         {
             c.LogDetail(row);
@@ -406,11 +395,11 @@ sealed class AdminList(ConsoleState c)
             return;
         }
         HubGameScreenKit.Clear(detail);
-        c.ClearFields();
+        c.fields.Clear();
         HubGameScreenKit.Status(detail, "CHARGEMENT…");
         var started = c.token;
         var res = await Get(Fill(s.item, id));
-        if (!c.Current(started, s) || !ReferenceEquals(sel, row) || detail.IsDestroyed) return;
+        if (!c.Current(started, s) || !ReferenceEquals(c.sel, row) || detail.IsDestroyed) return;
         var record = row;
         if (res.Ok && res.Data is JObject data)
             record = data["data"] is JObject inner && inner["id"] != null ? inner : data;
@@ -423,7 +412,7 @@ sealed class AdminList(ConsoleState c)
     /// <summary>Draws the rows again so that the selection mark follows the selection; the list height stays.</summary>
     internal void RefreshRowMarks()
     {
-        if (rows == null || this.list is not { } list || list.IsDestroyed) return;
+        if (rows == null || c.list is not { } list || list.IsDestroyed) return;
         HubGameScreenKit.Clear(list);
         DrawRows();
     }

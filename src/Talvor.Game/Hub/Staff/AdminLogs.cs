@@ -6,15 +6,15 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminChoices;
+using static TalvorTCG.Hub.Staff.AdminFieldNames;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The activity log: its filters, each entry as a sentence and an entry's detail.</summary>
-static class AdminLogs
+sealed class AdminLogs(ConsoleState c)
 {
     /// <summary>What each logged action did, as a phrase without its actor; keys ignore case.</summary>
     internal static readonly Dictionary<string, string> LogVerbs = new(StringComparer.OrdinalIgnoreCase)
@@ -252,7 +252,6 @@ static class AdminLogs
     /// <summary>The chosen log filter; kept for the whole run, across console openings.</summary>
     internal static int _logFilter;
 
-    internal const string LogsKey = "logs";
     internal static readonly Regex CamelHump = new("([a-z])([A-Z])", RegexOptions.Compiled);
     internal static readonly Color FailRed = GameUi.Hex(0xFF6B6B);
     internal static readonly Color FailText = GameUi.Hex(0xFFB0B0);
@@ -327,7 +326,7 @@ static class AdminLogs
     internal static string Whole(double n) => ((long)Math.Truncate(n)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The log's request path: the section's page with the search text, then the chosen filter's suffix.</summary>
-    internal static string LogListPath(Ctx c) => LogListPath(c.sec?.list ?? "", c.listView.page, c.listView.q, _logFilter);
+    internal string LogListPath() => LogListPath(c.sec?.list ?? "", c.page, c.q, _logFilter);
 
     internal static string LogListPath(string list, int page, string? q, int filter) =>
         Fill(list + "&q={q}", page, q, null) + LogFilters[Math.Clamp(filter, 0, LogFilters.Length - 1)].Suffix;
@@ -336,7 +335,7 @@ static class AdminLogs
     internal static float LogFilterWidth(float w) => (w - (LogFilters.Length - 1) * 6f) / LogFilters.Length;
 
     /// <summary>The filter buttons shared across the bar; a press filters the log from page one.</summary>
-    internal static void LogFilterBar(Ctx c, RectTransform parent, Vector2 pos, float w)
+    internal void LogFilterBar(RectTransform parent, Vector2 pos, float w)
     {
         var bw = LogFilterWidth(w);
         for (var k = 0; k < LogFilters.Length; k++)
@@ -346,21 +345,21 @@ static class AdminLogs
                     new Vector2(bw, 40f), () =>
                     {
                         _logFilter = index;
-                        c.listView.page = 1;
+                        c.page = 1;
                         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
                         if (c.main is not { } main || main.IsDestroyed) return;
                         HubGameScreenKit.Clear(main);
-                        c.listView.BuildTable();
+                        c.BuildTable();
                     })
                 .At(0f, 1f, new Vector2(pos.X + (bw + 6f) * k, pos.Y), new Vector2(bw, 40f), 0f, 1f);
         }
     }
 
     /// <summary>Draws log entry o as row i: its sentence, age and time, and a chip for the actor or the failure.</summary>
-    internal static void LogRowView(Ctx c, JObject o, int i)
+    internal void LogRowView(JObject o, int i)
     {
-        if (c.listView.list is not { } list) return;
-        var on = IsSelected(c.listView.sel, o);
+        if (c.list is not { } list) return;
+        var on = IsSelected(c.sel, o);
         var sentence = LogSentence(o, out var failed, out var who);
         var row = GameUi.Shape(list, "R_" + i.ToString(CultureInfo.InvariantCulture));
         var border = on ? A(GameUi.Gold, 0.85f) : failed ? A(FailRed, 0.45f) : A(GameUi.Fg, 0.1f);
@@ -391,9 +390,9 @@ static class AdminLogs
         tap.OnClick.AddListener(() =>
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.7f);
-            c.listView.sel = o;
-            c.listView.RefreshRowMarks();
-            LogDetail(c, o);
+            c.sel = o;
+            c.RefreshRowMarks();
+            LogDetail(o);
         });
     }
 
@@ -427,11 +426,11 @@ static class AdminLogs
     }
 
     /// <summary>The read-only detail of an entry: its sentence, its facts and the technical line.</summary>
-    internal static void LogDetail(Ctx c, JObject o)
+    internal void LogDetail(JObject o)
     {
-        if (c.listView.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.detail is not { } detail || detail.IsDestroyed) return;
         HubGameScreenKit.Clear(detail);
-        c.editor.fields.Clear();
+        c.fields.Clear();
         var panel = Panel(detail, "Log", Vector2.Zero, detail.SizeDelta, GameUi.Fg);
         var width = detail.SizeDelta.X - 60f;
         var sentence = LogSentence(o, out var failed, out _);

@@ -4,20 +4,16 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminField;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The media fields of a record: the picture in its frame, the upload dialog and what each upload accepts.</summary>
-static class AdminMedia
+sealed class AdminMedia(ConsoleState c)
 {
-    /// <summary>Where a media field's file goes and what kind of file it takes.</summary>
-    internal sealed record Media(string route, AdminFilePicker.Kind kind);
-
     /// <summary>The height the editor gives one media row.</summary>
     internal const float MediaH = 150f;
 
@@ -55,7 +51,7 @@ static class AdminMedia
     }
 
     /// <summary>A media field's row: preview frame, address input, upload and remove buttons and the accepted formats.</summary>
-    internal static void MediaRow(Ctx c, RectTransform content, Field f, Vector2 pos, float w, string? value)
+    internal void MediaRow(RectTransform content, Field f, Vector2 pos, float w, string? value)
     {
         var kind = f.media?.kind ?? AdminFilePicker.Kind.Image;
         var x0 = pos.X + 152f;
@@ -91,7 +87,7 @@ static class AdminMedia
         f.upload = SmallButton(content, "U_" + f.key, label, BtnStyle.Orange, new Vector2(u, 46f), () =>
         {
             // one upload a row at a time
-            if (!f.uploading) _ = PickAndUpload(c, f);
+            if (!f.uploading) _ = PickAndUpload(f);
         });
         f.upload.At(0f, 1f, new Vector2(x0, pos.Y - 56f), new Vector2(u, 46f), 0f, 1f);
         SmallButton(content, "X_" + f.key, "RETIRER", BtnStyle.Ghost, new Vector2(150f, 46f), () =>
@@ -137,12 +133,12 @@ static class AdminMedia
     /// Picks a file for the field, checks it against its route's limit, uploads it and writes the address the server
     /// gives into the field's input. Only the latest upload started for the field writes it.
     /// </summary>
-    internal static async Task PickAndUpload(Ctx c, Field f)
+    internal async Task PickAndUpload(Field f)
     {
         if (f.media is not { } media) return;
         if (!AdminFilePicker.Supported)
         {
-            c.editor.Note("COLLE UNE ADRESSE : PAS DE SÉLECTEUR ICI", false);
+            c.Note("COLLE UNE ADRESSE : PAS DE SÉLECTEUR ICI", false);
             return;
         }
         var run = ++f.uploadGen;
@@ -150,46 +146,46 @@ static class AdminMedia
         try
         {
             GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-            c.editor.Note("CHOIX DU FICHIER…", true);
+            c.Note("CHOIX DU FICHIER…", true);
             var path = await AdminFilePicker.Pick(media.kind, c.host);
             if (c.Gone) return;
             if (string.IsNullOrEmpty(path))
             {
-                c.editor.Note("AUCUN FICHIER CHOISI", true);
+                c.Note("AUCUN FICHIER CHOISI", true);
                 return;
             }
             if (path.StartsWith('!'))
             {
-                c.editor.Note("SÉLECTEUR : " + path[1..], false);
+                c.Note("SÉLECTEUR : " + path[1..], false);
                 return;
             }
             var (bytes, length, unreadable) = await ReadUpTo(path, media.route);
             if (c.Gone) return;
             if (unreadable != null)
             {
-                c.editor.Note("LECTURE IMPOSSIBLE : " + unreadable, false);
+                c.Note("LECTURE IMPOSSIBLE : " + unreadable, false);
                 return;
             }
             if (bytes == null)
             {
                 GameSfx.Play(GameSfx.Id.Error, 0.7f);
-                c.editor.Note(string.Format(Fr, "FICHIER TROP LOURD ({0:0.0} Mo, max {1} Mo)", length / MiB, MaxBytes[media.route] / 1048576), false);
+                c.Note(string.Format(Fr, "FICHIER TROP LOURD ({0:0.0} Mo, max {1} Mo)", length / MiB, MaxBytes[media.route] / 1048576), false);
                 return;
             }
             var name = Path.GetFileName(path);
-            c.editor.Note(string.Format(Fr, "ENVOI DE {0} ({1:0.0} Mo)…", name, bytes.Length / MiB), true);
+            c.Note(string.Format(Fr, "ENVOI DE {0} ({1:0.0} Mo)…", name, bytes.Length / MiB), true);
             var res = await TalvorHttp.Upload(media.route, bytes, name, MimeOf(name), allowRefresh: true);
             if (c.Gone || run != f.uploadGen) return;
             if (AddressOf(res) is not { } address)
             {
                 GameSfx.Play(GameSfx.Id.Error, 0.7f);
-                c.editor.Note("ENVOI REFUSÉ : " + (res.Ok ? "réponse sans adresse" : Err(res)), false);
+                c.Note("ENVOI REFUSÉ : " + (res.Ok ? "réponse sans adresse" : Err(res)), false);
                 return;
             }
             if (f.input is { IsDestroyed: false } input) input.Text = address;
             ShowPreview(f, address);
             GameSfx.Play(GameSfx.Id.Reward, 0.6f);
-            c.editor.Note("FICHIER ENVOYÉ · PENSE À " + (c.editor.creating ? "CRÉER" : "ENREGISTRER"), true);
+            c.Note("FICHIER ENVOYÉ · PENSE À " + (c.creating ? "CRÉER" : "ENREGISTRER"), true);
         }
         finally
         {
@@ -282,7 +278,7 @@ static class AdminMedia
     };
 
     /// <summary>Opens the upload dialog: a file of a chosen kind goes to the server and its address is copied, ready to paste.</summary>
-    internal static UploadDialog UploadTool(Ctx c)
+    internal UploadDialog UploadTool()
     {
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, "ENVOYER UN FICHIER", new Vector2(1100f, 700f), "送", footer: true);

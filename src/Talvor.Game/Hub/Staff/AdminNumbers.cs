@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using static TalvorTCG.Hub.Staff.AdminKit;
-using static TalvorTCG.Hub.Staff.AdminReadable;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -95,5 +94,21 @@ static class AdminNumbers
         if (t.Kind == DateTimeKind.Local) t = t.ToUniversalTime();
         t = DateTime.SpecifyKind(t, DateTimeKind.Utc);
         return TimeZoneInfo.ConvertTimeFromUtc(t, zone).ToString("dd/MM/yyyy 'à' HH:mm", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A date as universal ISO text with milliseconds; anything else as its plain text.</summary>
+    internal static string Iso(JToken? v) => v?.Type switch
+    {
+        JTokenType.Date => ((DateTime)v).ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+        null or JTokenType.Null => "",
+        JTokenType.String => (string?)v ?? "",
+        _ => v.ToString(Newtonsoft.Json.Formatting.None),
+    };
+
+    /// <summary>A number in French: whole numbers grouped by thousands, others with at most two decimals.</summary>
+    internal static string Spaced(double n)
+    {
+        var r = Math.Round(n, MidpointRounding.ToEven);
+        return Math.Abs(n - r) < 1e-9 ? ((long)r).ToString("#,0", Fr) : n.ToString("#,0.##", Fr);
     }
 }

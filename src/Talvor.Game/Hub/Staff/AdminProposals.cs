@@ -8,7 +8,7 @@ using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.AdminStudio;
+using static TalvorTCG.Hub.Staff.StudioState;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -24,7 +24,7 @@ static class AdminProposals
     internal const int LineChars = 160;
 
     /// <summary>The assistant tab: what it does, the files it was given, the request and its button.</summary>
-    internal static void DrawAiTab(Studio st)
+    internal static void DrawAiTab(StudioState st)
     {
         var body = st.body!;
         var mw = st.c.mw;
@@ -59,8 +59,8 @@ static class AdminProposals
             {
                 st.aiFiles.Remove(path);
                 GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-                DrawStrip(st);
-                DrawStudioTab(st);
+                st.RedrawStrip();
+                st.RedrawTab();
             }, 0f).At(1f, 0.5f, new Vector2(-8f, 0f), new Vector2(40f, 32f));
             GameUi.Cross(x, 11f, GameUi.Fg);
             y -= 44f;
@@ -91,36 +91,36 @@ static class AdminProposals
     }
 
     /// <summary>Sends the request and the chosen paths to the assistant; refused here without files or under eight characters.</summary>
-    internal static async Task StudioPropose(Studio st)
+    internal static async Task StudioPropose(StudioState st)
     {
         if (st.busy) return;
         var text = (st.prompt ?? "").Trim();
         if (st.aiFiles.Count == 0)
         {
-            StudioNote(st, "Choisis d'abord 1 à 5 fichiers dans l'onglet FICHIERS.", false);
+            st.Note("Choisis d'abord 1 à 5 fichiers dans l'onglet FICHIERS.", false);
             return;
         }
         if (text.Length < PromptMinimum)
         {
-            StudioNote(st, "Décris le changement en 8 caractères au moins.", false);
+            st.Note("Décris le changement en 8 caractères au moins.", false);
             return;
         }
         st.busy = true;
-        DrawStudioTab(st);
-        StudioNote(st, "L'IA lit les fichiers et prépare sa proposition (jusqu'à une minute)…", true);
+        st.RedrawTab();
+        st.Note("L'IA lit les fichiers et prépare sa proposition (jusqu'à une minute)…", true);
         var res = await Send("POST", "admin/developer/proposals", new JObject { ["prompt"] = text, ["paths"] = new JArray(st.aiFiles.ToArray()) }, true);
         st.busy = false;
-        if (!StudioAlive(st)) return;
+        if (!st.Live) return;
         if (!res.Ok)
         {
-            StudioNote(st, Err(res), false);
-            if (st.tab == 1) DrawStudioTab(st);
+            st.Note(Err(res), false);
+            if (st.tab == 1) st.RedrawTab();
             return;
         }
         GameSfx.Play(GameSfx.Id.Reward, 0.8f);
         st.prompt = "";
-        ProposalMade(st, res.Data);
-        StudioNote(st, "PROPOSITION PRÊTE : relis les changements ci-dessous avant de les appliquer.", true);
+        st.Proposed(res.Data);
+        st.Note("PROPOSITION PRÊTE : relis les changements ci-dessous avant de les appliquer.", true);
     }
 
     /// <summary>The label of a proposal's state.</summary>
@@ -144,7 +144,7 @@ static class AdminProposals
     };
 
     /// <summary>The proposals tab: the list (fetched when dropped) beside the selected proposal.</summary>
-    internal static async Task DrawProposalsTab(Studio st)
+    internal static async Task DrawProposalsTab(StudioState st)
     {
         var body = st.body!;
         var mw = st.c.mw;
@@ -155,7 +155,7 @@ static class AdminProposals
         {
             HubGameScreenKit.Status(host, "CHARGEMENT…");
             var res = await Get("admin/developer/history");
-            if (!StudioAlive(st) || st.tab != 2 || !Alive(host)) return;
+            if (!st.Live || st.tab != 2 || !Alive(host)) return;
             if (!res.Ok)
             {
                 HubGameScreenKit.Clear(host);
@@ -170,7 +170,7 @@ static class AdminProposals
     }
 
     /// <summary>The proposals as cards, the selected one marked; a tap selects and loads another.</summary>
-    internal static void DrawProposalList(Studio st, RectTransform host, RectTransform detail)
+    internal static void DrawProposalList(StudioState st, RectTransform host, RectTransform detail)
     {
         if (!Alive(host)) return;
         HubGameScreenKit.Clear(host);
@@ -227,20 +227,20 @@ static class AdminProposals
     }
 
     /// <summary>Fetches one proposal's full record; only the last selection's answer is shown.</summary>
-    internal static async Task LoadProposal(Studio st, string id, RectTransform detail)
+    internal static async Task LoadProposal(StudioState st, string id, RectTransform detail)
     {
         var res = await Get("admin/developer/proposals/" + Uri.EscapeDataString(id));
-        if (!StudioAlive(st) || st.selId != id || !Alive(detail)) return;
+        if (!st.Live || st.selId != id || !Alive(detail)) return;
         if (res.Ok && res.Data is JObject record)
         {
             st.selProp = record;
             DrawProposalDetail(st, detail);
         }
-        else StudioNote(st, Err(res), false);
+        else st.Note(Err(res), false);
     }
 
     /// <summary>The selected proposal: its summary and state, the line comparison of every file it touches, and the button its state offers.</summary>
-    internal static void DrawProposalDetail(Studio st, RectTransform host)
+    internal static void DrawProposalDetail(StudioState st, RectTransform host)
     {
         if (!Alive(host)) return;
         HubGameScreenKit.Clear(host);
@@ -346,7 +346,7 @@ static class AdminProposals
     }
 
     /// <summary>Asks before applying a proposal to the project files or restoring them; the tab then shows its new state.</summary>
-    internal static void StudioApply(Studio st, string id, bool restore)
+    internal static void StudioApply(StudioState st, string id, bool restore)
     {
         HubGameScreenKit.Confirm(st.c.host, "ADMIN · DÉVELOPPEUR",
             restore ? "RESTAURER L'ANCIEN FICHIER ?" : "APPLIQUER CETTE PROPOSITION ?",
@@ -363,11 +363,11 @@ static class AdminProposals
             () =>
             {
                 GameSfx.Play(GameSfx.Id.Reward, 0.8f);
-                if (!StudioAlive(st)) return;
+                if (!st.Live) return;
                 st.history = null;
                 st.selProp = null;
-                StudioNote(st, restore ? "RESTAURÉE. Pense à PUBLIER pour que les joueurs le voient." : "APPLIQUÉE. Touche PUBLIER quand tu veux que les joueurs en profitent.", true);
-                if (st.tab == 2) DrawStudioTab(st);
+                st.Note(restore ? "RESTAURÉE. Pense à PUBLIER pour que les joueurs le voient." : "APPLIQUÉE. Touche PUBLIER quand tu veux que les joueurs en profitent.", true);
+                if (st.tab == 2) st.RedrawTab();
             });
     }
 }

@@ -2,10 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Api;
-using static TalvorTCG.Hub.Staff.AdminChoices;
-using static TalvorTCG.Hub.Staff.AdminDashboard;
 using static TalvorTCG.Hub.Staff.AdminFieldNames;
-using static TalvorTCG.Hub.Staff.AdminForms;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
 
 namespace TalvorTCG.Hub.Staff;
@@ -157,15 +154,6 @@ static class AdminReadable
     internal static bool LongText(string key, string? v) =>
         v != null && (v.Length > 70 || v.Contains('\n')) || LongKey.IsMatch(key);
 
-    /// <summary>A date as universal ISO text with milliseconds; anything else as its plain text.</summary>
-    internal static string Iso(JToken? v) => v?.Type switch
-    {
-        JTokenType.Date => ((DateTime)v).ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
-        null or JTokenType.Null => "",
-        JTokenType.String => (string?)v ?? "",
-        _ => v.ToString(Newtonsoft.Json.Formatting.None),
-    };
-
     /// <summary>The French text of a failed call.</summary>
     internal static string Err(ApiResult res)
     {
@@ -271,4 +259,20 @@ static class AdminReadable
             if (Sentence(o[k]) is { } name) return name;
         return null;
     }
+
+    /// <summary>The reward types a form offers and their French names at the same positions.</summary>
+    internal static readonly string?[] RewardTypes = { null, "GOLD", "SPIRIT_ORBS", "ZUBRANE_GEMS", "BOOSTER" };
+    internal static readonly string[] RewardNames = { "Aucune", "Or", "Orbes", "Gemmes", "Booster" };
+
+    /// <summary>A reward in the confirmation's words: "Or · 100", "Booster · 2", or "inchangée" for none.</summary>
+    internal static string RewardWords(JToken? v) =>
+        v is JObject { } o && o["type"] is { Type: not JTokenType.Null } t && Array.IndexOf(RewardTypes, ValText(t)) is var i and > 0
+            ? RewardNames[i] + " · " + ValText(o["amount"])
+            : "inchangée";
+
+    /// <summary>A value's plain text: a date as ISO text, a scalar as written, anything else as none.</summary>
+    internal static string Plain(JToken v) => v.Type == JTokenType.Date ? Iso(v) : (v as JValue)?.Value is { } raw ? Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "" : "";
+
+    /// <summary>The text of a form value; none and JSON null read as empty.</summary>
+    internal static string ValText(JToken? v) => v == null || v.Type == JTokenType.Null ? "" : v is JValue ? Plain(v) : v.ToString(Newtonsoft.Json.Formatting.None);
 }

@@ -4,25 +4,24 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminEditor;
+using static TalvorTCG.Hub.Staff.AdminField;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>What the record editor sends: the changed values, a deletion, a new record, each after its question.</summary>
-static class AdminRecordSave
+sealed class AdminRecordSave(ConsoleState c)
 {
     /// <summary>The values of the editor on screen that changed (create mode: that are filled), or none with the first field's error.</summary>
-    internal static JObject? Changes(Ctx c, out string error)
+    internal JObject? Changes(out string error)
     {
         error = "";
         var diff = new JObject();
-        foreach (var f in c.editor.fields)
+        foreach (var f in c.fields)
         {
             if (f.kind == FKind.Ro) continue;
             var text = f.input?.Text;
@@ -57,7 +56,7 @@ static class AdminRecordSave
                     break;
                 case FKind.Date:
                     var typed = (text ?? "").Trim();
-                    if (!c.editor.creating && typed == DateInput(f.original, TimeZoneInfo.Local)) continue;
+                    if (!c.creating && typed == DateInput(f.original, TimeZoneInfo.Local)) continue;
                     if (typed.Length == 0)
                     {
                         value = JValue.CreateNull();
@@ -75,7 +74,7 @@ static class AdminRecordSave
                     break;
                 case FKind.Media:
                     value = !string.IsNullOrWhiteSpace(text) ? new JValue(text.Trim())
-                        : f.original?.Type == JTokenType.String && !c.editor.creating ? new JValue("") : JValue.CreateNull();
+                        : f.original?.Type == JTokenType.String && !c.creating ? new JValue("") : JValue.CreateNull();
                     break;
                 default:
                     // a secret left empty is not sent
@@ -84,7 +83,7 @@ static class AdminRecordSave
                     break;
             }
             value ??= JValue.CreateNull();
-            if (c.editor.creating)
+            if (c.creating)
             {
                 if (value.Type == JTokenType.Null || (value.Type == JTokenType.String && ((string?)value ?? "").Trim().Length == 0)) continue;
                 SetPath(diff, f.key, value);
@@ -110,12 +109,12 @@ static class AdminRecordSave
     }
 
     /// <summary>The changed fields' names for a confirmation, a flattened member by its dotted label, all in lower case.</summary>
-    internal static List<string> ChangedNames(Ctx c, JObject diff)
+    internal List<string> ChangedNames(JObject diff)
     {
         var names = new List<string>();
         foreach (var p in diff.Properties())
         {
-            if (p.Value is JObject inner && c.editor.fields.Any(f => f.key.StartsWith(p.Name + ".", StringComparison.Ordinal)))
+            if (p.Value is JObject inner && c.fields.Any(f => f.key.StartsWith(p.Name + ".", StringComparison.Ordinal)))
                 names.AddRange(inner.Properties().Select(m => FieldLabel(p.Name + "." + m.Name).ToLowerInvariant()));
             else names.Add(FieldLabel(p.Name).ToLowerInvariant());
         }
@@ -123,7 +122,7 @@ static class AdminRecordSave
     }
 
     /// <summary>The request a save sends: method, path, body (none when nothing is left to send) and the booster visual kept apart.</summary>
-    internal static (string Method, string Path, JObject Body, string? Visual) SaveRequest(Ctx c, JObject obj, JObject diff)
+    internal (string Method, string Path, JObject Body, string? Visual) SaveRequest(JObject obj, JObject diff)
     {
         var s = c.sec!;
         string method, path;
@@ -150,7 +149,7 @@ static class AdminRecordSave
             }
             else
             {
-                path = c.listView.Fill(s.update ?? "", obj["id"] is { Type: not JTokenType.Null } id ? Plain(id) : null);
+                path = c.Fill(s.update ?? "", obj["id"] is { Type: not JTokenType.Null } id ? Plain(id) : null);
                 body = diff;
             }
         }
@@ -164,27 +163,27 @@ static class AdminRecordSave
     }
 
     /// <summary>Confirms and sends the changed values; the record on screen takes them once the server agreed.</summary>
-    internal static void Save(Ctx c)
+    internal void Save()
     {
-        var diff = Changes(c, out var error);
+        var diff = Changes(out var error);
         if (diff == null)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            c.editor.Note(error, false);
+            c.Note(error, false);
             return;
         }
         if (diff.Count == 0)
         {
-            c.editor.Note("AUCUN CHANGEMENT", true);
+            c.Note("AUCUN CHANGEMENT", true);
             return;
         }
-        if (c.editor.editing is not { } obj || c.sec is not { } s) return;
-        var (method, path, body, visual) = SaveRequest(c, obj, diff);
+        if (c.editing is not { } obj || c.sec is not { } s) return;
+        var (method, path, body, visual) = SaveRequest(obj, diff);
         var id = obj["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : "";
         // a record without a title of its own (the game's figures) is not named by a dash
         var title = TitleOf(s, obj);
         HubGameScreenKit.Confirm(c.host, "ADMIN · " + s.title, "ENREGISTRER LES MODIFICATIONS ?",
-            "Champs modifiés : " + string.Join(", ", ChangedNames(c, diff)) + (title == "—" ? "" : "\n" + title), "改", "ENREGISTRER", BtnStyle.Gold,
+            "Champs modifiés : " + string.Join(", ", ChangedNames(diff)) + (title == "—" ? "" : "\n" + title), "改", "ENREGISTRER", BtnStyle.Gold,
             async () =>
             {
                 if (body.Count > 0)
@@ -204,12 +203,12 @@ static class AdminRecordSave
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 obj.Merge(diff, new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace, MergeNullValueHandling = MergeNullValueHandling.Merge });
                 if (c.Gone) return;
-                if (s.kind == Kind.Object) _ = Resaved(c);
-                else if (c.listView.detail is { } detail)
+                if (s.kind == Kind.Object) _ = Resaved();
+                else if (c.detail is { } detail)
                 {
-                    c.editor.BuildEditor(detail, obj, false, false);
-                    c.editor.Note(Saved, true);
-                    c.listView.LoadList();
+                    c.BuildEditor(detail, obj, false, false);
+                    c.Note(Saved, true);
+                    c.LoadList();
                 }
             });
     }
@@ -218,22 +217,22 @@ static class AdminRecordSave
     internal const string Saved = "ENREGISTRER · FAIT";
 
     // an object saved: read again from the server, left where the staff had scrolled, and saying so
-    internal static async Task Resaved(Ctx c)
+    internal async Task Resaved()
     {
-        var at = Scrolled(c)?.AnchoredPosition;
+        var at = Scrolled()?.AnchoredPosition;
         HubGameScreenKit.Clear(c.main);
-        await c.editor.BuildObject();
+        await c.BuildObject();
         if (c.Gone) return;
-        if (at is { } kept && Scrolled(c) is { } content) content.AnchoredPosition = kept;
-        c.editor.Note(Saved, true);
+        if (at is { } kept && Scrolled() is { } content) content.AnchoredPosition = kept;
+        c.Note(Saved, true);
     }
 
     // the fields' scroll content of the open editor; none before one
-    internal static RectTransform? Scrolled(Ctx c) =>
+    internal RectTransform? Scrolled() =>
         c.main?.GameObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.Name == "Content" && r.GameObject.Parent?.Name == "Fields");
 
     /// <summary>Confirms and deletes the record, then empties the pane and reloads the list.</summary>
-    internal static void Delete(Ctx c, JObject obj)
+    internal void Delete(JObject obj)
     {
         if (c.sec is not { del: { } del } s) return;
         var id = obj["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : "";
@@ -241,22 +240,22 @@ static class AdminRecordSave
             "« " + TitleOf(s, obj) + " » sera supprimé du serveur. Cette action ne se rattrape pas.", "消", "SUPPRIMER", BtnStyle.Danger,
             async () =>
             {
-                var res = await Send("DELETE", c.listView.Fill(del, id), null, true);
+                var res = await Send("DELETE", c.Fill(del, id), null, true);
                 return res.Ok ? null : Err(res);
             },
             () =>
             {
                 GameSfx.Play(GameSfx.Id.Close, 0.7f);
-                c.listView.sel = null;
-                c.listView.EmptyDetail();
-                c.listView.LoadList();
+                c.sel = null;
+                c.EmptyDetail();
+                c.LoadList();
             });
     }
 
     // a blank record from the section's template, in the detail pane
-    internal static void CreateNew(Ctx c)
+    internal void CreateNew()
     {
-        if (c.sec is not { kind: Kind.Table, createBody: { } tpl } || c.listView.detail is not { } detail || detail.IsDestroyed) return;
+        if (c.sec is not { kind: Kind.Table, createBody: { } tpl } || c.detail is not { } detail || detail.IsDestroyed) return;
         JObject template;
         try
         {
@@ -267,19 +266,19 @@ static class AdminRecordSave
             template = new JObject();
         }
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-        c.listView.sel = null;
-        c.listView.RefreshRowMarks();
-        c.editor.BuildEditor(detail, template, false, true);
+        c.sel = null;
+        c.RefreshRowMarks();
+        c.BuildEditor(detail, template, false, true);
     }
 
     /// <summary>Confirms and creates the record from the filled fields; a secret is counted but never shown.</summary>
-    internal static void CreateSubmit(Ctx c)
+    internal void CreateSubmit()
     {
-        var body = Changes(c, out var error);
+        var body = Changes(out var error);
         if (body == null || body.Count == 0)
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            c.editor.Note(body == null ? error : "REMPLIS AU MOINS UN CHAMP", false);
+            c.Note(body == null ? error : "REMPLIS AU MOINS UN CHAMP", false);
             return;
         }
         if (c.sec is not { create: { } create } s) return;
@@ -307,17 +306,34 @@ static class AdminRecordSave
             () =>
             {
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
-                c.listView.EmptyDetail();
-                CreatedNote(c, title);
-                c.listView.LoadList();
+                c.EmptyDetail();
+                CreatedNote(title);
+                c.LoadList();
             });
     }
 
     // the editor is gone after a creation, so the word goes on the empty pane
-    internal static void CreatedNote(Ctx c, string title)
+    internal void CreatedNote(string title)
     {
-        if (c.listView.detail?.GameObject.FindChild("Empty") is not { } panel || RectTransform.Of(panel) is not { } rt) return;
+        if (c.detail?.GameObject.FindChild("Empty") is not { } panel || RectTransform.Of(panel) is not { } rt) return;
         GameUi.Text(rt, "~Msg", "« " + title + " » CRÉÉ", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center)
             .At(0.5f, 0f, new Vector2(0f, 20f), new Vector2(rt.SizeDelta.X - 40f, 24f), 0.5f, 0f).RichText = false;
+    }
+
+    /// <summary>Writes a value under a dotted key, making (or replacing by) objects on the way.</summary>
+    internal static void SetPath(JObject root, string key, JToken? value)
+    {
+        var parts = key.Split('.');
+        var at = root;
+        for (var i = 0; i < parts.Length - 1; i++)
+        {
+            if (at[parts[i]] is not JObject next)
+            {
+                next = new JObject();
+                at[parts[i]] = next;
+            }
+            at = next;
+        }
+        at[parts[^1]] = value ?? JValue.CreateNull();
     }
 }

@@ -9,22 +9,21 @@ using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>An action's request: its path filled from the record and its form, sent at once or after its question, and the section read again.</summary>
-static class AdminRun
+sealed class AdminRun(ConsoleState c)
 {
     internal static readonly Regex LeftHole = new(@":id\b|\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
 
     // an action button: its form when it has a template, else straight on to the request
-    internal static void RunAct(Ctx c, Act act, JObject? row)
+    internal void RunAct(Act act, JObject? row)
     {
         // an action the server said it does not take is asked about again, and says so before any form
-        if (c.backing.ActNotBacked(act))
+        if (c.ActNotBacked(act))
         {
-            _ = c.backing.AskAgain(act, row);
+            _ = c.AskAgain(act, row);
             return;
         }
         string? id = null;
@@ -35,11 +34,11 @@ static class AdminRun
             if (c.sec is { } s) label += " · " + TitleOf(s, row);
         }
         if (act.body != null) OpenForm(c, act, row, id, label);
-        else Execute(c, act, id, null, label, null);
+        else Execute(act, id, null, label, null);
     }
 
     /// <summary>The request of an action: the path filled from the record and the body, then sent at once or after its question.</summary>
-    internal static void Execute(Ctx c, Act a, string? id, JObject? body, string label, string? summary)
+    internal void Execute(Act a, string? id, JObject? body, string label, string? summary)
     {
         var path = a.path ?? "";
         if (id != null) path = path.Replace(":id", Uri.EscapeDataString(id), StringComparison.Ordinal);
@@ -52,7 +51,7 @@ static class AdminRun
                 var text = ValText(p.Value).Trim();
                 if (text.Length == 0)
                 {
-                    Missing(c, p.Name);
+                    Missing(p.Name);
                     return;
                 }
                 path = path.Replace(hole, Uri.EscapeDataString(text), StringComparison.Ordinal);
@@ -64,12 +63,12 @@ static class AdminRun
         // a record without id or a field left out would send to the placeholder itself
         if (LeftHole.Match(path) is { Success: true } left)
         {
-            Missing(c, left.Groups[1].Success ? left.Groups[1].Value : "id");
+            Missing(left.Groups[1].Success ? left.Groups[1].Value : "id");
             return;
         }
         if (a.method == "GET" || a.confirm == null)
         {
-            _ = Run(c, a, path, body, label);
+            _ = Run(a, path, body, label);
             return;
         }
         var text2 = a.confirm;
@@ -89,9 +88,9 @@ static class AdminRun
             {
                 GameSfx.Play(GameSfx.Id.Reward, 0.7f);
                 if (c.Gone) return;
-                if (a.showResult && !a.secretReply) ResultModal(c, label, data, a.reads?.Invoke(data));
-                c.editor.Note(a.label + " · FAIT", true);
-                _ = ReloadAfter(c, data);
+                if (a.showResult && !a.secretReply) ResultModal(label, data, a.reads?.Invoke(data));
+                c.Note(a.label + " · FAIT", true);
+                _ = ReloadAfter(data);
             });
     }
 
@@ -100,41 +99,31 @@ static class AdminRun
     /// read again from the server, so that its fields show what the action made of them. A record the action took out
     /// of the list (a decided card leaves the cards waiting) stays open with the action's answer about it laid over.
     /// </summary>
-    internal static async Task ReloadAfter(Ctx c, JToken? answer = null)
+    internal async Task ReloadAfter(JToken? answer = null)
     {
         if (c.Gone || c.sec is not { } s) return;
         if (s.kind != Kind.Table)
         {
-            Reload(c);
+            c.Reload();
             return;
         }
-        var before = c.listView.sel;
+        var before = c.sel;
         var open = before?["id"] is { Type: not JTokenType.Null } raw ? Plain(raw) : null;
-        var note = c.editor.msg is { IsDestroyed: false } m ? (m.Text, m.Color) : default;
-        await c.listView.LoadListAsync();
+        var note = c.NoteShown();
+        await c.LoadListAsync();
         if (open == null || c.Gone || !ReferenceEquals(c.sec, s)) return;
-        if (c.listView.rows?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
+        if (c.Rows()?.OfType<JObject>().FirstOrDefault(r => r["id"] is { Type: not JTokenType.Null } id && Plain(id) == open) is { } again)
         {
-            await c.listView.Select(again);
-            KeepNote(c, again, note);
+            await c.Select(again);
+            c.KeepNote(again, note);
             return;
         }
-        if (!ReferenceEquals(c.listView.sel, before) || AnswerAbout(answer, open) is not { } said || c.listView.detail is not { IsDestroyed: false } detail) return;
+        if (!ReferenceEquals(c.sel, before) || AnswerAbout(answer, open) is not { } said || c.detail is not { IsDestroyed: false } detail) return;
         var shown = (JObject)before!.DeepClone();
         foreach (var p in said.Properties()) shown[p.Name] = p.Value.DeepClone();
-        c.listView.sel = shown;
-        c.editor.BuildEditor(detail, shown, false, false);
-        KeepNote(c, shown, note);
-    }
-
-    // the record drawn again keeps the note of what was done
-    internal static void KeepNote(Ctx c, JObject record, (string? Text, Color Color) note)
-    {
-        if (note.Text is { Length: > 0 } && c.editor.msg is { IsDestroyed: false } shown && ReferenceEquals(c.listView.sel, record))
-        {
-            shown.Text = note.Text;
-            shown.Color = note.Color;
-        }
+        c.sel = shown;
+        c.BuildEditor(detail, shown, false, false);
+        c.KeepNote(shown, note);
     }
 
     /// <summary>An action's answer when it is the record <paramref name="id"/> (itself or under "data"); none otherwise.</summary>
@@ -144,33 +133,33 @@ static class AdminRun
         return o?["id"] is { Type: not JTokenType.Null } said && Plain(said) == id ? o : null;
     }
 
-    internal static void Missing(Ctx c, string name)
+    internal void Missing(string name)
     {
         GameSfx.Play(GameSfx.Id.Error, 0.7f);
-        ResultModal(c, "CHAMP MANQUANT", new JObject { ["erreur"] = FieldLabel(name) + " est obligatoire" });
+        ResultModal("CHAMP MANQUANT", new JObject { ["erreur"] = FieldLabel(name) + " est obligatoire" });
     }
 
     /// <summary>Sends without a question and shows what came back; a reply after the console closed is dropped.</summary>
-    internal static async Task Run(Ctx c, Act a, string path, JObject? body, string label)
+    internal async Task Run(Act a, string path, JObject? body, string label)
     {
         var res = await Send(a.method, path, body, true);
         if (c.Gone) return;
         if (res.Ok)
         {
-            ResultModal(c, label, res.Data, a.reads?.Invoke(res.Data));
-            c.editor.Note(a.label + " · FAIT", true);
-            if (a.method != "GET") _ = ReloadAfter(c, res.Data);
+            ResultModal(label, res.Data, a.reads?.Invoke(res.Data));
+            c.Note(a.label + " · FAIT", true);
+            if (a.method != "GET") _ = ReloadAfter(res.Data);
         }
         else
         {
             GameSfx.Play(GameSfx.Id.Error, 0.7f);
-            ResultModal(c, label, new JObject { ["erreur"] = Err(res) });
-            c.editor.Note(a.label + " · ÉCHEC", false);
+            ResultModal(label, new JObject { ["erreur"] = Err(res) });
+            c.Note(a.label + " · ÉCHEC", false);
         }
     }
 
     /// <summary>A value in a large read-only window as readable text (or the words given), secrets masked; COPIER puts the same text on the clipboard.</summary>
-    internal static GameModal ResultModal(Ctx c, string title, JToken? data, string? words = null)
+    internal GameModal ResultModal(string title, JToken? data, string? words = null)
     {
         if (title.Length > 48) title = title[..48] + "…";
         var m = GameModal.Open(c.host, "ADMIN · " + c.sec?.title, title, new Vector2(1300f, 860f), c.sec?.kanji, footer: true);

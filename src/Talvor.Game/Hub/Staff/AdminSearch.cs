@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
 using static TalvorTCG.Hub.Staff.AdminChoices;
-using static TalvorTCG.Hub.Staff.AdminForms;
+using static TalvorTCG.Hub.Staff.AdminFieldNames;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminReadable;
@@ -38,7 +38,7 @@ static class AdminSearch
     internal static readonly Regex Placeholder = new(@"\{([A-Za-z0-9_.]+)\}", RegexOptions.Compiled);
 
     /// <summary>A search input and the area its candidates fill; a tapped candidate goes to pick. Returns its height.</summary>
-    internal static float SearchBox(Form f, FSpec s, Vector2 pos, float w, Action<string, string, JObject?> pick)
+    internal static float SearchBox(AdminForm f, FSpec s, Vector2 pos, float w, Action<string, string, JObject?> pick)
     {
         var src = Sources.GetValueOrDefault(s.src ?? "");
         var input = Input(f.content, "Q_" + s.key, src is { local: true } ? "Filtrer…" : "Tape quelques lettres…", pos, new Vector2(w, 46f), 60, false, 17f);
@@ -55,7 +55,7 @@ static class AdminSearch
     }
 
     /// <summary>One search generation of a box: waits, asks, and draws its candidates unless a newer one started or the form went.</summary>
-    internal static async Task RunSearch(Form f, FSpec s, Source? src, Action<string, string, JObject?> pick)
+    internal static async Task RunSearch(AdminForm f, FSpec s, Source? src, Action<string, string, JObject?> pick)
     {
         var token = f.tokens.GetValueOrDefault(s.key) + 1;
         f.tokens[s.key] = token;
@@ -134,7 +134,7 @@ static class AdminSearch
                 pick(id, label, o);
                 f.query[s.key] = "";
                 Tap();
-                DrawForm(f);
+                f.Redraw();
             });
             if (b.GetComponentInChildren<TextGraphic>() is { } t)
             {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminKit;
 using static TalvorTCG.Hub.Staff.AdminList;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
@@ -10,7 +9,7 @@ using static TalvorTCG.Hub.Staff.AdminProposals;
 using static TalvorTCG.Hub.Staff.AdminReadable;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
+using static TalvorTCG.Hub.Staff.StudioState;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -26,67 +25,23 @@ static class AdminStudio
     /// <summary>The most files the assistant reads for one request.</summary>
     internal const int AiFileLimit = 5;
 
-    internal static readonly Color CardFillA = GameUi.Hex(0x1B1522);
-    internal static readonly Color CardFillB = GameUi.Hex(0x0A080D);
-
-    /// <summary>One opening of the developer studio: what it loaded, what is open and typed, and what is in flight.</summary>
-    internal sealed class Studio(ConsoleState c, Sec sec, int tok)
-    {
-        public readonly ConsoleState c = c;
-        public readonly Sec sec = sec;
-        public readonly int tok = tok;
-        public int tab;
-        public JObject status = new();
-        public RectTransform? strip;
-        public RectTransform? body;
-        public TextGraphic? msg;
-        public List<string>? files;
-        public string filter = "";
-        public string? curPath;
-        public string? curHash;
-        public string? curOriginal;
-        public bool curTooBig;
-        public InputField? editor;
-        public readonly List<string> aiFiles = new();
-        public JArray? history;
-        public string? selId;
-        public JObject? selProp;
-        public string prompt = "";
-        public bool busy;
-
-        /// <summary>The editor side of the file tab; it goes with the tab's body.</summary>
-        public RectTransform? editorHost;
-    }
-
     /// <summary>The studio built last.</summary>
-    internal static Studio? _studio;
-
-    /// <summary>Whether a part of the studio is still on screen: neither destroyed nor on its way out with a cleared host.</summary>
-    internal static bool Alive(Component? t) => t != null && !t.IsDestroyed && !t.IsBeingDestroyed;
-
-    /// <summary>A member's text; none when it is missing or null.</summary>
-    internal static string? Str(JToken? v) => v == null || v.Type is JTokenType.Null or JTokenType.Undefined ? null : Plain(v);
-
-    /// <summary>Lets a button be pressed or not; one that cannot is drawn faded.</summary>
-    internal static void Usable(Button b, bool on)
-    {
-        b.Interactable = on;
-        GameUi.Need<CanvasGroup>(b).Alpha = on ? 1f : 0.45f;
-    }
-
-    internal static bool True(JToken? v) => v is JValue { Type: JTokenType.Boolean } b && (bool)b;
+    internal static StudioState? _studio;
 
     /// <summary>Builds a new studio in the console's main area: the status first, then the strip, the tabs and the file tab.</summary>
-    internal static async Task BuildStudio(Ctx c)
+    internal static async Task BuildStudio(ConsoleState c)
     {
         if (c.main is not { } main || c.sec is not { } s) return;
-        var st = new Studio(c.state, s, ++c.token);
+        var st = new StudioState(c, s, ++c.token);
+        st.RedrawStrip = () => DrawStrip(st);
+        st.RedrawTab = () => DrawStudioTab(st);
+        st.Proposed = data => ProposalMade(st, data);
         _studio = st;
         var loading = HubGameScreenKit.Status(main, "CHARGEMENT…");
         var res = await Get(s.obj ?? "admin/developer/status");
-        if (!StudioAlive(st)) return;
+        if (!st.Live) return;
         if (Alive(loading)) EngineObject.Destroy(loading.GameObject);
-        if (c.backing.NotHereAnswer(s, res)) return;
+        if (c.NotHereAnswer(s, res)) return;
         if (!res.Ok || res.Data is not JObject status)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());
@@ -104,17 +59,6 @@ static class AdminStudio
         DrawStudioTab(st);
     }
 
-    /// <summary>Whether the console still shows this studio: window open, same token, same section.</summary>
-    internal static bool StudioAlive(Studio st) => st.c.Current(st.tok, st.sec);
-
-    /// <summary>Writes the studio's message line, green for a note and red for an error.</summary>
-    internal static void StudioNote(Studio st, string? text, bool ok)
-    {
-        if (!Alive(st.msg)) return;
-        st.msg!.Text = text ?? "";
-        st.msg.Color = ok ? GameUi.Ok : NoteBad;
-    }
-
     /// <summary>What the last pill says of a publication state.</summary>
     internal static string DeploymentWord(string state) => state switch
     {
@@ -127,7 +71,7 @@ static class AdminStudio
     };
 
     /// <summary>The status strip: the three pills, the publication line, the publish button and the tab buttons.</summary>
-    internal static void DrawStrip(Studio st)
+    internal static void DrawStrip(StudioState st)
     {
         if (!Alive(st.strip)) return;
         var strip = st.strip!;
@@ -168,7 +112,7 @@ static class AdminStudio
                 if (st.tab == index) return;
                 st.tab = index;
                 GameSfx.Play(GameSfx.Id.Tap, 0.6f);
-                StudioNote(st, "", true);
+                st.Note("", true);
                 DrawStrip(st);
                 DrawStudioTab(st);
             }).At(0f, 1f, new Vector2(240f * i, -102f), new Vector2(230f, 56f));
@@ -197,7 +141,7 @@ static class AdminStudio
     }
 
     /// <summary>Clears the body and draws the current tab.</summary>
-    internal static void DrawStudioTab(Studio st)
+    internal static void DrawStudioTab(StudioState st)
     {
         if (!Alive(st.body)) return;
         HubGameScreenKit.Clear(st.body);
@@ -211,7 +155,7 @@ static class AdminStudio
     }
 
     /// <summary>The file tab: the filter, the list (fetched once per studio) and the editor side.</summary>
-    internal static async Task DrawFilesTab(Studio st)
+    internal static async Task DrawFilesTab(StudioState st)
     {
         var body = st.body!;
         var mw = st.c.mw;
@@ -232,7 +176,7 @@ static class AdminStudio
         }
         HubGameScreenKit.Status(host, "CHARGEMENT…");
         var res = await Get("admin/developer/files");
-        if (!StudioAlive(st) || st.tab != 0 || !Alive(host)) return;
+        if (!st.Live || st.tab != 0 || !Alive(host)) return;
         if (!res.Ok)
         {
             HubGameScreenKit.Clear(host);
@@ -267,7 +211,7 @@ static class AdminStudio
     }
 
     /// <summary>Redraws the filtered file list into host, the open file marked.</summary>
-    internal static void DrawFileList(Studio st, RectTransform host)
+    internal static void DrawFileList(StudioState st, RectTransform host)
     {
         if (!Alive(host)) return;
         HubGameScreenKit.Clear(host);
@@ -306,14 +250,14 @@ static class AdminStudio
         content.SizeDelta = new Vector2(0f, 8f - y);
     }
 
-    internal static void DrawEditorSide(Studio st, float x, float w, float h)
+    internal static void DrawEditorSide(StudioState st, float x, float w, float h)
     {
         st.editorHost = GameUi.Rect(st.body!, "Side").At(0f, 1f, new Vector2(x, 0f), new Vector2(w, h));
         DrawEditor(st);
     }
 
     /// <summary>The editor side for the open file: its path, the text (or why it is not editable here) and its two buttons.</summary>
-    internal static void DrawEditor(Studio st)
+    internal static void DrawEditor(StudioState st)
     {
         if (!Alive(st.editorHost) || st.tab != 0) return;
         var side = st.editorHost!;
@@ -359,12 +303,12 @@ static class AdminStudio
     }
 
     /// <summary>Gives the open file to the assistant or takes it back; a sixth file is refused.</summary>
-    internal static void ToggleAiFile(Studio st, string path)
+    internal static void ToggleAiFile(StudioState st, string path)
     {
         if (st.aiFiles.Contains(path)) st.aiFiles.Remove(path);
         else if (st.aiFiles.Count >= AiFileLimit)
         {
-            StudioNote(st, "L'IA accepte 5 fichiers au plus : retire-en un d'abord.", false);
+            st.Note("L'IA accepte 5 fichiers au plus : retire-en un d'abord.", false);
             return;
         }
         else st.aiFiles.Add(path);
@@ -374,20 +318,20 @@ static class AdminStudio
     }
 
     /// <summary>Opens a file in the editor; only the answer for the file opened last is kept.</summary>
-    internal static async Task OpenFile(Studio st, string path)
+    internal static async Task OpenFile(StudioState st, string path)
     {
         GameSfx.Play(GameSfx.Id.Tap, 0.6f);
         st.curPath = path;
         st.curHash = null;
         st.curOriginal = null;
         st.curTooBig = false;
-        StudioNote(st, "Ouverture de " + path + "…", true);
+        st.Note("Ouverture de " + path + "…", true);
         DrawEditor(st);
         var res = await Get("admin/developer/file?path=" + Uri.EscapeDataString(path));
-        if (!StudioAlive(st) || st.curPath != path) return;
+        if (!st.Live || st.curPath != path) return;
         if (!res.Ok || res.Data is not (null or JObject))
         {
-            StudioNote(st, Err(res), false);
+            st.Note(Err(res), false);
             st.curPath = null;
             DrawEditor(st);
             return;
@@ -396,44 +340,44 @@ static class AdminStudio
         st.curOriginal = Str(file?["content"]) ?? "";
         st.curHash = Str(file?["hash"]);
         st.curTooBig = st.curOriginal.Length > EditorLimit;
-        StudioNote(st, "", true);
+        st.Note("", true);
         DrawEditor(st);
         if (st.tab == 0 && Alive(st.body) && st.body!.GameObject.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.GameObject.Name == "ListHost" && Alive(r)) is { } host)
             DrawFileList(st, host);
     }
 
     /// <summary>Sends the edited text as a proposal, when it changed and the file has its fingerprint.</summary>
-    internal static async Task StudioSaveDraft(Studio st)
+    internal static async Task StudioSaveDraft(StudioState st)
     {
         if (st.busy || st.editor == null || st.curPath is not { } path) return;
         var text = st.editor.Text ?? "";
         if (text == st.curOriginal)
         {
-            StudioNote(st, "Rien n'a changé dans ce fichier.", false);
+            st.Note("Rien n'a changé dans ce fichier.", false);
             return;
         }
         if (st.curHash is not { Length: 64 } hash)
         {
-            StudioNote(st, "Ce fichier n'a pas d'empreinte : recharge-le.", false);
+            st.Note("Ce fichier n'a pas d'empreinte : recharge-le.", false);
             return;
         }
         st.busy = true;
-        StudioNote(st, "Enregistrement de la proposition…", true);
+        st.Note("Enregistrement de la proposition…", true);
         var res = await Send("POST", "admin/developer/draft", new JObject { ["path"] = path, ["content"] = text, ["hash"] = hash }, true);
         st.busy = false;
-        if (!StudioAlive(st)) return;
+        if (!st.Live) return;
         if (!res.Ok)
         {
-            StudioNote(st, Err(res), false);
+            st.Note(Err(res), false);
             return;
         }
         GameSfx.Play(GameSfx.Id.Reward, 0.8f);
         ProposalMade(st, res.Data);
-        StudioNote(st, "PROPOSITION ENREGISTRÉE : relis-la puis touche APPLIQUER pour écrire le fichier.", true);
+        st.Note("PROPOSITION ENREGISTRÉE : relis-la puis touche APPLIQUER pour écrire le fichier.", true);
     }
 
     /// <summary>A new proposal from the server: selected, the list dropped, and the proposals tab shown on it.</summary>
-    internal static void ProposalMade(Studio st, JToken? data)
+    internal static void ProposalMade(StudioState st, JToken? data)
     {
         st.history = null;
         st.selId = Str(data?["id"]);
@@ -444,7 +388,7 @@ static class AdminStudio
     }
 
     /// <summary>Asks before requesting a publication; after it the strip reads the new state.</summary>
-    internal static void StudioPublish(Studio st)
+    internal static void StudioPublish(StudioState st)
     {
         HubGameScreenKit.Confirm(st.c.host, "ADMIN · DÉVELOPPEUR", "PUBLIER LA MISE À JOUR ?",
             "Le site et le serveur sont reconstruits avec les fichiers actuels, puis remplacés s'ils compilent. Les joueurs peuvent être coupés quelques minutes. Fais-le seulement après avoir relu ce qui a été appliqué.",
@@ -457,13 +401,13 @@ static class AdminStudio
             () => _ = Published(st));
     }
 
-    internal static async Task Published(Studio st)
+    internal static async Task Published(StudioState st)
     {
         GameSfx.Play(GameSfx.Id.Reward, 0.8f);
-        if (!StudioAlive(st)) return;
-        StudioNote(st, "PUBLICATION DEMANDÉE : suis l'état en haut de cette page (touche ACTUALISER).", true);
+        if (!st.Live) return;
+        st.Note("PUBLICATION DEMANDÉE : suis l'état en haut de cette page (touche ACTUALISER).", true);
         var res = await Get(st.sec.obj ?? "admin/developer/status");
-        if (!res.Ok || !StudioAlive(st) || res.Data is not JObject status) return;
+        if (!res.Ok || !st.Live || res.Data is not JObject status) return;
         st.status = status;
         DrawStrip(st);
     }
@@ -471,19 +415,19 @@ static class AdminStudio
     /// <summary>Automation: opens a file in the studio shown last, as a tap on its row does.</summary>
     public static void ProbeStudioOpen(string path)
     {
-        if (_studio is { } st && StudioAlive(st)) _ = OpenFile(st, path);
+        if (_studio is { } st && st.Live) _ = OpenFile(st, path);
     }
 
     /// <summary>Automation: the editor's assistant button of the studio shown last.</summary>
     public static void ProbeStudioAddToAi()
     {
-        if (_studio is { curPath: { } path } st && StudioAlive(st)) ToggleAiFile(st, path);
+        if (_studio is { curPath: { } path } st && st.Live) ToggleAiFile(st, path);
     }
 
     /// <summary>Automation: a tap on the studio's tab of that index.</summary>
     public static void ProbeStudioTab(int tab)
     {
-        if (_studio is not { } st || !StudioAlive(st) || !Alive(st.strip)) return;
+        if (_studio is not { } st || !st.Live || !Alive(st.strip)) return;
         st.strip!.GameObject.FindChild("Tab" + tab)?.GetComponent<Button>()?.OnClick.Invoke();
     }
 }

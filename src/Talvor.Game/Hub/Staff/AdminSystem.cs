@@ -12,12 +12,11 @@ using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSearch;
 using static TalvorTCG.Hub.Staff.AdminSections;
 using static TalvorTCG.Hub.Staff.AdminServer;
-using static TalvorTCG.Hub.Staff.HubAdminWindow;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>The server's health: its verdict, one card a figure with its gauge, and the live line while it is polled.</summary>
-static class AdminSystem
+sealed class AdminSystem(ConsoleState c)
 {
     internal const string LiveLost = "<color=#ffb347>●</color>  CONNEXION PERDUE · nouvel essai…";
     internal const int LostAfter = 3;
@@ -39,8 +38,8 @@ static class AdminSystem
         public JObject? last;
     }
 
-    /// <summary>One drawn card: its shape, gauge fill (none when built without a gauge), value and description.</summary>
-    internal sealed record SysCard(GameShape card, GameShape? fill, TextGraphic big, TextGraphic text, GaugeEase? ease, float barW);
+    /// <summary>One drawn card: its shape, gauge fill (none when built without a gauge, its ease on it), value and description.</summary>
+    internal sealed record SysCard(GameShape card, GameShape? fill, TextGraphic big, TextGraphic text, float barW);
 
     /// <summary>Glides a gauge's width toward its target on the unscaled clock.</summary>
     internal sealed class GaugeEase : Behaviour
@@ -176,7 +175,7 @@ static class AdminSystem
     }
 
     /// <summary>Loads the metrics and draws the health view, then keeps it live; a first failure shows its text and nothing polls.</summary>
-    internal static async Task BuildSystem(Ctx c)
+    internal async Task BuildSystem()
     {
         if (c.main is not { } main || c.sec is not { } s) return;
         var started = ++c.token;
@@ -184,20 +183,20 @@ static class AdminSystem
         var res = await Get(s.obj ?? "");
         if (!c.Current(started, s) || main.IsDestroyed) return;
         if (!status.IsDestroyed) EngineObject.Destroy(status.GameObject);
-        if (c.backing.NotHereAnswer(s, res)) return;
+        if (c.NotHereAnswer(s, res)) return;
         if (!res.Ok || res.Data is not JObject data)
         {
             HubGameScreenKit.Status(main, Err(res).ToUpperInvariant());
             return;
         }
-        var v = DrawSystem(c, main, data);
+        var v = DrawSystem(main, data);
         _sysView = v;
         ApplySystem(v, ComputeSystem(data), true);
-        _ = LiveSystem(c, s, started, v);
+        _ = LiveSystem(s, started, v);
     }
 
     // the banner, the six cards, the purge explanation and the raw-data button, built once per view
-    internal static SysView DrawSystem(Ctx c, RectTransform main, JObject data)
+    internal SysView DrawSystem(RectTransform main, JObject data)
     {
         var w = c.mw;
         var content = HubGameScreenKit.Scroll(main, "System", Vector2.Zero, new Vector2(w, c.h - 94f), out _);
@@ -247,7 +246,6 @@ static class AdminSystem
             big.WordWrap = false;
             big.Overflow = TextOverflowMode.Ellipsis;
             GameShape? fill = null;
-            GaugeEase? ease = null;
             var start = -96f;
             if (gauge >= 0)
             {
@@ -262,7 +260,7 @@ static class AdminSystem
                 fill.horizontal = true;
                 fill.chamferA = 4f;
                 fill.RectTransform.At(0f, 0.5f, Vector2.Zero, new Vector2(10f, 10f), 0f, 0.5f);
-                ease = fill.GameObject.AddComponent<GaugeEase>();
+                fill.GameObject.AddComponent<GaugeEase>();
                 start = -114f;
             }
             var text = GameUi.Text(card, "S", "", GameUi.Body, 18f, A(GameUi.Fg, 0.72f), TextAlignment.TopLeft)
@@ -270,7 +268,7 @@ static class AdminSystem
             text.RichText = false;
             text.WordWrap = true;
             text.Overflow = TextOverflowMode.Ellipsis;
-            v.cards.Add(new SysCard(card, fill, big, text, ease, barW));
+            v.cards.Add(new SysCard(card, fill, big, text, barW));
         }
 
         var rows = (model.cards.Count + n - 1) / n;
@@ -299,7 +297,7 @@ static class AdminSystem
         var yp = -116f - (rows * 210f + 4f);
         panel.RectTransform.At(0f, 1f, new Vector2(0f, yp), new Vector2(w, th + 70f + ah));
         var yb = yp - (th + 70f + ah + 16f);
-        SmallButton(content, "Raw", "DÉTAILS TECHNIQUES", BtnStyle.Ghost, new Vector2(300f, 48f), () => ResultModal(c, "SYSTÈME · DÉTAILS", v.last))
+        SmallButton(content, "Raw", "DÉTAILS TECHNIQUES", BtnStyle.Ghost, new Vector2(300f, 48f), () => c.ShowResult("SYSTÈME · DÉTAILS", v.last))
             .At(0f, 1f, new Vector2(0f, yb), new Vector2(300f, 48f), 0f, 1f);
         content.SizeDelta = new Vector2(content.SizeDelta.X, 60f - yb);
         return v;
@@ -340,7 +338,7 @@ static class AdminSystem
             fill.fillB = col;
             fill.Refresh();
             var width = MathF.Max(10f, card.barW * (float)Math.Clamp(Math.Max(0, gauge) / 100, 0, 1));
-            if (card.ease is { } ease) ease.target = width;
+            if (card.fill?.GameObject.GetComponent<GaugeEase>() is { } ease) ease.target = width;
             if (first) fill.RectTransform.SizeDelta = new Vector2(width, 10f);
         }
         if (v.advice is { } advice)
@@ -351,7 +349,7 @@ static class AdminSystem
     }
 
     /// <summary>Polls the metrics a second after each answer while the view is current; skipped while the console is hidden.</summary>
-    internal static async Task LiveSystem(Ctx c, Sec sec, int token, SysView v)
+    internal async Task LiveSystem(Sec sec, int token, SysView v)
     {
         var fails = 0;
         bool Stopped() => c.Gone || c.token != token || !ReferenceEquals(c.sec, sec) || v.banner is not { IsDestroyed: false };
@@ -360,7 +358,7 @@ static class AdminSystem
             if (v.banner is not { IsDestroyed: false } banner) return;
             await WaitFor(banner, 1f);
             if (Stopped()) return;
-            if (!c.m.GameObject.ActiveInHierarchy) continue;
+            if (!c.modal.GameObject.ActiveInHierarchy) continue;
             var res = await Get(sec.obj ?? "");
             if (Stopped()) return;
             if (res.Ok && res.Data is JObject data)
@@ -405,7 +403,7 @@ static class AdminSystem
     }
 
     /// <summary>Shows the purge's report over the console, with the raw reply behind a button.</summary>
-    internal static GameModal PurgeReport(Ctx c, JObject? r)
+    internal GameModal PurgeReport(JObject? r)
     {
         var text = PurgeReportText(r, out var title);
         var m = GameModal.Open(c.host, "ADMIN · SYSTÈME", title, new Vector2(900f, 520f), "掃", footer: true);
@@ -413,8 +411,31 @@ static class AdminSystem
             .At(0f, 1f, Vector2.Zero, new Vector2(812f, 260f), 0f, 1f);
         t.RichText = false;
         t.WordWrap = true;
-        if (r != null) m.AddButton("DÉTAILS TECHNIQUES", BtnStyle.Dark, 300f, () => ResultModal(c, "NETTOYAGE · DÉTAILS", r), GameModal.FooterHeight);
+        if (r != null) m.AddButton("DÉTAILS TECHNIQUES", BtnStyle.Dark, 300f, () => c.ShowResult("NETTOYAGE · DÉTAILS", r), GameModal.FooterHeight);
         m.AddButton("OK", BtnStyle.Orange, 220f, m.Close, GameModal.FooterHeight);
         return m;
+    }
+
+    /// <summary>The cache purge of the head: a question, the purge call, then the server's answer in a window and the section again.</summary>
+    internal void PurgeCache()
+    {
+        JToken? result = null;
+        HubGameScreenKit.Confirm(c.host, "ADMIN · SYSTÈME", "VIDER LE CACHE",
+            "Le serveur va jeter les restes des anciennes mises à jour pour libérer de la place sur le disque.\nLes joueurs, les cartes, les decks et la base de données ne sont pas touchés. Le jeu continue de tourner.",
+            "掃", "VIDER", BtnStyle.Danger,
+            async () =>
+            {
+                var res = await Send("POST", "admin/system/purge-cache", null, true);
+                if (!res.Ok) return Err(res);
+                result = res.Data;
+                return null;
+            },
+            () =>
+            {
+                GameSfx.Play(GameSfx.Id.Reward, 0.7f);
+                if (c.Gone) return;
+                PurgeReport(result as JObject);
+                if (c.sec?.key == "system") c.Reload();
+            });
     }
 }

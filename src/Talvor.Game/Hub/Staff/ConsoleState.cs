@@ -2,22 +2,22 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
+using TalvorTCG.UiKit;
+using static TalvorTCG.Hub.Staff.AdminField;
 using static TalvorTCG.Hub.Staff.AdminSections;
 
 namespace TalvorTCG.Hub.Staff;
 
 /// <summary>
-/// What the staff console's parts share: the sizes, the main area, the open section and its token; and what a part
-/// asks of the others, as delegates the window wires to the part that answers. A part holds this, its own fields and
-/// the services it calls.
+/// What the staff console's parts share: the window, the sizes, the main area, the open section and its token, the
+/// list's page and open record, the editor's fields; and what a part asks of the others, as delegates the window wires
+/// to the part that answers. A part holds this, its own fields and the services it calls.
 /// </summary>
 sealed class ConsoleState
 {
-    readonly Func<bool> _gone;
-
-    public ConsoleState(Func<bool> gone, RectTransform host, float w, float h, float mw)
+    public ConsoleState(GameModal modal, RectTransform host, float w, float h, float mw)
     {
-        _gone = gone;
+        this.modal = modal;
         this.host = host;
         this.w = w;
         this.h = h;
@@ -27,8 +27,20 @@ sealed class ConsoleState
     /// <summary>The height of the open section's head.</summary>
     internal const float HeadH = 82f;
 
+    /// <summary>The signed-in account's staff rank: 3 super admin, 2 admin, 1 moderator, 0 anyone else.</summary>
+    internal static int StaffRank => PlayerAccount.Me?.role switch
+    {
+        "SUPER_ADMIN" => 3,
+        "ADMIN" => 2,
+        "MODERATOR" => 1,
+        _ => 0,
+    };
+
     /// <summary>The signed-in account's staff rank.</summary>
-    public int Rank => HubAdminWindow.MyRank;
+    public int Rank => StaffRank;
+
+    /// <summary>The console's window.</summary>
+    public readonly GameModal modal;
 
     /// <summary>Where the console's own dialogs open.</summary>
     public readonly RectTransform host;
@@ -45,8 +57,22 @@ sealed class ConsoleState
     /// <summary>Raised by every open and every loader that starts; a result that finds another value is late.</summary>
     public int token;
 
+    /// <summary>The list's page and search, its rows' area, the detail pane beside it and the record open there.</summary>
+    public int page = 1;
+    public string q = "";
+    public RectTransform? list;
+    public RectTransform? detail;
+    public JObject? sel;
+
+    /// <summary>The editor's rows, one a field of the record.</summary>
+    public readonly List<Field> fields = new();
+
+    /// <summary>The record in the editor, and whether it is a new one not yet created.</summary>
+    public JObject? editing;
+    public bool creating;
+
     /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
-    public bool Gone => _gone();
+    public bool Gone => modal.IsDestroyed || modal.Closing;
 
     /// <summary>Whether a result started at that token for that section is still wanted.</summary>
     public bool Current(int started, Sec? from) => !Gone && token == started && ReferenceEquals(sec, from);
@@ -57,24 +83,30 @@ sealed class ConsoleState
     internal Action<Sec> OpenSection = null!;
     internal Action Reload = null!;
 
-    // the head: drawn again
+    // the head: drawn again, and what it says was done
     internal Action BuildHead = null!;
-
-    // the list: its list, record and status forgotten
-    internal Action DropList = null!;
-
-    // the record on screen in the editor
-    internal Func<JObject?> Editing = null!;
-
-    // the record editor: its buttons, its rows drawn by the field's kind, and what the head says was done
-    internal Action CreateSubmit = null!, Save = null!, EmptyDetail = null!;
-    internal Action<JObject> Delete = null!;
-    internal Func<RectTransform, AdminEditor.Field, Vector2, float, float> JsonFieldRow = null!;
-    internal Action<RectTransform, AdminEditor.Field, Vector2, float, string?> MediaRow = null!;
-    internal Action<RectTransform, AdminEditor.Field, Vector2, float> ChoiceRow = null!;
     internal Action<string, bool> Say = null!;
-    internal Action ClearFields = null!, StopCreating = null!;
+
+    // the list: drawn, read again (now or awaited), its rows, a row opened, its marks, a path filled, its state forgotten
+    internal Action BuildTable = null!, LoadList = null!, RefreshRowMarks = null!, EmptyDetail = null!, DropList = null!;
+    internal Func<Task> LoadListAsync = null!;
+    internal Func<JArray?> Rows = null!;
+    internal Func<JObject, Task> Select = null!;
+    internal Func<string, string?, string> Fill = null!;
+
+    // the record editor: drawn, an object section's record read, its message line (said, read, kept over a redraw)
     internal Action<RectTransform, JObject, bool, bool> BuildEditor = null!;
+    internal Func<Task> BuildObject = null!;
+    internal Action<string, bool> Note = null!;
+    internal Func<(string? Text, Color Color)> NoteShown = null!;
+    internal Action<JObject, (string? Text, Color Color)> KeepNote = null!;
+
+    // the editor's buttons and its rows drawn by the field's kind
+    internal Action CreateSubmit = null!, Save = null!;
+    internal Action<JObject> Delete = null!;
+    internal Func<RectTransform, Field, Vector2, float, float> JsonFieldRow = null!;
+    internal Action<RectTransform, Field, Vector2, float, string?> MediaRow = null!;
+    internal Action<RectTransform, Field, Vector2, float> ChoiceRow = null!;
 
     // the log section's filter bar, list path, rows and record
     internal Action<RectTransform, Vector2, float> LogFilterBar = null!;
@@ -82,15 +114,16 @@ sealed class ConsoleState
     internal Action<JObject, int> LogRowView = null!;
     internal Action<JObject> LogDetail = null!;
 
-    // what the server said it does not take, and a read it answered 501
+    // what the server said it does not take, a read it answered 501, and an action asked about again
     internal Func<Sec, ApiResult, bool> NotHereAnswer = null!;
     internal Func<Sec, bool> SectionNotBacked = null!;
     internal Func<Act, bool> ActNotBacked = null!;
+    internal Func<Act, JObject?, Task> AskAgain = null!;
 
     // tools and actions: a new record, an upload, an action (on a row or none), a head action, a result shown
     internal Action CreateNew = null!, UploadTool = null!;
     internal Action<Act, JObject?> RunAct = null!;
     internal Action<Act> RunTop = null!;
     internal Action<Act, string?, JObject?, string, string?> Execute = null!;
-    internal Action<string, JObject> ShowResult = null!;
+    internal Action<string, JToken?> ShowResult = null!;
 }

@@ -6,19 +6,9 @@ using TalvorTCG.Hub.Shell;
 using TalvorTCG.Mobile;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
-using static TalvorTCG.Hub.Staff.AdminChoices;
-using static TalvorTCG.Hub.Staff.AdminDashboard;
-using static TalvorTCG.Hub.Staff.AdminEditor;
 using static TalvorTCG.Hub.Staff.AdminHead;
-using static TalvorTCG.Hub.Staff.AdminJson;
 using static TalvorTCG.Hub.Staff.AdminKit;
-using static TalvorTCG.Hub.Staff.AdminLogs;
-using static TalvorTCG.Hub.Staff.AdminMedia;
-using static TalvorTCG.Hub.Staff.AdminRecordSave;
-using static TalvorTCG.Hub.Staff.AdminRun;
 using static TalvorTCG.Hub.Staff.AdminSections;
-using static TalvorTCG.Hub.Staff.AdminStudio;
-using static TalvorTCG.Hub.Staff.AdminSystem;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -41,22 +31,16 @@ public static class HubAdminWindow
     internal const float Chrome = 270f;
 
     /// <summary>The console shown last that passed the gate; the automation entry points act on it.</summary>
-    static Ctx? _last;
+    static ConsoleWindow? _last;
 
     /// <summary>The console shown last that passed the gate.</summary>
-    internal static Ctx? Last => _last;
+    internal static ConsoleWindow? Last => _last;
 
     /// <summary>Whether the signed-in account may open the console: online and of a staff role. No side effects.</summary>
     public static bool Allowed => PlayerAccount.IsOnline && PlayerAccount.Me is { IsStaff: true };
 
     /// <summary>The signed-in account's staff rank: 3 super admin, 2 admin, 1 moderator, 0 anyone else.</summary>
-    public static int MyRank => PlayerAccount.Me?.role switch
-    {
-        "SUPER_ADMIN" => 3,
-        "ADMIN" => 2,
-        "MODERATOR" => 1,
-        _ => 0,
-    };
+    public static int MyRank => ConsoleState.StaffRank;
 
     /// <summary>The window's height for a design frame of that height (none: the design height), within the cap.</summary>
     internal static float WindowHeight(float? frameHeight) => MathF.Min((frameHeight ?? DesignFrame.DesignHeight) - 30f, MaxHeight);
@@ -67,7 +51,8 @@ public static class HubAdminWindow
         if (!EngineObject.IsAlive(shell) || shell.OverlayHost is not { } host) return null;
         var height = WindowHeight(host.GameObject.GetComponentInParent<DesignFrame>()?.FrameHeight);
         var modal = GameModal.Open(host, "STAFF · OSTREVANE", "ADMINISTRATION", new Vector2(Width, height), "管", footer: true);
-        var c = new Ctx(modal, host, BodyW, height - Chrome);
+        var c = new ConsoleWindow(new ConsoleState(modal, host, BodyW, height - Chrome, BodyW - RailW - Gap));
+        var s = c.state;
         modal.AddButton(HubLocale.Close, BtnStyle.Dark, 220f, modal.Close, 72f);
         if (!Allowed)
         {
@@ -81,20 +66,20 @@ public static class HubAdminWindow
         var body = modal.Body;
         var railBack = GameUi.Shape(body, "RailBack");
         Look(railBack, GameUi.Hex(0x0D0A11), GameUi.Hex(0x07050A), A(GameUi.Fg, 0.06f), 1f, 16f);
-        railBack.RectTransform.At(0f, 1f, new Vector2(-8f, 8f), new Vector2(326f, c.h + 16f), 0f, 1f);
-        BuildIdentity(c, body);
+        railBack.RectTransform.At(0f, 1f, new Vector2(-8f, 8f), new Vector2(326f, s.h + 16f), 0f, 1f);
+        BuildIdentity(body);
         c.railView.Place(body);
         var mainBack = GameUi.Shape(body, "MainBack");
         Look(mainBack, A(GameUi.Hex(0x141019), 0.75f), A(GameUi.Hex(0x0A080D), 0.75f), A(GameUi.Fg, 0.05f), 1f, 16f);
-        mainBack.RectTransform.At(0f, 1f, new Vector2(330f, -84f), new Vector2(c.mw + 22f, c.h - 76f), 0f, 1f);
-        c.headView.head = GameUi.Rect(body, "Head").At(0f, 1f, new Vector2(344f, 0f), new Vector2(c.mw, HeadH), 0f, 1f);
-        c.main = GameUi.Rect(body, "Main").At(0f, 1f, new Vector2(344f, -94f), new Vector2(c.mw, c.h - 94f), 0f, 1f);
-        Open(c, Sections()[0]);
+        mainBack.RectTransform.At(0f, 1f, new Vector2(330f, -84f), new Vector2(s.mw + 22f, s.h - 76f), 0f, 1f);
+        c.headView.head = GameUi.Rect(body, "Head").At(0f, 1f, new Vector2(344f, 0f), new Vector2(s.mw, HeadH), 0f, 1f);
+        s.main = GameUi.Rect(body, "Main").At(0f, 1f, new Vector2(344f, -94f), new Vector2(s.mw, s.h - 94f), 0f, 1f);
+        c.Open(Sections()[0]);
         return modal;
     }
 
     // the staff member's card: avatar, shown name, grade and what the grade may do
-    static void BuildIdentity(Ctx c, RectTransform parent)
+    static void BuildIdentity(RectTransform parent)
     {
         var me = PlayerAccount.Me;
         var (grade, scope, ring) = (me?.role ?? "MODERATOR") switch
@@ -119,169 +104,11 @@ public static class HubAdminWindow
         line.Overflow = TextOverflowMode.Ellipsis;
     }
 
-    /// <summary>One opened console window: its areas, the section on screen and its parts, shared by every callback of that window.</summary>
-    internal sealed class Ctx
-    {
-        public readonly GameModal m;
-        public readonly RectTransform host;
-
-        /// <summary>What the console's parts share, and the asks between them.</summary>
-        public readonly ConsoleState state;
-
-        public float w => state.w;
-        public float h => state.h;
-        public float mw => state.mw;
-
-        public RectTransform? main
-        {
-            get => state.main;
-            set => state.main = value;
-        }
-
-        public Sec? sec
-        {
-            get => state.sec;
-            set => state.sec = value;
-        }
-
-        /// <summary>Raised by every open and every loader that starts; a result that finds another value is late.</summary>
-        public int token
-        {
-            get => state.token;
-            set => state.token = value;
-        }
-
-        /// <summary>The rail of sections and its search.</summary>
-        public readonly AdminRail railView;
-
-        /// <summary>The open section's head and what it last said.</summary>
-        public readonly AdminHead headView;
-
-        /// <summary>The list of a table section: its page, search, rows and the record open beside it.</summary>
-        public readonly AdminList listView;
-
-        /// <summary>The record editor's fields and its message line.</summary>
-        public readonly AdminEditor editor;
-
-        /// <summary>What the server said it takes.</summary>
-        public readonly AdminBacking backing;
-
-        public Ctx(GameModal m, RectTransform host, float w, float h)
-        {
-            this.m = m;
-            this.host = host;
-            state = new ConsoleState(() => m.IsDestroyed || m.Closing, host, w, h, w - RailW - Gap);
-            railView = new(state);
-            headView = new(state);
-            listView = new(state);
-            editor = new(state);
-            backing = new(state);
-            Wire();
-        }
-
-        // each ask between the parts, wired to the part that answers
-        void Wire()
-        {
-            state.OpenSection = s => Open(this, s);
-            state.Reload = () => Reload(this);
-            state.CreateNew = () => CreateNew(this);
-            state.UploadTool = () => UploadTool(this);
-            state.RunTop = act =>
-            {
-                if (act.custom != null) act.custom(this);
-                else RunAct(this, act, null);
-            };
-            state.Editing = () => editor.editing;
-            state.BuildHead = headView.BuildHead;
-            state.DropList = () =>
-            {
-                listView.list = null;
-                listView.detail = null;
-                listView.status = null;
-            };
-            state.RunAct = (act, row) => RunAct(this, act, row);
-            state.Execute = (act, id, body, label, summary) => Execute(this, act, id, body, label, summary);
-            state.CreateSubmit = () => CreateSubmit(this);
-            state.Save = () => Save(this);
-            state.Delete = obj => Delete(this, obj);
-            state.EmptyDetail = listView.EmptyDetail;
-            state.JsonFieldRow = (content, f, at, w) => JsonFieldRow(this, content, f, at, w);
-            state.MediaRow = (content, f, at, w, value) => MediaRow(this, content, f, at, w, value);
-            state.ChoiceRow = (content, f, at, w) => ChoiceRow(this, content, f, at, w);
-            state.Say = headView.Say;
-            state.ClearFields = editor.fields.Clear;
-            state.StopCreating = () => editor.creating = false;
-            state.BuildEditor = editor.BuildEditor;
-            state.LogFilterBar = (parent, pos, w) => LogFilterBar(this, parent, pos, w);
-            state.LogListPath = () => LogListPath(this);
-            state.LogRowView = (o, i) => LogRowView(this, o, i);
-            state.LogDetail = o => LogDetail(this, o);
-            state.NotHereAnswer = backing.NotHereAnswer;
-            state.ShowResult = (title, data) => ResultModal(this, title, data);
-            state.SectionNotBacked = backing.SectionNotBacked;
-            state.ActNotBacked = backing.ActNotBacked;
-        }
-
-        /// <summary>Whether the window is gone or going, so an awaited result has nowhere to land.</summary>
-        public bool Gone => state.Gone;
-
-        /// <summary>Whether a result started at that token for that section is still wanted.</summary>
-        public bool Current(int started, Sec? from) => state.Current(started, from);
-    }
-
-    /// <summary>Shows a section: the list state forgotten, the token raised, rail, head and main area rebuilt.</summary>
-    internal static void Open(Ctx c, Sec s)
-    {
-        c.sec = s;
-        c.listView.Forget();
-        c.editor.Forget();
-        c.headView.Forget(s);
-        c.token++;
-        c.railView.BuildRail();
-        c.headView.BuildHead();
-        HubGameScreenKit.Clear(c.main);
-        BuildMain(c, s);
-        _ = c.backing.AskBacking(s);
-    }
-
-    /// <summary>Shows the open section's data again without leaving it.</summary>
-    internal static void Reload(Ctx c)
-    {
-        if (c.sec is not { } s || c.Gone) return;
-        switch (s.kind)
-        {
-            case Kind.Object:
-            case Kind.Dashboard:
-                HubGameScreenKit.Clear(c.main);
-                BuildMain(c, s);
-                break;
-            case Kind.Table:
-                c.listView.LoadList();
-                break;
-        }
-    }
-
-    /// <summary>The open section's main area: its view, or what it is when the server does not take it.</summary>
-    internal static void BuildMain(Ctx c, Sec s)
-    {
-        if (c.backing.SectionNotBacked(s))
-        {
-            c.backing.BuildNotBacked(s);
-            return;
-        }
-        switch (s.kind)
-        {
-            case Kind.Dashboard: _ = BuildDashboard(c); break;
-            case Kind.Broadcast: BuildBroadcast(c); break;
-            default: BuildSectionView(c); break;
-        }
-    }
-
     /// <summary>Automation: opens the section of that key in the console shown last, when the rank may see it.</summary>
     public static void ProbeOpen(string key)
     {
         if (_last is not { Gone: false } c) return;
-        if (Sections().FirstOrDefault(s => s.key == key) is { } s && MyRank >= s.role) Open(c, s);
+        if (Sections().FirstOrDefault(s => s.key == key) is { } s && MyRank >= s.role) c.Open(s);
     }
 
     /// <summary>Automation: selects a row of the list on screen.</summary>
@@ -294,31 +121,25 @@ public static class HubAdminWindow
     /// <summary>Automation: starts a new record where the head offers one.</summary>
     public static void ProbeCreate()
     {
-        if (_last is { Gone: false, sec: { } s } c && OffersCreate(s, MyRank)) CreateNew(c);
+        if (_last is { Gone: false } c && c.state.sec is { } s && OffersCreate(s, MyRank)) c.save.CreateNew();
     }
 
     /// <summary>Automation: opens the value editor on the first JSON field of the editor on screen.</summary>
     public static void ProbeEditJson()
     {
-        if (_last is { Gone: false } c) EditFirstJson(c);
+        if (_last is { Gone: false } c) c.json.EditFirstJson();
     }
 
     /// <summary>Automation: runs the open section's action of that label, a record action first, when the rank may use it.</summary>
     public static void ProbeAction(string label)
     {
-        if (_last is not { Gone: false, sec: { } s } c) return;
-        if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) RunAct(c, act, c.listView.sel);
+        if (_last is not { Gone: false } c || c.state.sec is not { } s) return;
+        if (s.acts.Concat(s.tops).FirstOrDefault(a => a.label == label) is { } act && MyRank >= act.role) c.run.RunAct(act, c.state.sel);
     }
 
-    /// <summary>The main area of a section read from the server: its list, the server's health, the studio or its one record.</summary>
-    internal static void BuildSectionView(Ctx c)
+    /// <summary>Automation: opens the pick list of the editor's choice field of that key.</summary>
+    public static void ProbeChoice(string key)
     {
-        switch (c.sec?.kind)
-        {
-            case Kind.Table: c.listView.BuildTable(); break;
-            case Kind.Object when c.sec.key == "system": _ = BuildSystem(c); break;
-            case Kind.Object when c.sec.key == "dev": _ = BuildStudio(c); break;
-            case Kind.Object: _ = c.editor.BuildObject(); break;
-        }
+        if (_last is { Gone: false } c && c.state.fields.FirstOrDefault(f => f.key == key && f.kind == AdminField.FKind.Choice) is { pick: { } b } f) _ = c.choices.OpenChoice(f, b);
     }
 }

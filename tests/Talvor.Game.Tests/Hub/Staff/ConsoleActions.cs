@@ -33,7 +33,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.All(acts.Where(a => a.body != null), a => Assert.IsType<JObject>(JToken.Parse(a.body!)));
         var offer = Act("NOUVELLE OFFRE / MODIFIER");
         Assert.Equal(["id"], offer.drop!);
-        Assert.Equal((Func<JObject, string?>)AdminForms.ShapeProduct, offer.shape);
+        Assert.Equal((Func<JObject, string?>)AdminSections.ShapeProduct, offer.shape);
         Assert.Equal(["userId"], Act("VALIDER / REFUSER UNE ENTRÉE").drop!);
         Assert.NotNull(Act("VIDER LE CACHE").custom);
     }
@@ -51,7 +51,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.Equal(lines, tools.Select(t => t.AnchoredPosition.Y).Distinct().Count());
         var title = Live(c.headView.head).Single(g => g.Name == "Title").GetComponent<RectTransform>()!;
         foreach (var t in tools)
-            Assert.True(c.mw + t.AnchoredPosition.X - t.SizeDelta.X >= 76f + title.SizeDelta.X, t.GameObject.Name + " covers the title");
+            Assert.True(c.state.mw + t.AnchoredPosition.X - t.SizeDelta.X >= 76f + title.SizeDelta.X, t.GameObject.Name + " covers the title");
     }
 
     [Fact]
@@ -65,13 +65,13 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.True(Host.StepUntil(() => EditorButtons(c).Count > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal(["ENREGISTRER", "SUPPRIMER", "CONTENU DU BOOSTER", "SIMULER", "RESYNCHRONISER", "INCLURE UNE CARTE", "EXCLURE UNE CARTE",
             "LIMITÉE : ACTIVER UNE CARTE", "LIMITÉE : RÉÉMETTRE ET ACTIVER", "LIMITÉE : REMETTRE EN FILE", "TOUT VOIR"], EditorButtons(c));
-        var spots = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
+        var spots = Live(c.state.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!.AnchoredPosition).ToList();
         Assert.Equal([116f, 116f, 116f, 116f, 58f, 58f, 58f, 58f, 0f, 0f, 0f], spots.Select(p => p.Y));
         Assert.Equal(spots[0].X, spots[4].X);
 
         // the label too long for a button's two lines takes two cells, and every label stands inside its button
         Host.Step();
-        var acts = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
+        var acts = Live(c.state.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponent<RectTransform>()!).ToList();
         Assert.Equal(2f * acts[0].SizeDelta.X + 10f, acts[8].SizeDelta.X, 3);
         Assert.Equal((acts[2].AnchoredPosition.X, acts[3].AnchoredPosition.X), (acts[9].AnchoredPosition.X, acts[10].AnchoredPosition.X));
         foreach (var act in acts)
@@ -95,14 +95,14 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     {
         var c = Console();
         Backend.On("POST", "admin/staff-pay/entries/e%201/review", Reply.Data(new { ok = true }));
-        AdminRun.Execute(c, Act("VALIDER / REFUSER UNE ENTRÉE"), null, JObject.Parse("""{"userId":"u1","entryId":"e 1","status":"APPROVED","note":"Bien vu"}"""),
+        c.run.Execute(Act("VALIDER / REFUSER UNE ENTRÉE"), null, JObject.Parse("""{"userId":"u1","entryId":"e 1","status":"APPROVED","note":"Bien vu"}"""),
             "VALIDER / REFUSER UNE ENTRÉE", null);
         Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/staff-pay/entries/e%201/review").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"status":"APPROVED","note":"Bien vu"}""", JObject.Parse(Backend.RequestsTo("POST", "admin/staff-pay/entries/e%201/review")[0].Body).ToString(Formatting.None));
 
         Backend.On("POST", "admin/boosters/b1/pool/k1/include", Reply.Data(new { ok = true }));
-        AdminRun.Execute(c, Act("INCLURE UNE CARTE"), "b1", JObject.Parse("""{"cardId":"k1"}"""), "INCLURE UNE CARTE · Aube", "carte : Lame");
+        c.run.Execute(Act("INCLURE UNE CARTE"), "b1", JObject.Parse("""{"cardId":"k1"}"""), "INCLURE UNE CARTE · Aube", "carte : Lame");
         var dialog = GameModal.Topmost!;
         Assert.Equal("Inclure cette carte dans le booster ?\nAube\n\ncarte : Lame", TextOf(dialog.Body, "Info"));
         Assert.Equal("CONFIRMER", dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().GetComponentInChildren<TextGraphic>()!.Text);
@@ -122,7 +122,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         // the console's own routes: a load the hub started may still land meanwhile
         int Sent() => Backend.Requests.Count(r => r.Path.StartsWith("admin/", StringComparison.Ordinal));
         var before = Sent();
-        AdminRun.Execute(c, Act(label), id, body == null ? null : JObject.Parse(body), label, null);
+        c.run.Execute(Act(label), id, body == null ? null : JObject.Parse(body), label, null);
         var window = GameModal.Topmost!;
         Assert.Equal("CHAMP MANQUANT", window.Title.Text);
         Assert.Equal("ERREUR : " + missing, TextOf(window.Body, "T"));
@@ -137,7 +137,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Backend.On("GET", "admin/users/u1/assets", DataOf(JObject.Parse("""{"gold":1200,"resetToken":"abc"}""")), Reply.Json("""{"data":null}"""));
         HubAdminWindow.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana", TimeSpan.FromSeconds(10)));
-        Assert.Equal("OR : " + AdminDashboard.Spaced(1200) + "\nJETON DE RÉINITIALISATION : " + AdminReadable.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
+        Assert.Equal("OR : " + AdminNumbers.Spaced(1200) + "\nJETON DE RÉINITIALISATION : " + AdminReadable.MaskedText, TextOf(GameModal.Topmost!.Body, "T"));
         GameModal.Topmost!.Close();
         HubAdminWindow.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "INVENTAIRE · Ana" && TextOf(GameModal.Topmost.Body, "T") == "C'est fait.", TimeSpan.FromSeconds(10)));
@@ -164,7 +164,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         Assert.Equal("DÉBANNIR · FAIT", c.editor.msg?.Text);
         Assert.DoesNotContain(GameModal.Stack, m => m.Title.Text.StartsWith("DÉBANNIR", StringComparison.Ordinal));
 
-        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.state.detail).Any(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)), TimeSpan.FromSeconds(10)));
         Press(c, "MOT DE PASSE");
         Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "MOT DE PASSE · FAIT", TimeSpan.FromSeconds(10)));
@@ -196,7 +196,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         });
         var c = Users();
         HubAdminWindow.ProbeAction("INVENTAIRE");
-        c.m.Close();
+        c.state.modal.Close();
         gate.Set();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/u1/assets").Count == 1, TimeSpan.FromSeconds(10)));
         Thread.Sleep(200);
@@ -221,7 +221,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     public void A_long_result_is_cut_and_copied_as_shown()
     {
         var c = Console();
-        var m = AdminRun.ResultModal(c, new string('R', 50), new JValue(new string('x', 40001)));
+        var m = c.run.ResultModal(new string('R', 50), new JValue(new string('x', 40001)));
         Assert.Equal(new string('R', 48) + "…", m.Title.Text);
         var shown = TextOf(m.Body, "T")!;
         Assert.Equal(new string('x', 40000) + "\n… (tronqué)", shown);
@@ -256,11 +256,11 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         HubAdminWindow.ProbeAction("INVENTAIRE");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("INVENTAIRE", StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)));
         Assert.StartsWith("PORTEFEUILLE : or 1 200", TextOf(GameModal.Topmost!.Body, "T")!.Replace('\u202F', ' ').Replace('\u00A0', ' '), StringComparison.Ordinal);
-        Assert.Single(Backend.RequestsTo("GET", "admin/users/" + c.listView.sel!["id"] + "/assets"));
+        Assert.Single(Backend.RequestsTo("GET", "admin/users/" + c.state.sel!["id"] + "/assets"));
     }
 
     // a fresh console on the realm's player "lea", her record open with that button
-    W.Ctx Lea(string button)
+    ConsoleWindow Lea(string button)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("users");
@@ -272,7 +272,7 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
     }
 
     // the players list of one scripted player, that player open
-    W.Ctx Users()
+    ConsoleWindow Users()
     {
         var player = JObject.Parse("""{"id":"u1","username":"ana","displayName":"Ana","role":"USER","isBanned":true}""");
         Backend.On("GET", "admin/users", DataOf(new JArray(player)));
@@ -285,11 +285,11 @@ public sealed class ConsoleActions(BackendFixture fixture) : ConsoleTest(fixture
         return c;
     }
 
-    static List<string> EditorButtons(W.Ctx c) =>
-        Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
+    static List<string> EditorButtons(ConsoleWindow c) =>
+        Live(c.state.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
 
-    static void Press(W.Ctx c, string label) =>
-        Live(c.listView.detail).First(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
+    static void Press(ConsoleWindow c, string label) =>
+        Live(c.state.detail).First(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
             .GetComponent<Button>()!.OnClick.Invoke();
 
     static void Confirm(GameModal dialog) => dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();

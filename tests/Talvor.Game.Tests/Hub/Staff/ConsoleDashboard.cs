@@ -30,8 +30,8 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
             ("ÉCONOMIE · GEMMES", "3", GameUi.Fg),
             ("SUPPORT · NOUVEAUX", "4", AdminDashboard.SupportTile),
         ], TilesOn(c));
-        Assert.Equal(230f, Live(c.main).Single(g => g.Name == "Tiles").GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Content").SizeDelta.Y);
-        Assert.Null(TextOf(c.main, "Status"));
+        Assert.Equal(230f, Live(c.state.main).Single(g => g.Name == "Tiles").GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "Content").SizeDelta.Y);
+        Assert.Null(TextOf(c.state.main, "Status"));
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         Backend.On("GET", "admin/contact/new-count", supportCount ? Reply.Data(new { newCount = 4 }) : Reply.Json(new { message = "Non", statusCode = 500 }, 500));
         var c = OpenConsole();
         Assert.Equal(tiles, string.Join(" ", TilesOn(c).Select(t => t.Label + "=" + t.Value)));
-        Assert.Equal(status, TextOf(c.main, "Status"));
+        Assert.Equal(status, TextOf(c.state.main, "Status"));
     }
 
     [Theory]
@@ -93,9 +93,9 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
             var (c, send) = Broadcast(title, message);
             send.OnClick.Invoke();
             Host.Step(3);
-            Assert.Same(c.m, GameModal.Topmost);
+            Assert.Same(c.state.modal, GameModal.Topmost);
             Assert.Contains(audio.Played, p => p.Clip.Name == GameSfx.ClipOf(GameSfx.Id.Error).Name);
-            Assert.Equal("Écris un titre et un message avant d'envoyer.", TextOf(c.main, "Said"));
+            Assert.Equal("Écris un titre et un message avant d'envoyer.", TextOf(c.state.main, "Said"));
         }
         finally
         {
@@ -110,7 +110,7 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         var (c, send) = Broadcast("  Maintenance ce soir ", "Redémarrage à 23 h.");
         send.OnClick.Invoke();
         var dialog = GameModal.Topmost!;
-        Assert.NotSame(c.m, dialog);
+        Assert.NotSame(c.state.modal, dialog);
         Assert.Equal("ENVOYER À TOUT LE MONDE ?", dialog.Title.Text);
         Assert.Equal("« Maintenance ce soir » arrivera dans les notifications de tous les joueurs actifs.", TextOf(dialog.Body, "Info"));
         // what is sent was taken at the press
@@ -122,10 +122,10 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         Assert.Equal("", Input(c, "Title").Text);
         Assert.True(dialog.IsDestroyed || dialog.Closing);
         // the form says the announcement went, and to how many
-        Assert.Equal("ANNONCE ENVOYÉE : 3 joueurs la reçoivent.", TextOf(c.main, "Said"));
+        Assert.Equal("ANNONCE ENVOYÉE : 3 joueurs la reçoivent.", TextOf(c.state.main, "Said"));
     }
 
-    (W.Ctx, Button) Broadcast(string title, string message)
+    (ConsoleWindow, Button) Broadcast(string title, string message)
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
@@ -133,8 +133,8 @@ public sealed class ConsoleDashboard(BackendFixture fixture) : ConsoleTest(fixtu
         Assert.DoesNotContain(Live(c.headView.head), g => g.Name == "Tool_ACTUALISER");
         Input(c, "Title").Text = title;
         Input(c, "Msg").Text = message;
-        return (c, Live(c.main).Single(g => g.Name == "Send").GetComponent<Button>()!);
+        return (c, Live(c.state.main).Single(g => g.Name == "Send").GetComponent<Button>()!);
     }
 
-    static InputField Input(W.Ctx c, string name) => Live(c.main).Single(g => g.Name == name).GetComponent<InputField>()!;
+    static InputField Input(ConsoleWindow c, string name) => Live(c.state.main).Single(g => g.Name == name).GetComponent<InputField>()!;
 }

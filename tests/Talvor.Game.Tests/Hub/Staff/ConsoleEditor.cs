@@ -18,8 +18,8 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_flat_sub_object_becomes_dotted_fields_and_one_changed_member_is_all_that_is_sent()
     {
         var c = Record("rarities", "cards/rarities", """{"id":"r1","code":"RARE","stats":{"hp":10,"atk":5}}""");
-        Assert.Equal("STATS · PV", TextOf(c.listView.detail, "L_stats.hp"));
-        Assert.Equal("STATS · ATK", TextOf(c.listView.detail, "L_stats.atk"));
+        Assert.Equal("STATS · PV", TextOf(c.state.detail, "L_stats.hp"));
+        Assert.Equal("STATS · ATK", TextOf(c.state.detail, "L_stats.atk"));
         Backend.On("PATCH", "cards/rarities/r1", Reply.Data(new { id = "r1" }));
         Field(c, "I_stats.hp").Text = "12";
         var dialog = Press(c, "ENREGISTRER");
@@ -47,7 +47,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_key_value_setting_edits_only_its_value_and_sends_exactly_key_and_value()
     {
         var c = Record("settings", "admin/settings", """{"id":"s1","key":"motd","value":"Salut","updatedAt":"2026-01-01T00:00:00Z"}""");
-        Assert.DoesNotContain(Live(c.listView.detail), g => g.Name == "I_key");
+        Assert.DoesNotContain(Live(c.state.detail), g => g.Name == "I_key");
         Backend.On("PATCH", "admin/settings", Reply.Data(new { ok = true }));
         Field(c, "I_value").Text = "Bonsoir";
         Confirm(Press(c, "ENREGISTRER"));
@@ -62,7 +62,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         var c = Section("settings");
         var rows = Run(TalvorHttp.Get("admin/settings")).Data!.Select(r => (string?)r["key"]).ToList();
         HubAdminWindow.ProbeSelect(rows.IndexOf(RealmCompetitions.InviteCodeSetting));
-        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "I_value"), TimeSpan.FromSeconds(10)), "the setting opens");
+        Assert.True(Host.StepUntil(() => Live(c.state.detail).Any(g => g.Name == "I_value"), TimeSpan.FromSeconds(10)), "the setting opens");
         Assert.Equal(RealmCompetitions.InviteCode, Field(c, "I_value").Text);
         Field(c, "I_value").Text = "HIVER27";
         Confirm(Press(c, "ENREGISTRER"));
@@ -91,7 +91,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Record("rarities", "cards/rarities", """{"id":"r1","code":"RARE","price":2.5,"sortOrder":3,"extra":null,"startsAt":"2026-05-01T08:00:00+02:00"}""");
         if (typed != "keep") Field(c, "I_" + key).Text = typed;
-        var diff = AdminRecordSave.Changes(c, out var err);
+        var diff = c.save.Changes(out var err);
         Assert.Equal(error ?? "", err);
         if (error != null) Assert.Null(diff);
         else Assert.Equal(sent, diff!.Count == 0 ? "" : diff[key]!.ToString(Formatting.None));
@@ -104,12 +104,12 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "cards/rarities", DataOf(new JArray()));
         var c = Section("rarities");
         HubAdminWindow.ProbeCreate();
-        Assert.Equal("NOUVELLE FICHE", TextOf(c.listView.detail, "Head"));
+        Assert.Equal("NOUVELLE FICHE", TextOf(c.state.detail, "Head"));
         foreach (var key in new[] { "code", "labelFr", "labelEn", "colorHex" }) Field(c, "I_" + key).Text = "";
         Field(c, "I_sortOrder").Text = "0";
-        Assert.Equal("""{"sortOrder":0,"isActive":true,"forLimitedBooster":false}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"sortOrder":0,"isActive":true,"forLimitedBooster":false}""", c.save.Changes(out _)!.ToString(Formatting.None));
         Field(c, "I_sortOrder").Text = "";
-        Assert.Null(AdminRecordSave.Changes(c, out var err));
+        Assert.Null(c.save.Changes(out var err));
         Assert.Equal("sortOrder : nombre entier attendu", err);
     }
 
@@ -122,7 +122,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeCreate();
         Press(c, "CRÉER LA FICHE");
         Assert.Equal("REMPLIS AU MOINS UN CHAMP", c.editor.msg!.Text);
-        Assert.Same(c.m, GameModal.Topmost);
+        Assert.Same(c.state.modal, GameModal.Topmost);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeCreate();
         Assert.True(Field(c, "I_password").IsMasked);
         Field(c, "I_email").Text = "neuf@talvor.test";
-        Assert.DoesNotContain("password", AdminRecordSave.Changes(c, out _)!.Properties().Select(p => p.Name));
+        Assert.DoesNotContain("password", c.save.Changes(out _)!.Properties().Select(p => p.Name));
         Field(c, "I_password").Text = "s3cret-pass";
         var dialog = Press(c, "CRÉER LA FICHE");
         var info = TextOf(dialog.Body, "Info")!;
@@ -144,15 +144,15 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Confirm(dialog);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/users").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("s3cret-pass", (string?)JObject.Parse(Backend.RequestsTo("POST", "admin/users")[0].Body)["password"]);
-        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "Empty"), TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.state.detail).Any(g => g.Name == "Empty"), TimeSpan.FromSeconds(10)));
     }
 
     [Fact]
     public void Secrets_are_masked_in_read_only_rows_and_in_the_whole_record_window()
     {
         var c = Record("users", "admin/users", """{"id":"u1","username":"ana","passwordHash":"$2b$hash","refreshToken":"rt-1","profile":{"id":"p","apiToken":"tk-9"},"bio":"x"}""");
-        Assert.Equal(AdminReadable.MaskedText, TextOf(c.listView.detail, "V_passwordHash"));
-        Assert.Equal(AdminReadable.MaskedText, TextOf(c.listView.detail, "V_refreshToken"));
+        Assert.Equal(AdminReadable.MaskedText, TextOf(c.state.detail, "V_passwordHash"));
+        Assert.Equal(AdminReadable.MaskedText, TextOf(c.state.detail, "V_refreshToken"));
         Press(c, "TOUT VOIR");
         var all = TextOf(GameModal.Topmost!.Body, "T")!;
         foreach (var secret in new[] { "$2b$hash", "rt-1", "tk-9" }) Assert.DoesNotContain(secret, all);
@@ -163,7 +163,7 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_long_read_only_text_is_cut_at_1500_and_a_record_without_id_offers_no_delete()
     {
         var c = Record("rarities", "cards/rarities", "{\"code\":\"X\",\"createdAt\":\"" + new string('a', 2000) + "\"}");
-        Assert.Equal(new string('a', 1500) + "…", TextOf(c.listView.detail, "V_createdAt"));
+        Assert.Equal(new string('a', 1500) + "…", TextOf(c.state.detail, "V_createdAt"));
         Assert.Equal(["ENREGISTRER", "TOUT VOIR"], Buttons(c));
     }
 
@@ -187,12 +187,12 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("PUT", "hub/admin/event-theme", Reply.Data(new { ok = true }));
         var c = Section("theme", settled: false);
         // the theme is picked by its words and kept as its value
-        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "C_theme"), TimeSpan.FromSeconds(10)));
-        Assert.Equal("Automatique (selon la date)   ▼", Live(c.main).Single(g => g.Name == "C_theme").GetComponentInChildren<TextGraphic>()!.Text);
-        AdminChoices.ProbeChoice("theme");
+        Assert.True(Host.StepUntil(() => Live(c.state.main).Any(g => g.Name == "C_theme"), TimeSpan.FromSeconds(10)));
+        Assert.Equal("Automatique (selon la date)   ▼", Live(c.state.main).Single(g => g.Name == "C_theme").GetComponentInChildren<TextGraphic>()!.Text);
+        HubAdminWindow.ProbeChoice("theme");
         Assert.True(Host.StepUntil(() => GameModal.Topmost is { } m && Live(m.Body).Any(g => g.Name == "O"), TimeSpan.FromSeconds(10)));
         Live(GameModal.Topmost!.Body).First(g => g.Name == "O" && g.GetComponentInChildren<TextGraphic>()!.Text == "Noël").GetComponent<Button>()!.OnClick.Invoke();
-        Confirm(Press(c, "ENREGISTRER", c.main));
+        Confirm(Press(c, "ENREGISTRER", c.state.main));
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PUT", "hub/admin/event-theme").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"theme":"christmas","intensity":2}""", Sent("PUT", "hub/admin/event-theme"));
     }
@@ -202,48 +202,48 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("gamecfg");
-        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints"), TimeSpan.FromSeconds(10)), "the realm's figures load");
+        Assert.True(Host.StepUntil(() => Live(c.state.main).Any(g => g.Name == "I_rankedLossPoints"), TimeSpan.FromSeconds(10)), "the realm's figures load");
 
         // what the realm shows but no save changes: its value and its sentence, no input
         foreach (var key in new[] { "deckMaxLegendary", "deckRecommendedMin", "deckRecommendedMax" })
         {
-            Assert.DoesNotContain(Live(c.main), g => g.Name == "I_" + key);
-            Assert.Matches(@"^\d+$", TextOf(c.main, "V_" + key));
-            Assert.EndsWith("ce chiffre ne se change pas.", TextOf(c.main, "N_" + key));
+            Assert.DoesNotContain(Live(c.state.main), g => g.Name == "I_" + key);
+            Assert.Matches(@"^\d+$", TextOf(c.state.main, "V_" + key));
+            Assert.EndsWith("ce chiffre ne se change pas.", TextOf(c.state.main, "N_" + key));
         }
         // a figure a rule reads keeps its input and tells what reads it; the notes themselves are no fields
-        Assert.Contains("défaite classée", TextOf(c.main, "N_rankedLossPoints"));
-        Assert.DoesNotContain(Live(c.main), g => g.Name.Contains("readBy", StringComparison.Ordinal) || g.Name.EndsWith("_fixed", StringComparison.Ordinal));
+        Assert.Contains("défaite classée", TextOf(c.state.main, "N_rankedLossPoints"));
+        Assert.DoesNotContain(Live(c.state.main), g => g.Name.Contains("readBy", StringComparison.Ordinal) || g.Name.EndsWith("_fixed", StringComparison.Ordinal));
 
         // a save sends the changed figure alone, asks without a stray dash for a title, and the realm takes it
-        var fields = Live(c.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
+        var fields = Live(c.state.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
         fields.AnchoredPosition = new System.Numerics.Vector2(0f, 120f);
-        Field(c, "I_rankedLossPoints", c.main).Text = "7";
-        var question = Press(c, "ENREGISTRER", c.main);
+        Field(c, "I_rankedLossPoints", c.state.main).Text = "7";
+        var question = Press(c, "ENREGISTRER", c.state.main);
         Assert.DoesNotContain("—", TextOf(question.Body, "Info"));
         Confirm(question);
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/game-config").Count == 1, TimeSpan.FromSeconds(10)));
         Assert.Equal("""{"rankedLossPoints":7}""", Sent("PATCH", "admin/game-config"));
-        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "I_rankedLossPoints" && g.GetComponent<InputField>()!.Text == "7"), TimeSpan.FromSeconds(10)),
+        Assert.True(Host.StepUntil(() => Live(c.state.main).Any(g => g.Name == "I_rankedLossPoints" && g.GetComponent<InputField>()!.Text == "7"), TimeSpan.FromSeconds(10)),
             "the section reloads with the saved figure");
         // and says it is done, where the staff had scrolled
         Assert.True(Host.StepUntil(() => TextOf(c.headView.head, "Hint") == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)), "the save says it is done: " + TextOf(c.headView.head, "Hint"));
-        var again = Live(c.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
+        var again = Live(c.state.main).First(g => g.Name == "Content" && g.Parent?.Name == "Fields").GetComponent<RectTransform>()!;
         Assert.Equal(120f, again.AnchoredPosition.Y);
     }
 
     // a list of one record, that record open in the editor
-    W.Ctx Record(string section, string listPath, string record)
+    ConsoleWindow Record(string section, string listPath, string record)
     {
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", listPath, DataOf(new JArray(JObject.Parse(record))));
         var c = Section(section);
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "Fields"), TimeSpan.FromSeconds(10)), "the record opens");
+        Assert.True(Host.StepUntil(() => Live(c.state.detail).Any(g => g.Name == "Fields"), TimeSpan.FromSeconds(10)), "the record opens");
         return c;
     }
 
-    W.Ctx Section(string key, bool settled = true)
+    ConsoleWindow Section(string key, bool settled = true)
     {
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen(key);
@@ -251,15 +251,15 @@ public sealed class ConsoleEditor(BackendFixture fixture) : ConsoleTest(fixture)
         return c;
     }
 
-    static InputField Field(W.Ctx c, string name, RectTransform? under = null) =>
-        Live(under ?? c.listView.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
+    static InputField Field(ConsoleWindow c, string name, RectTransform? under = null) =>
+        Live(under ?? c.state.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
 
-    static List<string> Buttons(W.Ctx c, RectTransform? under = null) =>
-        Live(under ?? c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
+    static List<string> Buttons(ConsoleWindow c, RectTransform? under = null) =>
+        Live(under ?? c.state.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal)).Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
 
-    static GameModal Press(W.Ctx c, string label, RectTransform? under = null)
+    static GameModal Press(ConsoleWindow c, string label, RectTransform? under = null)
     {
-        Live(under ?? c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
+        Live(under ?? c.state.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == label)
             .GetComponent<Button>()!.OnClick.Invoke();
         return GameModal.Topmost!;
     }

@@ -62,12 +62,12 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     public void Each_opening_of_the_settle_form_gets_a_new_request_id_sent_unchanged()
     {
         var c = Console();
-        var first = AdminForms.OpenForm(c, Act("RÉGLER"), null, null, "RÉGLER");
+        var first = AdminForms.OpenForm(c.state, Act("RÉGLER"), null, null, "RÉGLER");
         var id = (string)first.vals["requestId"]!;
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", id);
         Assert.DoesNotContain(Live(first.content), g => g.Name is "L_requestId" or "L_grantToWallet");
         first.m.Close();
-        Assert.NotEqual(id, (string)AdminForms.OpenForm(c, Act("RÉGLER"), null, null, "RÉGLER").vals["requestId"]!);
+        Assert.NotEqual(id, (string)AdminForms.OpenForm(c.state, Act("RÉGLER"), null, null, "RÉGLER").vals["requestId"]!);
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("    ", "RÉFÉRENCE : à remplir.")]
     public void A_short_or_blank_reference_is_refused(string reference, string message)
     {
-        var f = AdminForms.OpenForm(Console(), Act("AJOUTER UNE ENTRÉE"), null, null, "AJOUTER UNE ENTRÉE");
+        var f = AdminForms.OpenForm(Console().state, Act("AJOUTER UNE ENTRÉE"), null, null, "AJOUTER UNE ENTRÉE");
         f.vals["userId"] = "u1";
         f.vals["actionKey"] = "contribution.guide";
         Type(f, "I_reference", reference);
@@ -116,7 +116,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     [Fact]
     public void A_card_picked_twice_is_listed_once_and_its_quantity_stays_within_1_and_99()
     {
-        var f = AdminForms.OpenForm(Console(), Act("DONNER"), Player, "u1", "DONNER · Ana");
+        var f = AdminForms.OpenForm(Console().state, Act("DONNER"), Player, "u1", "DONNER · Ana");
         Backend.On("GET", "cards", DataOf(JArray.Parse("""[{"id":"k1","name":"Lame","rarity":"R","set":{"code":"AUB"}}]""")));
         for (var i = 0; i < 2; i++)
         {
@@ -140,7 +140,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     [Fact]
     public void Reward_chips_set_the_type_with_its_first_amount_keep_an_amount_and_none_clears_it()
     {
-        var f = AdminForms.OpenForm(Console(), Act("AJOUTER UN PALIER"), Pass, "p1", "AJOUTER UN PALIER · Saison");
+        var f = AdminForms.OpenForm(Console().state, Act("AJOUTER UN PALIER"), Pass, "p1", "AJOUTER UN PALIER · Saison");
         Assert.Equal(JValue.CreateNull(), f.vals["freeReward"]);
         Chip(f, "Booster");
         Assert.Equal("""{"type":"BOOSTER","amount":1}""", f.vals["freeReward"]!.ToString(Formatting.None));
@@ -161,7 +161,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     public void The_shop_offer_keeps_only_positive_prices_and_a_clean_slug(string body, string? refused, string? shaped)
     {
         var b = JObject.Parse(body);
-        Assert.Equal(refused, AdminForms.ShapeProduct(b));
+        Assert.Equal(refused, AdminSections.ShapeProduct(b));
         if (shaped != null) Assert.Equal(shaped, b.ToString(Formatting.None));
     }
 
@@ -172,7 +172,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/shop", DataOf(JObject.Parse("""
             {"products":[{"id":"o1","name":"Pack","slug":"pack-1","state":"ACTIVE","prices":{"EUR":499},"isActive":true},{"name":"sans id"}]}
             """)));
-        var f = AdminForms.OpenForm(c, Act("NOUVELLE OFFRE / MODIFIER"), null, null, "NOUVELLE OFFRE / MODIFIER");
+        var f = AdminForms.OpenForm(c.state, Act("NOUVELLE OFFRE / MODIFIER"), null, null, "NOUVELLE OFFRE / MODIFIER");
         Assert.True(Host.StepUntil(() => Result(f, "id", 0) != null, TimeSpan.FromSeconds(10)), "the local source lists at once");
         Assert.Null(Result(f, "id", 1));
         Assert.Equal("Pack  ·  ACTIVE", Result(f, "id", 0)!.GetComponentInChildren<TextGraphic>()!.Text);
@@ -196,12 +196,12 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     public void A_template_with_only_hidden_members_or_none_has_nothing_to_fill_and_a_long_title_is_cut()
     {
         var c = Console();
-        var act = AdminActions.A2("X", "POST", "admin/x", """{"requestId":"{uuid}"}""", null, BtnStyle.Dark, 2, false);
-        var f = AdminForms.OpenForm(c, act, null, null, new string('T', 60));
+        var act = AdminSections.A2("X", "POST", "admin/x", """{"requestId":"{uuid}"}""", null, BtnStyle.Dark, 2, false);
+        var f = AdminForms.OpenForm(c.state, act, null, null, new string('T', 60));
         Assert.Equal("Rien à remplir : touche CONTINUER.", TextOf(f.content, "None"));
         Assert.Equal(new string('T', 52) + "…", f.m.Title.Text);
         f.m.Close();
-        Assert.Equal("Rien à remplir : touche CONTINUER.", TextOf(AdminForms.OpenForm(c, AdminActions.A2("Y", "POST", "admin/y", "{oops", null, BtnStyle.Dark, 2, false), null, null, "Y").content, "None"));
+        Assert.Equal("Rien à remplir : touche CONTINUER.", TextOf(AdminForms.OpenForm(c.state, AdminSections.A2("Y", "POST", "admin/y", "{oops", null, BtnStyle.Dark, 2, false), null, null, "Y").content, "None"));
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
                 ? """[{"id":"u2","username":"anabelle","role":"USER"}]"""
                 : """[{"id":"u1","username":"ana","role":"ADMIN"}]"""));
         });
-        var f = AdminForms.OpenForm(c, Act("BANNIR EN MASSE"), null, null, "BANNIR EN MASSE");
+        var f = AdminForms.OpenForm(c.state, Act("BANNIR EN MASSE"), null, null, "BANNIR EN MASSE");
         Type(f, "Q_ids", "a");
         Host.Step(30);
         Assert.Equal("Tape au moins 2 lettres.", Info(f, "ids"));
@@ -248,7 +248,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/staff-pay/users/s1", DataOf(JObject.Parse("""
             {"entries":[{"id":"e1","label":"Guide","amountOrbs":40,"status":"APPROVED"},{"id":"e2","label":"Bug","amountOrbs":25,"reference":"T-9","status":"PENDING"},{"id":"","status":"PENDING"}]}
             """)));
-        var f = AdminForms.OpenForm(c, Act("VALIDER / REFUSER UNE ENTRÉE"), null, null, "VALIDER / REFUSER UNE ENTRÉE");
+        var f = AdminForms.OpenForm(c.state, Act("VALIDER / REFUSER UNE ENTRÉE"), null, null, "VALIDER / REFUSER UNE ENTRÉE");
         Host.Step(5);
         Assert.Equal("Choisis d'abord le champ du dessus.", Info(f, "entryId"));
         Type(f, "Q_userId", "mo");
@@ -263,14 +263,14 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     public void The_tier_search_lists_the_pass_s_own_tiers_without_a_request()
     {
         var c = Console();
-        var f = AdminForms.OpenForm(c, Act("MODIFIER UN PALIER"), Pass, "p1", "MODIFIER UN PALIER · Saison");
+        var f = AdminForms.OpenForm(c.state, Act("MODIFIER UN PALIER"), Pass, "p1", "MODIFIER UN PALIER · Saison");
         Assert.True(Host.StepUntil(() => Result(f, "tierId", 1) != null, TimeSpan.FromSeconds(10)));
         Assert.Equal(["Niveau 1  ·  1000 XP", "Niveau 2"], Enumerable.Range(0, 2).Select(i => Result(f, "tierId", i)!.GetComponentInChildren<TextGraphic>()!.Text));
         Type(f, "Q_tierId", "VEAU 2");
         Assert.True(Host.StepUntil(() => Result(f, "tierId", 1) == null && Result(f, "tierId", 0) != null, TimeSpan.FromSeconds(10)));
         Assert.DoesNotContain(Backend.Requests, r => r.Path.Contains("tiers", StringComparison.Ordinal));
         f.m.Close();
-        var bare = AdminForms.OpenForm(c, Act("MODIFIER UN PALIER"), null, null, "MODIFIER UN PALIER");
+        var bare = AdminForms.OpenForm(c.state, Act("MODIFIER UN PALIER"), null, null, "MODIFIER UN PALIER");
         Host.Step(5);
         Assert.Equal("Aucun résultat.", Info(bare, "tierId"));
     }
@@ -280,7 +280,7 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         Backend.On("GET", "admin/shop", DataOf(JObject.Parse("""{"data":{"orders":[{"id":"o9","product":{"name":"Lot"},"status":"PAID"},"texte",{"id":"o8"}]}}""")));
-        var f = AdminForms.OpenForm(c, Act("MARQUER LIVRÉE"), null, null, "MARQUER LIVRÉE");
+        var f = AdminForms.OpenForm(c.state, Act("MARQUER LIVRÉE"), null, null, "MARQUER LIVRÉE");
         Type(f, "Q_orderId", "lo");
         Assert.True(Host.StepUntil(() => Result(f, "orderId", 1) != null, TimeSpan.FromSeconds(10)));
         Assert.Equal(["Lot  ·  PAID", "o8"], Enumerable.Range(0, 2).Select(i => Result(f, "orderId", i)!.GetComponentInChildren<TextGraphic>()!.Text));
@@ -290,24 +290,24 @@ public sealed class ConsoleForms(BackendFixture fixture) : ConsoleTest(fixture)
     static readonly JObject Player = JObject.Parse("""{"id":"u1","username":"ana","displayName":"Ana","role":"USER"}""");
     static readonly JObject Pass = JObject.Parse("""{"id":"p1","name":"Saison","tiers":[{"id":"t1","level":1,"xpRequired":1000},{"id":"t2","level":2},{"level":3}]}""");
 
-    AdminForms.Form RateForm()
+    AdminForm RateForm()
     {
-        var f = AdminForms.OpenForm(Console(), Act("TARIF D'UNE ACTION"), null, null, "TARIF D'UNE ACTION");
+        var f = AdminForms.OpenForm(Console().state, Act("TARIF D'UNE ACTION"), null, null, "TARIF D'UNE ACTION");
         Chip(f, "Bug mineur confirmé");
         Type(f, "I_label", "Tarif");
         return f;
     }
 
-    static InputField Field(AdminForms.Form f, string name) => Live(f.content).First(g => g.Name == name).GetComponent<InputField>()!;
+    static InputField Field(AdminForm f, string name) => Live(f.content).First(g => g.Name == name).GetComponent<InputField>()!;
 
-    static void Type(AdminForms.Form f, string name, string text) => Field(f, name).Text = text;
+    static void Type(AdminForm f, string name, string text) => Field(f, name).Text = text;
 
-    static void Chip(AdminForms.Form f, string text) =>
+    static void Chip(AdminForm f, string text) =>
         Live(f.content).First(g => g.Name == "Opt" && g.GetComponentInChildren<TextGraphic>()!.Text == text).GetComponent<Button>()!.OnClick.Invoke();
 
-    static GameObject? Result(AdminForms.Form f, string key, int n) =>
+    static GameObject? Result(AdminForm f, string key, int n) =>
         Live(f.content).FirstOrDefault(g => g.Name == "Res_" + key) is { } area ? Live(RectTransform.Of(area)).FirstOrDefault(g => g.Name == "R" + n && g.GetComponent<Button>() != null) : null;
 
-    static string? Info(AdminForms.Form f, string key) =>
+    static string? Info(AdminForm f, string key) =>
         Live(f.content).FirstOrDefault(g => g.Name == "Res_" + key) is { } area ? TextOf(RectTransform.Of(area), "Info") : null;
 }

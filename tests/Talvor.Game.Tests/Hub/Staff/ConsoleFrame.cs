@@ -59,12 +59,12 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(AdminSections.Sections().Where(s => HubAdminWindow.MyRank >= s.role).Select(s => s.key), RailKeys(c));
         Assert.Equal(count, RailKeys(c).Count);
         HubAdminWindow.ProbeOpen("partners");
-        Assert.Equal("partners", c.sec!.key);
+        Assert.Equal("partners", c.state.sec!.key);
         // a moderator sees the partners but may not create one
         Assert.Equal(role != "MODERATOR", Live(c.headView.head).Any(g => g.Name == "Tool_+ NOUVEAU"));
         Assert.Contains(Live(c.headView.head), g => g.Name == "Tool_ACTUALISER");
         HubAdminWindow.ProbeOpen("dev");
-        Assert.Equal(role == "SUPER_ADMIN" ? "dev" : "partners", c.sec!.key);
+        Assert.Equal(role == "SUPER_ADMIN" ? "dev" : "partners", c.state.sec!.key);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
     {
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
-        var search = Live(c.m.Body).Single(g => g.Name == "RailSearch").GetComponent<InputField>()!;
+        var search = Live(c.state.modal.Body).Single(g => g.Name == "RailSearch").GetComponent<InputField>()!;
         search.Text = "  reglages ";
         Assert.Equal("reglages", c.railView.railFilter);
         Assert.Equal(["settings"], RailKeys(c));
@@ -91,19 +91,19 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/stats", Reply.Data(new { playersOnline = 3 }).Until(release.Task));
         Backend.On("POST", "admin/notifications/broadcast", Reply.Data(new { sent = 1 }));
         var c = OpenConsole(settled: false);
-        var token = c.token;
+        var token = c.state.token;
         Live(c.railView.rail).Single(g => g.Name == "S_dash").GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal(token, c.token);
-        Assert.Equal("CHARGEMENT…", TextOf(c.main, "Status"));
+        Assert.Equal(token, c.state.token);
+        Assert.Equal("CHARGEMENT…", TextOf(c.state.main, "Status"));
 
         Live(c.railView.rail).Single(g => g.Name == "S_broadcast").GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("broadcast", c.sec!.key);
+        Assert.Equal("broadcast", c.state.sec!.key);
         release.SetResult();
         // the late dashboard stops at its first answer: no second request, no tiles over the form
         Host.StepFor(TimeSpan.FromSeconds(1));
         Assert.Empty(Backend.RequestsTo("GET", "admin/contact/new-count"));
-        Assert.DoesNotContain(Live(c.main), g => g.Name == "Tiles");
-        Assert.Contains(Live(c.main), g => g.Name == "Title");
+        Assert.DoesNotContain(Live(c.state.main), g => g.Name == "Tiles");
+        Assert.Contains(Live(c.state.main), g => g.Name == "Title");
     }
 
     [Fact]
@@ -113,6 +113,6 @@ public sealed class ConsoleFrame(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/stats", Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403));
         Backend.On("GET", "admin/contact/new-count", Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403));
         var c = OpenConsole();
-        Assert.Equal("TON RÔLE NE PERMET PAS CETTE ACTION.", TextOf(c.main, "Status"));
+        Assert.Equal("TON RÔLE NE PERMET PAS CETTE ACTION.", TextOf(c.state.main, "Status"));
     }
 }

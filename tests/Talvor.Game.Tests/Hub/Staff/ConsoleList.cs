@@ -85,9 +85,9 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         }));
         var c = Users();
         Assert.Equal(["Aline", "bob"], RowTitles(c));
-        Assert.Equal("EN ATTENTE", Live(c.listView.list).Single(g => g.Name == "R_0").FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("EN ATTENTE", Live(c.state.list).Single(g => g.Name == "R_0").FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
         // a long chip leaves its row's title and facts room: they end before it
-        var row = Live(c.listView.list).Single(g => g.Name == "R_1");
+        var row = Live(c.state.list).Single(g => g.Name == "R_1");
         var chipLeft = AdminList.RowW - 14f - RectTransform.Of(row.FindChild("Chip")!)!.SizeDelta.X;
         Assert.Equal("INSCRIPTIONS", row.FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text);
         Assert.All(new[] { "Title", "Facts" }, n => Assert.True(16f + RectTransform.Of(row.FindChild(n)!)!.SizeDelta.X <= chipLeft - AdminList.ChipGap, n + " ends before the chip"));
@@ -128,16 +128,16 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         var c = Users();
         HubAdminWindow.ProbeSelect(0);
         HubAdminWindow.ProbeSelect(1);
-        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "ben", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => TextOf(c.state.detail, "Head") == "ben", TimeSpan.FromSeconds(10)));
         gate.Set();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/users/a").Count == 1, TimeSpan.FromSeconds(10)));
         Host.Step(20);
-        Assert.Equal("ben", TextOf(c.listView.detail, "Head"));
-        Assert.Equal("ben@talvor.test", Live(c.listView.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
+        Assert.Equal("ben", TextOf(c.state.detail, "Head"));
+        Assert.Equal("ben@talvor.test", Live(c.state.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
         Assert.True(Marked(c, 1));
 
         HubAdminWindow.ProbeSelect(2);
-        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "nobody", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => TextOf(c.state.detail, "Head") == "nobody", TimeSpan.FromSeconds(10)));
         Assert.False(Marked(c, 2));
         Assert.False(Marked(c, 1));
     }
@@ -150,15 +150,15 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         var c = Users();
         Assert.Contains("dupont", RowTitles(c));
         Assert.Equal(AdminList.PagerText(1, 1, c.listView.rows!.Count), TextOf(Pager(c), "Page"));
-        var q = Live(c.main).Single(g => g.Name == "Q").GetComponent<InputField>()!;
+        var q = Live(c.state.main).Single(g => g.Name == "Q").GetComponent<InputField>()!;
         q.Text = "  dupo ";
-        Button(c.main, "Find").OnClick.Invoke();
+        Button(c.state.main, "Find").OnClick.Invoke();
         Assert.True(Host.StepUntil(() => RowTitles(c).SequenceEqual(["dupont"]), TimeSpan.FromSeconds(10)));
         Assert.Contains(Backend.RequestsTo("GET", "admin/users"), r => r.Query.EndsWith("&q=dupo", StringComparison.Ordinal));
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => TextOf(c.listView.detail, "Head") == "dupont" && Live(c.listView.detail).Any(g => g.Name == "I_email"), TimeSpan.FromSeconds(10)));
-        Assert.Equal("dupont@talvor.test", Live(c.listView.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
-        Assert.DoesNotContain(Live(c.listView.detail), g => g.Name.Contains("password", StringComparison.OrdinalIgnoreCase));
+        Assert.True(Host.StepUntil(() => TextOf(c.state.detail, "Head") == "dupont" && Live(c.state.detail).Any(g => g.Name == "I_email"), TimeSpan.FromSeconds(10)));
+        Assert.Equal("dupont@talvor.test", Live(c.state.detail).Single(g => g.Name == "I_email").GetComponent<InputField>()!.Text);
+        Assert.DoesNotContain(Live(c.state.detail), g => g.Name.Contains("password", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -168,12 +168,12 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("skills");
         // in the realm's own words
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
+        Assert.True(Host.StepUntil(() => TextOf(c.state.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
             "the list does not say it is not on the realm");
-        Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.Name == "Rows");
+        Assert.DoesNotContain(Live(c.state.main), g => g.GetComponent<InputField>() != null || g.Name == "Rows");
     }
 
-    W.Ctx Users(bool settled = true)
+    ConsoleWindow Users(bool settled = true)
     {
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("users");
@@ -181,12 +181,12 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
         return c;
     }
 
-    static List<string> RowTitles(W.Ctx c) =>
-        Live(c.listView.list).Where(g => g.Name.StartsWith("R_", StringComparison.Ordinal)).Select(g => g.FindChild("Title")!.GetComponent<TextGraphic>()!.Text).ToList();
+    static List<string> RowTitles(ConsoleWindow c) =>
+        Live(c.state.list).Where(g => g.Name.StartsWith("R_", StringComparison.Ordinal)).Select(g => g.FindChild("Title")!.GetComponent<TextGraphic>()!.Text).ToList();
 
-    static bool Marked(W.Ctx c, int i) => Live(c.listView.list).Single(g => g.Name == "R_" + i).GetComponent<GameShape>()!.borderWidth > 1f;
+    static bool Marked(ConsoleWindow c, int i) => Live(c.state.list).Single(g => g.Name == "R_" + i).GetComponent<GameShape>()!.borderWidth > 1f;
 
-    static RectTransform? Pager(W.Ctx c) => Live(c.main).FirstOrDefault(g => g.Name == "Pager")?.GetComponent<RectTransform>();
+    static RectTransform? Pager(ConsoleWindow c) => Live(c.state.main).FirstOrDefault(g => g.Name == "Pager")?.GetComponent<RectTransform>();
 
     static Button Button(RectTransform? under, string name) => Live(under).Single(g => g.Name == name).GetComponent<Button>()!;
 }

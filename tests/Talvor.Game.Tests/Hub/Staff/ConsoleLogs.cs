@@ -131,7 +131,7 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         try
         {
             var c = Logs();
-            var buttons = Enumerable.Range(0, 5).Select(k => Live(c.main).Single(g => g.Name == "F" + k).GetComponent<RectTransform>()!).ToList();
+            var buttons = Enumerable.Range(0, 5).Select(k => Live(c.state.main).Single(g => g.Name == "F" + k).GetComponent<RectTransform>()!).ToList();
             Assert.All(buttons, b => Assert.Equal(107.2f, b.SizeDelta.X, 3));
             Assert.Equal(113.2f, buttons[1].AnchoredPosition.X - buttons[0].AnchoredPosition.X, 3);
             Assert.DoesNotContain("actor=", Backend.RequestsTo("GET", "admin/logs").Single().Query, StringComparison.Ordinal);
@@ -143,17 +143,17 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
             Assert.Equal(GameUi.A(GameUi.Hex(0xFF6B6B), 0.45f), Shape(c, 1).border);
 
             Press(c, 1);
-            Assert.Equal("bob a acheté en boutique — refusé (droits insuffisants)", TextOf(c.listView.detail, "Head"));
-            Assert.Equal(GameUi.Hex(0xFFB0B0), Live(c.listView.detail).Single(g => g.Name == "Head").GetComponent<TextGraphic>()!.Color);
-            Assert.Equal("Détail technique : shop.purchase   ·   POST /shop/buy", TextOf(c.listView.detail, "Tech"));
-            Assert.DoesNotContain(Live(c.listView.detail), g => g.GetComponent<Button>() != null);
+            Assert.Equal("bob a acheté en boutique — refusé (droits insuffisants)", TextOf(c.state.detail, "Head"));
+            Assert.Equal(GameUi.Hex(0xFFB0B0), Live(c.state.detail).Single(g => g.Name == "Head").GetComponent<TextGraphic>()!.Color);
+            Assert.Equal("Détail technique : shop.purchase   ·   POST /shop/buy", TextOf(c.state.detail, "Tech"));
+            Assert.DoesNotContain(Live(c.state.detail), g => g.GetComponent<Button>() != null);
             Press(c, 0);
             Assert.Equal(1.5f, Shape(c, 0).borderWidth);
 
             // a refresh keeps the mark on the same id only
             second = 1;
-            Live(c.main).Single(g => g.Name == "F1").GetComponent<Button>()!.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 2 && Live(c.listView.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
+            Live(c.state.main).Single(g => g.Name == "F1").GetComponent<Button>()!.OnClick.Invoke();
+            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 2 && Live(c.state.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
             Assert.EndsWith("&actor=staff", Backend.RequestsTo("GET", "admin/logs")[1].Query, StringComparison.Ordinal);
             Assert.Equal(1, AdminLogs._logFilter);
             Assert.True(Gold(c, "F1"));
@@ -162,8 +162,8 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
             HubAdminWindow.ProbeSelect(1);
             Host.Step(2);
             Assert.Equal(1.5f, Shape(c, 1).borderWidth);
-            Live(c.main).Single(g => g.Name == "Find").GetComponent<Button>()!.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 3 && Live(c.listView.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
+            Live(c.state.main).Single(g => g.Name == "Find").GetComponent<Button>()!.OnClick.Invoke();
+            Assert.True(Host.StepUntil(() => Backend.RequestsTo("GET", "admin/logs").Count == 3 && Live(c.state.list).Any(g => g.Name == "R_2"), TimeSpan.FromSeconds(10)));
             Assert.Equal(1.5f, Shape(c, 1).borderWidth);
         }
         finally
@@ -185,10 +185,10 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(staff + " a banni un joueur", Row(c, 0, "T"));
         Assert.Equal("STAFF", Chip(c, 0));
         Press(c, 0);
-        Assert.Equal(staff + "  (Super admin)", Live(c.listView.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
+        Assert.Equal(staff + "  (Super admin)", Live(c.state.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
     }
 
-    W.Ctx Logs()
+    ConsoleWindow Logs()
     {
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("logs");
@@ -196,22 +196,22 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         return c;
     }
 
-    void Press(W.Ctx c, int i)
+    void Press(ConsoleWindow c, int i)
     {
-        Live(c.listView.list).Single(g => g.Name == "R_" + i).GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.state.list).Single(g => g.Name == "R_" + i).GetComponent<Button>()!.OnClick.Invoke();
         Host.Step(2);
     }
 
     static string? Fact(List<(string Label, string? Value)> facts, string label) => facts.Single(f => f.Label == label).Value;
 
-    static GameObject RowOf(W.Ctx c, int i) => Live(c.listView.list).Single(g => g.Name == "R_" + i);
+    static GameObject RowOf(ConsoleWindow c, int i) => Live(c.state.list).Single(g => g.Name == "R_" + i);
 
-    static string Row(W.Ctx c, int i, string name) => RowOf(c, i).FindChild(name)!.GetComponent<TextGraphic>()!.Text;
+    static string Row(ConsoleWindow c, int i, string name) => RowOf(c, i).FindChild(name)!.GetComponent<TextGraphic>()!.Text;
 
-    static string Chip(W.Ctx c, int i) => RowOf(c, i).FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text;
+    static string Chip(ConsoleWindow c, int i) => RowOf(c, i).FindChild("Chip")!.FindChild("Label")!.GetComponent<TextGraphic>()!.Text;
 
-    static GameShape Shape(W.Ctx c, int i) => RowOf(c, i).GetComponent<GameShape>()!;
+    static GameShape Shape(ConsoleWindow c, int i) => RowOf(c, i).GetComponent<GameShape>()!;
 
     // gold buttons carry the sweeping shine, dark ones none
-    static bool Gold(W.Ctx c, string name) => Live(c.main).Single(g => g.Name == name).FindChild(GameUi.ShineName) != null;
+    static bool Gold(ConsoleWindow c, string name) => Live(c.state.main).Single(g => g.Name == name).FindChild(GameUi.ShineName) != null;
 }

@@ -80,7 +80,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Contains("image/png", sent.Body);
         Assert.Equal("/uploads/banners/new.png", Input(c).Text);
         Assert.Equal("FICHIER ENVOYÉ · PENSE À ENREGISTRER", c.editor.msg.Text);
-        Assert.Equal("""{"bannerUrl":"/uploads/banners/new.png"}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"bannerUrl":"/uploads/banners/new.png"}""", c.save.Changes(out _)!.ToString(Formatting.None));
     }
 
     [Theory]
@@ -118,14 +118,14 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Press(c, "X_bannerUrl");
         Assert.Equal("", Input(c).Text);
         Assert.False(Field(c).preview!.Enabled);
-        Assert.Equal("""{"bannerUrl":""}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"bannerUrl":""}""", c.save.Changes(out _)!.ToString(Formatting.None));
 
         HubAdminWindow.ProbeCreate();
         Input(c, "packImage").Text = "/uploads/boosters/p.png";
         Input(c, "name").Text = "Neuf";
-        Assert.Equal("/uploads/boosters/p.png", (string?)AdminRecordSave.Changes(c, out _)!["packImage"]);
+        Assert.Equal("/uploads/boosters/p.png", (string?)c.save.Changes(out _)!["packImage"]);
         Press(c, "X_packImage");
-        Assert.Null(AdminRecordSave.Changes(c, out _)!["packImage"]);
+        Assert.Null(c.save.Changes(out _)!["packImage"]);
     }
 
     [Fact]
@@ -190,9 +190,9 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
             new Reply { Body = """{"data":{"url":"/uploads/banners/slow.png"}}""", Gate = hold.Task },
             Reply.Data(new { url = "/uploads/banners/quick.png" }));
         Picks(64);
-        var first = AdminMedia.PickAndUpload(c, Field(c));
+        var first = c.media.PickAndUpload(Field(c));
         Until(() => Backend.RequestsTo("POST", Banners).Count == 1, "the first upload is sent");
-        var second = AdminMedia.PickAndUpload(c, Field(c));
+        var second = c.media.PickAndUpload(Field(c));
         Until(() => second.IsCompleted, "the second upload ends");
         Assert.Equal("/uploads/banners/quick.png", Input(c).Text);
         hold.SetResult();
@@ -209,7 +209,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("POST", "uploads/card-video", Reply.Data(new { url = "/uploads/videos/clip.mp4" }));
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("boosters");
-        var d = AdminMedia.UploadTool(c);
+        var d = c.media.UploadTool();
         Picks(80 * 1048576 + 1, "long.mp4");
         Kind(d, 2);
         Assert.Equal("Trop lourd (80,0 Mo, max 80 Mo).", d.result.Text);
@@ -243,7 +243,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     // a list of one booster, open in the editor
-    W.Ctx Record()
+    ConsoleWindow Record()
     {
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/boosters", DataOf(new JArray(JObject.Parse(Booster))));
@@ -251,7 +251,7 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeOpen("boosters");
         Until(() => c.listView.status?.Text is { } s && s != "CHARGEMENT…", "the list answers");
         HubAdminWindow.ProbeSelect(0);
-        Until(() => Live(c.listView.detail).Any(g => g.Name == "Fields"), "the record opens");
+        Until(() => Live(c.state.detail).Any(g => g.Name == "Fields"), "the record opens");
         return c;
     }
 
@@ -272,9 +272,9 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         };
     }
 
-    void Upload(W.Ctx c)
+    void Upload(ConsoleWindow c)
     {
-        var run = AdminMedia.PickAndUpload(c, Field(c));
+        var run = c.media.PickAndUpload(Field(c));
         Until(() => run.IsCompleted, "the upload ends");
     }
 
@@ -284,9 +284,9 @@ public sealed class ConsoleMedia(BackendFixture fixture) : ConsoleTest(fixture)
         Until(() => !d.busy, "the dialog's upload ends");
     }
 
-    static AdminEditor.Field Field(W.Ctx c, string key = "bannerUrl") => c.editor.fields.Single(f => f.key == key);
+    static AdminField.Field Field(ConsoleWindow c, string key = "bannerUrl") => c.state.fields.Single(f => f.key == key);
 
-    static InputField Input(W.Ctx c, string key = "bannerUrl") => Live(c.listView.detail).Single(g => g.Name == "I_" + key).GetComponent<InputField>()!;
+    static InputField Input(ConsoleWindow c, string key = "bannerUrl") => Live(c.state.detail).Single(g => g.Name == "I_" + key).GetComponent<InputField>()!;
 
-    static void Press(W.Ctx c, string name) => Live(c.listView.detail).Single(g => g.Name == name).GetComponent<Button>()!.OnClick.Invoke();
+    static void Press(ConsoleWindow c, string name) => Live(c.state.detail).Single(g => g.Name == name).GetComponent<Button>()!.OnClick.Invoke();
 }

@@ -85,15 +85,15 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         // in the console: JOUEURS on the rail, the record drawn read-only with the moderator's own actions
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("users");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "users" && c.listView.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the players list");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "users" && c.listView.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the players list");
         Assert.DoesNotContain(Live(c.headView.head), g => g.Name == "Tool_+ NOUVEAU");
         HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf((string)ana["id"]!));
-        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == (string)ana["id"]!, Talvor.Tests.StatePatience.Wait), "ana's record");
-        var acts = Live(c.listView.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal))
+        Assert.True(Host.StepUntil(() => (string?)c.state.editing?["id"] == (string)ana["id"]!, Talvor.Tests.StatePatience.Wait), "ana's record");
+        var acts = Live(c.state.detail).Where(g => g.Name.StartsWith("Act_", StringComparison.Ordinal))
             .ToDictionary(g => g.GetComponentInChildren<TextGraphic>()!.Text, g => g.GetComponent<Button>()!);
         Assert.Equal(["DÉBLOQUER LA CONNEXION", "RENDRE LA PAROLE", "RENDRE MUET", "TOUT VOIR"], acts.Keys.Order(StringComparer.Ordinal));
-        Assert.NotEmpty(c.editor.fields);
-        Assert.All(c.editor.fields, f => Assert.Equal(AdminEditor.FKind.Ro, f.kind));
+        Assert.NotEmpty(c.state.fields);
+        Assert.All(c.state.fields, f => Assert.Equal(AdminField.FKind.Ro, f.kind));
         acts["DÉBLOQUER LA CONNEXION"].OnClick.Invoke();
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text == "DÉBLOQUER LA CONNEXION", Talvor.Tests.StatePatience.Wait), "the unlock asks first");
         ConsoleStudio.Confirm(GameModal.Topmost!);
@@ -131,9 +131,9 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.Accounts.Add("ana@talvor.test", "anais", "ana-pass-1");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("broadcast");
-        Live(c.main).Single(g => g.Name == "Title").GetComponent<InputField>()!.Text = "Bonjour";
-        Live(c.main).Single(g => g.Name == "Msg").GetComponent<InputField>()!.Text = "Un message";
-        Live(c.main).Single(g => g.Name == "Send").GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.state.main).Single(g => g.Name == "Title").GetComponent<InputField>()!.Text = "Bonjour";
+        Live(c.state.main).Single(g => g.Name == "Msg").GetComponent<InputField>()!.Text = "Un message";
+        Live(c.state.main).Single(g => g.Name == "Send").GetComponent<Button>()!.OnClick.Invoke();
         var dialog = GameModal.Topmost!;
         dialog.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => GameModal.Topmost != dialog, TimeSpan.FromSeconds(10)), "the confirmation closes on success");
@@ -157,7 +157,7 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Host.StepUntil(() => c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the realm lists the report");
         Assert.Equal(("SPAM", "PENDING", "anais"), ((string?)c.listView.rows![0]["reason"], (string?)c.listView.rows[0]["status"], (string?)c.listView.rows[0]["reporter"]!["username"]));
         var act = AdminSections.Sections().Single(s => s.key == "reports").acts.Single();
-        AdminRun.Execute(c, act, (string?)c.listView.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
+        c.run.Execute(act, (string?)c.listView.rows[0]["id"], new JObject { ["status"] = "RESOLVED" }, act.label!, null);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("PATCH", "admin/reports/" + (string?)c.listView.rows[0]["id"]).Count == 1, TimeSpan.FromSeconds(10)), "the action is sent");
         Assert.True(Host.StepUntil(() => Run(TalvorHttp.Get("admin/stats")).Data?["reportsPending"]?.Value<int>() == 0, TimeSpan.FromSeconds(10)), "the report is resolved");
@@ -184,13 +184,13 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(["STAFF"], ((JArray)row["replies"]!).Select(r => (string?)r["authorType"]));
         // the contact section keeps the contact form's messages only
         HubAdminWindow.ProbeOpen("contact");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "contact" && c.listView.rows != null, TimeSpan.FromSeconds(10)), "the contact section loads");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "contact" && c.listView.rows != null, TimeSpan.FromSeconds(10)), "the contact section loads");
         Assert.Empty(c.listView.rows!);
 
         HubAdminWindow.ProbeOpen("tickets");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "tickets" && c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the tickets list again");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "tickets" && c.listView.rows?.Count == 1, TimeSpan.FromSeconds(10)), "the tickets list again");
         var act = AdminSections.Sections().Single(s => s.key == "tickets").acts.Single();
-        AdminRun.Execute(c, act, made.id, new JObject { ["body"] = "Corrigé, relance le jeu.", ["markResolved"] = true }, act.label!, null);
+        c.run.Execute(act, made.id, new JObject { ["body"] = "Corrigé, relance le jeu.", ["markResolved"] = true }, act.label!, null);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
         Assert.True(Host.StepUntil(() => Backend.RequestsTo("POST", "admin/support/tickets/" + made.id + "/replies").Count == 1, TimeSpan.FromSeconds(10)), "the answer is sent");
 
@@ -211,16 +211,16 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeOpen("users");
         Assert.True(Host.StepUntil(() => c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the players list");
         HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["email"]).ToList().IndexOf("ana@talvor.test"));
-        Assert.True(Host.StepUntil(() => c.editor.editing?["email"]?.ToString() == "ana@talvor.test", TimeSpan.FromSeconds(10)), "ana's record open");
-        var id = (string)c.editor.editing!["id"]!;
-        Assert.False((bool)c.editor.editing["isBanned"]!);
+        Assert.True(Host.StepUntil(() => c.state.editing?["email"]?.ToString() == "ana@talvor.test", TimeSpan.FromSeconds(10)), "ana's record open");
+        var id = (string)c.state.editing!["id"]!;
+        Assert.False((bool)c.state.editing["isBanned"]!);
 
         foreach (var (label, body, banned) in new[] { ("BANNIR", new JObject { ["reason"] = "Triche" }, true), ("DÉBANNIR", null, false) })
         {
-            AdminRun.Execute(c, Act(label, "users"), id, body, label, null);
+            c.run.Execute(Act(label, "users"), id, body, label, null);
             ConsoleStudio.Confirm(GameModal.Topmost!);
             // the record on screen is read again: no search, no second press
-            Assert.True(Host.StepUntil(() => c.editor.editing?["isBanned"] is { } b && (bool)b == banned && (string?)c.editor.editing["id"] == id, TimeSpan.FromSeconds(10)),
+            Assert.True(Host.StepUntil(() => c.state.editing?["isBanned"] is { } b && (bool)b == banned && (string?)c.state.editing["id"] == id, TimeSpan.FromSeconds(10)),
                 label + " does not show on the open record");
         }
     }
@@ -234,9 +234,9 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         {
             HubAdminWindow.ProbeOpen(key);
             // the realm's own reason, and nothing to press: no new record, no upload, no action
-            Assert.True(Host.StepUntil(() => TextOf(c.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
+            Assert.True(Host.StepUntil(() => TextOf(c.state.main, "Line") == RealmStaff.NoSkills, TimeSpan.FromSeconds(10)),
                 key + " does not say why it is not here");
-            Assert.DoesNotContain(Live(c.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
+            Assert.DoesNotContain(Live(c.state.main), g => g.GetComponent<InputField>() != null || g.GetComponent<Button>() != null);
             Assert.Equal(["Tool_ACTUALISER"], Live(c.headView.head).Where(g => g.GetComponent<Button>() != null).Select(g => g.Name));
         }
         // the players' section is the realm's, its forced draw too: the player's pending draw shows in a result window
@@ -260,11 +260,11 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("bp");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "bp" && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the passes list");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "bp" && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the passes list");
         HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("bp-murgle"));
-        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == "bp-murgle", TimeSpan.FromSeconds(10)), "the pass opens");
+        Assert.True(Host.StepUntil(() => (string?)c.state.editing?["id"] == "bp-murgle", TimeSpan.FromSeconds(10)), "the pass opens");
         var act = AdminSections.Sections().Single(s => s.key == "bp").acts.Single(a => a.label == "MODIFIER UN PALIER");
-        var f = AdminForms.OpenForm(c, act, c.editor.editing, "bp-murgle", act.label!);
+        var f = AdminForms.OpenForm(c.state, act, c.state.editing, "bp-murgle", act.label!);
         // the tier is picked among the pass's own, as the realm's record lists them
         GameObject? Tier(int n) => Live(f.content).FirstOrDefault(g => g.Name == "Res_tierId") is { } area
             ? Live(RectTransform.Of(area)).FirstOrDefault(g => g.Name == "R" + n && g.GetComponent<Button>() != null) : null;
@@ -306,22 +306,22 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         foreach (var (key, first) in new[] { ("settings", "bots.enabled"), ("softshop", "i-orbs"), ("seasons", "s-2"), ("posts", "n-1") })
         {
             HubAdminWindow.ProbeOpen(key);
-            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), key + " does not list the realm's rows");
+            Assert.True(Host.StepUntil(() => c.state.sec?.key == key && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), key + " does not list the realm's rows");
             Assert.Equal(first, (string?)c.listView.rows![0]["id"]);
         }
         foreach (var (key, member) in new[] { ("bots", "profiles"), ("pay", "rates"), ("fiat", "products") })
         {
             HubAdminWindow.ProbeOpen(key);
-            Assert.True(Host.StepUntil(() => c.sec?.key == key && c.editor.editing?[member] != null, TimeSpan.FromSeconds(10)), key + " does not read the realm's object");
-            Assert.Null(TextOf(c.main, "Line"));
+            Assert.True(Host.StepUntil(() => c.state.sec?.key == key && c.state.editing?[member] != null, TimeSpan.FromSeconds(10)), key + " does not read the realm's object");
+            Assert.Null(TextOf(c.state.main, "Line"));
         }
 
         HubAdminWindow.ProbeOpen("posts");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "posts" && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the posts list");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "posts" && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the posts list");
         HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("n-3"));
-        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == "n-3" && Live(c.listView.detail).Any(g => g.Name == "I_title"), TimeSpan.FromSeconds(10)), "the post opens");
-        Live(c.listView.detail).Single(g => g.Name == "I_title").GetComponent<InputField>()!.Text = "Le printemps est là";
-        Live(c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(Host.StepUntil(() => (string?)c.state.editing?["id"] == "n-3" && Live(c.state.detail).Any(g => g.Name == "I_title"), TimeSpan.FromSeconds(10)), "the post opens");
+        Live(c.state.detail).Single(g => g.Name == "I_title").GetComponent<InputField>()!.Text = "Le printemps est là";
+        Live(c.state.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         ConsoleStudio.Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => c.editor.msg?.Text == AdminRecordSave.Saved, TimeSpan.FromSeconds(10)), "the post is not saved: " + c.editor.msg?.Text
             + " " + string.Join(" ", Backend.RequestsTo("PATCH", "admin/content-posts/n-3").Select(r => r.Body)));
@@ -336,8 +336,8 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
         HubAdminWindow.ProbeOpen("broadcast");
         Assert.True(Host.StepUntil(() => c.backing.answers?.Count > 0, TimeSpan.FromSeconds(10)), "the realm's answer on the announcement");
         Host.Step(2);
-        Assert.Contains(Live(c.main), g => g.Name == "Send");
-        Assert.Null(TextOf(c.main, "Line"));
+        Assert.Contains(Live(c.state.main), g => g.Name == "Send");
+        Assert.Null(TextOf(c.state.main, "Line"));
     }
 
     [Fact]

@@ -21,11 +21,11 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
     T Read<T>(string sql, params (string, object?)[] args) => Backend.Realm.Store.Read(c => (T)RealmStore.Scalar(c, null, sql, args)!);
 
     // a head tool of the section pressed and confirmed, and the console's note that it was done
-    void Tool(W.Ctx c, string section, string label)
+    void Tool(ConsoleWindow c, string section, string label)
     {
         HubAdminWindow.ProbeOpen(section);
         var request = AdminBacking.RequestKey("POST", AdminSections.Sections().Single(s => s.key == section).tops.Single(a => a.label == label).path!);
-        Assert.True(Host.StepUntil(() => c.sec?.key == section && c.backing.answers?.ContainsKey(request) == true
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == section && c.backing.answers?.ContainsKey(request) == true
             && Live(c.headView.head).SingleOrDefault(g => g.Name == "Tool_" + label)?.GetComponent<Button>()?.Interactable == true, TimeSpan.FromSeconds(10)), label + " is not offered");
         Live(c.headView.head).Single(g => g.Name == "Tool_" + label).GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
@@ -57,18 +57,18 @@ public sealed class ConsoleRealmActions(BackendFixture fixture) : ConsoleTest(fi
         Backend.Families.Staff.Grant("mia@talvor.test", "MODERATOR");
         var c = Console();
         HubAdminWindow.ProbeOpen("staff");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "staff" && c.listView.rows?.Count == 2, TimeSpan.FromSeconds(10)), "the staff list");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "staff" && c.listView.rows?.Count == 2, TimeSpan.FromSeconds(10)), "the staff list");
         Assert.Equal([("staff", "SUPER_ADMIN", "NONE"), ("mia", "MODERATOR", "NONE")],
             c.listView.rows!.Select(r => ((string)r["username"]!, (string)r["role"]!, (string)r["grade"]!)));
 
         HubAdminWindow.ProbeSelect(1);
-        Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["username"] == "mia" && c.editor.fields.Any(f => f.key == "grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
+        Assert.True(Host.StepUntil(() => (string?)c.state.editing?["username"] == "mia" && c.state.fields.Any(f => f.key == "grade"), TimeSpan.FromSeconds(10)), "mia's row opens");
         // the grade is a choice in words, the record names mia once by each of her names
-        var gradeField = c.editor.fields.Single(f => f.key == "grade");
-        Assert.Equal((AdminEditor.FKind.Choice, "Aucun" + AdminChoices.Caret), (gradeField.kind, gradeField.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text));
-        Assert.Equal(["displayName", "grade", "id", "role", "username"], c.editor.editing!.Properties().Select(p => p.Name).Order(StringComparer.Ordinal));
+        var gradeField = c.state.fields.Single(f => f.key == "grade");
+        Assert.Equal((AdminField.FKind.Choice, "Aucun" + AdminChoices.Caret), (gradeField.kind, gradeField.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text));
+        Assert.Equal(["displayName", "grade", "id", "role", "username"], c.state.editing!.Properties().Select(p => p.Name).Order(StringComparer.Ordinal));
         gradeField.strVal = "DEVELOPER";
-        Live(c.listView.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
+        Live(c.state.detail).Single(g => g.Name.StartsWith("Act_", StringComparison.Ordinal) && g.GetComponentInChildren<TextGraphic>()!.Text == "ENREGISTRER").GetComponent<Button>()!.OnClick.Invoke();
         Confirm(GameModal.Topmost!);
         Assert.True(Host.StepUntil(() => c.editor.msg?.Text == "ENREGISTRER · FAIT", TimeSpan.FromSeconds(10)), "the grade is not saved: " + c.editor.msg?.Text);
         var mia = Read<string>("SELECT id FROM accounts WHERE email = 'mia@talvor.test'");

@@ -19,18 +19,18 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
 
     internal static Button ButtonOf(RectTransform? under, string name) => Named(under, name)!.GetComponent<Button>()!;
 
-    internal static string? Note(AdminStudio.Studio st) => st.msg?.Text;
+    internal static string? Note(StudioState st) => st.msg?.Text;
 
     internal void Settle() => Host.StepFor(TimeSpan.FromMilliseconds(150));
 
     /// <summary>Opens a file as its row does and waits for the editor side to show it.</summary>
-    internal void Open(AdminStudio.Studio st, string path)
+    internal void Open(StudioState st, string path)
     {
         AdminStudio.ProbeStudioOpen(path);
         Assert.True(Host.StepUntil(() => st.curOriginal != null || st.curPath == null, TimeSpan.FromSeconds(10)), "the file answers");
     }
 
-    List<string> Rows(AdminStudio.Studio st) =>
+    List<string> Rows(StudioState st) =>
         Live(st.body).Where(g => g.Name == "F").Select(g => g.GetComponentInChildren<TextGraphic>()!.Text).ToList();
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(line, TextOf(st.strip, "Dep"));
         Assert.Equal(publish, ButtonOf(st.strip, "Publish").Interactable);
         Assert.Equal(status.Contains("\"ready\":true", StringComparison.Ordinal) ? "Accessibles" : "Non accessibles", TextOf(st.strip, "PV0"));
-        Assert.NotNull(c.main);
+        Assert.NotNull(c.state.main);
     }
 
     [Theory]
@@ -70,9 +70,9 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "admin/developer/status", Reply.Json(body, status));
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("dev");
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Status") is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)));
-        Assert.Equal(shown, TextOf(c.main, "Status"));
-        Assert.Null(Named(c.main, "Strip"));
+        Assert.True(Host.StepUntil(() => TextOf(c.state.main, "Status") is { } s && s != "CHARGEMENT…", TimeSpan.FromSeconds(10)));
+        Assert.Equal(shown, TextOf(c.state.main, "Status"));
+        Assert.Null(Named(c.state.main, "Strip"));
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("dev");
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "Dep")?.Contains(Talvor.LocalRealm.RealmStaffStudio.NoProjectFiles, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
+        Assert.True(Host.StepUntil(() => TextOf(c.state.main, "Dep")?.Contains(Talvor.LocalRealm.RealmStaffStudio.NoProjectFiles, StringComparison.Ordinal) == true, TimeSpan.FromSeconds(10)),
             "the studio does not say why it has nothing to edit");
-        Assert.True(Host.StepUntil(() => TextOf(c.main, "None") == "Aucun fichier modifiable.", TimeSpan.FromSeconds(10)), "the file list");
-        Assert.Equal("Non accessibles", TextOf(c.main, "PV0"));
-        Assert.False(Named(c.main, "Publish")!.GetComponent<Button>()!.Interactable);
+        Assert.True(Host.StepUntil(() => TextOf(c.state.main, "None") == "Aucun fichier modifiable.", TimeSpan.FromSeconds(10)), "the file list");
+        Assert.Equal("Non accessibles", TextOf(c.state.main, "PV0"));
+        Assert.False(Named(c.state.main, "Publish")!.GetComponent<Button>()!.Interactable);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class ConsoleStudio(BackendFixture fixture) : ConsoleTest(fixture)
         ButtonOf(st.body, "Save").OnClick.Invoke();
         Settle();
         Assert.Equal(said, Note(st));
-        Assert.Equal(AdminEditor.NoteBad, st.msg!.Color);
+        Assert.Equal(AdminKit.NoteBad, st.msg!.Color);
         Assert.Empty(Backend.RequestsTo("POST", "admin/developer/draft"));
     }
 

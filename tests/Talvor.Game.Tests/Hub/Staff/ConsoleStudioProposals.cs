@@ -96,7 +96,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         Assert.Equal(shown, AdminProposals.Counter(text));
 
     // the studio on the assistant tab with the files given to it
-    (W.Ctx C, AdminStudio.Studio St) OnAssistant(string status = ReadyStatus, params string[] files)
+    (ConsoleWindow C, StudioState St) OnAssistant(string status = ReadyStatus, params string[] files)
     {
         var (c, st) = OpenStudio(status);
         st.aiFiles.AddRange(files);
@@ -104,7 +104,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         return (c, st);
     }
 
-    InputField PromptOf(AdminStudio.Studio st) => ConsoleStudio.Named(st.body, "Prompt")!.GetComponent<InputField>()!;
+    InputField PromptOf(StudioState st) => ConsoleStudio.Named(st.body, "Prompt")!.GetComponent<InputField>()!;
 
     [Fact]
     public void A_request_is_refused_without_files_or_under_eight_characters_and_sent_trimmed_at_eight()
@@ -181,7 +181,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         ["changes"] = new JArray(new JObject { ["path"] = "a.ts", ["before"] = "a", ["after"] = "b" }),
     };
 
-    (W.Ctx C, AdminStudio.Studio St) OnProposals()
+    (ConsoleWindow C, StudioState St) OnProposals()
     {
         var (c, st) = OpenStudio();
         Backend.On("GET", "admin/developer/history", DataOf(JArray.Parse(History)));
@@ -190,7 +190,7 @@ public sealed class ConsoleStudioProposals(BackendFixture fixture) : ConsoleTest
         return (c, st);
     }
 
-    static List<GameObject> Cards(AdminStudio.Studio st) => Live(st.body).Where(g => g.Name == "P").ToList();
+    static List<GameObject> Cards(StudioState st) => Live(st.body).Where(g => g.Name == "P").ToList();
 
     static void Tap(GameObject card) => card.GetComponent<Button>()!.OnClick.Invoke();
 

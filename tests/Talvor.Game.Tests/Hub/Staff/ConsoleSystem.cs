@@ -206,8 +206,8 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         SignedInAsRole("SUPER_ADMIN");
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("system");
-        Assert.True(Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Card_6"), TimeSpan.FromSeconds(10)), "the realm's card shows");
-        string Card(int i, string part) => Live(c.main).Single(g => g.Name == "Card_" + i).FindChild(part)!.GetComponent<TextGraphic>()!.Text;
+        Assert.True(Host.StepUntil(() => Live(c.state.main).Any(g => g.Name == "Card_6"), TimeSpan.FromSeconds(10)), "the realm's card shows");
+        string Card(int i, string part) => Live(c.state.main).Single(g => g.Name == "Card_" + i).FindChild(part)!.GetComponent<TextGraphic>()!.Text;
         Assert.Equal(("BASE DE DONNÉES", "EN LIGNE"), (Card(3, "T"), Card(3, "Big")));
         Assert.Equal("ROYAUME LOCAL", Card(6, "T"));
         Assert.EndsWith(" req/s", Card(6, "Big"), StringComparison.Ordinal);
@@ -236,6 +236,6 @@ public sealed class ConsoleSystem(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(403, Run(TalvorHttp.Get("admin/system/metrics")).Status);
     }
 
-    static string? Banner(W.Ctx c, string name) =>
-        Live(c.main).FirstOrDefault(g => g.Name == "Verdict")?.FindChild(name)?.GetComponent<TextGraphic>()?.Text;
+    static string? Banner(ConsoleWindow c, string name) =>
+        Live(c.state.main).FirstOrDefault(g => g.Name == "Verdict")?.FindChild(name)?.GetComponent<TextGraphic>()?.Text;
 }

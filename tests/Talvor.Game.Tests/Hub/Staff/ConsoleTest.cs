@@ -41,7 +41,7 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
     }
 
     /// <summary>The console shown over a fresh hub, its dashboard answered unless told not to wait (a dashboard still asking when the test ends holds its end up).</summary>
-    internal HubAdminWindow.Ctx OpenConsole(bool settled = true)
+    internal ConsoleWindow OpenConsole(bool settled = true)
     {
         Assert.NotNull(HubAdminWindow.Show(OpenHub()));
         var c = HubAdminWindow.Last!;
@@ -50,7 +50,7 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
     }
 
     /// <summary>A super admin's console over a fresh hub.</summary>
-    internal HubAdminWindow.Ctx Console()
+    internal ConsoleWindow Console()
     {
         SignedInAsRole("SUPER_ADMIN");
         return OpenConsole();
@@ -71,12 +71,12 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
         Live(under).FirstOrDefault(g => g.Name == name)?.GetComponent<TextGraphic>()?.Text;
 
     /// <summary>The section keys the rail shows, in order.</summary>
-    internal static List<string> RailKeys(HubAdminWindow.Ctx c) =>
+    internal static List<string> RailKeys(ConsoleWindow c) =>
         Live(c.railView.rail).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal) && g.GetComponent<Button>() != null).Select(g => g.Name[2..]).ToList();
 
     /// <summary>The dashboard tiles on screen: label, value and colour, in order.</summary>
-    internal static List<(string Label, string Value, Color Colour)> TilesOn(HubAdminWindow.Ctx c) =>
-        Live(c.main).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal)).OrderBy(g => int.Parse(g.Name[2..], System.Globalization.CultureInfo.InvariantCulture))
+    internal static List<(string Label, string Value, Color Colour)> TilesOn(ConsoleWindow c) =>
+        Live(c.state.main).Where(g => g.Name.StartsWith("S_", StringComparison.Ordinal)).OrderBy(g => int.Parse(g.Name[2..], System.Globalization.CultureInfo.InvariantCulture))
             .Select(g => (g.FindChild("Label")!.GetComponent<TextGraphic>()!.Text, g.FindChild("Value")!.GetComponent<TextGraphic>()!.Text, g.FindChild("Value")!.GetComponent<TextGraphic>()!.Color))
             .ToList();
 
@@ -84,26 +84,26 @@ public abstract class ConsoleTest(BackendFixture fixture) : HubBackendTest(fixtu
     internal const string ReadyStatus = """{"ready":true,"aiReady":true,"model":"m1","deployment":{"status":"success","message":"ok"}}""";
 
     /// <summary>A super admin's console on the developer studio, its status and file list answered as given, once the strip is drawn.</summary>
-    internal (HubAdminWindow.Ctx C, AdminStudio.Studio St) OpenStudio(string status = ReadyStatus, Newtonsoft.Json.Linq.JToken? files = null)
+    internal (ConsoleWindow C, StudioState St) OpenStudio(string status = ReadyStatus, Newtonsoft.Json.Linq.JToken? files = null)
     {
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "admin/developer/status", DataOf(Newtonsoft.Json.Linq.JToken.Parse(status)));
         Backend.On("GET", "admin/developer/files", DataOf(files ?? new Newtonsoft.Json.Linq.JArray("a/one.ts", "b/two.ts")));
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen("dev");
-        Assert.True(Host.StepUntil(() => AdminStudio._studio is { strip: { IsDestroyed: false } } st && AdminStudio.StudioAlive(st), TimeSpan.FromSeconds(10)), "the studio draws");
+        Assert.True(Host.StepUntil(() => AdminStudio._studio is { strip: { IsDestroyed: false } } st && st.Live, TimeSpan.FromSeconds(10)), "the studio draws");
         return (c, AdminStudio._studio!);
     }
 
     /// <summary>The console's refresh on the studio: a new studio, drawn once its status answers.</summary>
-    internal AdminStudio.Studio RefreshStudio(HubAdminWindow.Ctx c)
+    internal StudioState RefreshStudio(ConsoleWindow c)
     {
         var old = AdminStudio._studio;
         Live(c.headView.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => AdminStudio._studio is { strip: { IsDestroyed: false } } st && st != old && AdminStudio.StudioAlive(st), TimeSpan.FromSeconds(10)), "the new studio draws");
+        Assert.True(Host.StepUntil(() => AdminStudio._studio is { strip: { IsDestroyed: false } } st && st != old && st.Live, TimeSpan.FromSeconds(10)), "the new studio draws");
         return AdminStudio._studio!;
     }
 
-    internal bool DashboardSettled(HubAdminWindow.Ctx c) =>
-        Host.StepUntil(() => Live(c.main).Any(g => g.Name == "Tiles") || (TextOf(c.main, "Status") is { } s && s != "CHARGEMENT…"), TimeSpan.FromSeconds(10));
+    internal bool DashboardSettled(ConsoleWindow c) =>
+        Host.StepUntil(() => Live(c.state.main).Any(g => g.Name == "Tiles") || (TextOf(c.state.main, "Status") is { } s && s != "CHARGEMENT…"), TimeSpan.FromSeconds(10));
 }

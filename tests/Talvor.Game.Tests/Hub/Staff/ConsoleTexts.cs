@@ -44,7 +44,7 @@ public sealed class ConsoleTexts
     {
         var before = Thread.CurrentThread.CurrentCulture;
         Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("en-US");
-        try { Assert.Equal(text, AdminDashboard.Spaced(n)); }
+        try { Assert.Equal(text, AdminNumbers.Spaced(n)); }
         finally { Thread.CurrentThread.CurrentCulture = before; }
     }
 
@@ -75,7 +75,7 @@ public sealed class ConsoleTexts
     {
         Assert.Equal("STATS · PV", AdminReadable.FieldLabel("stats.hp"));
         Assert.Equal("PV", AdminReadable.FieldLabel("HP"));
-        Assert.Equal("BOOSTERS OPENED", AdminDashboard.Label("boostersOpened"));
+        Assert.Equal("BOOSTERS OPENED", AdminFieldNames.Label("boostersOpened"));
         Assert.Equal("En attente", AdminReadable.ReadableValue("status", new JValue("PENDING")));
         Assert.Equal("pending", AdminReadable.ReadableValue("status", new JValue("pending")));
         Assert.Equal("oui", AdminReadable.ReadableValue("isActive", new JValue(true)));

@@ -67,9 +67,9 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Cards("""{"id":"k1","name":"Lame","type":null}""");
         var c = Open("cards");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "C_type"), TimeSpan.FromSeconds(10)));
-        Assert.Equal("— aucun —   ▼", Label(Live(c.listView.detail).Single(g => g.Name == "C_type")));
-        AdminChoices.ProbeChoice("type");
+        Assert.True(Host.StepUntil(() => Live(c.state.detail).Any(g => g.Name == "C_type"), TimeSpan.FromSeconds(10)));
+        Assert.Equal("— aucun —   ▼", Label(Live(c.state.detail).Single(g => g.Name == "C_type")));
+        HubAdminWindow.ProbeChoice("type");
         var list = GameModal.Topmost!;
         var options = Live(list.Body).Where(g => g.Name == "O").ToList();
         Assert.Equal(7, options.Count);
@@ -77,12 +77,12 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.True(Highlighted(options[0]));
         Assert.False(Highlighted(options[1]));
         options[0].GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Empty(AdminRecordSave.Changes(c, out _)!);
+        Assert.Empty(c.save.Changes(out _)!);
 
-        AdminChoices.ProbeChoice("type");
+        HubAdminWindow.ProbeChoice("type");
         Live(GameModal.Topmost!.Body).Where(g => g.Name == "O").ElementAt(2).GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("Sort   ▼", Label(Live(c.listView.detail).Single(g => g.Name == "C_type")));
-        Assert.Equal("""{"type":"SPELL"}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("Sort   ▼", Label(Live(c.state.detail).Single(g => g.Name == "C_type")));
+        Assert.Equal("""{"type":"SPELL"}""", c.save.Changes(out _)!.ToString(Formatting.None));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "cards/meta/next-number", Reply.Data(new { number = "017" }));
         var c = Open("cards");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.listView.detail).FirstOrDefault(g => g.Name == "C_setId") is { } b && Label(b) == "AUB  ·  Aube   ▼", TimeSpan.FromSeconds(10)));
+        Assert.True(Host.StepUntil(() => Live(c.state.detail).FirstOrDefault(g => g.Name == "C_setId") is { } b && Label(b) == "AUB  ·  Aube   ▼", TimeSpan.FromSeconds(10)));
         Pick(c, "setId", 1);
         Host.Step(10);
         Assert.Equal("004", Input(c, "I_number").Text);
@@ -122,8 +122,8 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         });
         var c = Open("cards");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => Live(c.listView.detail).Any(g => g.Name == "C_rarity"), TimeSpan.FromSeconds(10)));
-        AdminChoices.ProbeChoice("rarity");
+        Assert.True(Host.StepUntil(() => Live(c.state.detail).Any(g => g.Name == "C_rarity"), TimeSpan.FromSeconds(10)));
+        HubAdminWindow.ProbeChoice("rarity");
         var list = GameModal.Topmost!;
         list.Close();
         gate.Set();
@@ -136,14 +136,14 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
     public void An_array_of_eight_is_summed_up_in_six_lines_and_a_validated_removal_is_saved_whole()
     {
         var c = Json("""{"id":"r1","code":"RARE","tags":["a","b","c","d","e","f","g","h"]}""");
-        Assert.Equal("• a\n• b\n• c\n• d\n• e\n• f\n…", TextOf(c.listView.detail, "S_tags"));
+        Assert.Equal("• a\n• b\n• c\n• d\n• e\n• f\n…", TextOf(c.state.detail, "S_tags"));
         HubAdminWindow.ProbeEditJson();
         var editor = GameModal.Topmost!;
         Live(editor.Body).Last(g => g.Name == "Del").GetComponent<Button>()!.OnClick.Invoke();
         Host.Step(2);
         Footer(editor, "VALIDER");
         Assert.Equal("MODIFIÉ : PENSE À ENREGISTRER", c.editor.msg!.Text);
-        Assert.Equal("""{"tags":["a","b","c","d","e","f","g"]}""", AdminRecordSave.Changes(c, out _)!.ToString(Formatting.None));
+        Assert.Equal("""{"tags":["a","b","c","d","e","f","g"]}""", c.save.Changes(out _)!.ToString(Formatting.None));
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Host.Step(2);
         Assert.Equal(2, Live(editor.Body).Count(g => g.Name == "Del"));
         Footer(editor, "VALIDER");
-        Assert.Equal("""[{"id":"d1","name":"Lame","n":2},{"name":"","n":0}]""", AdminRecordSave.Changes(c, out _)!["drops"]!.ToString(Formatting.None));
+        Assert.Equal("""[{"id":"d1","name":"Lame","n":2},{"name":"","n":0}]""", c.save.Changes(out _)!["drops"]!.ToString(Formatting.None));
     }
 
     [Fact]
@@ -177,8 +177,8 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         var editor = GameModal.Topmost!;
         Live(editor.Body).First(g => g.Name == "Del").GetComponent<Button>()!.OnClick.Invoke();
         Footer(editor, "ANNULER");
-        Assert.Equal("• a\n• b", TextOf(c.listView.detail, "S_tags"));
-        Assert.Empty(AdminRecordSave.Changes(c, out _)!);
+        Assert.Equal("• a\n• b", TextOf(c.state.detail, "S_tags"));
+        Assert.Empty(c.save.Changes(out _)!);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Host.Step(2);
         Assert.Equal(["b", "a", "c"], Live(editor.Body).Where(g => g.Name == "I").Select(g => g.GetComponent<InputField>()!.Text));
         Footer(editor, "VALIDER");
-        Assert.Equal("""["b","a","c"]""", AdminRecordSave.Changes(c, out _)!["tags"]!.ToString(Formatting.None));
+        Assert.Equal("""["b","a","c"]""", c.save.Changes(out _)!["tags"]!.ToString(Formatting.None));
     }
 
     [Theory]
@@ -249,17 +249,17 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         Backend.On("GET", "cards/k1", DataOf(JObject.Parse(card)));
     }
 
-    W.Ctx Json(string record)
+    ConsoleWindow Json(string record)
     {
         SignedInAsRole("SUPER_ADMIN");
         Backend.On("GET", "cards/rarities", DataOf(new JArray(JObject.Parse(record))));
         var c = Open("rarities");
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => c.editor.fields.Any(f => f.kind == AdminEditor.FKind.Json), TimeSpan.FromSeconds(10)), "the record opens");
+        Assert.True(Host.StepUntil(() => c.state.fields.Any(f => f.kind == AdminField.FKind.Json), TimeSpan.FromSeconds(10)), "the record opens");
         return c;
     }
 
-    W.Ctx Open(string key)
+    ConsoleWindow Open(string key)
     {
         var c = OpenConsole();
         HubAdminWindow.ProbeOpen(key);
@@ -267,9 +267,9 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         return c;
     }
 
-    void Pick(W.Ctx c, string key, int index)
+    void Pick(ConsoleWindow c, string key, int index)
     {
-        AdminChoices.ProbeChoice(key);
+        HubAdminWindow.ProbeChoice(key);
         var list = GameModal.Topmost!;
         Assert.True(Host.StepUntil(() => Live(list.Body).Count(g => g.Name == "O") > index, TimeSpan.FromSeconds(10)), "the pick list loads");
         Live(list.Body).Where(g => g.Name == "O").ElementAt(index).GetComponent<Button>()!.OnClick.Invoke();
@@ -278,7 +278,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
     static void Footer(GameModal m, string label) =>
         m.Footer!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GetComponentInChildren<TextGraphic>()?.Text == label).OnClick.Invoke();
 
-    static InputField Input(W.Ctx c, string name) => Live(c.listView.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
+    static InputField Input(ConsoleWindow c, string name) => Live(c.state.detail).Single(g => g.Name == name).GetComponent<InputField>()!;
 
     static string Label(GameObject g) => g.GetComponentInChildren<TextGraphic>()!.Text;
 

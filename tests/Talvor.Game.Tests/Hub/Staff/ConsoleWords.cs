@@ -32,7 +32,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         foreach (var s in AdminSections.Sections())
         {
             HubAdminWindow.ProbeOpen(s.key!);
-            Assert.True(Host.StepUntil(() => c.sec == s && Live(c.headView.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
+            Assert.True(Host.StepUntil(() => c.state.sec == s && Live(c.headView.head).Any(g => g.Name == "Hint"), Talvor.Tests.StatePatience.Wait), s.key + " has no head");
             var hint = Live(c.headView.head).First(g => g.Name == "Hint").GetComponent<TextGraphic>()!;
             var box = hint.GetComponent<RectTransform>()!.SizeDelta.X;
             if (hint.GetPreferredValues(s.hint ?? "", 4000f).X > box) cut.Add(s.key + ": « " + s.hint + " » in " + box);
@@ -76,24 +76,24 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     // the section open, settled on its list or record, and its first row's record open
-    void Open(HubAdminWindow.Ctx c, AdminSections.Sec s)
+    void Open(ConsoleWindow c, AdminSections.Sec s)
     {
         HubAdminWindow.ProbeOpen(s.key!);
-        Assert.True(Host.StepUntil(() => c.sec == s && (c.editor.editing != null || c.listView.rows != null || TextOf(c.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
+        Assert.True(Host.StepUntil(() => c.state.sec == s && (c.state.editing != null || c.listView.rows != null || TextOf(c.state.main, "Line") != null), Talvor.Tests.StatePatience.Wait), s.key + " does not settle");
         if (c.listView.rows?.FirstOrDefault() is not JObject first) return;
         HubAdminWindow.ProbeSelect(0);
-        Assert.True(Host.StepUntil(() => c.editor.editing != null && Equals((string?)c.editor.editing["id"] ?? "", (string?)first["id"] ?? ""), Talvor.Tests.StatePatience.Wait), s.key + "'s first record does not open");
+        Assert.True(Host.StepUntil(() => c.state.editing != null && Equals((string?)c.state.editing["id"] ?? "", (string?)first["id"] ?? ""), Talvor.Tests.StatePatience.Wait), s.key + "'s first record does not open");
     }
 
     // a record's own id and key are shown as stored, for the staff to quote
     static readonly string[] Identifiers = ["Id", "V_id", "V_key"];
 
     // the texts of labels, titles, facts and chips on screen that read as keys (what a field holds as typed is the staff's)
-    static IEnumerable<string> Raw(HubAdminWindow.Ctx c) =>
+    static IEnumerable<string> Raw(ConsoleWindow c) =>
         Labels(c).SelectMany(t => RawKeys.Where(r => r.Pattern.IsMatch(t.Text)).Select(r => r.Rule + " in " + t.Name + " « " + t.Text.Replace("\n", " ⏎ ") + " »"));
 
-    static IEnumerable<(string Name, string Text)> Labels(HubAdminWindow.Ctx c) =>
-        Live(c.headView.head).Concat(Live(c.main)).Where(g => g.GetComponent<TextGraphic>() is { } && !InInput(g) && !Identifiers.Contains(g.Name))
+    static IEnumerable<(string Name, string Text)> Labels(ConsoleWindow c) =>
+        Live(c.headView.head).Concat(Live(c.state.main)).Where(g => g.GetComponent<TextGraphic>() is { } && !InInput(g) && !Identifiers.Contains(g.Name))
             .Select(g => (g.Name, Text: g.GetComponent<TextGraphic>()!.Text)).Where(t => !string.IsNullOrEmpty(t.Text));
 
     static bool InInput(GameObject g)
@@ -107,25 +107,25 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     // value left as a text to type (its words and a pick list belong there), a code in capitals with underscores
     static readonly Regex Capitals = new(@"^[A-Z][A-Z0-9]*_[A-Z0-9_]+$");
 
-    static IEnumerable<string> RawInFields(HubAdminWindow.Ctx c)
+    static IEnumerable<string> RawInFields(ConsoleWindow c)
     {
-        foreach (var f in c.editor.fields.Where(f => f.kind != AdminEditor.FKind.Ro))
+        foreach (var f in c.state.fields.Where(f => f.kind != AdminField.FKind.Ro))
         {
             var shown = f.input?.Text ?? f.pick?.GameObject.GetComponentInChildren<TextGraphic>()?.Text ?? "";
-            var stored = f.kind == AdminEditor.FKind.Choice ? f.strVal ?? "" : shown.Trim();
-            var named = AdminChoices.ValueNames.ContainsKey(stored);
-            if (f.kind == AdminEditor.FKind.Choice && named && shown.Contains(stored, StringComparison.Ordinal))
+            var stored = f.kind == AdminField.FKind.Choice ? f.strVal ?? "" : shown.Trim();
+            var named = AdminFieldNames.ValueNames.ContainsKey(stored);
+            if (f.kind == AdminField.FKind.Choice && named && shown.Contains(stored, StringComparison.Ordinal))
                 yield return "the choice " + f.key + " names its code « " + shown + " »";
-            else if (f.kind == AdminEditor.FKind.Date && RawKeys[^1].Pattern.IsMatch(shown))
+            else if (f.kind == AdminField.FKind.Date && RawKeys[^1].Pattern.IsMatch(shown))
                 yield return "the date " + f.key + " is typed as ISO « " + shown + " »";
-            else if (f.kind == AdminEditor.FKind.Str && (named || Capitals.IsMatch(stored)))
+            else if (f.kind == AdminField.FKind.Str && (named || Capitals.IsMatch(stored)))
                 yield return "the field " + f.key + " holds a stored value to type « " + shown + " »";
         }
     }
 
     // the keys of the records shown that the field-name table does not name
-    static IEnumerable<string> Unnamed(HubAdminWindow.Ctx c) =>
-        new JToken?[] { c.editor.editing, c.listView.rows }.SelectMany(Keys).Where(k => !AdminFieldNames.FieldNames.ContainsKey(k)).Distinct();
+    static IEnumerable<string> Unnamed(ConsoleWindow c) =>
+        new JToken?[] { c.state.editing, c.listView.rows }.SelectMany(Keys).Where(k => !AdminFieldNames.FieldNames.ContainsKey(k)).Distinct();
 
     static IEnumerable<string> Keys(JToken? v) => v switch
     {
@@ -148,17 +148,17 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         var ana = (string)Run(TalvorHttp.Get("users/me")).Data!["id"]!;
         var c = Console();
         HubAdminWindow.ProbeOpen(section);
-        Assert.True(Host.StepUntil(() => c.sec?.key == section && (c.listView.rows != null || c.editor.editing != null), Talvor.Tests.StatePatience.Wait), section + " does not load");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == section && (c.listView.rows != null || c.state.editing != null), Talvor.Tests.StatePatience.Wait), section + " does not load");
         var act = Act(label, section);
         var id = record == "ana" ? ana : record;
         if (id != null)
         {
             HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf(id));
-            Assert.True(Host.StepUntil(() => (string?)c.editor.editing?["id"] == id, Talvor.Tests.StatePatience.Wait), id + " does not open");
+            Assert.True(Host.StepUntil(() => (string?)c.state.editing?["id"] == id, Talvor.Tests.StatePatience.Wait), id + " does not open");
         }
         var body = act.body == null ? null : (JObject)JToken.Parse(act.body);
         if (label == "FORCER UN TIRAGE") body = new JObject { ["userId"] = ana, ["cardIds"] = new JArray("lurvan") };
-        AdminRun.Execute(c, act, id, body, label, null);
+        c.run.Execute(act, id, body, label, null);
         if (asks)
         {
             // the action's own question, not a window another test left open
@@ -183,7 +183,7 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         // the head drawn before is still being taken down
         var c = Console();
         HubAdminWindow.ProbeOpen("boosters");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "boosters" && c.listView.rows != null, Talvor.Tests.StatePatience.Wait), "boosters does not load");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "boosters" && c.listView.rows != null, Talvor.Tests.StatePatience.Wait), "boosters does not load");
         c.headView.BuildHead();
         c.editor.Note("FORCER UN TIRAGE · FAIT", true);
         Assert.Equal("FORCER UN TIRAGE · FAIT", TextOf(c.headView.head, "Hint"));
@@ -197,21 +197,21 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("cards");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "cards" && c.listView.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the cards list");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "cards" && c.listView.rows?.Count > 0, Talvor.Tests.StatePatience.Wait), "the cards list");
         var total = Talvor.LocalRealm.RealmCards.Catalogue.Length;
         var pages = (total + 49) / 50;
         Assert.True(pages > 1, "the catalogue fits one page");
         var seen = new List<string>();
         for (var page = 1; page <= pages; page++)
         {
-            Assert.Equal(AdminList.PagerText(page, pages, total), TextOf(c.main, "Page"));
+            Assert.Equal(AdminList.PagerText(page, pages, total), TextOf(c.state.main, "Page"));
             seen.AddRange(c.listView.rows!.Select(r => (string)r["id"]!));
-            var next = Live(c.main).Single(g => g.Name == "Next").GetComponent<Button>()!;
+            var next = Live(c.state.main).Single(g => g.Name == "Next").GetComponent<Button>()!;
             Assert.Equal(page < pages, next.Interactable);
             if (page == pages) break;
             var before = c.listView.rows;
             next.OnClick.Invoke();
-            Assert.True(Host.StepUntil(() => c.listView.rows != before && c.listView.rows?.Count > 0 && TextOf(c.main, "Page") != AdminList.PagerText(page, pages, total), Talvor.Tests.StatePatience.Wait), "page " + (page + 1));
+            Assert.True(Host.StepUntil(() => c.listView.rows != before && c.listView.rows?.Count > 0 && TextOf(c.state.main, "Page") != AdminList.PagerText(page, pages, total), Talvor.Tests.StatePatience.Wait), "page " + (page + 1));
         }
         Assert.Equal(Talvor.LocalRealm.RealmCards.Catalogue.Select(k => k.Id), seen);
     }

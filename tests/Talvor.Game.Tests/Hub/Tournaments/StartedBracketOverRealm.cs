@@ -47,7 +47,7 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
         Assert.True(Run(PlayerAccount.Refresh()), "the account record loads");
     }
 
-    new HubAdminWindow.Ctx Console()
+    new ConsoleWindow Console()
     {
         As(RealmStaff.StaffEmail);
         return OpenConsole();
@@ -58,9 +58,9 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
     {
         var c = Console();
         HubAdminWindow.ProbeOpen("tourn");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.listView.rows?.Count == 2, Wait), "the tournaments list");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "tourn" && c.listView.rows?.Count == 2, Wait), "the tournaments list");
         HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
-        Assert.True(Host.StepUntil(() => (string?)c.listView.sel?["id"] == "t-open", Wait), "the open tournament");
+        Assert.True(Host.StepUntil(() => (string?)c.state.sel?["id"] == "t-open", Wait), "the open tournament");
         HubAdminWindow.ProbeAction("TABLEAU");
         Assert.True(Host.StepUntil(() => GameModal.Topmost?.Title.Text.StartsWith("TABLEAU", StringComparison.Ordinal) == true, Wait), "the bracket window");
         var text = TextOf(GameModal.Topmost!.Body, "T")!;
@@ -165,7 +165,7 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
         }
         var c = Console();
         HubAdminWindow.ProbeOpen("tourn");
-        Assert.True(Host.StepUntil(() => c.sec?.key == "tourn" && c.listView.rows?.Count == 2, Wait), "the tournaments list");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "tourn" && c.listView.rows?.Count == 2, Wait), "the tournaments list");
         HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
         HubAdminWindow.ProbeAction("LANCER LE TABLEAU");
         ConsoleStudio.Confirm(GameModal.Topmost!);

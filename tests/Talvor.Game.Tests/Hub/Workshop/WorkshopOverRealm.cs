@@ -243,25 +243,25 @@ public sealed class WorkshopOverRealm(BackendFixture fixture) : ConsoleTest(fixt
         HubAdminWindow.ProbeOpen("cardmod");
         Assert.True(Host.StepUntil(() => c.listView.rows?.Any(r => (string?)r["id"] == id) == true, Wait), "the card waits in the list");
         HubAdminWindow.ProbeSelect(c.listView.rows!.Select((r, i) => (r, i)).First(p => (string?)p.r["id"] == id).i);
-        Assert.True(Host.StepUntil(() => (string?)c.listView.sel?["status"] == "PENDING" && Live(c.listView.detail).Any(), Wait), "the card opens");
+        Assert.True(Host.StepUntil(() => (string?)c.state.sel?["status"] == "PENDING" && Live(c.state.detail).Any(), Wait), "the card opens");
         // the record says whose card it is
-        Assert.Equal(maker, (string?)c.listView.sel!["authorName"]);
-        Assert.Contains(Live(c.listView.detail).Select(g => g.GetComponent<InputField>()?.Text ?? g.GetComponent<TextGraphic>()?.Text), t => t == maker);
+        Assert.Equal(maker, (string?)c.state.sel!["authorName"]);
+        Assert.Contains(Live(c.state.detail).Select(g => g.GetComponent<InputField>()?.Text ?? g.GetComponent<TextGraphic>()?.Text), t => t == maker);
 
         var act = AdminSections.Sections().Single(s => s.key == "cardmod").acts.Single();
-        var form = AdminForms.OpenForm(c, act, c.listView.sel, id, act.label!);
+        var form = AdminForms.OpenForm(c.state, act, c.state.sel, id, act.label!);
         form.vals["action"] = action;
         Live(form.content).First(g => g.Name == "I_reviewNote").GetComponent<InputField>()!.Text = "Vu.";
         AdminForms.SubmitForm(form);
         // the question repeats the note it will send
         Assert.Contains("« Vu. »", GameModal.Topmost!.Body.GameObject.FindChild("Info")!.GetComponent<TextGraphic>()!.Text);
         GameModal.Topmost!.Footer!.GameObject.GetComponentsInChildren<Button>().Last().OnClick.Invoke();
-        Assert.True(Host.StepUntil(() => (string?)c.listView.sel?["status"] == status, Wait), "the open card shows the decision");
-        Assert.Equal(id, (string?)c.listView.sel!["id"]);
+        Assert.True(Host.StepUntil(() => (string?)c.state.sel?["status"] == status, Wait), "the open card shows the decision");
+        Assert.Equal(id, (string?)c.state.sel!["id"]);
         Assert.DoesNotContain(c.listView.rows!, r => (string?)r["id"] == id);
         Assert.Equal(act.label + " · FAIT", c.editor.msg?.Text);
         // the detail is drawn from the decided record, not the waiting one
-        Assert.Contains(Live(c.listView.detail).Select(g => g.GetComponent<InputField>()?.Text ?? g.GetComponent<TextGraphic>()?.Text), t => t == "Vu.");
+        Assert.Contains(Live(c.state.detail).Select(g => g.GetComponent<InputField>()?.Text ?? g.GetComponent<TextGraphic>()?.Text), t => t == "Vu.");
     }
 
     [Fact]
