@@ -12,9 +12,8 @@ namespace TalvorTCG.Hub.Online;
 /// The match's board over the arena: its regions (top bar, plates, hand, skill bar, journal, buttons, effect layer),
 /// the arena behind them with its events, and the board drawn again from the shown state.
 /// </summary>
-public sealed class DuelBoardView(OnlineDuelScreen screen)
+public sealed class DuelBoardView(BoardState state)
 {
-    readonly BoardState state = screen.State;
     TextGraphic? _endLbl;
     Button? _assault, _endTurn, _surrender, _chatBtn;
 
@@ -47,7 +46,7 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
     /// <summary>Builds the board once under the screen root, the arena just behind it, then the effect layer.</summary>
     public void BuildBoard()
     {
-        var root = screen.Root;
+        var root = state.Root;
         if (state.Board is { IsDestroyed: false } || root == null) return;
         state.Board = GameUi.Stretch(GameUi.Rect(root, "Board"));
         var top = GameUi.Gradient(state.Board, "Top", GameUi.A(GameUi.Ink, 0.92f), GameUi.A(GameUi.Ink, 0.4f), false);
@@ -58,20 +57,20 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
         topRt.AnchoredPosition = Vector2.Zero;
         topRt.SizeDelta = new Vector2(0f, 84f);
 
-        screen.TopBar.Build(state.Board, screen.ModeLabel);
+        state.BuildTopBar(state.Board, state.ModeLabel);
 
-        _surrender = screen.Spectating
-            ? GameUi.NewButton(state.Board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f)
-            : GameUi.NewButton(state.Board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => screen.OnSurrender(), fontSize: 18f);
+        _surrender = state.Spectate
+            ? GameUi.NewButton(state.Board, "Surrender", T("QUITTER LE DIRECT", "LEAVE LIVE"), BtnStyle.Dark, new Vector2(220f, 52f), () => state.Surrender(), fontSize: 18f)
+            : GameUi.NewButton(state.Board, "Surrender", T("ABANDONNER", "SURRENDER"), BtnStyle.Danger, new Vector2(220f, 52f), () => state.Surrender(), fontSize: 18f);
         TopRight(_surrender, new Vector2(-24f, -16f));
-        var help = GameUi.NewButton(state.Board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(root, screen.ModeId, screen.Training, HubRulesScreen.TurnSecondsOf(screen.Shown)), fontSize: 22f);
-        TopRight(help, new Vector2(screen.Spectating ? -520f : -256f, -16f));
-        if (!screen.Spectating)
+        var help = GameUi.NewButton(state.Board, "Help", "?", BtnStyle.Dark, new Vector2(60f, 52f), () => HubRulesScreen.QuickSheet(root, state.ModeId, state.Training, HubRulesScreen.TurnSecondsOf(state.Shown)), fontSize: 22f);
+        TopRight(help, new Vector2(state.Spectate ? -520f : -256f, -16f));
+        if (!state.Spectate)
         {
-            _chatBtn = GameUi.NewButton(state.Board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), screen.Chat.ToggleChat, fontSize: 18f);
+            _chatBtn = GameUi.NewButton(state.Board, "Chat", "CHAT", BtnStyle.Dark, new Vector2(150f, 52f), () => state.ToggleChat(), fontSize: 18f);
             TopRight(_chatBtn, new Vector2(-328f, -16f));
         }
-        screen.UnitBadges.Build(state.Board);
+        state.BuildBadges(state.Board);
 
         state.Hint = TopText(state.Board, "Hint", "", GameUi.BodyBold, 16f, GameUi.GoldHi, -82f, new Vector2(880f, 30f), 0.3f, true);
         AutoSize(state.Hint, 18f, 18f);
@@ -79,7 +78,7 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
         state.HandRow = DuelHandFan.HandRegion(state.Board);
         state.OppPlate = GameUi.Rect(state.Board, "OppPlate").At(0f, 1f, new Vector2(SideEdge, -100f), new Vector2(PlateW, 200f));
         state.MyPlate = GameUi.Rect(state.Board, "MyPlate").At(0f, 0f, new Vector2(SideEdge, 30f), new Vector2(PlateW, 250f));
-        screen.Team.BuildTeamStrips(state.Board);
+        state.BuildTeamStrips(state.Board);
 
         var journal = GameUi.Panel(state.Board, "JournalPanel", 16f, false).At(1f, 1f, new Vector2(-30f, -100f), new Vector2(JournalWidth, 470f));
         journal.fillA = GameUi.A(GameUi.Hex(0x120E18), 0.9f);
@@ -90,17 +89,17 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
         state.JournalLines = GameUi.Stretch(GameUi.Rect(journal, "Lines"), JournalInset, 14f, JournalInset, 46f);
         state.JournalLines.GameObject.AddComponent<RectMask2D>();
 
-        _assault = GameUi.NewButton(state.Board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnAssault(), fontSize: 28f)
+        _assault = GameUi.NewButton(state.Board, "Assault", T("ASSAUT !", "ASSAULT!"), BtnStyle.Orange, new Vector2(ColumnW, 86f), () => _ = state.Assault(), fontSize: 28f)
             .At(1f, 0f, new Vector2(-SideEdge, 132f), new Vector2(ColumnW, 86f));
-        _endTurn = GameUi.NewButton(state.Board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = screen.Moves.OnEndTurn(), fontSize: 26f)
+        _endTurn = GameUi.NewButton(state.Board, "EndTurn", T("FIN DU TOUR", "END TURN"), BtnStyle.Gold, new Vector2(ColumnW, 86f), () => _ = state.EndTurn(), fontSize: 26f)
             .At(1f, 0f, new Vector2(-SideEdge, 30f), new Vector2(ColumnW, 86f));
         _endLbl = _endTurn.GameObject.GetComponentInChildren<TextGraphic>();
         if (_endLbl != null) AutoSize(_endLbl, 16f, 26f);
 
         state.FxLayer = GameUi.Stretch(GameUi.Rect(state.Board, "Fx"));
-        screen.Toasts.Build(state.FxLayer);
+        state.BuildToasts(state.FxLayer);
 
-        if (screen.Spectating)
+        if (state.Spectate)
         {
             var chip = GameUi.Chip(state.Board, "~LiveChip", LiveChipText, GameUi.Hex(0xFF4D5E), GameUi.Fg, 30f, 14f);
             var plate = chip.RectTransform.Parent!;
@@ -108,25 +107,25 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
             GameUi.Place(plate, 1f, 1f, new Vector2(-260f, -27f), size);
         }
         BuildArena(topRt, journal.RectTransform);
-        screen.Vfx.BuildVfx();
+        state.BuildVfx();
     }
 
     /// <summary>Makes the arena just behind the board, framed between the board's regions, and routes its events.</summary>
     public void BuildArena(RectTransform? topBar, RectTransform? rightColumn)
     {
-        var root = screen.Root;
+        var root = state.Root;
         if (root == null || state.Board == null) return;
         if (state.Arena is { IsDestroyed: false }) EngineObject.Destroy(state.Arena.GameObject);
         state.Arena = DuelArena.Create(root, MatchSession.SceneKey, state.Board.GameObject.SiblingIndex);
         state.Arena.FitBetween(state.HandRow, state.Hint != null ? state.Hint.RectTransform : topBar, state.MyPlate, rightColumn);
-        state.Arena.Tapped += screen.Picks.OnSlotTap;
-        state.Arena.LongPressed += (mine, slot) => screen.Inspect((mine ? screen.BottomP() : screen.TopP())?.AtSlot(slot));
+        state.Arena.Tapped += (mine, slot) => state.SlotTapped(mine, slot);
+        state.Arena.LongPressed += (mine, slot) => state.Inspect((mine ? state.BottomP() : state.TopP())?.AtSlot(slot));
         state.Arena.EmptyTapped += () =>
         {
-            var (hand, unit, _) = screen.Picks.Selection;
-            if (hand != null || unit != null) screen.Picks.Deselect();
+            var (hand, unit, _) = state.Selection;
+            if (hand != null || unit != null) state.Deselect();
         };
-        state.Arena.Drawn += screen.UnitBadges.PinBadges;
+        state.Arena.Drawn += () => state.PinBadges();
     }
 
     /// <summary>Pushes the six slot states of each shown side and the four pile counts to the arena, then the badges.</summary>
@@ -135,19 +134,19 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
         if (state.Arena == null || state.Arena.IsDestroyed) return;
         var mine = new DuelArena.SlotState[DuelArena.Slots];
         var theirs = new DuelArena.SlotState[DuelArena.Slots];
-        var mate = screen.ViewingMate;
-        var myTurn = screen.MyTurn;
+        var mate = state.ViewingMate;
+        var myTurn = state.MyTurn;
         for (var s = 0; s < DuelArena.Slots; s++)
         {
             var card = me?.AtSlot(s);
-            var glow = ToGlow(screen.Picks.SlotMark(me, card, s, true));
-            if (glow == DuelArena.Glow.None && card != null && !mate && myTurn && !screen.Acting && card.Ready) glow = DuelArena.Glow.Ready;
+            var glow = ToGlow(state.SlotMark(me, card, s, true));
+            if (glow == DuelArena.Glow.None && card != null && !mate && myTurn && !state.Acting && card.Ready) glow = DuelArena.Glow.Ready;
             mine[s] = new DuelArena.SlotState(card, glow, card != null && !mate && myTurn && !card.Ready);
             var foe = opp?.AtSlot(s);
-            theirs[s] = new DuelArena.SlotState(foe, ToGlow(screen.Picks.SlotMark(opp, foe, s, false)));
+            theirs[s] = new DuelArena.SlotState(foe, ToGlow(state.SlotMark(opp, foe, s, false)));
         }
         state.Arena.Sync(mine, theirs, me?.deckCount ?? 0, opp?.deckCount ?? 0, me?.graveyardCount ?? 0, opp?.graveyardCount ?? 0);
-        screen.UnitBadges.SyncBadges(me, opp);
+        state.SyncBadges(me, opp);
     }
 
     static void TopRight(Button b, Vector2 offset)
@@ -159,38 +158,38 @@ public sealed class DuelBoardView(OnlineDuelScreen screen)
     /// <summary>Redraws every panel from the shown state and the selection; nothing before the board or without a state.</summary>
     public void Render()
     {
-        var m = screen.Shown;
+        var m = state.Shown;
         if (state.Board == null || state.Board.IsDestroyed || m == null) return;
-        var me = m.Player(screen.MeId);
-        var opp = screen.TopP();
+        var me = m.Player(state.Me);
+        var opp = state.TopP();
         var oppName = opp == null ? OnlineMatch.UnknownName : m.NameOf(opp.id) ?? OnlineMatch.UnknownName;
 
-        screen.TopBar.Render(m, oppName);
+        state.RenderTopBar(m, oppName);
         if (_endLbl is { IsDestroyed: false }) _endLbl.Text = m.teamMode ? T("PRÊT · FIN DU TOUR", "READY · END TURN") : T("FIN DU TOUR", "END TURN");
 
-        SyncArena(screen.BottomP(), opp);
-        screen.Panels.RenderPlate(state.OppPlate, opp, oppName, false, m.teamMode ? T("ADVERSAIRE AFFICHÉ SUR LA TABLE", "ENEMY SHOWN ON THE TABLE") : null);
-        if (screen.Spectating)
+        SyncArena(state.BottomP(), opp);
+        state.RenderPlate(state.OppPlate, opp, oppName, false, m.teamMode ? T("ADVERSAIRE AFFICHÉ SUR LA TABLE", "ENEMY SHOWN ON THE TABLE") : null);
+        if (state.Spectate)
         {
             // a spectator is neither player: the plates name the followed player and the one facing them
             var followed = me == null ? OnlineMatch.UnknownName : m.NameOf(me.id) ?? OnlineMatch.UnknownName;
-            screen.Panels.RenderPlate(state.MyPlate, me, followed, true, T("JOUEUR SUIVI", "FOLLOWED PLAYER"));
+            state.RenderPlate(state.MyPlate, me, followed, true, T("JOUEUR SUIVI", "FOLLOWED PLAYER"));
         }
         else
         {
             var myName = PlayerAccount.DisplayName;
-            screen.Panels.RenderPlate(state.MyPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
+            state.RenderPlate(state.MyPlate, me, string.IsNullOrEmpty(myName) ? T("Toi", "You") : myName, true, null);
         }
-        screen.Team.RenderTeamStrips();
-        if (screen.Drag.Ghost == null) screen.Hand.RenderHand(me);
-        screen.Panels.RenderSkills(me);
-        screen.Panels.RenderJournal();
-        screen.Picks.RenderHint(me);
+        state.RenderTeamStrips();
+        if (state.DragGhost == null) state.RenderHand(me);
+        state.RenderSkills(me);
+        state.RenderJournal();
+        state.RenderHint(me);
 
-        var canMove = screen.MyTurn && !screen.Acting && !screen.Net.NetHoldsMoves;
+        var canMove = state.MyTurn && !state.Acting && !state.NetHoldsMoves;
         SetBtn(_assault, canMove && me != null && me.field.Any(c => c.Ready));
         SetBtn(_endTurn, canMove);
-        SetBtn(_surrender, screen.Spectating || (!m.Finished && !screen.Acting && !screen.Net.SessionLost));
-        SetBtn(_chatBtn, !m.Finished || screen.Chat.ChatOpen);
+        SetBtn(_surrender, state.Spectate || (!m.Finished && !state.Acting && !state.SessionLost));
+        SetBtn(_chatBtn, !m.Finished || state.ChatOpen);
     }
 }

@@ -27,13 +27,13 @@ public sealed class DuelChat(BoardState state)
     TextGraphic? _chatStatus;
     InputField? _chatInput;
     Button? _chatSend;
-    bool _chatOpen, _chatBusy, _chatSending;
+    bool _chatBusy, _chatSending;
     string? _chatChannel, _chatLast;
     float _chatPollAt;
     readonly List<ChatLine> _chatLines = new();
     int _chatRenders;
 
-    public bool ChatOpen => _chatOpen;
+    public bool ChatOpen => state.ChatOpen;
     public RectTransform? ChatPanel => _chatPanel;
     public TextGraphic? ChatStatus => _chatStatus;
     public InputField? ChatInput => _chatInput;
@@ -47,7 +47,7 @@ public sealed class DuelChat(BoardState state)
     /// <summary>The chat button's action: opens the panel when closed, closes it when open.</summary>
     public void ToggleChat()
     {
-        if (_chatOpen) CloseChat();
+        if (state.ChatOpen) CloseChat();
         else _ = OpenChat();
     }
 
@@ -56,7 +56,7 @@ public sealed class DuelChat(BoardState state)
     {
         if (state.Board == null || state.Board.IsDestroyed || state.Shown == null || state.Spectate) return;
         if (_chatPanel == null || _chatPanel.IsDestroyed) BuildChat();
-        _chatOpen = true;
+        state.ChatOpen = true;
         _chatPanel!.GameObject.SetActive(true);
         _chatPanel.GameObject.SetAsLastSibling();
         ShowJournal(false);
@@ -92,8 +92,8 @@ public sealed class DuelChat(BoardState state)
     /// <summary>Hides the panel; the room and the lines stay for the next opening.</summary>
     public void CloseChat()
     {
-        if (!_chatOpen) return;
-        _chatOpen = false;
+        if (!state.ChatOpen) return;
+        state.ChatOpen = false;
         if (_chatPanel is { IsDestroyed: false }) _chatPanel.GameObject.SetActive(false);
         ShowJournal(true);
     }
@@ -107,7 +107,7 @@ public sealed class DuelChat(BoardState state)
     // each frame on the board: a fetch when the poll is due, only while the panel is open on a known room
     internal void TickChat(float now)
     {
-        if (!_chatOpen || state.Preview || _chatBusy || _chatChannel == null || state.PollsStopped) return;
+        if (!state.ChatOpen || state.Preview || _chatBusy || _chatChannel == null || state.PollsStopped) return;
         if (now < _chatPollAt) return;
         _chatPollAt = now + ChatPoll;
         _ = FetchChat();
@@ -301,7 +301,7 @@ public sealed class DuelChat(BoardState state)
     /// <summary>Opens the chat when closed (capture mode).</summary>
     public void ProbeOpenChat()
     {
-        if (!_chatOpen) _ = OpenChat();
+        if (!state.ChatOpen) _ = OpenChat();
     }
 
     /// <summary>Closes the chat (capture mode).</summary>

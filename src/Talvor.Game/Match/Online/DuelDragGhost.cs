@@ -12,12 +12,11 @@ public sealed class DuelDragGhost(BoardState state)
     public const string GhostName = "Ghost";
     public const float GhostScale = 1f, GhostMaxTilt = 14f, GhostTiltPerPixel = -0.6f, GhostTiltFollow = 0.35f, DraggedAlpha = 0.25f;
 
-    RectTransform? _ghost;
     string? _dragId;
     Vector2 _dragLast;
 
     /// <summary>The copy of the dragged card that follows the pointer, while a drag runs.</summary>
-    public RectTransform? Ghost => _ghost;
+    public RectTransform? Ghost => state.DragGhost;
 
     /// <summary>Starts dragging a hand card the player can play now; false (nothing changes) otherwise.</summary>
     public bool BeginHandDrag(string? id, RectTransform? card, Vector2 pointer)
@@ -38,9 +37,9 @@ public sealed class DuelDragGhost(BoardState state)
         foreach (var inspect in copy.GetComponentsInChildren<CardInspectClick>(true)) EngineObject.DestroyImmediate(inspect);
         foreach (var button in copy.GetComponentsInChildren<Button>(true)) EngineObject.DestroyImmediate(button);
         foreach (var g in copy.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
-        _ghost = RectTransform.Of(copy)!;
-        GameUi.Place(_ghost, 0.5f, 0.5f, Vector2.Zero, card.Rect.Size);
-        _ghost.LocalScale = new Vector3(GhostScale, GhostScale, 1f);
+        var ghost = state.DragGhost = RectTransform.Of(copy)!;
+        GameUi.Place(ghost, 0.5f, 0.5f, Vector2.Zero, card.Rect.Size);
+        ghost.LocalScale = new Vector3(GhostScale, GhostScale, 1f);
 
         GameUi.Need<CanvasGroup>(card).Alpha = DraggedAlpha;
         GameSfx.PlayPitched(GameSfx.Id.CardFlip, 0.6f, 1.05f);
@@ -52,19 +51,19 @@ public sealed class DuelDragGhost(BoardState state)
     /// <summary>Moves the ghost under the pointer, lights the fitting empty own slot there and tilts with the motion.</summary>
     public void DragHandTo(Vector2 pointer)
     {
-        if (_ghost == null || _ghost.IsDestroyed || state.FxLayer == null) return;
-        if (state.FxLayer.ScreenPointToLocalPoint(pointer, out var local)) _ghost.AnchoredPosition = local - state.FxLayer.Rect.Center;
+        if (state.DragGhost is not { IsDestroyed: false } ghost || state.FxLayer == null) return;
+        if (state.FxLayer.ScreenPointToLocalPoint(pointer, out var local)) ghost.AnchoredPosition = local - state.FxLayer.Rect.Center;
         state.Arena?.HoverSlot(HoveredSlot(pointer));
         var target = Math.Clamp(GhostTiltPerPixel * (pointer.X - _dragLast.X), -GhostMaxTilt, GhostMaxTilt);
-        _ghost.Rotation += (target - _ghost.Rotation) * GhostTiltFollow;
+        ghost.Rotation += (target - ghost.Rotation) * GhostTiltFollow;
         _dragLast = pointer;
     }
 
     /// <summary>Ends a drag: the card goes into the empty fitting slot under the pointer, or to the server's choice above the hand, or back.</summary>
     public void EndHandDrag(RectTransform? card, Vector2 pointer)
     {
-        if (_ghost is { IsDestroyed: false }) EngineObject.Destroy(_ghost.GameObject);
-        _ghost = null;
+        if (state.DragGhost is { IsDestroyed: false }) EngineObject.Destroy(state.DragGhost.GameObject);
+        state.DragGhost = null;
         if (state.Arena is { IsDestroyed: false }) state.Arena.HoverSlot(-1);
         if (card is { IsDestroyed: false }) GameUi.Need<CanvasGroup>(card).Alpha = 1f;
         var me = state.Shown?.Player(state.Me);

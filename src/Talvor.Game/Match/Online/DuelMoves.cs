@@ -6,11 +6,9 @@ using static TalvorTCG.Hub.Online.OnlineDuelScreen;
 namespace TalvorTCG.Hub.Online;
 
 /// <summary>The player's moves sent to the realm: a card played, the assault, the end of the turn, and what their answers show.</summary>
-public sealed class DuelMoves(OnlineDuelScreen screen)
+public sealed class DuelMoves(BoardState state)
 {
     public static string PreviewToast => T("APERÇU — ACTION NON ENVOYÉE", "PREVIEW — ACTION NOT SENT");
-
-    readonly BoardState state = screen.State;
 
     /// <summary>A move is on its way and its answer not in yet.</summary>
     public bool Acting => state.Acting;
@@ -22,48 +20,48 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
     /// </summary>
     public async Task Send(string type, JObject? payload)
     {
-        if (state.Acting || string.IsNullOrEmpty(screen.MatchId) || screen.Spectating) return;
-        if (screen.Previewing)
+        if (state.Acting || string.IsNullOrEmpty(state.MatchId) || state.Spectate) return;
+        if (state.Preview)
         {
-            screen.Toast(PreviewToast, false);
+            state.Toast(PreviewToast, false);
             return;
         }
-        if (screen.Net.NetHoldsMoves)
+        if (state.NetHoldsMoves)
         {
-            screen.Net.PointAtNotice();
+            state.PointAtNotice();
             return;
         }
-        screen.Picks.Clear();
+        state.ClearSelection();
         state.Acting = true;
-        screen.Render();
-        var moveId = screen.Net.MoveIdFor(type, payload);
-        var sentRev = screen.ShownRevision;
-        var (m, error, events, fault) = await TalvorMatchApi.Move(screen.MatchId, type, payload, moveId);
+        state.Render();
+        var moveId = state.MoveIdFor(type, payload);
+        var sentRev = state.ShownRevision;
+        var (m, error, events, fault) = await TalvorMatchApi.Move(state.MatchId, type, payload, moveId);
         state.Acting = false;
-        if (screen.Gone) return;
+        if (state.Gone()) return;
         if (fault == CallFault.SessionLost)
         {
-            screen.Net.LoseSession();
+            state.LoseSession();
             return;
         }
         if (fault == CallFault.NoMatch)
         {
-            screen.Net.LoseMatch();
+            state.LoseMatch();
             return;
         }
         if (fault == CallFault.NoAnswer)
         {
-            screen.Net.MoveUnanswered(moveId, type, payload, sentRev);
+            state.MoveUnanswered(moveId, type, payload, sentRev);
             return;
         }
-        screen.Net.MoveAnswered();
-        screen.Net.RefreshNotice();
-        if (!string.IsNullOrEmpty(error)) screen.Toast(error.ToUpperInvariant(), true);
-        screen.Vfx.VfxScanEvents(events);
-        if (m != null) screen.ApplyAnew(m);
-        else screen.Render();
-        if (events != null) screen.EventFx(events);
-        screen.ScheduleMatchPoll();
+        state.MoveAnswered();
+        state.RefreshNotice();
+        if (!string.IsNullOrEmpty(error)) state.Toast(error.ToUpperInvariant(), true);
+        state.ScanEvents(events);
+        if (m != null) state.ApplyAnew(m);
+        else state.Render();
+        if (events != null) state.EventFx(events);
+        state.ScheduleMatchPoll();
     }
 
     /// <summary>The move body of a played hand card: its id, and the slot only when one was chosen.</summary>
@@ -79,23 +77,23 @@ public sealed class DuelMoves(OnlineDuelScreen screen)
     {
         var payload = PlayPayload(c.instanceId, slot);
         GameSfx.Play(GameSfx.Id.CardDeal, 0.8f);
-        screen.Vfx.VfxNotePlay(c);
+        state.NotePlay(c);
         return Send("PLAY_CARD", payload);
     }
 
     /// <summary>The "ASSAUT !" button: resolves combat on the player's turn.</summary>
     public Task OnAssault()
     {
-        if (!screen.MyTurn || state.Acting) return Task.CompletedTask;
+        if (!state.MyTurn || state.Acting) return Task.CompletedTask;
         GameSfx.Play(GameSfx.Id.Battle, 0.8f);
-        screen.Toast(T("ASSAUT !", "ASSAULT!"), false);
+        state.Toast(T("ASSAUT !", "ASSAULT!"), false);
         return Send("RESOLVE_COMBAT", null);
     }
 
     /// <summary>The end-turn button.</summary>
     public Task OnEndTurn()
     {
-        if (!screen.MyTurn || state.Acting) return Task.CompletedTask;
+        if (!state.MyTurn || state.Acting) return Task.CompletedTask;
         GameSfx.Play(GameSfx.Id.Whoosh, 0.7f);
         return Send("END_TURN", null);
     }

@@ -14,14 +14,12 @@ namespace TalvorTCG.Hub.Online;
 /// reconnect notice while the match's reads get no answer), and a move sent without an answer (pending until a
 /// state says whether it landed), kept under its id so that a retry sends the same id.
 /// </summary>
-public sealed class DuelNetwork(OnlineDuelScreen screen)
+public sealed class DuelNetwork(BoardState state)
 {
-    readonly BoardState state = screen.State;
     PendingMove? _pendingMove;
     RectTransform? _noticeView;
     TextGraphic? _noticeText;
     GameShape? _noticeAccent;
-    bool _linkDown;
 
     /// <summary>The backend refused the session's token: nothing more is sent until the player signs in again.</summary>
     public bool SessionLost => state.SessionLost;
@@ -30,16 +28,16 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     public bool MatchLost => state.MatchLost;
 
     /// <summary>The match's reads get no answer: the reconnect notice shows and moves wait.</summary>
-    public bool LinkDown => _linkDown;
+    public bool LinkDown => state.LinkDown;
 
     /// <summary>Nothing more is asked of the backend for this match: its session or the match itself is gone.</summary>
-    public bool PollsStopped => state.SessionLost || state.MatchLost;
+    public bool PollsStopped => state.PollsStopped;
 
     /// <summary>
     /// Moves are held back by the network notice: a lost session, a lost match, a dead link or a move whose fate is
     /// unknown.
     /// </summary>
-    public bool NetHoldsMoves => PollsStopped || _linkDown || MoveUnsure;
+    public bool NetHoldsMoves => state.NetHoldsMoves;
 
     /// <summary>The notice of a lost session.</summary>
     public static string SessionLostText => T("SESSION EXPIRÉE — RECONNECTE-TOI POUR REPRENDRE LE DUEL", "SESSION EXPIRED — SIGN IN AGAIN TO RESUME THE DUEL");
@@ -54,7 +52,7 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     public string? PendingMoveId => _pendingMove?.Id;
 
     /// <summary>A move went out and no answer came yet, nor a state that says whether it landed: moves wait.</summary>
-    public bool MoveUnsure => _pendingMove is { Unsure: true };
+    public bool MoveUnsure => state.MoveUnsure;
 
     /// <summary>The board's network notice while it shows, else null.</summary>
     public string? NoticeText => _noticeView is { IsDestroyed: false } v && v.GameObject.ActiveSelf ? _noticeText?.Text : null;
@@ -73,10 +71,11 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     /// <summary>A move that got no answer: it may have landed or not, so it shows as pending and a fetch asks the state.</summary>
     internal void MoveUnanswered(string id, string type, JObject? payload, int shownRev)
     {
-        _pendingMove = new PendingMove(id, type, payload?.ToString(Formatting.None) ?? "", shownRev) { Unsure = true };
+        _pendingMove = new PendingMove(id, type, payload?.ToString(Formatting.None) ?? "", shownRev);
+        state.MoveUnsure = true;
         RefreshNotice();
-        screen.Render();
-        screen.FetchNow();
+        state.Render();
+        state.FetchNow();
     }
 
     /// <summary>
@@ -85,9 +84,9 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     /// </summary>
     internal bool SettlePendingMove(OnlineMatch m)
     {
-        if (_pendingMove is not { Unsure: true } p) return false;
+        if (!state.MoveUnsure || _pendingMove is not { } p) return false;
         if (m.revision > p.Rev || m.Finished) _pendingMove = null;
-        else p.Unsure = false;
+        state.MoveUnsure = false;
         RefreshNotice();
         return true;
     }
@@ -115,11 +114,11 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     // the notice for the board's state, most pressing first; none while all is well
     (string? Text, Color Accent) NoticeFor()
     {
-        if (screen.CurrentStage != OnlineDuelScreen.Stage.Board || screen.Previewing || screen.Spectating) return (null, GameUi.Gold);
+        if (state.Stage != OnlineDuelScreen.Stage.Board || state.Preview || state.Spectate) return (null, GameUi.Gold);
         if (state.SessionLost) return (SessionLostText, GameUi.Brelam);
         if (state.MatchLost) return (MatchLostText, GameUi.Brelam);
-        if (_linkDown) return (ReconnectingText, UiGraphics.Spirit);
-        if (MoveUnsure) return (PendingText, GameUi.Gold);
+        if (state.LinkDown) return (ReconnectingText, UiGraphics.Spirit);
+        if (state.MoveUnsure) return (PendingText, GameUi.Gold);
         return (null, GameUi.Gold);
     }
 
@@ -128,12 +127,12 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     {
         RefreshNotice();
         GameSfx.Play(GameSfx.Id.Error, 0.5f);
-        screen.Pop(_noticeView);
-        if (state.SessionLost) screen.SignIn.ShowSessionPanel();
-        else if (state.MatchLost) screen.SignIn.ShowMatchLostPanel();
+        state.Pop(_noticeView);
+        if (state.SessionLost) state.ShowSessionPanel();
+        else if (state.MatchLost) state.ShowMatchLostPanel();
     }
 
-    bool WatchesNet => !screen.Gone && !screen.Previewing && !screen.Spectating && screen.CurrentStage == OnlineDuelScreen.Stage.Board && screen.Shown is { Finished: false };
+    bool WatchesNet => !state.Gone() && !state.Preview && !state.Spectate && state.Stage == OnlineDuelScreen.Stage.Board && state.Shown is { Finished: false };
 
     internal void OnSessionExpired()
     {
@@ -143,7 +142,7 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     // the live link dropped or came back: a read at once says whether the match can still be reached
     internal void OnLinkChanged()
     {
-        if (WatchesNet && !state.SessionLost && !state.MatchLost) screen.FetchNow();
+        if (WatchesNet && !state.SessionLost && !state.MatchLost) state.FetchNow();
     }
 
     /// <summary>
@@ -155,7 +154,7 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
         if (state.SessionLost) return;
         state.SessionLost = true;
         StopAsking();
-        screen.SignIn.ShowSessionPanel();
+        state.ShowSessionPanel();
     }
 
     /// <summary>
@@ -166,18 +165,18 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     {
         if (state.MatchLost) return;
         state.MatchLost = true;
-        _linkDown = false;
-        _pendingMove = null;
+        state.LinkDown = false;
+        ForgetPendingMove();
         StopAsking();
-        screen.SignIn.ShowMatchLostPanel();
+        state.ShowMatchLostPanel();
     }
 
     // no more polls and no selection; the board shows why
     void StopAsking()
     {
-        screen.StopPolls();
+        state.StopPolls();
         RefreshNotice();
-        screen.Render();
+        state.Render();
     }
 
     /// <summary>What one read of the match says about the network: the link is down while reads get no answer.</summary>
@@ -194,16 +193,16 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
             return;
         }
         var down = fault == CallFault.NoAnswer;
-        if (down == _linkDown) return;
-        _linkDown = down;
+        if (down == state.LinkDown) return;
+        state.LinkDown = down;
         RefreshNotice();
-        screen.Render();
+        state.Render();
     }
 
     void EnsureNotice()
     {
         if (_noticeView is { IsDestroyed: false }) return;
-        _noticeView = GameUi.Rect(screen.Root, "NetNotice");
+        _noticeView = GameUi.Rect(state.Root, "NetNotice");
         GameUi.Place(_noticeView, 0.5f, 0.86f, Vector2.Zero, new Vector2(820f, 52f), 0.5f, 0.5f);
         var group = _noticeView.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -217,14 +216,17 @@ public sealed class DuelNetwork(OnlineDuelScreen screen)
     }
 
     /// <summary>The answer to a move came: it is no longer pending.</summary>
-    internal void MoveAnswered() => _pendingMove = null;
+    internal void MoveAnswered() => ForgetPendingMove();
+
+    void ForgetPendingMove()
+    {
+        _pendingMove = null;
+        state.MoveUnsure = false;
+    }
 
     /// <summary>Signed in again: the session is back and polls may go on.</summary>
     internal void SessionBack() => state.SessionLost = false;
 
-    /// <summary>A move sent without an answer: what it was, the revision shown when it went, and whether its fate is unknown.</summary>
-    sealed record PendingMove(string Id, string Type, string Payload, int Rev)
-    {
-        public bool Unsure { get; set; }
-    }
+    /// <summary>A move sent without an answer: what it was and the revision shown when it went; its fate is unknown while the state says <see cref="BoardState.MoveUnsure"/>.</summary>
+    sealed record PendingMove(string Id, string Type, string Payload, int Rev);
 }

@@ -14,7 +14,7 @@ public sealed class DuelSelection(BoardState state)
     public (string? Hand, string? Unit, string? Skill) Selection => state.Selection;
 
     /// <summary>Nothing picked; nothing redrawn.</summary>
-    internal void Clear() => state.SelHand = state.SelUnit = state.SelSkill = null;
+    internal void Clear() => state.ClearSelection();
 
     /// <summary>Only that hand card picked.</summary>
     internal void PickHand(string? id)

@@ -51,7 +51,7 @@ public sealed partial class OnlineDuelScreen
     // on this device; the new player's tip of a first card goes first. Asked once per screen.
     void AskTutorialCard()
     {
-        if (_tutorialAsked || _state.Spectate || _state.Preview || !_vsAi || _state.Shown == null || _state.Shown.Finished || _state.Root == null) return;
+        if (_tutorialAsked || _state.Spectate || _state.Preview || !_state.VsAi || _state.Shown == null || _state.Shown.Finished || _state.Root == null) return;
         _tutorialAsked = true;
         if (GuidedTutorial.ShouldShow(GuidedTutorialStep.MatchPlayCard) || MatchTutorialOverlay.Seen) return;
         _tutorial = HelpCard(_state.Root);

@@ -18,14 +18,14 @@ public sealed partial class OnlineDuelScreen
     {
         _state.Stage = Stage.Queue;
         Queue.StartClock(Clock());
-        Queue.SetTexts(_vsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : DuelQueueView.SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_state.DeckName) ? "Deck" : _state.DeckName), null);
+        Queue.SetTexts(_state.VsAi ? T("L'IA MURGLE ARRIVE…", "THE MURGLE AI IS COMING…") : DuelQueueView.SearchingTitle, ModeOrDuel + "  ·  " + (string.IsNullOrEmpty(_state.DeckName) ? "Deck" : _state.DeckName), null);
         if (string.IsNullOrEmpty(_state.Me))
         {
             QueueError(NoProfileText);
             return;
         }
         _inflight = true;
-        var (status, error) = await TalvorMatchApi.JoinQueue(_state.ModeId, _state.DeckId, _vsAi, _partnerSlug);
+        var (status, error) = await TalvorMatchApi.JoinQueue(_state.ModeId, _state.DeckId, _state.VsAi, _partnerSlug);
         _inflight = false;
         if (Gone || _state.Stage != Stage.Queue || _state.MatchId != null) return;
         if (status == null) QueueError(error);
@@ -121,14 +121,11 @@ public sealed partial class OnlineDuelScreen
         return (queued ? id : null, label, vsAi);
     }
 
-    /// <summary>The training duel: the computer across the free queue, played at the player's own pace (no turn clock).</summary>
-    internal bool Training => _vsAi && (string.IsNullOrEmpty(_state.ModeId) || _state.ModeId == MatchSession.UnrankedMode);
-
     // the resumed match's own mode replaces the one the screen was opened with
     void AdoptMatchMode(OnlineMatch m)
     {
         if (!_resumed || ModeOf(m) is not { } mode) return;
-        (_state.ModeId, _state.ModeLabel, _vsAi) = mode;
+        (_state.ModeId, _state.ModeLabel, _state.VsAi) = mode;
     }
 
     /// <summary>

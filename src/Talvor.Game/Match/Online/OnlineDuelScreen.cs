@@ -39,7 +39,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
 
     // mode, deck and identity
     string? _partnerSlug;
-    bool _vsAi, _partyQueue;
+    bool _partyQueue;
     Action? _onClose;
 
     // flow
@@ -48,7 +48,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
     float _pollAt = float.MaxValue;
     int _idleStatus;
 
-    // the screen's parts, made once with the screen; each holds its own state and reads the rest from the screen
+    // the screen's parts, made once with the screen; each holds its own fields and shares the rest on the state
     void Wire()
     {
         var s = _state;
@@ -65,8 +65,12 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.Replay = Replay;
         s.CanQueueAgain = CanQueueAgain;
         s.EndBattleMusic = EndBattleMusic;
+        s.Surrender = () => OnSurrender();
+        s.EventFx = EventFx;
+        s.ScheduleMatchPoll = ScheduleMatchPoll;
+        s.StopPolls = StopPolls;
         Queue = new DuelQueueView();
-        BoardView = new DuelBoardView(this);
+        BoardView = new DuelBoardView(s);
         TopBar = new DuelTopBar(s);
         Hand = new DuelHandFan(s);
         Panels = new DuelSidePanels(s);
@@ -75,11 +79,11 @@ public sealed partial class OnlineDuelScreen : Behaviour
         UnitBadges = new DuelBadges(s);
         Vfx = new DuelEffects(s);
         Toasts = new DuelToast(s);
-        Moves = new DuelMoves(this);
+        Moves = new DuelMoves(s);
         Team = new DuelTeamView(s);
         Chat = new DuelChat(s);
         Prep = new DuelPrepDeck(s);
-        Net = new DuelNetwork(this);
+        Net = new DuelNetwork(s);
         SignIn = new DuelSignInPanel(s);
         Result = new DuelResultView(s);
         s.RefreshNotice = Net.RefreshNotice;
@@ -98,6 +102,41 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s.BeginHandDrag = Drag.BeginHandDrag;
         s.DragHandTo = Drag.DragHandTo;
         s.EndHandDrag = Drag.EndHandDrag;
+        WireBoard(s);
+    }
+
+    // what the board's view, the moves and the network ask of the other parts
+    void WireBoard(BoardState s)
+    {
+        s.BuildTopBar = TopBar.Build;
+        s.BuildBadges = UnitBadges.Build;
+        s.BuildTeamStrips = Team.BuildTeamStrips;
+        s.BuildToasts = Toasts.Build;
+        s.BuildVfx = Vfx.BuildVfx;
+        s.ToggleChat = Chat.ToggleChat;
+        s.Assault = Moves.OnAssault;
+        s.EndTurn = Moves.OnEndTurn;
+        s.SlotTapped = Picks.OnSlotTap;
+        s.Deselect = Picks.Deselect;
+        s.PinBadges = UnitBadges.PinBadges;
+        s.SlotMark = Picks.SlotMark;
+        s.SyncBadges = UnitBadges.SyncBadges;
+        s.RenderTopBar = TopBar.Render;
+        s.RenderPlate = Panels.RenderPlate;
+        s.RenderTeamStrips = Team.RenderTeamStrips;
+        s.RenderHand = Hand.RenderHand;
+        s.RenderSkills = Panels.RenderSkills;
+        s.RenderJournal = Panels.RenderJournal;
+        s.MoveIdFor = Net.MoveIdFor;
+        s.MoveUnanswered = Net.MoveUnanswered;
+        s.MoveAnswered = Net.MoveAnswered;
+        s.PointAtNotice = Net.PointAtNotice;
+        s.LoseSession = Net.LoseSession;
+        s.LoseMatch = Net.LoseMatch;
+        s.NotePlay = Vfx.VfxNotePlay;
+        s.ScanEvents = Vfx.VfxScanEvents;
+        s.ShowSessionPanel = SignIn.ShowSessionPanel;
+        s.ShowMatchLostPanel = SignIn.ShowMatchLostPanel;
     }
 
     /// <summary>What the screen's parts share.</summary>
@@ -212,7 +251,7 @@ public sealed partial class OnlineDuelScreen : Behaviour
         s._state.DeckId = deckId;
         s._state.DeckName = deckName;
         s._partnerSlug = partnerSlug;
-        s._vsAi = vsAi;
+        s._state.VsAi = vsAi;
         s._onClose = onClose;
         s._state.Me = MyId();
         s.Build();

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Talvor.Runtime;
+using Talvor.TestBackend;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Online;
 using TalvorTCG.Tests.Api;
@@ -194,11 +196,34 @@ public sealed class BoardPanelsDrawn(BackendFixture fixture) : BoardTest(fixture
         m.timeoutMs = timeoutMs;
         m.revision = 99;
         s.ProbeApply(m);
+        Assert.Contains(line, HelpCardClock(s), StringComparison.Ordinal);
+    }
+
+    // the clock block of the help card the board's "?" opens; the card closed again
+    static string HelpCardClock(OnlineDuelScreen s)
+    {
         Live(s.BoardView.Board, "Help")!.GetComponent<Button>()!.OnClick.Invoke();
         var modal = Assert.Single(GameModal.Stack);
         var clock = modal.Body.GameObject.Children.First(c => c.Name == "B5").Children.First(c => c.Name == "L").GetComponent<TextGraphic>()!.Text;
-        Assert.Contains(line, clock, StringComparison.Ordinal);
         modal.Close();
+        return clock;
+    }
+
+    // a resumed duel takes its mode from the match it reads; against the computer in the free queue that is a
+    // training duel, whose help card states no clock whatever the match's own timer says
+    [Theory]
+    [InlineData("AI", "Pas de limite de temps par tour.")]
+    [InlineData("CASUAL", "60 secondes par tour.")]
+    public void The_help_card_of_a_resumed_duel_follows_the_mode_its_match_names(string type, string line)
+    {
+        var duel = (JsonObject)JsonNode.Parse(FixtureMatch.Fixture("duel"))!;
+        duel["id"] = FixtureMatch.MatchId;
+        duel["type"] = type;
+        duel["timeoutMs"] = 60000;
+        Backend.On("GET", MatchPath, Reply.Data(duel));
+        var s = OnBoard();
+        Assert.Equal(type == "AI", s.State.Training);
+        Assert.Contains(line, HelpCardClock(s), StringComparison.Ordinal);
     }
 
     [Fact]
