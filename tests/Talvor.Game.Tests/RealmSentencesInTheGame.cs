@@ -4,9 +4,9 @@ namespace TalvorTCG.Tests;
 
 /// <summary>
 /// The game chooses its words from what the realm means, not from the realm's sentences: a game file that tests a
-/// refusal's text against words the realm writes (a <c>Contains</c>, <c>StartsWith</c>, <c>==</c> or a lower-case
-/// phrase table) reads meaning off a sentence. The files that still do are listed with their count, and a count may
-/// only go down.
+/// refusal's text against words the realm writes (a <c>Contains</c>, <c>StartsWith</c>, <c>==</c>, a lower-case
+/// phrase table, or a helper handed the refusal's text and a word) reads meaning off a sentence. The files that still
+/// do are listed with their count, and a count may only go down.
 /// </summary>
 public sealed partial class RealmSentencesInTheGame
 {
@@ -20,15 +20,39 @@ public sealed partial class RealmSentencesInTheGame
     [GeneratedRegex("(?:Contains|StartsWith|EndsWith|IndexOf|Equals)\\(\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|==\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|^\\s*\\(\\s*\"([^\"A-Z]+)\"\\s*,", RegexOptions.Multiline)]
     private static partial Regex Tested();
 
-    /// <summary>How many sentence-like literals (with a space) each game file tests that are found in a realm literal.</summary>
+    // a name given a refusal's text: `var e = (res.Error ?? "").ToLowerInvariant();`
+    [GeneratedRegex("\\b(?:var|string\\??)\\s+(\\w+)\\s*=\\s*[^;]*?\\.Error\\b")]
+    private static partial Regex BoundToError();
+
+    // a literal tested on a refusal's text in place: `(res.Error ?? "").ToLowerInvariant().Contains("yourself"`
+    [GeneratedRegex("\\.Error\\b[^;{}&|=!,<>]*?\\.(?:Contains|StartsWith|EndsWith|IndexOf|Equals)\\(\\s*\"((?:[^\"\\\\]|\\\\.)+)\"")]
+    private static partial Regex TestedOnError();
+
+    // a literal tested on a name, by its method, a helper taking the name first, or ==: `Has(e, "not pending")`
+    [GeneratedRegex("(?:\\b(\\w+)\\s*\\.(?:Contains|StartsWith|EndsWith|IndexOf|Equals)\\(|\\b\\w+\\(\\s*(\\w+)\\s*,|\\b(\\w+)\\s*==)\\s*\"((?:[^\"\\\\]|\\\\.)+)\"")]
+    private static partial Regex TestedOnName();
+
+    /// <summary>The literals a file tests on a refusal's text, in place or through a name given that text; any word counts.</summary>
+    static IEnumerable<Group> OnARefusalsText(string text)
+    {
+        var bound = BoundToError().Matches(text).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
+        return TestedOnError().Matches(text).Select(m => m.Groups[1])
+            .Concat(TestedOnName().Matches(text).Where(m => bound.Contains(m.Groups.Values.Skip(1).Take(3).First(g => g.Success).Value)).Select(m => m.Groups[4]));
+    }
+
+    /// <summary>
+    /// How many literals found in a realm literal each game file tests: sentence-like ones (with a space) wherever they
+    /// are tested, and any word tested on a refusal's text. A literal counts once.
+    /// </summary>
     internal static Dictionary<string, int> Matches(IEnumerable<string> realmFiles, IEnumerable<(string Name, string Text)> gameFiles)
     {
         var realm = string.Join("\n", realmFiles.SelectMany(t => Literal().Matches(t).Select(m => m.Groups[1].Value.ToLowerInvariant())));
         var found = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var (name, text) in gameFiles)
         {
-            var n = Tested().Matches(text).Select(m => m.Groups.Values.Skip(1).First(g => g.Success).Value)
-                .Count(t => t.Trim().Contains(' ', StringComparison.Ordinal) && realm.Contains(t.ToLowerInvariant(), StringComparison.Ordinal));
+            var n = Tested().Matches(text).Select(m => m.Groups.Values.Skip(1).First(g => g.Success))
+                .Where(g => g.Value.Trim().Contains(' ', StringComparison.Ordinal)).Concat(OnARefusalsText(text))
+                .Where(g => realm.Contains(g.Value.ToLowerInvariant(), StringComparison.Ordinal)).Select(g => g.Index).Distinct().Count();
             if (n > 0) found[name] = n;
         }
         return found;
@@ -52,6 +76,18 @@ public sealed partial class RealmSentencesInTheGame
             ("Codes.cs", "if (code == \"ALREADY_IN_FIGHT\") return x;"),
         ]);
         Assert.Equal(new Dictionary<string, int> { ["Reads.cs"] = 2 }, found);
+    }
+
+    [Fact]
+    public void A_word_tested_on_a_refusals_text_counts_and_one_tested_on_anything_else_does_not()
+    {
+        string[] realm = ["Fail(400, \"You cannot report yourself\"); Fail(409, \"Trade is not pending\"); var f = \"MURGLE\";"];
+        var found = Matches(realm, [
+            ("Helper.cs", "var e = (result.Error ?? \"\").ToLower(CultureInfo.InvariantCulture);\nif (Has(e, \"not pending\")) return x;\nif (e.Contains(\"yourself\")) return y;"),
+            ("InPlace.cs", "if ((res.Error ?? \"\").ToLowerInvariant().Contains(\"yourself\", StringComparison.Ordinal)) return x;"),
+            ("Other.cs", "var f = card.Faction ?? \"\";\nif (Has(f, \"MURGLE\")) return x;\nif (res.Error != null && path.Contains(\"yourself\")) return y;\nif (res.Code == \"NOT_PENDING\") return z;"),
+        ]);
+        Assert.Equal(new Dictionary<string, int> { ["Helper.cs"] = 2, ["InPlace.cs"] = 1 }, found);
     }
 
     [Fact]

@@ -91,8 +91,7 @@ public sealed class RealmCompetitions : IRealmFamily
         server.On("POST", "ranking/seasons/" + RealmSeason.Past.Id + "/claim-reward", r => accounts.Signed(r, w =>
         {
             if (PastResult(w) is not { } past) return Reply.Json(new { message = T("Aucune récompense de saison à réclamer", "No season reward to claim"), statusCode = 404 }, 404);
-            // The game knows this refusal by its "already" and words it itself.
-            if (!RealmDaily.Claim(w, "season-reward", RealmSeason.Past.Id)) return Reply.Json(new { message = "Reward already claimed", statusCode = 409 }, 409);
+            if (!RealmDaily.Claim(w, "season-reward", RealmSeason.Past.Id)) return Reply.Coded(409, "REWARD_ALREADY_CLAIMED", "Récompense déjà réclamée", "Reward already claimed");
             w.SpiritOrbs = checked(w.SpiritOrbs + past.Orbs);
             return Reply.Data(new { rewardOrbs = past.Orbs });
         }));

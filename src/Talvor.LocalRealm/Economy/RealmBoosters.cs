@@ -178,7 +178,7 @@ public static class RealmBoosters
         var cost = t.Price * quantity;
         var balance = t.Currency == "GOLD" ? w.Gold : w.SpiritOrbs;
         // The game words this refusal itself and knows it by these words.
-        if (balance < cost) return Reply.Json(new { message = "Insufficient balance", statusCode = 402 }, 402);
+        if (balance < cost) return Reply.Coded(402, "INSUFFICIENT_BALANCE", "Solde insuffisant", "Insufficient balance");
         if (t.Currency == "GOLD") w.Gold -= cost;
         else w.SpiritOrbs -= cost;
         var opening = Draw(w, t, quantity);

@@ -420,11 +420,11 @@ public sealed class RealmMarket : IRealmFamily
     Reply CreateTrade(RealmWallet w, JsonObject? body)
     {
         var receiver = Text(body, "receiverUsername").Trim();
-        if (receiver.Length == 0) return Fail(400, "Receiver required");
+        if (receiver.Length == 0) return Reply.Coded(400, "TRADE_RECEIVER_REQUIRED", "Pseudo du destinataire requis", "Receiver required");
         var cast = RealmCast.Named(w.Connection!, w.Transaction, receiver);
         var account = cast != null ? null : AccountNamed(w, receiver);
-        if (account?.Id == w.AccountId) return Fail(400, "You cannot trade with yourself");
-        if (cast == null && account == null) return Fail(404, "Receiver not found");
+        if (account?.Id == w.AccountId) return Reply.Coded(400, "CANNOT_TRADE_SELF", "Tu ne peux pas échanger avec toi-même", "You cannot trade with yourself");
+        if (cast == null && account == null) return Reply.Coded(404, "TRADE_RECEIVER_NOT_FOUND", "Destinataire introuvable", "Receiver not found");
         if (PastOfferCaps(w, account?.Id ?? cast!.Id) is { } capped) return capped;
         foreach (var side in new[] { "offeredCards", "requestedCards" })
             if (body?[side] is JsonArray slots)
@@ -432,9 +432,9 @@ public sealed class RealmMarket : IRealmFamily
                     if (RealmLimits.Whole(slot as JsonObject, "quantity", 1, MaxTradeCopies, out _, absent: 1) is { } refused) return refused;
         var offered = Slots(body?["offeredCards"]);
         var requested = Slots(body?["requestedCards"]);
-        if (offered == null || requested == null) return Fail(404, "Card variant not found");
+        if (offered == null || requested == null) return Reply.Coded(404, "CARD_VARIANT_NOT_FOUND", "Variante de carte introuvable", "Card variant not found");
         if (offered.Count + requested.Count == 0) return Fail(400, T("Propose ou demande au moins une carte", "Offer or request at least one card"));
-        if (!OwnsFree(w, w.AccountId, offered)) return Fail(409, "Not enough cards");
+        if (!OwnsFree(w, w.AccountId, offered)) return NotEnoughCards();
         var hours = Number(body, "expiresInHours");
         if (hours < TradeLimits.MinHours || hours > TradeLimits.MaxHours) return Fail(400, T("La durée va de 1 à 168 heures", "expiresInHours must be between 1 and 168"));
         var message = Text(body, "message");
@@ -457,12 +457,12 @@ public sealed class RealmMarket : IRealmFamily
         if (Trades(w, id).FirstOrDefault() is not { } t) return Fail(404, T("Échange introuvable", "Trade not found"));
         if ((t.Receiver == w.AccountId) != receiver) return Fail(403, receiver ? T("Seul le destinataire peut répondre à cet échange", "Only the receiver can answer this trade") : T("Seul l'expéditeur peut annuler cet échange", "Only the sender can cancel this trade"));
         if (t.Status == "PENDING" && t.ExpiresAt <= DateTime.UtcNow) t.Status = "EXPIRED";
-        if (t.Status == "EXPIRED") return Fail(409, "Trade expired");
-        if (t.Status != "PENDING") return Fail(409, "Trade is not pending");
+        if (t.Status == "EXPIRED") return Reply.Coded(409, "TRADE_EXPIRED", "Échange expiré", "Trade expired");
+        if (t.Status != "PENDING") return Reply.Coded(409, "TRADE_NOT_PENDING", "Cet échange n'est plus en attente", "Trade is not pending");
         if (status == "ACCEPTED")
         {
             // Both sides must still own what they put in; the cards change hands with the state, in the same change.
-            if (!OwnsFree(w, t.Sender, t.Offered) || !OwnsFree(w, t.Receiver, t.Requested)) return Fail(409, "Not enough cards");
+            if (!OwnsFree(w, t.Sender, t.Offered) || !OwnsFree(w, t.Receiver, t.Requested)) return NotEnoughCards();
             Move(w, t.Sender, t.Receiver, t.Offered);
             Move(w, t.Receiver, t.Sender, t.Requested);
         }
@@ -677,7 +677,8 @@ public sealed class RealmMarket : IRealmFamily
         return accounts.Store.Read(c => RealmStore.Scalar(c, null, exists, ("$id", id)) != null) ? accounts.Signed(r, w => answer(w, id)) : Fail(404, missing);
     }
 
-    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
+    static Reply NotEnoughCards() => Reply.Coded(409, "TRADE_NOT_ENOUGH_CARDS", "Pas assez de cartes", "Not enough cards");
+
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     static JsonObject? Body(RecordedRequest r)

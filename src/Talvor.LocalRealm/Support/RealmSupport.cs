@@ -270,7 +270,7 @@ public sealed class RealmSupport : IRealmFamily
     {
         var targetId = RealmAccounts.Text(body, "targetId");
         if (RealmAccounts.Text(body, "targetType").Length == 0 || targetId.Length == 0) return Fail(400, T("targetType et targetId sont requis", "targetType and targetId are required"));
-        if (targetId == me.Id || string.Equals(targetId, me.Username, StringComparison.OrdinalIgnoreCase)) return Fail(400, "You cannot report yourself");
+        if (targetId == me.Id || string.Equals(targetId, me.Username, StringComparison.OrdinalIgnoreCase)) return Reply.Coded(400, "CANNOT_REPORT_SELF", "Tu ne peux pas te signaler toi-même", "You cannot report yourself");
         if ((RealmLimits.Texts(body, ReportTexts) ?? RealmLimits.Unshown(body, TextShape.Line, "reason") ?? RealmLimits.Unshown(body, TextShape.Lines, "details")) is { } tooLong) return tooLong;
         if (body!.ToJsonString().Length > MaxFormChars) return FormTooLarge();
         lock (gate)
@@ -322,7 +322,6 @@ public sealed class RealmSupport : IRealmFamily
         return Reply.Data(text.Contains(Nested, StringComparison.Ordinal) ? new JsonObject { ["data"] = answer } : answer);
     }
 
-    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>One account's referral state: its own code once created and the code it entered.</summary>

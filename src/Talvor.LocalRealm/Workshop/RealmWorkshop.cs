@@ -58,8 +58,8 @@ public sealed class RealmWorkshop : IRealmFamily
         server.OnTemplate("POST", path + "/unshare", r => Owned(r, (_, c) => Editable(c) ?? Move(c, "PRIVATE")));
         server.OnTemplate("POST", path + "/submit", r => Owned(r, (_, c) => c.Status switch
         {
-            "PENDING" => Fail(409, "Card is already pending review"),
-            "OFFICIAL" => Fail(409, "Card is already official"),
+            "PENDING" => Reply.Coded(409, "CARD_PENDING_REVIEW", "Carte déjà en modération", "Card is already pending review"),
+            "OFFICIAL" => Reply.Coded(409, "CARD_OFFICIAL", "Carte déjà officielle", "Card is already official"),
             _ => Move(c, "PENDING"),
         }));
         server.OnTemplate("POST", path + "/regenerate", r => Owned(r, (me, c) => Editable(c) ?? Regenerate(r, me, c)));
@@ -207,8 +207,8 @@ public sealed class RealmWorkshop : IRealmFamily
     /// <summary>The refusal for a card that no longer changes; none when it may.</summary>
     static Reply? Editable(Creation c) => c.Status switch
     {
-        "PENDING" => Fail(409, "Card is pending review"),
-        "OFFICIAL" => Fail(409, "Official cards cannot be modified"),
+        "PENDING" => Reply.Coded(409, "CARD_PENDING_REVIEW", "Carte en modération", "Card is pending review"),
+        "OFFICIAL" => Reply.Coded(409, "CARD_OFFICIAL", "Une carte officielle ne se modifie plus", "Official cards cannot be modified"),
         _ => null,
     };
 
@@ -228,7 +228,7 @@ public sealed class RealmWorkshop : IRealmFamily
             w.RerollTokens--;
             return true;
         });
-        if (!spent) return Fail(402, "No reroll token left");
+        if (!spent) return Reply.Coded(402, "NO_REROLL_TOKEN", "Plus de jeton de relance", "No reroll token left");
         lock (gate) seeds.Add(seed);
         Generate(c, seed);
         return Reply.Data(c.Json());
@@ -429,7 +429,6 @@ public sealed class RealmWorkshop : IRealmFamily
     Reply Partnered(RecordedRequest r, Func<SqliteConnection, SqliteTransaction, string, Reply> answer) =>
         Written(r, (c, tx, me) => MayForge(c, tx, me) ? answer(c, tx, me) : Fail(403, MembersOnly));
 
-    // Refusals in the caller's language, except those the game knows by their words and words itself: they stay as written.
     static Reply Fail(int status, string message) => Reply.Json(new { message, statusCode = status }, status);
 
     /// <summary>One creation of a player, with the parts the backend generated.</summary>

@@ -192,7 +192,7 @@ public sealed class CardAssistant(BackendFixture fixture) : AccountServiceTest(f
     [InlineData(429, "{'message':'No reroll left'}", "Trebosk reprend son souffle : réessaie dans une minute.")]
     [InlineData(403, "{'message':'Partners only'}", "L'Atelier est réservé aux membres partenaires.")]
     [InlineData(401, "{}", "Session expirée : reconnecte-toi.")]
-    [InlineData(409, "{'message':'Card is pending review'}", "Carte en modération : action impossible.")]
+    [InlineData(409, "{'message':'Card is pending review','code':'CARD_PENDING_REVIEW'}", "Carte en modération : action impossible.")]
     [InlineData(400, "{'message':'draft is required'}", "draft is required")]
     [InlineData(200, "{'data':[1,2]}", "Évaluation impossible.")]
     [InlineData(200, "{'data':'ok'}", "Évaluation impossible.")]

@@ -162,7 +162,7 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await Send(ka, HttpMethod.Post, "trades/" + toKa + "/accept")).Status);
         var refused = await Send(ev, HttpMethod.Post, "trades/" + toEv + "/accept");
         Assert.Equal(HttpStatusCode.Conflict, refused.Status);
-        Assert.Contains("not enough cards", refused.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("Pas assez de cartes", refused.Message);
         Assert.Equal((0, 6, 3, RealmCards.StarterKit.Single(k => k.Id == "gorrum").Copies), (Copies("joe", "tavoch"), Copies("kay", "tavoch"), Copies("eve", "tavoch"), Copies("eve", "gorrum")));
         Assert.Equal("PENDING", (await Send(ev, HttpMethod.Get, "trades/mine")).Data!.AsArray().Single(t => t!["id"]!.GetValue<string>() == toEv)!["status"]!.GetValue<string>());
 
@@ -180,7 +180,7 @@ public sealed class NewAccountsAndTheCast : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await Send(demo, HttpMethod.Post, "trades/t-1/accept")).Status);
         Assert.Equal((lurvan + 1, pim - 2, anaPim + 2, 1), (Copies("demo", "lurvan"), Copies("demo", "pim"), Copies("ana", "pim"), Copies("ana", "lurvan")));
         var expired = await Send(demo, HttpMethod.Post, "trades/t-3/accept");
-        Assert.Equal((HttpStatusCode.Conflict, "Trade expired"), (expired.Status, expired.Message));
+        Assert.Equal((HttpStatusCode.Conflict, "Échange expiré"), (expired.Status, expired.Message));
         Assert.Equal(0, Copies("demo", "tavoch") - RealmCards.StarterCopies);
     }
 

@@ -124,7 +124,7 @@ public sealed class RankedLadder(BackendFixture fixture) : BackendTest(fixture)
         Assert.Empty(Backend.Requests);
 
         SignedIn("acc", "ref");
-        Backend.On("POST", "ranking/seasons/s-9/claim-reward", Reply.Json(new { message = "Reward already claimed" }, 403), Reply.Json(new { message = "Season not over" }, 400));
+        Backend.On("POST", "ranking/seasons/s-9/claim-reward", Reply.Json(new { message = "Reward already claimed", code = "REWARD_ALREADY_CLAIMED" }, 403), Reply.Json(new { message = "Season not over" }, 400));
         Assert.Equal((0, "Récompense déjà réclamée."), Run(TalvorRankingApi.ClaimSeasonReward("s-9")));
         Assert.Equal((0, "Season not over"), Run(TalvorRankingApi.ClaimSeasonReward("s-9")));
         Backend.On("GET", "ranking/distribution", Reply.Json("""{"data":{"tiers":{"BRONZE":1}}}"""));

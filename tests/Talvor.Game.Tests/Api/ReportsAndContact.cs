@@ -21,8 +21,9 @@ public sealed class ReportsAndContact : BackendTest
     static readonly Dictionary<string, object?> Facts = new() { ["version"] = "1.0.13", ["level"] = 4, ["guest"] = false, ["device"] = null };
 
     [Theory]
-    [InlineData(429, """{"message":"You cannot report yourself"}""", "Trop de signalements d'un coup. Patiente une minute.")]
-    [InlineData(400, """{"message":"You cannot report YOURSELF"}""", "Tu ne peux pas te signaler toi-même.")]
+    [InlineData(429, """{"message":"You cannot report yourself","code":"CANNOT_REPORT_SELF"}""", "Trop de signalements d'un coup. Patiente une minute.")]
+    [InlineData(400, """{"message":"You cannot report yourself","code":"CANNOT_REPORT_SELF"}""", "Tu ne peux pas te signaler toi-même.")]
+    [InlineData(400, """{"message":"You cannot report yourself"}""", "You cannot report yourself")]
     [InlineData(400, "{}", "Impossible d'envoyer le signalement.")]
     [InlineData(400, """{"message":"Target is private"}""", "Target is private")]
     [InlineData(404, """{"message":"Target not found"}""", "Target not found")]

@@ -98,24 +98,25 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
         Assert.Equal(incoming, Trade(json).IncomingFor(me));
 
     [Theory]
-    [InlineData(404, "Receiver not found", "Aucun joueur ne porte ce pseudo.", "No player has this username.")]
-    [InlineData(400, "receiverUsername: receiver required", "Indique le pseudo du joueur.", "Enter the player's username.")]
-    [InlineData(400, "You cannot trade with YOURSELF", "Tu ne peux pas échanger avec toi-même.", "You cannot trade with yourself.")]
-    [InlineData(409, "Not enough cards of variant v-9, not found in stock",
+    [InlineData(404, "Receiver not found", "TRADE_RECEIVER_NOT_FOUND", "Aucun joueur ne porte ce pseudo.", "No player has this username.")]
+    [InlineData(400, "Receiver required", "TRADE_RECEIVER_REQUIRED", "Indique le pseudo du joueur.", "Enter the player's username.")]
+    [InlineData(400, "You cannot trade with yourself", "CANNOT_TRADE_SELF", "Tu ne peux pas échanger avec toi-même.", "You cannot trade with yourself.")]
+    [InlineData(409, "Not enough cards", "TRADE_NOT_ENOUGH_CARDS",
         "Un des deux joueurs ne possède plus assez d'exemplaires d'une des cartes.", "One of the players no longer owns enough copies of a card.")]
-    [InlineData(409, "Trade is not pending", "Cet échange est déjà clos.", "This trade is already closed.")]
-    [InlineData(404, "Trade EXPIRED", "Cet échange a expiré : les cartes sont revenues à leur propriétaire.", "This trade expired: the cards went back to their owner.")]
-    [InlineData(200, "expired", "Cet échange a expiré : les cartes sont revenues à leur propriétaire.", "This trade expired: the cards went back to their owner.")]
-    [InlineData(404, "Variant v-9 not found", "Une des cartes n'existe plus.", "One of the cards no longer exists.")]
-    [InlineData(404, "Nope", "Échange introuvable.", "Trade not found.")]
-    [InlineData(403, "Forbidden", "Cet échange ne te concerne pas.", "This trade is not yours.")]
-    [InlineData(400, "Oops", "Oops", "Oops")]
-    [InlineData(400, "Guild is private", "Guild is private", "Guild is private")]
-    [InlineData(429, "Too many attempts", "Trop de requêtes. Patiente une minute.", "Too many requests. Wait a minute.")]
-    [InlineData(502, null, "Échange impossible.", "Trade failed.")]
-    public void Failures_name_what_went_wrong_text_first_in_the_players_language(int status, string? text, string fr, string en)
+    [InlineData(409, "Trade is not pending", "TRADE_NOT_PENDING", "Cet échange est déjà clos.", "This trade is already closed.")]
+    [InlineData(409, "Échange expiré", "TRADE_EXPIRED", "Cet échange a expiré : les cartes sont revenues à leur propriétaire.", "This trade expired: the cards went back to their owner.")]
+    [InlineData(404, "Card variant not found", "CARD_VARIANT_NOT_FOUND", "Une des cartes n'existe plus.", "One of the cards no longer exists.")]
+    [InlineData(404, "Nope", null, "Échange introuvable.", "Trade not found.")]
+    [InlineData(403, "Forbidden", null, "Cet échange ne te concerne pas.", "This trade is not yours.")]
+    [InlineData(400, "Oops", null, "Oops", "Oops")]
+    [InlineData(400, "Guild is private", null, "Guild is private", "Guild is private")]
+    // the code decides, not the words: a sentence without a code is shown as it came
+    [InlineData(409, "Trade expired", null, "Trade expired", "Trade expired")]
+    [InlineData(429, "Too many attempts", null, "Trop de requêtes. Patiente une minute.", "Too many requests. Wait a minute.")]
+    [InlineData(502, null, null, "Échange impossible.", "Trade failed.")]
+    public void Failures_name_what_went_wrong_code_first_in_the_players_language(int status, string? text, string? code, string fr, string en)
     {
-        var result = new ApiResult(false, status, null, text, false);
+        var result = new ApiResult(false, status, null, text, false) { Code = code };
         Assert.Equal(fr, TalvorTradesApi.Err(result, TalvorTCG.Settings.HubLocale.T("Échange impossible.", "Trade failed.")));
         English();
         Assert.Equal(en, TalvorTradesApi.Err(result, TalvorTCG.Settings.HubLocale.T("Échange impossible.", "Trade failed.")));

@@ -26,7 +26,7 @@ public sealed class WorkshopCreations : AccountServiceTest
 
     static SkillDto Skill(string? name, string? description, string? type = "ACTIVE") => new() { name = name, description = description, type = type };
 
-    static ApiResult Fail(int status, string? error, bool network = false) => new(false, status, null, error, network);
+    static ApiResult Fail(int status, string? error, string? code = null, bool network = false) => new(false, status, null, error, network) { Code = code };
 
     [Theory]
     [InlineData("{}", "PRIVATE", "PRIVATE", "")]
@@ -155,7 +155,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     [InlineData("{'data':[1]}", 200, null)]
     [InlineData("", 204, null)]
     [InlineData("{}", 422, "Modification impossible.")]
-    [InlineData("{'message':'Card is pending review'}", 409, "Carte en modération : action impossible.")]
+    [InlineData("{'message':'Card is pending review','code':'CARD_PENDING_REVIEW'}", 409, "Carte en modération : action impossible.")]
     public void An_edit_answered_without_a_card_is_done_and_a_refusal_says_why(string answer, int status, string? expected)
     {
         SignedIn("acc", "ref");
@@ -214,7 +214,7 @@ public sealed class WorkshopCreations : AccountServiceTest
     public void Every_action_words_its_refusal_for_the_workshop(string action)
     {
         SignedIn("acc", "ref");
-        Backend.On(action.Length == 0 ? "DELETE" : "POST", "cards/workshop/wc-1" + (action.Length == 0 ? "" : "/" + action), Raw("{'message':'Card is pending review'}", 409));
+        Backend.On(action.Length == 0 ? "DELETE" : "POST", "cards/workshop/wc-1" + (action.Length == 0 ? "" : "/" + action), Raw("{'message':'Card is pending review','code':'CARD_PENDING_REVIEW'}", 409));
         var call = action switch
         {
             "share" => TalvorWorkshopApi.Share("wc-1"),
@@ -229,15 +229,14 @@ public sealed class WorkshopCreations : AccountServiceTest
     public static TheoryData<ApiResult, string> Failures => new()
     {
         { Fail(0, "x", network: true), "Serveur injoignable. Vérifie ta connexion." },
-        { Fail(429, "No reroll token left"), "La forge refroidit : réessaie dans une minute." },
-        { Fail(401, "Card is pending review"), "Session expirée : reconnecte-toi." },
-        { Fail(400, "No ReRoll token left"), "Plus de relances : il en faut une (boutique)." },
-        { Fail(402, "REROLL TOKENS: 0"), "Plus de relances : il en faut une (boutique)." },
-        { Fail(409, "Card is PENDING review"), "Carte en modération : action impossible." },
-        { Fail(409, "Official cards cannot be modified"), "Carte approuvée : elle ne se modifie plus." },
-        // the rules are tried in order: a text naming several goes to the first
-        { Fail(409, "official card pending reroll"), "Plus de relances : il en faut une (boutique)." },
-        { Fail(409, "Pending and official"), "Carte en modération : action impossible." },
+        { Fail(429, "No reroll token left", "NO_REROLL_TOKEN"), "La forge refroidit : réessaie dans une minute." },
+        { Fail(401, "Card is pending review", "CARD_PENDING_REVIEW"), "Session expirée : reconnecte-toi." },
+        { Fail(402, "Plus de jeton de relance", "NO_REROLL_TOKEN"), "Plus de relances : il en faut une (boutique)." },
+        { Fail(409, "Card is pending review", "CARD_PENDING_REVIEW"), "Carte en modération : action impossible." },
+        { Fail(409, "Une carte officielle ne se modifie plus", "CARD_OFFICIAL"), "Carte approuvée : elle ne se modifie plus." },
+        // the code decides, not the words: a sentence without a code is shown as it came
+        { Fail(409, "official card pending reroll", "CARD_PENDING_REVIEW"), "Carte en modération : action impossible." },
+        { Fail(409, "Card is pending review"), "Card is pending review" },
         { Fail(400, "Nom trop long"), "Nom trop long" },
         { Fail(400, ""), "Repli." },
         { Fail(400, null), "Repli." },

@@ -130,6 +130,9 @@ public static class TalvorBoosterApi
     /// <summary>The refusal of an opening at a price that changed since the listing.</summary>
     public static string PriceChangedText => TalvorHttp.Loc("Le prix a changé. Vérifie le nouveau prix et réessaie.", "The price has changed. Check the new price and try again.");
 
+    /// <summary>The code of a refusal for want of funds, whatever its status.</summary>
+    const string InsufficientBalance = "INSUFFICIENT_BALANCE";
+
     /// <summary>The player text of a refused opening.</summary>
     public static string OpenError(ApiResult res)
     {
@@ -142,9 +145,7 @@ public static class TalvorBoosterApi
             case 409: return PriceChangedText;
             case 429: return TalvorHttp.Loc("Trop d'ouvertures d'affilée. Patiente une minute.", "Too many openings in a row. Wait a minute.");
         }
-        var e = (res.Error ?? "").ToLowerInvariant();
-        if (e.Contains("insufficient", StringComparison.Ordinal) || e.Contains("insuffisant", StringComparison.Ordinal) || e.Contains("balance", StringComparison.Ordinal))
-            return broke;
+        if (res.Code == InsufficientBalance) return broke;
         if (string.IsNullOrEmpty(res.Error)) return TalvorHttp.Loc("Ouverture impossible (", "Opening failed (") + res.Status.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").";
         return res.Error;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Settings;
 using TalvorTCG.Shared;
@@ -101,21 +100,12 @@ public static class TalvorTradesApi
     }
 
     /// <summary>
-    /// The sentence for a failed trade call: what the error text says first (so a 404 about an unknown receiver
-    /// names the username), then the status, then the shared wording with <paramref name="fallback"/>.
+    /// The sentence for a failed trade call: the game's words for the refusal's code first (so a 404 about an unknown
+    /// receiver names the username), then the status, then the shared wording with <paramref name="fallback"/>.
     /// </summary>
     public static string Err(ApiResult result, string fallback)
     {
-        var e = (result.Error ?? "").ToLower(CultureInfo.InvariantCulture);
-        if (Has(e, "receiver not found")) return HubLocale.T("Aucun joueur ne porte ce pseudo.", "No player has this username.");
-        if (Has(e, "receiver required")) return HubLocale.T("Indique le pseudo du joueur.", "Enter the player's username.");
-        if (Has(e, "yourself")) return HubLocale.T("Tu ne peux pas échanger avec toi-même.", "You cannot trade with yourself.");
-        if (Has(e, "not enough cards"))
-            return HubLocale.T("Un des deux joueurs ne possède plus assez d'exemplaires d'une des cartes.", "One of the players no longer owns enough copies of a card.");
-        if (Has(e, "not pending")) return HubLocale.T("Cet échange est déjà clos.", "This trade is already closed.");
-        if (Has(e, "expired"))
-            return HubLocale.T("Cet échange a expiré : les cartes sont revenues à leur propriétaire.", "This trade expired: the cards went back to their owner.");
-        if (Has(e, "variant") && Has(e, "not found")) return HubLocale.T("Une des cartes n'existe plus.", "One of the cards no longer exists.");
+        if (RefusalWords.Of(result) is { } words) return words;
         if (result.Status == 404) return HubLocale.T("Échange introuvable.", "Trade not found.");
         if (result.Status == 403) return HubLocale.T("Cet échange ne te concerne pas.", "This trade is not yours.");
         return SocialJson.Err(result, fallback);
@@ -126,6 +116,4 @@ public static class TalvorTradesApi
         var res = await TalvorHttp.Post("trades/" + TalvorHttp.Seg(t.id) + "/" + action);
         return res.Ok ? null : Err(res, fallback);
     }
-
-    static bool Has(string text, string part) => text.Contains(part, StringComparison.Ordinal);
 }

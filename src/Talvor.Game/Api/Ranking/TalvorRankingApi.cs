@@ -158,7 +158,7 @@ public static class TalvorRankingApi
         if (string.IsNullOrEmpty(seasonId)) return (0, TalvorHttp.Loc("Saison introuvable.", "Season not found."));
         var res = await TalvorHttp.Post("ranking/seasons/" + TalvorHttp.Seg(seasonId) + "/claim-reward");
         if (res.Ok) return (MeDto.Int(res.Data as JObject, "rewardOrbs"), null);
-        if ((res.Error ?? "").ToLowerInvariant().Contains("already", StringComparison.Ordinal)) return (0, TalvorHttp.Loc("Récompense déjà réclamée.", "Reward already claimed."));
+        if (RefusalWords.Of(res) is { } words) return (0, words);
         if (res.Network) return (0, TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."));
         return (0, res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
     }

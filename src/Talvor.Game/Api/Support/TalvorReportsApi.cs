@@ -14,7 +14,6 @@ public static class TalvorReportsApi
         var res = await TalvorHttp.Post("reports", new JObject { ["targetType"] = targetType, ["targetId"] = targetId, ["reason"] = reason });
         if (res.Ok) return null;
         if (res.Status == 429) return TalvorHttp.Loc("Trop de signalements d'un coup. Patiente une minute.", "Too many reports at once. Wait a minute.");
-        if ((res.Error ?? "").ToLowerInvariant().Contains("yourself", StringComparison.Ordinal)) return TalvorHttp.Loc("Tu ne peux pas te signaler toi-même.", "You cannot report yourself.");
         return SocialJson.Err(res, TalvorHttp.Loc("Impossible d'envoyer le signalement.", "Could not send the report."));
     }
 

@@ -53,6 +53,21 @@ public static class RefusalWords
         ["FRAME_LOCKED"] = ("Ce cadre n'est pas encore débloqué.", "This frame is not unlocked yet."),
         ["FRAME_UNKNOWN"] = ("Cadre inconnu.", "Unknown frame."),
         ["USERNAME_TAKEN"] = ("Ce pseudo est déjà utilisé.", "This username is already taken."),
+        // trades
+        ["TRADE_RECEIVER_REQUIRED"] = ("Indique le pseudo du joueur.", "Enter the player's username."),
+        ["TRADE_RECEIVER_NOT_FOUND"] = ("Aucun joueur ne porte ce pseudo.", "No player has this username."),
+        ["CANNOT_TRADE_SELF"] = ("Tu ne peux pas échanger avec toi-même.", "You cannot trade with yourself."),
+        ["TRADE_NOT_ENOUGH_CARDS"] = ("Un des deux joueurs ne possède plus assez d'exemplaires d'une des cartes.", "One of the players no longer owns enough copies of a card."),
+        ["TRADE_NOT_PENDING"] = ("Cet échange est déjà clos.", "This trade is already closed."),
+        ["TRADE_EXPIRED"] = ("Cet échange a expiré : les cartes sont revenues à leur propriétaire.", "This trade expired: the cards went back to their owner."),
+        ["CARD_VARIANT_NOT_FOUND"] = ("Une des cartes n'existe plus.", "One of the cards no longer exists."),
+        // reports and season rewards
+        ["CANNOT_REPORT_SELF"] = ("Tu ne peux pas te signaler toi-même.", "You cannot report yourself."),
+        ["REWARD_ALREADY_CLAIMED"] = ("Récompense déjà réclamée.", "Reward already claimed."),
+        // the workshop
+        ["NO_REROLL_TOKEN"] = ("Plus de relances : il en faut une (boutique).", "No rerolls left: you need one (shop)."),
+        ["CARD_PENDING_REVIEW"] = ("Carte en modération : action impossible.", "Card in moderation: action unavailable."),
+        ["CARD_OFFICIAL"] = ("Carte approuvée : elle ne se modifie plus.", "Card approved: it can no longer be edited."),
     };
 
     /// <summary>The game's words for a refusal's code in the interface language; none for a refusal without a known code.</summary>

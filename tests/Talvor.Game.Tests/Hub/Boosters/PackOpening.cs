@@ -184,7 +184,7 @@ public sealed class PackOpening(BackendFixture fixture) : BoostersTest(fixture)
         { 401, new { message = "x" }, "Session expirée : reconnecte-toi pour ouvrir des boosters." },
         { 402, new { message = "x" }, "Solde insuffisant pour ce booster." },
         { 429, null, "Trop d'ouvertures d'affilée. Patiente une minute." },
-        { 400, new { message = "Balance too low" }, "Solde insuffisant pour ce booster." },
+        { 400, new { message = "Balance too low", code = "INSUFFICIENT_BALANCE" }, "Solde insuffisant pour ce booster." },
         { 400, new { message = "Booster fermé" }, "Booster fermé" },
     };
 

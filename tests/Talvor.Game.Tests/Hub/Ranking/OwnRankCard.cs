@@ -160,7 +160,7 @@ public sealed class OwnRankCard : RankingTest
     public void A_refused_or_unreachable_claim_shows_its_text_on_the_plate_and_keeps_the_reward()
     {
         SignedInAs(Me, Gold);
-        Backend.On("POST", "ranking/seasons/s-2/claim-reward", Reply.Json(new { message = "Reward already claimed" }, 409));
+        Backend.On("POST", "ranking/seasons/s-2/claim-reward", Reply.Json(new { message = "Reward already claimed", code = "REWARD_ALREADY_CLAIMED" }, 409));
         var s = Loaded();
         Until(() => s.Pending.Count == 1, "the realm's reward arrives");
         Claim(s).OnClick.Invoke();

@@ -165,7 +165,7 @@ public sealed class TradeComposerChecks(BackendFixture fixture) : TradeTest(fixt
         Backend.On("POST", "trades", _ =>
         {
             gate.Wait(Talvor.Tests.StatePatience.Wait);
-            return Reply.Json(new { message = "Receiver not found" }, 404);
+            return Reply.Json(new { message = "Receiver not found", code = "TRADE_RECEIVER_NOT_FOUND" }, 404);
         });
         var c = Filled();
         c.ConfirmSend();

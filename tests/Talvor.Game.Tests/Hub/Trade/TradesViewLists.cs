@@ -220,7 +220,7 @@ public sealed class TradesViewLists(BackendFixture fixture) : TradeTest(fixture)
         PlayerAccount.Apply(new MeDto { id = offer.receiver!.id, username = "demo" });
         Assert.True(offer.IncomingFor(HubTradesView.MeId));
 
-        Backend.On("POST", "trades/t-1/reject", Reply.Json(new { message = "Trade is not pending" }, 409));
+        Backend.On("POST", "trades/t-1/reject", Reply.Json(new { message = "Trade is not pending", code = "TRADE_NOT_PENDING" }, 409));
         var refuse = v.ConfirmReject(offer)!;
         Btn(refuse, "Btn_REFUSER").OnClick.Invoke();
         Until(() => Text(refuse, "Err").Length > 0, "the refusal is answered");
