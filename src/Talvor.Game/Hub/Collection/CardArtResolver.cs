@@ -71,22 +71,34 @@ public static class CardArtResolver
         if (!_scanned) Scan();
         if (!IsPlainId(cardId) || !shelf.Contains(cardId)) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
         MemoryTextures.Pixels? pixels = null;
+        var file = Staged ? null : Resources.Find(ArtFolder + cardId, Resources.PictureExtensions);
         if (!sizes.TryGetValue(cardId, out var size))
         {
-            pixels = LoadPixels(ArtFolder + cardId);
-            if (pixels == null) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
-            sizes[cardId] = size = (pixels.Width, pixels.Height);
+            // a shipped file tells its size from its header; a staged picture is decoded for it
+            if (file != null && PictureDecoder.ReadSize(file) is { } declared) size = declared;
+            else
+            {
+                pixels = LoadPixels(ArtFolder + cardId);
+                if (pixels == null) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
+                size = (pixels.Width, pixels.Height);
+            }
+            sizes[cardId] = size;
         }
         var halvings = PictureHalving.Halvings(size.W, size.H, window);
         if (halvings == 0) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
         var key = (cardId, halvings);
         if (!reduced.TryGetValue(key, out var entry) || !IsLive(entry.Sprite))
         {
-            pixels ??= LoadPixels(ArtFolder + cardId);
-            if (pixels == null) return null;
-            var small = PictureHalving.Halve(pixels, halvings);
-            var texture = MemoryTextures.Create(cardId + "@" + small.Width, small.Width, small.Height, small.Rgba);
-            reduced[key] = entry = new Reduced(key, new Sprite(texture, name: cardId));
+            // straight from the file to the window's texture when it can: no picture's worth of pixels on the heap
+            var texture = file != null && pixels == null ? PictureDecoder.DecodeFileToBackend(file, cardId + "@" + (size.W >> halvings), halvings) : null;
+            if (texture == null)
+            {
+                pixels ??= LoadPixels(ArtFolder + cardId);
+                if (pixels == null) return null;
+                var small = PictureHalving.Halve(pixels, halvings);
+                texture = MemoryTextures.Create(cardId + "@" + small.Width, small.Width, small.Height, small.Rgba);
+            }
+            reduced[key] = entry = new Reduced(key, new Sprite(texture.Value, name: cardId));
         }
         if (entry.Idle != null)
         {
@@ -164,6 +176,9 @@ public static class CardArtResolver
     internal static Func<string, IReadOnlyList<string>> ListFolder = Resources.ListPictures;
     internal static Func<string, Sprite?> LoadPicture = Shipped;
     internal static Func<string, MemoryTextures.Pixels?> LoadPixels = ShippedPixels;
+
+    // pixels staged in place of the shipped files'
+    static bool Staged => !LoadPixels.Equals((Func<string, MemoryTextures.Pixels?>)ShippedPixels);
 
     static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
     static readonly HashSet<string> shelf = new(StringComparer.Ordinal);
