@@ -446,6 +446,24 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
+    public void A_cut_for_a_small_window_comes_from_the_picture_halved_while_the_cut_still_covers_it()
+    {
+        Write("Art/banner.png", 64, 32, SKEncodedImageFormat.Png);
+        Assert.Equal((64, 32), Resources.DeclaredSize("Art/banner"));
+        Assert.False(Resources.IsPictureLoaded("Art/banner"), "the size comes from the file's header");
+
+        // the middle 32 × 32 covering 8 × 8 pixels: halved twice (8 × 8 of a 16 × 8 picture)
+        var cut = Resources.LoadSpriteCut("Art/banner", new Rect(16f, 0f, 32f, 32f), new System.Numerics.Vector2(8f, 8f))!;
+        Assert.Equal((16, 8), (cut.Texture.Width, cut.Texture.Height));
+        Assert.Equal(new Rect(4f, 0f, 8f, 8f), cut.Rect);
+        Assert.False(Resources.IsPictureLoaded("Art/banner"), "the whole picture is never read");
+        // no window: a cut of the whole picture, as before
+        Assert.Equal((64, 32), (Resources.LoadSpriteCut("Art/banner", new Rect(16f, 0f, 32f, 32f), default)!.Texture.Width, 32));
+        Assert.Null(Resources.DeclaredSize("Art/none"));
+        Assert.Null(Resources.LoadSpriteCut("Art/none", new Rect(0f, 0f, 4f, 4f), new System.Numerics.Vector2(2f, 2f)));
+    }
+
+    [Fact]
     public void A_picture_drawn_smaller_than_half_its_size_is_held_halved_as_a_picture_of_its_own()
     {
         Write("Art/scene.png", 64, 36, SKEncodedImageFormat.Png);

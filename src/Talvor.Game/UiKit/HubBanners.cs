@@ -24,19 +24,26 @@ public static class HubBanners
     public static Sprite? Full(string? id, System.Numerics.Vector2 window) => string.IsNullOrEmpty(id) ? null : Resources.LoadSprite(Folder + id, window);
 
     /// <summary>The banner cropped about its centre to width over height <paramref name="aspect"/> (whole at .01 or less), made once per id and aspect.</summary>
-    public static Sprite? Cover(string? id, float aspect)
+    public static Sprite? Cover(string? id, float aspect) => Cover(id, aspect, default);
+
+    /// <summary>
+    /// The crop of <see cref="Cover(string?, float)"/> for an image of <paramref name="window"/> pixels: cut from the
+    /// banner halved as often as the crop still covers them (a menu tile holds a tile's worth, not a whole screen's).
+    /// </summary>
+    public static Sprite? Cover(string? id, float aspect, System.Numerics.Vector2 window)
     {
         if (string.IsNullOrEmpty(id)) return null;
-        var key = id + "|" + aspect.ToString("0.###", CultureInfo.InvariantCulture);
+        var key = id + "|" + aspect.ToString("0.###", CultureInfo.InvariantCulture) + "|" + window.X.ToString("0", CultureInfo.InvariantCulture)
+            + "x" + window.Y.ToString("0", CultureInfo.InvariantCulture);
         if (_spr.TryGetValue(key, out var known)) return known;
-        // a missing banner is looked for once: the resources remember it
-        if (Resources.LoadSprite(Folder + id) is not { } whole) return null;
-        float w = whole.Texture.Width, h = whole.Texture.Height;
+        // its size from the file, not the whole banner decoded; a missing banner is looked for once
+        if (Resources.DeclaredSize(Folder + id) is not { } size) return null;
+        float w = size.W, h = size.H;
         var crop = new Rect(0f, 0f, w, h);
         if (aspect > 0.01f && aspect < w / h) crop = new Rect((w - aspect * h) / 2f, 0f, aspect * h, h);
         else if (aspect > 0.01f) crop = new Rect(0f, (h - w / aspect) / 2f, w, w / aspect);
         // a cut of the shipped picture: freed when nothing shows it, read again when shown
-        var sprite = Resources.LoadSpriteCut(Folder + id, crop, "Banner_" + id)!;
+        if (Resources.LoadSpriteCut(Folder + id, crop, window, "Banner_" + id) is not { } sprite) return null;
         _spr[key] = sprite;
         return sprite;
     }

@@ -218,16 +218,35 @@ public static partial class Resources
     public static Sprite? LoadSprite(string path, System.Numerics.Vector2 window)
     {
         path ??= "";
-        if (!pictureSizes.TryGetValue(path, out var size))
-        {
-            // a picture already read gives its size; else the file's header does
-            var full = Find(path, PictureExtensions);
-            size = full == null ? null
-                : picturesByFile.TryGetValue(full, out var whole) && whole is { Freed: false } ? (whole.Texture.Width, whole.Texture.Height)
-                : PictureDecoder.ReadSize(full);
-            pictureSizes[path] = size;
-        }
-        return SpriteOf(Picture(path, size is { } s ? PictureHalving.Halvings(s.W, s.H, window) : 0));
+        return SpriteOf(Picture(path, DeclaredSize(path) is { } s ? PictureHalving.Halvings(s.W, s.H, window) : 0));
+    }
+
+    /// <summary>The width and height of the picture at <paramref name="path"/> without decoding it (a picture already read gives its size; else the file's header does, read once per path); null when there is none.</summary>
+    public static (int W, int H)? DeclaredSize(string path)
+    {
+        if (pictureSizes.TryGetValue(path, out var size)) return size;
+        var full = Find(path, PictureExtensions);
+        size = full == null ? null
+            : picturesByFile.TryGetValue(full, out var whole) && whole is { Freed: false } ? (whole.Texture.Width, whole.Texture.Height)
+            : PictureDecoder.ReadSize(full);
+        return pictureSizes[path] = size;
+    }
+
+    /// <summary>
+    /// A part of a picture (<paramref name="crop"/> in the whole picture's pixels) as <see cref="LoadSpriteCut(string, Rect, string?)"/>
+    /// gives it, cut from the picture halved as often as the part still covers <paramref name="window"/> pixels.
+    /// </summary>
+    public static Sprite? LoadSpriteCut(string path, Rect crop, System.Numerics.Vector2 window, string? name = null)
+    {
+        path ??= "";
+        var halvings = DeclaredSize(path) is not null ? PictureHalving.Halvings((int)crop.Width, (int)crop.Height, window) : 0;
+        var picture = Picture(path, halvings);
+        if (picture == null) return null;
+        var k = 1f / (1 << halvings);
+        var part = new Rect(crop.X * k, crop.Y * k, MathF.Min(crop.Width * k, picture.Texture.Width), MathF.Min(crop.Height * k, picture.Texture.Height));
+        var cut = new Sprite(picture.Texture, part, pixelsPerUnit: SpritePixelsPerUnit, name: name ?? picture.Name);
+        cut.handMade = false;
+        return cut;
     }
 
     // the picture's one sprite, made at its first use; none without a picture

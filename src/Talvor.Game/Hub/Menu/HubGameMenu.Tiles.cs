@@ -119,7 +119,7 @@ public sealed partial class HubGameMenu
 
         var art = GameUi.Rect(lift, "Art").Fill(2f, 2f, 2f, 2f);
         art.GameObject.AddComponent<RectMask2D>().Softness = new Vector2(24f, 20f);
-        if (HubBanners.Cover(item.banner, HeroW / HeroH) is { } banner)
+        if (HubBanners.Cover(item.banner, HeroW / HeroH, new Vector2(HeroW, HeroH) * GameUi.PixelsPerUnit(grid)) is { } banner)
         {
             var image = NewImage(art, "Banner", banner);
             image.Color = new Color(0.8f, 0.78f, 0.84f, 1f);
