@@ -19,7 +19,7 @@ public sealed class HubKeyboardNav : Behaviour
     /// <summary>How far the ring stands outside the focused button.</summary>
     public const float RingMargin = 6f;
 
-    public HubShellController? shell;
+    public ShellState? state;
     public int focusIndex;
     public Graphic? focusRing;
     TextGraphic? _hint;
@@ -29,22 +29,22 @@ public sealed class HubKeyboardNav : Behaviour
     /// <summary>The hint line at the bottom of the screen; none without a canvas.</summary>
     public TextGraphic? Hint => IsAlive(_hint) ? _hint : null;
 
-    /// <summary>The navigation on the shell's object (added when missing), bound to it; none without a shell.</summary>
-    public static HubKeyboardNav? Ensure(HubShellController? shell)
+    /// <summary>The navigation on the shell's object (added when missing), bound to its state; none without an object.</summary>
+    public static HubKeyboardNav? Ensure(GameObject? host, ShellState state)
     {
-        if (!IsAlive(shell)) return null;
-        var nav = shell.GameObject.GetOrAddComponent<HubKeyboardNav>();
-        nav.Bind(shell);
+        if (!IsAlive(host)) return null;
+        var nav = host.GetOrAddComponent<HubKeyboardNav>();
+        nav.Bind(state);
         return nav;
     }
 
-    /// <summary>Drives <paramref name="hub"/>, its ring and hint made when missing, the focus on its current tab.</summary>
-    public void Bind(HubShellController? hub)
+    /// <summary>Drives the frame of <paramref name="shared"/>, its ring and hint made when missing, the focus on its current tab.</summary>
+    public void Bind(ShellState? shared)
     {
-        shell = hub;
+        state = shared;
         EnsureFocusRing();
         EnsureHint();
-        focusIndex = IsAlive(shell) ? (int)shell.CurrentTab : 0;
+        focusIndex = state != null ? (int)state.Tab.Value : 0;
         RefreshFocusVisual();
     }
 
@@ -83,8 +83,8 @@ public sealed class HubKeyboardNav : Behaviour
     public void RefreshFocusVisual()
     {
         EnsureFocusRing();
-        if (!IsAlive(shell) || !IsAlive(focusRing)) return;
-        var button = shell.GetNavButton(focusIndex);
+        if (state == null || !IsAlive(focusRing)) return;
+        var button = state.NavButton(focusIndex);
         var ring = focusRing.GameObject;
         if (!IsAlive(button))
         {
@@ -104,19 +104,18 @@ public sealed class HubKeyboardNav : Behaviour
     /// <summary>Stages the focus for a screenshot: "match" or "boutique" on that tab, "modal" with the settings panel open.</summary>
     public void ShowForCapture(string? mode)
     {
-        if (!IsAlive(shell)) shell = GetComponent<HubShellController>();
-        Bind(shell);
+        Bind(state);
         var m = (mode ?? "").Trim().ToLowerInvariant();
-        var last = IsAlive(shell) ? (shell.navButtons == null ? -1 : shell.NavButtonCount - 1) : 4;
+        var last = state != null ? state.NavButtonCount - 1 : 4;
         focusIndex = m switch
         {
             "match" => Math.Min(last, 3),
             "boutique" => Math.Min(last, 4),
             _ => Math.Clamp(focusIndex, 0, Math.Max(last, 0)),
         };
-        if (m != "modal" && IsAlive(shell)) shell.ShowTabImmediate((HubTab)focusIndex);
+        if (m != "modal") state?.ShowTabNow((HubTab)focusIndex);
         RefreshFocusVisual();
-        if (m == "modal" && IsAlive(shell) && IsAlive(shell.settingsPanel)) shell.settingsPanel.Show();
+        if (m == "modal") state?.OpenSettings();
         if (IsAlive(_hint))
         {
             _hint.GameObject.SetActive(true);
@@ -127,15 +126,15 @@ public sealed class HubKeyboardNav : Behaviour
 
     protected override void Update()
     {
-        if (!GameLoop.IsPlaying || !IsAlive(shell)) return;
+        if (!GameLoop.IsPlaying || state == null) return;
         // a press something else already took (a dialog's own close) closes nothing more
-        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeGate.ConsumedThisFrame && shell.TryCloseTopModal())
+        if (Input.GetKeyDown(KeyCode.Escape) && !EscapeGate.ConsumedThisFrame && state.CloseTopModal())
         {
             EscapeGate.Consume();
             return;
         }
         if (EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() != null) return;
-        var n = shell.NavButtonCount;
+        var n = state.NavButtonCount;
         if (n < 1) return;
         var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         var tab = Input.GetKeyDown(KeyCode.Tab);
@@ -152,14 +151,14 @@ public sealed class HubKeyboardNav : Behaviour
             RefreshFocusVisual();
         }
         if ((Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter)) && focusIndex >= 0 && focusIndex < n)
-            shell.ShowTab((HubTab)focusIndex);
+            state.ShowTab((HubTab)focusIndex);
     }
 
     // After the frame's other work, so that a panel Escape closed never also opens the pause menu.
     protected override void LateUpdate()
     {
-        if (!GameLoop.IsPlaying || !IsAlive(shell)) return;
+        if (!GameLoop.IsPlaying || state == null) return;
         if (Input.GetKeyDown(KeyCode.Escape) && !EscapeGate.ConsumedThisFrame && !GameModal.AnyOpen && !HubPauseMenu.IsOpen)
-            HubPauseMenu.Open(shell);
+            state.OpenPauseMenu();
     }
 }

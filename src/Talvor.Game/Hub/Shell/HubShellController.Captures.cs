@@ -147,7 +147,7 @@ public sealed partial class HubShellController
             };
             var target = (int)tab < panels.Length ? panels[(int)tab] : null;
             UiPanelTransition.SnapCrossfadeMid(from, target, u);
-            _tab = tab;
+            State.Tab.Value = tab;
             ApplyNavVisuals(tab, nav, null, null);
             NotifyDiscordHub(tab);
         }

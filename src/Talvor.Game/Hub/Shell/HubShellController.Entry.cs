@@ -74,7 +74,7 @@ public sealed partial class HubShellController
     /// Whether an entry window may open now: the home tab shows, settled, with nothing the player opened over it (no
     /// window, panel, page, overlay or pause menu).
     /// </summary>
-    public bool EntryWindowMayOpen => !IsDestroyed && _tab == HubTab.Accueil && _tabRoutine == null && !AnyWindowOpen && !HubPauseMenu.IsOpen
+    public bool EntryWindowMayOpen => !IsDestroyed && CurrentTab == HubTab.Accueil && _tabRoutine == null && !AnyWindowOpen && !HubPauseMenu.IsOpen
         && !(IsAlive(firstRunTutorial) && firstRunTutorial.IsShown);
 
     /// <summary>

@@ -81,7 +81,7 @@ public sealed partial class HubShellController
                 ClosePage(page);
                 return true;
             }
-        if (_tab == HubTab.Accueil) return false;
+        if (CurrentTab == HubTab.Accueil) return false;
         ShowTab(HubTab.Accueil);
         return true;
     }
@@ -153,6 +153,6 @@ public sealed partial class HubShellController
     void ClosePage(Page page)
     {
         SetShown(Slot(page), false);
-        ShowTab(_tab);
+        ShowTab(CurrentTab);
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class HubShellController
     public void EnsureWalletPills()
     {
         if (IsAlive(_walletPills)) _walletPills.Bind(goldLabel, orbsLabel, gemsLabel);
-        else _walletPills = HubWalletPills.Ensure(this, goldLabel, orbsLabel, gemsLabel);
+        else _walletPills = HubWalletPills.Ensure(GameObject, goldLabel, orbsLabel, gemsLabel);
     }
 
     /// <summary>The balances shown at once: through the pills, else each label through the player's number format.</summary>

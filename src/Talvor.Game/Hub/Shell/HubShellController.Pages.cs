@@ -143,7 +143,7 @@ public sealed partial class HubShellController
     /// </summary>
     void RebuildShownScreens()
     {
-        if (_tab != HubTab.Accueil) BuildTabScreen(_tab);
+        if (CurrentTab != HubTab.Accueil) BuildTabScreen(CurrentTab);
         foreach (var page in Pages)
             if (Slot(page) is { ActiveSelf: true } shown && IsAlive(shown)) EnsurePage(page);
     }

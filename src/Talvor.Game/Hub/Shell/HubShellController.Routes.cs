@@ -28,7 +28,7 @@ public sealed partial class HubShellController : IHubDuelRoutes
     /// </summary>
     public ArcadeScreen? ShowArcade()
     {
-        var from = _tab == HubTab.Match ? null : WayBack();
+        var from = CurrentTab == HubTab.Match ? null : WayBack();
         ShowTabImmediate(HubTab.Match);
         var lobby = Lobby();
         if (lobby == null) return null;
@@ -88,7 +88,7 @@ public sealed partial class HubShellController : IHubDuelRoutes
     // the shop tab itself.
     Action? WayBack()
     {
-        var tab = _tab;
+        var tab = CurrentTab;
         foreach (var page in Pages)
             if (Slot(page) is { } go && IsAlive(go) && go.ActiveSelf)
                 return () =>

@@ -157,7 +157,7 @@ public sealed partial class HubShellController
     // Whether choosing this tab would change nothing: it is the tab, and its page shows (or is on its way in).
     bool TabShowing(HubTab tab)
     {
-        if (tab != _tab) return false;
+        if (tab != CurrentTab) return false;
         if (_tabRoutine != null) return true;
         if (AnyOnDemandPageShown()) return false;
         return TabPage(tab) is not { } page || page.ActiveSelf;
@@ -172,7 +172,7 @@ public sealed partial class HubShellController
 
     void ApplyTabInstant(HubTab tab)
     {
-        _tab = tab;
+        State.Tab.Value = tab;
         HideOnDemandPages(null);
         if (panels != null)
             for (var i = 0; i < panels.Length; i++)
@@ -198,7 +198,7 @@ public sealed partial class HubShellController
     {
         if (HomePage()?.GetComponent<RedAzielityHome>() is not { } home) return;
         if (shown == HubTab.Accueil) home.TakeBackSceneArt();
-        else if (CoversHome(shown) && _tab == shown) home.LetGoSceneArt();
+        else if (CoversHome(shown) && CurrentTab == shown) home.LetGoSceneArt();
     }
 
     void BuildTabScreen(HubTab tab)
@@ -214,8 +214,8 @@ public sealed partial class HubShellController
     // The animated tab change, over several frames.
     IEnumerator ChangeTab(HubTab tab)
     {
-        var prev = _tab;
-        _tab = tab;
+        var prev = CurrentTab;
+        State.Tab.Value = tab;
         NotifyDiscordHub(tab);
         HideOnDemandPages(null);
         if (_navRoutine != null) StopCoroutine(_navRoutine);
@@ -348,6 +348,7 @@ public sealed partial class HubShellController
 
     void WireNav()
     {
+        State.NavButtons = navButtons ?? [];
         if (navButtons == null) return;
         for (var i = 0; i < navButtons.Length; i++)
         {

@@ -13,6 +13,7 @@ using TalvorTCG.Hub.Mail;
 using TalvorTCG.Hub.Maintenance;
 using TalvorTCG.Hub.Notifications;
 using TalvorTCG.Hub.Pass;
+using TalvorTCG.Hub.Pause;
 using TalvorTCG.Hub.Profile;
 using TalvorTCG.Hub.Puzzles;
 using TalvorTCG.Hub.Quests;
@@ -95,7 +96,7 @@ public sealed partial class HubShellController : Behaviour
     /// <summary>A tab change crossfades the two pages instead of fading one out, then the other in.</summary>
     public bool softCrossfade = true;
 
-    HubTab _tab = HubTab.Accueil;
+    ShellState? _state;
     Coroutine? _tabRoutine;
     Coroutine? _navRoutine;
     bool _instantTabs;
@@ -113,7 +114,10 @@ public sealed partial class HubShellController : Behaviour
     public static string StartupTimings { get; private set; } = "";
 
     /// <summary>The tab shown, or being changed to.</summary>
-    public HubTab CurrentTab => _tab;
+    public HubTab CurrentTab => State.Tab.Value;
+
+    /// <summary>What the frame's parts share, made and wired on first use.</summary>
+    public ShellState State => _state ??= NewState();
 
     public int NavButtonCount => navButtons?.Length ?? 0;
 
@@ -168,7 +172,7 @@ public sealed partial class HubShellController : Behaviour
         EnsurePanelGroups();
         WireHomeCtas();
         WireNav();
-        HubKeyboardNav.Ensure(this);
+        HubKeyboardNav.Ensure(GameObject, State);
         var t2 = clock.Elapsed.TotalMilliseconds;
         EnsureFidelityShell();
         var t3 = clock.Elapsed.TotalMilliseconds;
@@ -190,6 +194,17 @@ public sealed partial class HubShellController : Behaviour
     public static string FormatTimings(double t1, double t2, double t3, double t4) =>
         string.Format(CultureInfo.InvariantCulture, "settings+audio+identity+buttons {0:0} ms, panels+nav {1:0} ms, ", t1, t2 - t1)
         + string.Format(CultureInfo.InvariantCulture, "accueil (fidelity) {0:0} ms, first tab {1:0} ms, total {2:0} ms", t3 - t2, t4 - t3, t4);
+
+    // The frame's state, its asks wired to the shell.
+    ShellState NewState() => new()
+    {
+        NavButtons = navButtons ?? [],
+        ShowTab = ShowTab,
+        ShowTabNow = ShowTabImmediate,
+        CloseTopModal = TryCloseTopModal,
+        OpenSettings = OpenSettingsForCapture,
+        OpenPauseMenu = () => HubPauseMenu.Open(this),
+    };
 
     // The canvas that holds the shell; none outside one.
     RectTransform? FindCanvas()

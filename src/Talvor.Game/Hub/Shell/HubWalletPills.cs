@@ -51,11 +51,11 @@ public sealed class HubWalletPills : Behaviour
     readonly Vector3[] _scales = { Vector3.One, Vector3.One, Vector3.One, Vector3.One };
     readonly Color[] _bases = { Color.White, Color.White, Color.White, DustPlate };
 
-    /// <summary>The pills on the shell's object (added when missing), bound to the three labels; none without a shell.</summary>
-    public static HubWalletPills? Ensure(HubShellController? shell, TextGraphic? gold, TextGraphic? orbs, TextGraphic? gems)
+    /// <summary>The pills on the shell's object (added when missing), bound to the three labels; none without an object.</summary>
+    public static HubWalletPills? Ensure(GameObject? host, TextGraphic? gold, TextGraphic? orbs, TextGraphic? gems)
     {
-        if (!IsAlive(shell)) return null;
-        var pills = shell.GameObject.GetOrAddComponent<HubWalletPills>();
+        if (!IsAlive(host)) return null;
+        var pills = host.GetOrAddComponent<HubWalletPills>();
         pills.Bind(gold, orbs, gems);
         return pills;
     }

@@ -138,7 +138,7 @@ public static class ShellCaptures
     {
         var shell = Open();
         // the tab is built as in play (the shop's own page with the sample packs, not its design copy), then the ring holds still
-        HubKeyboardNav.Ensure(shell)!.ShowForCapture(Pick(mode, KeyboardModes, "Hub.keyboard"));
+        HubKeyboardNav.Ensure(shell.GameObject, shell.State)!.ShowForCapture(Pick(mode, KeyboardModes, "Hub.keyboard"));
         if (shell.Held<RedAzielityBoosters>() is { GameObject.ActiveInHierarchy: true } shop)
             shop.ProbeTypes(BoostersCaptures.SampleTypes(), 1);
         GameLoop.DesignTime = true;

@@ -102,4 +102,52 @@ public sealed class KeyboardNavigation : ShellTest
         Assert.True(shell.settingsPanel!.IsShown);
         Assert.Equal("Esc · fermer le modal", nav.Hint.Text);
     }
+
+    [Fact]
+    public void The_shell_state_follows_the_tab_and_the_focus_starts_on_it()
+    {
+        var shell = OpenHub();
+        var heard = new List<HubTab>();
+        shell.State.Tab.Changed += heard.Add;
+        shell.ShowTabImmediate(HubTab.Decks);
+        shell.ShowTab(HubTab.Match);
+        Assert.Equal([HubTab.Decks, HubTab.Match], heard);
+        Assert.Equal(HubTab.Match, shell.State.Tab.Value);
+        Assert.Equal(shell.NavButtonCount, shell.State.NavButtonCount);
+        var nav = Nav(shell);
+        nav.Bind(shell.State);
+        Assert.Equal(3, nav.FocusIndex);
+    }
+
+    [Fact]
+    public void On_a_bare_state_the_keys_ask_it_to_show_a_tab_close_the_top_or_pause()
+    {
+        var canvas = NewCanvas();
+        var buttons = Enumerable.Range(0, 3).Select(i => (Button?)NewRect(canvas, "B" + i).GameObject.AddComponent<Button>()).ToArray();
+        var asked = new List<string>();
+        var closes = true;
+        var state = new ShellState
+        {
+            NavButtons = buttons,
+            ShowTab = t => asked.Add("tab " + t),
+            CloseTopModal = () =>
+            {
+                asked.Add("close");
+                return closes;
+            },
+            OpenPauseMenu = () => asked.Add("pause"),
+        };
+        state.Tab.Value = HubTab.Decks;
+        var nav = HubKeyboardNav.Ensure(NewRect(canvas, "Shell").GameObject, state)!;
+        Assert.Equal(2, nav.FocusIndex);
+        Assert.Same(buttons[2]!.GameObject, nav.focusRing!.GameObject.Parent);
+
+        Tap(KeyCode.RightArrow);
+        Assert.Equal(0, nav.FocusIndex);
+        Tap(KeyCode.Enter);
+        Tap(KeyCode.Escape);
+        closes = false;
+        Tap(KeyCode.Escape);
+        Assert.Equal(["tab Accueil", "close", "close", "pause"], asked);
+    }
 }
