@@ -10,13 +10,13 @@ public static partial class DuelRules
     /// assault, for one more strike. Each strike is a checked move applied by <see cref="TryApply"/> and handed to
     /// <paramref name="struck"/> with its hit. None when a unit struck, else the refusal.
     /// </summary>
-    public static string? Assault(GameState s, PlayerState side, Action<MatchAction, DuelHit>? struck = null)
+    public static DuelRefusal? Assault(GameState s, PlayerState side, Action<MatchAction, DuelHit>? struck = null)
     {
         var enemy = Enemy(s, side);
-        if (enemy is null) return "no state";
-        if (s.IsOver) return T("Le combat est terminé", "The match is over");
-        if (!GameState.SameId(s.ActivePlayerId, side.PlayerId)) return T("Ce n'est pas ton tour", "Not your turn");
-        if (s.Phase == MatchPhase.End) return PhaseError();
+        if (enemy is null) return NoState;
+        if (s.IsOver) return MatchOver();
+        if (!GameState.SameId(s.ActivePlayerId, side.PlayerId)) return NotYourTurn();
+        if (s.Phase == MatchPhase.End) return TurnOver();
 
         // The order is fixed at the launch: the units ready then, by speed.
         Span<int> order = stackalloc int[side.Field.Length];
@@ -31,21 +31,22 @@ public static partial class DuelRules
         }
 
         var strikes = 0;
-        string? refused = null;
+        DuelRefusal? refused = null;
         for (var i = 0; i < count && !s.IsOver; i++)
         {
             var seat = order[i];
             var target = WeakestTarget(enemy);
             var move = target >= 0 ? MatchAction.Attack(side.PlayerId, seat, target, false) : MatchAction.DirectAttack(side.PlayerId, seat, false);
-            if (!TryApply(s, move, out var error, out _))
+            if (Check(s, in move, out _) is { } no)
             {
-                refused ??= error;
+                refused ??= no;
                 continue;
             }
+            TryApply(s, move, out _, out _);
             strikes++;
             struck?.Invoke(move, LastHit);
         }
-        return strikes > 0 ? null : refused ?? T("Aucune unité prête à frapper", "No unit ready to strike");
+        return strikes > 0 ? null : refused ?? No("NO_UNIT_READY", "Aucune unité prête à frapper", "No unit ready to strike");
     }
 
     // The enemy unit with the fewest hit points that a strike may reach (the lower seat at equal points), or -1.

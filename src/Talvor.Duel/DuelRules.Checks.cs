@@ -2,15 +2,18 @@ using System.Globalization;
 
 namespace TalvorTCG.Engine;
 
-// The move checks: every move is accepted or refused with one player-facing sentence.
+// The move checks: every move is accepted or refused with a code and one player-facing sentence.
 public static partial class DuelRules
 {
     /// <summary>Accepts the move, or refuses it with the player's message in <paramref name="error"/>.</summary>
     public static bool Validate(GameState? s, MatchAction a, out string? error)
     {
-        error = Check(s, in a, out _);
+        error = Check(s, in a, out _)?.Text;
         return error is null;
     }
+
+    /// <summary>Why the rules refuse the move, with its code; none when they accept it.</summary>
+    public static DuelRefusal? Refusal(GameState? s, MatchAction a) => Check(s, in a, out _);
 
     /// <summary>The side making the move; for an attack without a known id, the side its direction names.</summary>
     public static PlayerState? Actor(GameState? s, MatchAction a) => ActorOf(s, in a);
@@ -24,10 +27,14 @@ public static partial class DuelRules
     }
 
     /// <summary>The refusal of a move made after the turn reached its end phase.</summary>
-    public static string PhaseError() => T("Ton tour est terminé : passe la main", "Your turn is over: end it");
+    public static string PhaseError() => TurnOver().Text;
+
+    static DuelRefusal TurnOver() => No("TURN_OVER", "Ton tour est terminé : passe la main", "Your turn is over: end it");
 
     /// <summary>Why the hand card cannot go to the seat, or none when it can.</summary>
-    public static string? PlayBlockReason(GameState? s, PlayerState? p, int handIndex, int slot)
+    public static string? PlayBlockReason(GameState? s, PlayerState? p, int handIndex, int slot) => PlayBlock(p, handIndex, slot)?.Text;
+
+    static DuelRefusal? PlayBlock(PlayerState? p, int handIndex, int slot)
     {
         if (p?.Hand is not { } hand || handIndex < 0 || handIndex >= hand.Count || hand[handIndex] is not { } card)
             return CardMissing();
@@ -35,20 +42,22 @@ public static partial class DuelRules
         if (slot < 0 || slot > 5 || p.Field is not { } seats || slot >= seats.Length) return BadSeat();
         if (seats[slot] is { } cell)
         {
-            if (cell.Occupant is not null) return T("Place déjà occupée", "Slot occupied");
-            if (cell.Role != card.PreferredRole) return RoleMismatch(card.PreferredRole);
+            if (cell.Occupant is not null) return No("SLOT_OCCUPIED", "Place déjà occupée", "Slot occupied");
+            if (cell.Role != card.PreferredRole) return Mismatch(card.PreferredRole);
         }
         return p.Zubrane >= card.Cost ? null : ShortOfZubrane(p.Zubrane, card.Cost);
     }
 
     /// <summary>Where a card of the role belongs.</summary>
-    public static string RoleMismatch(FieldRole role) => role switch
+    public static string RoleMismatch(FieldRole role) => Mismatch(role).Text;
+
+    static DuelRefusal Mismatch(FieldRole role) => role switch
     {
-        FieldRole.Support => T("Cette carte est un Support : pose-la au centre de la ligne arrière",
+        FieldRole.Support => No("ROLE_SLOT_MISMATCH", "Cette carte est un Support : pose-la au centre de la ligne arrière",
             "This card is a Support: play it on the back-row centre seat"),
-        FieldRole.Tank => T("Cette carte est un Tank : pose-la sur la ligne avant",
+        FieldRole.Tank => No("ROLE_SLOT_MISMATCH", "Cette carte est un Tank : pose-la sur la ligne avant",
             "This card is a Tank: play it on the front row"),
-        _ => T("Cette carte est un Assassin : pose-la sur un côté de la ligne arrière",
+        _ => No("ROLE_SLOT_MISMATCH", "Cette carte est un Assassin : pose-la sur un côté de la ligne arrière",
             "This card is a Damage dealer: play it on a back-row side seat"),
     };
 
@@ -56,33 +65,36 @@ public static partial class DuelRules
     /// Why a card has nowhere to go: every seat of its role is taken (every seat, for a card that has no role), while
     /// the seats of other roles may still be free.
     /// </summary>
-    public static string NoSeatFor(FieldRole? role) => role switch
+    public static string NoSeatFor(FieldRole? role) => NoSeat(role).Text;
+
+    /// <summary><see cref="NoSeatFor"/> with its code.</summary>
+    public static DuelRefusal NoSeat(FieldRole? role) => role switch
     {
-        FieldRole.Tank => T("Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine",
+        FieldRole.Tank => No("ROLE_SLOTS_FULL", "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine",
             "This card is a Tank: it goes on the front row, which is full"),
-        FieldRole.Support => T("Cette carte est un Support : le centre de la ligne arrière, sa seule place, est pris",
+        FieldRole.Support => No("ROLE_SLOTS_FULL", "Cette carte est un Support : le centre de la ligne arrière, sa seule place, est pris",
             "This card is a Support: the back-row centre, its only seat, is taken"),
-        FieldRole.Damage => T("Cette carte est un Assassin : les deux côtés de la ligne arrière sont pris",
+        FieldRole.Damage => No("ROLE_SLOTS_FULL", "Cette carte est un Assassin : les deux côtés de la ligne arrière sont pris",
             "This card is a Damage dealer: both back-row side seats are taken"),
-        _ => T("Ton terrain est plein", "Your field is full"),
+        _ => No("FIELD_FULL", "Ton terrain est plein", "Your field is full"),
     };
 
     /// <summary>Whether the unit on the seat may strike now.</summary>
     public static bool CheckAttacker(PlayerState? p, int slot, out string? error)
     {
-        var cell = SeatAt(p, slot);
-        if (cell?.Occupant is null)
-            error = T("Choisis une de tes unités", "Pick one of your units");
-        else if (cell.Stunned || cell.Frozen)
-            error = T("Cette unité est immobilisée", "This unit is stunned");
-        else if (cell.AttacksRemaining > 0)
-            error = null;
-        else if (cell.SummoningSickness)
-            error = T("Cette unité vient d'arriver : elle agira à ton prochain tour",
-                "This unit just arrived: it acts on your next turn");
-        else
-            error = T("Cette unité a déjà agi ce tour", "This unit already acted this turn");
+        error = AttackerRefusal(p, slot)?.Text;
         return error is null;
+    }
+
+    static DuelRefusal? AttackerRefusal(PlayerState? p, int slot)
+    {
+        var cell = SeatAt(p, slot);
+        if (cell?.Occupant is null) return No("NO_ATTACKER", "Choisis une de tes unités", "Pick one of your units");
+        if (cell.Stunned || cell.Frozen) return No("UNIT_STUNNED", "Cette unité est immobilisée", "This unit is stunned");
+        if (cell.AttacksRemaining > 0) return null;
+        return cell.SummoningSickness
+            ? No("UNIT_JUST_ARRIVED", "Cette unité vient d'arriver : elle agira à ton prochain tour", "This unit just arrived: it acts on your next turn")
+            : No("UNIT_ALREADY_ACTED", "Cette unité a déjà agi ce tour", "This unit already acted this turn");
     }
 
     /// <summary>Why the seat's unit cannot strike, none when it can; "?" without a side.</summary>
@@ -139,13 +151,13 @@ public static partial class DuelRules
     }
 
     // The refusal of the move, or none; the side making it once the state and the side are known.
-    static string? Check(GameState? s, in MatchAction a, out PlayerState? actor)
+    static DuelRefusal? Check(GameState? s, in MatchAction a, out PlayerState? actor)
     {
         actor = null;
-        if (s?.You is null || s.Opponent is null) return "no state";
-        if (s.IsOver) return T("Le combat est terminé", "The match is over");
+        if (s?.You is null || s.Opponent is null) return NoState;
+        if (s.IsOver) return MatchOver();
         actor = ActorOf(s, in a);
-        if (actor is null) return T("Joueur inconnu", "Unknown player");
+        if (actor is null) return No("UNKNOWN_PLAYER", "Joueur inconnu", "Unknown player");
 
         switch (a.Type)
         {
@@ -153,84 +165,84 @@ public static partial class DuelRules
                 return null;
             case MatchActionType.SetFirstPlayer:
                 return BeforeFirstMove(s) ? null
-                    : T("Le tirage au sort se fait avant le premier coup", "The toss happens before the first move");
+                    : No("TOSS_TOO_LATE", "Le tirage au sort se fait avant le premier coup", "The toss happens before the first move");
             case MatchActionType.Mulligan:
-                if (actor.MulliganUsed) return T("Échange de main déjà utilisé", "Mulligan already used");
+                if (actor.MulliganUsed) return No("MULLIGAN_USED", "Échange de main déjà utilisé", "Mulligan already used");
                 return BeforeFirstMove(s) ? null
-                    : T("L'échange de main se fait avant le premier coup", "Mulligan happens before the first move");
+                    : No("MULLIGAN_TOO_LATE", "L'échange de main se fait avant le premier coup", "Mulligan happens before the first move");
         }
 
         if (!GameState.SameId(s.ActivePlayerId, actor.PlayerId))
-            return T("Ce n'est pas ton tour", "Not your turn");
+            return NotYourTurn();
 
         var ended = s.Phase == MatchPhase.End;
         switch (a.Type)
         {
             case MatchActionType.PlayCard:
-                return ended ? PhaseError() : PlayBlockReason(s, actor, a.HandIndex, a.SlotIndex);
+                return ended ? TurnOver() : PlayBlock(actor, a.HandIndex, a.SlotIndex);
 
             case MatchActionType.Attack:
             {
-                if (ended) return PhaseError();
-                if (!CheckAttacker(actor, a.AttackerSlot, out var error)) return error;
+                if (ended) return TurnOver();
+                if (AttackerRefusal(actor, a.AttackerSlot) is { } cannot) return cannot;
                 var enemy = Enemy(s, actor);
                 if (a.DefenderSlot < 0 || a.DefenderSlot > 5 || SeatAt(enemy, a.DefenderSlot)?.Occupant is null)
-                    return T("Aucune cible ici", "No target here");
+                    return No("NO_TARGET", "Aucune cible ici", "No target here");
                 return CanTarget(enemy, a.DefenderSlot) ? null
-                    : T("Le Tank de cette colonne protège cette carte : brise-le d'abord",
+                    : No("COLUMN_TANK_FIRST", "Le Tank de cette colonne protège cette carte : brise-le d'abord",
                         "The tank of this column shields this card: break it first");
             }
 
             case MatchActionType.Evolve:
             {
-                if (ended) return PhaseError();
+                if (ended) return TurnOver();
                 if (a.SlotIndex < 0 || a.SlotIndex > 5 || SeatAt(actor, a.SlotIndex)?.Occupant is not { } card)
-                    return T("Aucune unité ici", "No unit here");
+                    return No("NO_UNIT", "Aucune unité ici", "No unit here");
                 if (NextStage(card.Stage, card.Faction) is not { } next)
-                    return T("Cette unité ne peut plus se libérer", "This unit cannot be released further");
+                    return No("FULLY_RELEASED", "Cette unité ne peut plus se libérer", "This unit cannot be released further");
                 if ((int)next != a.EvolveStage)
-                    return T("Cette libération n'est pas celle de sa faction", "This release does not belong to its faction");
+                    return No("WRONG_RELEASE", "Cette libération n'est pas celle de sa faction", "This release does not belong to its faction");
                 var cost = EvolveCost(next);
                 return actor.Zubrane >= cost ? null : ShortOfZubrane(actor.Zubrane, cost);
             }
 
             case MatchActionType.AdvancePhase:
-                return ended ? T("Termine ton tour", "End your turn") : null;
+                return ended ? No("END_YOUR_TURN", "Termine ton tour", "End your turn") : null;
 
             case MatchActionType.EndTurn:
                 return null;
 
             case MatchActionType.Activate:
             case MatchActionType.HeroPower:
-                return T("Cette action n'existe pas dans les règles du duel", "This action is not part of the duel rules");
+                return No("NOT_A_DUEL_MOVE", "Cette action n'existe pas dans les règles du duel", "This action is not part of the duel rules");
 
             case MatchActionType.ReplaceUnit:
             {
-                if (ended) return PhaseError();
+                if (ended) return TurnOver();
                 var hand = actor.Hand;
                 if (hand is null || a.HandIndex < 0 || a.HandIndex >= hand.Count || hand[a.HandIndex] is not { } card)
                     return CardMissing();
                 if (a.SlotIndex < 0 || a.SlotIndex > 5) return BadSeat();
                 var cell = SeatAt(actor, a.SlotIndex);
-                if (cell?.Occupant is null) return T("Aucune unité à remplacer ici", "No unit to replace here");
-                if (card.PreferredRole != cell.Role) return RoleMismatch(card.PreferredRole);
+                if (cell?.Occupant is null) return No("NO_UNIT_TO_REPLACE", "Aucune unité à remplacer ici", "No unit to replace here");
+                if (card.PreferredRole != cell.Role) return Mismatch(card.PreferredRole);
                 return actor.Zubrane >= card.Cost ? null : ShortOfZubrane(actor.Zubrane, card.Cost);
             }
 
             case MatchActionType.DirectAttack:
             {
-                if (ended) return PhaseError();
-                if (!DirectStrikeEnabled) return T("Frappe directe désactivée", "Direct strike disabled");
-                if (!CheckAttacker(actor, a.AttackerSlot, out var error)) return error;
+                if (ended) return TurnOver();
+                if (!DirectStrikeEnabled) return No("DIRECT_STRIKE_OFF", "Frappe directe désactivée", "Direct strike disabled");
+                if (AttackerRefusal(actor, a.AttackerSlot) is { } cannot) return cannot;
                 var enemy = Enemy(s, actor);
                 if (!FieldEmpty(enemy))
-                    return T("Frappe directe impossible : l'adversaire a encore des unités sur le terrain",
+                    return No("ENEMY_FIELD_NOT_EMPTY", "Frappe directe impossible : l'adversaire a encore des unités sur le terrain",
                         "No direct strike while the enemy still has units on the field");
-                return CardsLeft(enemy) > 0 ? null : T("L'adversaire n'a plus de cartes", "The enemy has no card left");
+                return CardsLeft(enemy) > 0 ? null : No("ENEMY_OUT_OF_CARDS", "L'adversaire n'a plus de cartes", "The enemy has no card left");
             }
 
             default:
-                return T("Action inconnue", "Unknown action");
+                return UnknownAction();
         }
     }
 
@@ -243,10 +255,23 @@ public static partial class DuelRules
         return seats is null || slot < 0 || slot >= seats.Length ? null : seats[slot];
     }
 
-    static string CardMissing() => T("Carte introuvable dans la main", "Card not in hand");
+    static DuelRefusal CardMissing() => No("CARD_NOT_IN_HAND", "Carte introuvable dans la main", "Card not in hand");
 
-    static string BadSeat() => T("Place invalide", "Invalid slot");
+    static DuelRefusal BadSeat() => No("BAD_SLOT", "Place invalide", "Invalid slot");
 
-    static string ShortOfZubrane(int zubrane, int cost) =>
-        string.Format(CultureInfo.InvariantCulture, T("Zubrane insuffisant ({0}/{1})", "Not enough Zubrane ({0}/{1})"), zubrane, cost);
+    static DuelRefusal ShortOfZubrane(int zubrane, int cost) => new("NOT_ENOUGH_ZUBRANE",
+        string.Format(CultureInfo.InvariantCulture, T("Zubrane insuffisant ({0}/{1})", "Not enough Zubrane ({0}/{1})"), zubrane, cost));
+
+    // The refusals more than one check makes.
+    static readonly DuelRefusal NoState = new("NO_STATE", "no state");
+
+    static DuelRefusal MatchOver() => No("MATCH_OVER", "Le combat est terminé", "The match is over");
+
+    static DuelRefusal NotYourTurn() => No("NOT_YOUR_TURN", "Ce n'est pas ton tour", "Not your turn");
+
+    /// <summary>The refusal of a move the duel does not know.</summary>
+    public static DuelRefusal UnknownAction() => No("UNKNOWN_ACTION", "Action inconnue", "Unknown action");
+
+    /// <summary>A refusal with its code and its sentence in the language <see cref="Localize"/> picks.</summary>
+    public static DuelRefusal No(string code, string fr, string en) => new(code, T(fr, en));
 }

@@ -9,7 +9,7 @@ public static partial class DuelRules
     public static bool TryApply(GameState? s, MatchAction a, out string? error, out int damage)
     {
         damage = 0;
-        error = Check(s, in a, out var found);
+        error = Check(s, in a, out var found)?.Text;
         if (error is not null || s is null) return false;
 
         // The counts below read the sides' seat masks; a side whose seats changed from outside is followed again.

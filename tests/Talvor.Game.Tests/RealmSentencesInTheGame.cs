@@ -4,7 +4,7 @@ namespace TalvorTCG.Tests;
 
 /// <summary>
 /// The game chooses its words from what the realm means, not from the realm's sentences: a game file that tests a
-/// refusal's text against words the realm writes (a <c>Contains</c>, <c>StartsWith</c>, <c>==</c>, a lower-case
+/// refusal's text against words the realm writes (a <c>Contains</c>, <c>StartsWith</c>, <c>==</c>, a table keyed by a sentence, a lower-case
 /// phrase table, or a helper handed the refusal's text and a word) reads meaning off a sentence. The files that still
 /// do are listed with their count, and a count may only go down.
 /// </summary>
@@ -16,8 +16,8 @@ public sealed partial class RealmSentencesInTheGame
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex Literal();
 
-    // a literal a text is tested against, or the first member of a phrase table's line
-    [GeneratedRegex("(?:Contains|StartsWith|EndsWith|IndexOf|Equals)\\(\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|==\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|^\\s*\\(\\s*\"([^\"A-Z]+)\"\\s*,", RegexOptions.Multiline)]
+    // a literal a text is tested against, the first member of a phrase table's line, or a sentence keying a table's line
+    [GeneratedRegex("(?:Contains|StartsWith|EndsWith|IndexOf|Equals)\\(\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|==\\s*\"((?:[^\"\\\\]|\\\\.)+)\"|^\\s*\\(\\s*\"([^\"A-Z]+)\"\\s*,|^\\s*\\[\\s*\"([A-Z][^\"]*)\"\\s*\\]\\s*=", RegexOptions.Multiline)]
     private static partial Regex Tested();
 
     // a name given a refusal's text: `var e = (res.Error ?? "").ToLowerInvariant();`
@@ -62,7 +62,10 @@ public sealed partial class RealmSentencesInTheGame
     {
         var src = Path.Combine(SourceTree.Root, "src");
         var game = Path.Combine(src, "Talvor.Game");
-        return Matches(SourceTree.CSharpFiles(Path.Combine(src, "Talvor.LocalRealm")).Select(File.ReadAllText),
+        // the realm's own sentences, and those of the duel rules it runs, sent for a refused move
+        var rules = SourceTree.CSharpFiles(Path.Combine(src, "Talvor.Duel")).Where(f => Path.GetFileName(f).StartsWith("DuelRules", StringComparison.Ordinal));
+        var realm = SourceTree.CSharpFiles(Path.Combine(src, "Talvor.LocalRealm")).Concat(rules);
+        return Matches(realm.Select(File.ReadAllText),
             SourceTree.CSharpFiles(game).Select(f => (Path.GetRelativePath(game, f).Replace('\\', '/'), File.ReadAllText(f))));
     }
 
@@ -88,6 +91,17 @@ public sealed partial class RealmSentencesInTheGame
             ("Other.cs", "var f = card.Faction ?? \"\";\nif (Has(f, \"MURGLE\")) return x;\nif (res.Error != null && path.Contains(\"yourself\")) return y;\nif (res.Code == \"NOT_PENDING\") return z;"),
         ]);
         Assert.Equal(new Dictionary<string, int> { ["Helper.cs"] = 2, ["InPlace.cs"] = 1 }, found);
+    }
+
+    [Fact]
+    public void A_sentence_keying_a_table_counts_and_a_code_or_a_short_word_keying_one_does_not()
+    {
+        string[] realm = ["return No(\"NOT_YOUR_TURN\", \"Ce n'est pas ton tour\", \"Not your turn\"); Fail(\"slot occupied\");"];
+        var found = Matches(realm, [
+            ("Sentences.cs", "static readonly Dictionary<string, string> W = new()\n{\n    [\"Not your turn\"] = \"a\",\n    [\"Ce n'est pas ton tour\"] = \"b\",\n};"),
+            ("Codes.cs", "static readonly Dictionary<string, string> W = new()\n{\n    [\"NOT_YOUR_TURN\"] = \"a\",\n    [\"slot occupied\"] = \"b\",\n};"),
+        ]);
+        Assert.Equal(new Dictionary<string, int> { ["Sentences.cs"] = 2 }, found);
     }
 
     [Fact]

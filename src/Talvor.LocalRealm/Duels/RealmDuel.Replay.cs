@@ -94,8 +94,7 @@ public sealed partial class RealmDuel
             {
                 var payload = step.MovePayload();
                 if (step.Payload != null && payload == null) return "its payload cannot be read";
-                var error = Apply(Side(step.Seat), step.Type ?? "", payload, []);
-                if (error != null) return error;
+                if (Apply(Side(step.Seat), step.Type ?? "", payload, []) is { } refused) return refused.Text;
                 Remember(step.MoveId);
                 told.Follow(state);
                 return null;

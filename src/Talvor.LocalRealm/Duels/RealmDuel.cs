@@ -130,8 +130,14 @@ public sealed partial class RealmDuel
     /// <summary>The seat of an account (0 or 1), or -1 when it does not play here.</summary>
     public int SeatOf(string? userId) => userId == null ? -1 : Array.FindIndex(seats, s => !s.Computer && s.UserId == userId);
 
-    /// <summary>What one move did: whether it stood, the rules' reason when it did not, and the events it raised.</summary>
-    public readonly record struct Outcome(bool Ok, string? Error, JsonArray Events, bool Ended);
+    /// <summary>
+    /// What one move did: whether it stood, the rules' reason when it did not (its sentence and its code), and the
+    /// events it raised.
+    /// </summary>
+    public readonly record struct Outcome(bool Ok, string? Error, JsonArray Events, bool Ended, string? Code = null)
+    {
+        public static Outcome Refused(DuelRefusal no, JsonArray events) => new(false, no.Text, events, false, no.Code);
+    }
 
     /// <summary>
     /// One move of a seat, in the shape the game sends ("PLAY_CARD", "ATTACK", "ACTIVATE_ABILITY", "RESOLVE_COMBAT",
@@ -150,14 +156,14 @@ public sealed partial class RealmDuel
             if (Closed)
             {
                 Flush();
-                return new Outcome(false, "Game already finished", [], false);
+                return Outcome.Refused(new("MATCH_OVER", "Game already finished"), []);
             }
-            if (retired) return new Outcome(false, DuelRules.T("Le deck vient de changer : rejoue ton coup.", "The deck just changed: play your move again."), [], false);
+            if (retired) return Outcome.Refused(DuelRules.No("DECK_CHANGED", "Le deck vient de changer : rejoue ton coup.", "The deck just changed: play your move again."), []);
             if (Awaited)
-                return new Outcome(false, DuelRules.T("Le duel commence quand vous êtes tous les deux à la table.", "The duel starts when you are both at the table."), [], false);
+                return Outcome.Refused(DuelRules.No("AWAITING_PLAYERS", "Le duel commence quand vous êtes tous les deux à la table.", "The duel starts when you are both at the table."), []);
             var events = new JsonArray();
             var error = Apply(Side(seat), type, payload, events);
-            if (error != null) return new Outcome(false, error, events, false);
+            if (error is { } no) return Outcome.Refused(no, events);
             Note(DuelStep.Move, seat, type, payload?.ToJsonString(), string.IsNullOrEmpty(moveId) ? null : moveId);
             Remember(moveId);
             told.Follow(state);
@@ -289,7 +295,7 @@ public sealed partial class RealmDuel
     }
 
     // Turns the game's move into the rules' moves and applies them; the rules' reason when they refuse.
-    string? Apply(PlayerState side, string type, JsonObject? payload, JsonArray events)
+    DuelRefusal? Apply(PlayerState side, string type, JsonObject? payload, JsonArray events)
     {
         var enemy = DuelRules.Enemy(state, side)!;
         var turn = state.HalfTurn;
@@ -303,7 +309,7 @@ public sealed partial class RealmDuel
                 if (slot < 0 && hand >= 0)
                 {
                     slot = DuelAi.BestSeat(side, side.Hand[hand].PreferredRole);
-                    if (slot < 0 && ReferenceEquals(state.ActivePlayer, side)) return DuelRules.NoSeatFor(side.Hand[hand].PreferredRole);
+                    if (slot < 0 && ReferenceEquals(state.ActivePlayer, side)) return DuelRules.NoSeat(side.Hand[hand].PreferredRole);
                 }
                 action = MatchAction.PlayCard(side.PlayerId, hand, slot);
                 break;
@@ -321,24 +327,24 @@ public sealed partial class RealmDuel
             case "RESOLVE_COMBAT":
                 return Acted(side, turn, Assault(side, events));
             default:
-                return DuelRules.T("Action inconnue", "Unknown action");
+                return DuelRules.UnknownAction();
         }
-        if (!DuelRules.Validate(state, action, out var error)) return error;
-        if (!DuelRules.TryApply(state, action, out error, out _)) return error;
+        if (DuelRules.Refusal(state, action) is { } refused) return refused;
+        if (!DuelRules.TryApply(state, action, out var error, out _)) return new DuelRefusal("MOVE_REFUSED", error ?? "");
         revision++;
         Tell(events, type, action, DuelRules.LastHit);
         return action.Type == MatchActionType.EndTurn ? null : Acted(side, turn, null);
     }
 
     // A move of the side stood (no error): its player was at the table in that turn.
-    string? Acted(PlayerState side, int turn, string? error)
+    DuelRefusal? Acted(PlayerState side, int turn, DuelRefusal? error)
     {
         if (error == null) actedIn[ReferenceEquals(side, state.You) ? 0 : 1] = turn;
         return error;
     }
 
     // The assault, as the rules make it; each strike is one change and one event.
-    string? Assault(PlayerState side, JsonArray events) =>
+    DuelRefusal? Assault(PlayerState side, JsonArray events) =>
         DuelRules.Assault(state, side, (action, hit) =>
         {
             revision++;

@@ -289,7 +289,16 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             Console.Error.WriteLine("[Realm] a move of duel " + duel.Id + " could not be written: " + e.Message);
             return Fail(503, RealmLanguage.T("Le royaume n'a pas pu enregistrer ce coup. Renvoie-le.", "The realm could not save this move. Send it again."));
         }
-        if (!outcome.Ok) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = outcome.Error, ["match"] = duel.View(me) });
+        // A refused move: its code beside its sentence ("error" is the sentence's older name).
+        if (!outcome.Ok)
+            return Reply.Data(new JsonObject
+            {
+                ["success"] = false,
+                ["code"] = outcome.Code,
+                ["message"] = outcome.Error,
+                ["error"] = outcome.Error,
+                ["match"] = duel.View(me),
+            });
         if (outcome.Events.Count > 0 || outcome.Ended) Changed(duel, outcome.Events);
         return Reply.Data(new JsonObject { ["success"] = true, ["match"] = duel.View(me), ["events"] = outcome.Events.DeepClone() });
     }

@@ -15,7 +15,7 @@ public sealed class MatchMoves(BackendFixture fixture) : BackendTest(fixture)
     {
         SignedIn("acc", "ref");
         Backend.On("POST", "gameplay/matches/m-1/action",
-            Raw("{\"success\":false,\"error\":\"Not your turn\",\"match\":" + Duel + ",\"events\":{}}"),
+            Raw("{\"success\":false,\"code\":\"NOT_YOUR_TURN\",\"error\":\"Not your turn\",\"match\":" + Duel + ",\"events\":{}}"),
             Raw("{\"match\":" + Duel + ",\"events\":[{\"type\":\"HIT\"}]}"),
             Raw("{\"success\":null}"),
             Reply.Json(new { message = "Not your turn" }, 400),
@@ -38,31 +38,23 @@ public sealed class MatchMoves(BackendFixture fixture) : BackendTest(fixture)
     }
 
     [Theory]
-    [InlineData("Not your turn", "Ce n'est pas ton tour.", "It is not your turn.")]
-    [InlineData("Not your team turn", "Ce n'est pas ton tour.", "It is not your turn.")]
-    [InlineData("Cannot attack", "Cette unité a déjà agi ce tour.", "This unit has already acted this turn.")]
-    [InlineData("Cannot activate ability", "Cette unité a déjà agi ce tour.", "This unit has already acted this turn.")]
-    [InlineData("Field is full", "Ton terrain est plein.", "Your field is full.")]
-    [InlineData("Slot occupied", "Cet emplacement est occupé.", "This seat is taken.")]
-    [InlineData("ROLE_SLOTS_FULL", "Plus de place pour ce rôle.", "No room left for this role.")]
-    [InlineData("ROLE_SLOT_MISMATCH", "Cette carte ne va pas à cet emplacement (rôle).", "This card does not go on this seat (role).")]
-    [InlineData("Not enough Zubrane", "Pas assez de Zubrane.", "Not enough Zubrane.")]
-    [InlineData("Game already finished", "Le combat est terminé.", "The fight is over.")]
-    [InlineData("Match is already finished", "Le combat est terminé.", "The fight is over.")]
-    [InlineData("Aucune unité prête à frapper", "Aucune unité prête à frapper.", "No unit ready to strike.")]
-    [InlineData("No unit ready to strike", "Aucune unité prête à frapper.", "No unit ready to strike.")]
-    [InlineData("Front line must be broken first", "Brise d'abord le tank de cette colonne.", "Break this column's tank first.")]
-    [InlineData("Column tank must be broken first", "Brise d'abord le tank de cette colonne.", "Break this column's tank first.")]
-    [InlineData("Skill on cooldown (2 turns)", "Technique en recharge.", "Skill on cooldown.")]
-    [InlineData("not your turn", "not your turn", "not your turn")]
-    [InlineData("Not your turn.", "Not your turn.", "Not your turn.")]
-    [InlineData("", "Action refusée.", "Action refused.")]
-    [InlineData(null, "Action refusée.", "Action refused.")]
-    public void Refused_moves_are_worded_in_the_interface_language(string? backend, string french, string english)
+    [InlineData("NOT_YOUR_TURN", "Not your turn", "Ce n'est pas ton tour.", "It is not your turn.")]
+    [InlineData("SLOT_OCCUPIED", "Place déjà occupée", "Cet emplacement est occupé.", "This seat is taken.")]
+    [InlineData("MATCH_OVER", "Game already finished", "Le combat est terminé.", "The fight is over.")]
+    [InlineData("NO_UNIT_READY", null, "Aucune unité prête à frapper.", "No unit ready to strike.")]
+    // a sentence without a known code is shown as sent, whatever it says
+    [InlineData("ROLE_SLOTS_FULL", "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine",
+        "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine", "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine")]
+    [InlineData(null, "Not your turn", "Not your turn", "Not your turn")]
+    [InlineData(null, "Game already finished", "Game already finished", "Game already finished")]
+    [InlineData("not_your_turn", "Skill on cooldown (2 turns)", "Skill on cooldown (2 turns)", "Skill on cooldown (2 turns)")]
+    [InlineData(null, "", "Action refusée.", "Action refused.")]
+    [InlineData(null, null, "Action refusée.", "Action refused.")]
+    public void Refused_moves_are_worded_in_the_interface_language(string? code, string? backend, string french, string english)
     {
-        Assert.Equal(french, TalvorMatchApi.FriendlyError(backend));
+        Assert.Equal(french, TalvorMatchApi.FriendlyError(code, backend));
         English();
-        Assert.Equal(english, TalvorMatchApi.FriendlyError(backend));
+        Assert.Equal(english, TalvorMatchApi.FriendlyError(code, backend));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class DuelAssaults
     {
         var strikers = new List<int>();
         var error = DuelRules.Assault(s, s.You!, (move, _) => strikers.Add(move.AttackerSlot));
-        return (strikers, error);
+        return (strikers, error?.Text);
     }
 
     static int[] Ready(GameState s) => Enumerable.Range(0, 6).Where(i => DuelRules.CheckAttacker(s.You, i, out _)).ToArray();
@@ -81,7 +81,7 @@ public class DuelAssaults
         var s = WithSeed(3).YouOn(0, Unit("Pim")).OppOn(0, Wall()).InPhase(MatchPhase.End).Build();
         Assert.Equal(DuelRules.PhaseError(), Launch(s).Error);
         s.Phase = MatchPhase.Main;
-        Assert.Equal("Ce n'est pas ton tour", DuelRules.Assault(s, s.Opponent!));
+        Assert.Equal("Ce n'est pas ton tour", DuelRules.Assault(s, s.Opponent!)?.Text);
         Assert.Equal(0, s.ActionsApplied);
 
         // A turn later the spent unit has its one attack again, and one only.

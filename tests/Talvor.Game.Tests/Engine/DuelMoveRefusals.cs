@@ -140,6 +140,46 @@ public class DuelMoveRefusals
         }
     }
 
+    [Theory]
+    [InlineData("over", "MATCH_OVER")]
+    [InlineData("not your turn", "NOT_YOUR_TURN")]
+    [InlineData("turn over", "TURN_OVER")]
+    [InlineData("shielded", "COLUMN_TANK_FIRST")]
+    [InlineData("short of Zubrane", "NOT_ENOUGH_ZUBRANE")]
+    [InlineData("seat taken", "SLOT_OCCUPIED")]
+    [InlineData("tank seat", "ROLE_SLOT_MISMATCH")]
+    [InlineData("already acted", "UNIT_ALREADY_ACTED")]
+    [InlineData("not a move", "UNKNOWN_ACTION")]
+    [InlineData("no state", "NO_STATE")]
+    public void A_refusal_carries_the_same_code_in_each_language(string key, string code)
+    {
+        var before = DuelRules.Localize;
+        try
+        {
+            var (s, move) = Scenario(key);
+            DuelRules.Localize = (f, _) => f;
+            var french = DuelRules.Refusal(s, move);
+            DuelRules.Localize = (_, e) => e;
+            var english = DuelRules.Refusal(s, move);
+            Assert.Equal((code, code), (french?.Code, english?.Code));
+            DuelRules.Validate(s, move, out var error);
+            Assert.Equal(error, english?.Text);
+        }
+        finally
+        {
+            DuelRules.Localize = before;
+        }
+    }
+
+    [Fact]
+    public void An_assault_refused_says_why_with_its_code()
+    {
+        var s = WithSeed(1).YouOn(0, Unit("Tank")).OppOn(0, Unit("Foe")).Build();
+        s.You!.Field[0]!.AttacksRemaining = 0;
+        Assert.Equal("NO_UNIT_READY", DuelRules.Assault(s, s.You!)?.Code);
+        Assert.Equal("NOT_YOUR_TURN", DuelRules.Assault(s, s.Opponent!)?.Code);
+    }
+
     [Fact]
     public void Direct_strikes_can_be_switched_off()
     {

@@ -162,7 +162,7 @@ public static partial class TalvorMatchApi
         if (res.Data is not JObject o) return (null, TalvorHttp.Loc("Réponse invalide.", "Invalid answer."), null, CallFault.Refused);
         var match = o["match"] is JObject m ? ParseMatch(m) : null;
         var refused = o["success"] is JValue { Type: JTokenType.Boolean } success && !(bool)success;
-        return (match, refused ? FriendlyError(MeDto.Str(o, "error")) : null, o["events"] as JArray, CallFault.None);
+        return (match, refused ? FriendlyError(MeDto.Str(o, "code"), MeDto.Str(o, "message") ?? MeDto.Str(o, "error")) : null, o["events"] as JArray, CallFault.None);
     }
 
     /// <summary>Gives the match up; none on success, else the text to show.</summary>
@@ -242,32 +242,23 @@ public static partial class TalvorMatchApi
         poolSize = MeDto.Int(o, "poolSize"),
     };
 
-    static readonly Dictionary<string, (string Fr, string En)> RefusalWording = new(StringComparer.Ordinal)
+    /// <summary>The game's words for the refused moves it words itself, by the code the backend sends beside its sentence.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Fr, string En)> MoveRefusalWords = new Dictionary<string, (string Fr, string En)>(StringComparer.Ordinal)
     {
-        ["Cannot attack"] = ("Cette unité a déjà agi ce tour.", "This unit has already acted this turn."),
-        ["Cannot activate ability"] = ("Cette unité a déjà agi ce tour.", "This unit has already acted this turn."),
-        ["Field is full"] = ("Ton terrain est plein.", "Your field is full."),
-        ["Not your turn"] = ("Ce n'est pas ton tour.", "It is not your turn."),
-        ["Not your team turn"] = ("Ce n'est pas ton tour.", "It is not your turn."),
-        ["Slot occupied"] = ("Cet emplacement est occupé.", "This seat is taken."),
-        ["ROLE_SLOTS_FULL"] = ("Plus de place pour ce rôle.", "No room left for this role."),
-        ["ROLE_SLOT_MISMATCH"] = ("Cette carte ne va pas à cet emplacement (rôle).", "This card does not go on this seat (role)."),
-        ["Not enough Zubrane"] = ("Pas assez de Zubrane.", "Not enough Zubrane."),
-        ["Game already finished"] = ("Le combat est terminé.", "The fight is over."),
-        ["Match is already finished"] = ("Le combat est terminé.", "The fight is over."),
-        ["Aucune unité prête à frapper"] = ("Aucune unité prête à frapper.", "No unit ready to strike."),
-        ["No unit ready to strike"] = ("Aucune unité prête à frapper.", "No unit ready to strike."),
-        ["Front line must be broken first"] = ("Brise d'abord le tank de cette colonne.", "Break this column's tank first."),
-        ["Column tank must be broken first"] = ("Brise d'abord le tank de cette colonne.", "Break this column's tank first."),
+        ["NOT_YOUR_TURN"] = ("Ce n'est pas ton tour.", "It is not your turn."),
+        ["SLOT_OCCUPIED"] = ("Cet emplacement est occupé.", "This seat is taken."),
+        ["MATCH_OVER"] = ("Le combat est terminé.", "The fight is over."),
+        ["NO_UNIT_READY"] = ("Aucune unité prête à frapper.", "No unit ready to strike."),
     };
 
-    /// <summary>The wording of a move the duel engine refused, in the interface language (whole-text codes; others as sent).</summary>
-    public static string FriendlyError(string? e)
+    /// <summary>
+    /// The wording of a move the duel refused, in the interface language: the game's words for its code, else the
+    /// backend's sentence as sent.
+    /// </summary>
+    public static string FriendlyError(string? code, string? message)
     {
-        if (string.IsNullOrEmpty(e)) return TalvorHttp.Loc("Action refusée.", "Action refused.");
-        if (RefusalWording.TryGetValue(e, out var shown)) return TalvorHttp.Loc(shown.Fr, shown.En);
-        if (e.StartsWith("Skill on cooldown", StringComparison.Ordinal)) return TalvorHttp.Loc("Technique en recharge.", "Skill on cooldown.");
-        return e;
+        if (code != null && MoveRefusalWords.TryGetValue(code, out var shown)) return TalvorHttp.Loc(shown.Fr, shown.En);
+        return string.IsNullOrEmpty(message) ? TalvorHttp.Loc("Action refusée.", "Action refused.") : message;
     }
 
     static string MatchPath(string? matchId) => "gameplay/matches/" + TalvorHttp.Seg(matchId);
