@@ -151,7 +151,17 @@ public sealed class FixtureMatch : IRealmFamily
         Task? hold;
         lock (gate)
         {
-            if (finished) return Reply.Data(new JsonObject { ["success"] = false, ["error"] = "Game already finished", ["match"] = Match() });
+            if (finished)
+            {
+                return Reply.Data(new JsonObject
+                {
+                    ["success"] = false,
+                    ["code"] = "MATCH_OVER",
+                    ["message"] = "Game already finished",
+                    ["error"] = "Game already finished",
+                    ["match"] = Match(),
+                });
+            }
             hold = held;
         }
         if (hold is { IsCompleted: false })
