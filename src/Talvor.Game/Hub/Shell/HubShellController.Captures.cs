@@ -154,10 +154,7 @@ public sealed partial class HubShellController
     }
 
     /// <summary>The settings side panel, shown.</summary>
-    public void OpenSettingsForCapture()
-    {
-        if (IsAlive(settingsPanel)) settingsPanel.Show();
-    }
+    public void OpenSettingsForCapture() => ShowSettingsPanel();
 
     // The first-run tutorial and the guided tips out of the picture.
     void HideTutorials()

@@ -196,13 +196,19 @@ public sealed partial class HubShellController : Behaviour
         + string.Format(CultureInfo.InvariantCulture, "accueil (fidelity) {0:0} ms, first tab {1:0} ms, total {2:0} ms", t3 - t2, t4 - t3, t4);
 
     // The frame's state, its asks wired to the shell.
+    // the settings side panel, shown
+    void ShowSettingsPanel()
+    {
+        if (IsAlive(settingsPanel)) settingsPanel.Show();
+    }
+
     ShellState NewState() => new()
     {
         NavButtons = navButtons ?? [],
         ShowTab = ShowTab,
         ShowTabNow = ShowTabImmediate,
         CloseTopModal = TryCloseTopModal,
-        OpenSettings = OpenSettingsForCapture,
+        OpenSettings = ShowSettingsPanel,
         OpenPauseMenu = () => HubPauseMenu.Open(this),
     };
 
