@@ -1,6 +1,6 @@
 namespace Talvor.Runtime.Tests;
 
-/// <summary>Halved copies of pictures: the mean of each 2 × 2, weighted by alpha, in place or into a new array alike.</summary>
+/// <summary>Reduced copies of pictures: halved as the mean of each 2 × 2, a step between as four samples, each weighted by alpha, in place or into a new array alike.</summary>
 public sealed class PictureHalvingCopies
 {
     [Fact]
@@ -18,6 +18,39 @@ public sealed class PictureHalvingCopies
         Assert.Equal((1, 1), (half.Width, half.Height));
         // red: (255·255 + 255·255) / 638 = 204; green: 255·255 / 638 = 102 (none from the transparent green); blue: (255·128 + 255·255) / 638 = 153
         Assert.Equal(new byte[] { 204, 102, 153, 160 }, half.Rgba);
+    }
+
+    [Theory]
+    // picture, window → steps, size after them
+    [InlineData(64, 36, 20f, 9f, 3, 22, 12)]
+    [InlineData(64, 36, 16f, 16f, 2, 32, 18)]
+    [InlineData(64, 36, 50f, 9f, 0, 64, 36)]
+    [InlineData(1920, 1080, 340f, 560f, 1, 1357, 763)] // a portrait card over a full scene: half the pixels
+    [InlineData(1920, 1080, 100f, 50f, 6, 240, 135)]  // at most eight times smaller
+    [InlineData(1920, 1080, 0f, 0f, 0, 1920, 1080)]
+    public void A_picture_takes_the_steps_that_still_cover_its_window(int w, int h, float ww, float wh, int steps, int sw, int sh)
+    {
+        Assert.Equal(steps, PictureHalving.Steps(w, h, new System.Numerics.Vector2(ww, wh)));
+        Assert.Equal((sw, sh), PictureHalving.StepSize(w, h, steps));
+    }
+
+    [Fact]
+    public void An_odd_step_keeps_a_plain_colour_and_a_transparent_pixel_lends_none()
+    {
+        // 8 × 8 opaque red with a transparent green column: one step, 5 × 5, stays red wherever alpha remains
+        var rgba = new byte[8 * 8 * 4];
+        for (var i = 0; i < 64; i++)
+            (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = i % 8 == 3 ? ((byte)0, (byte)255, (byte)0, (byte)0) : ((byte)255, (byte)0, (byte)0, (byte)255);
+        var one = PictureHalving.Reduce(new MemoryTextures.Pixels("p", 8, 8, rgba), 1);
+        Assert.Equal((5, 5), (one.Width, one.Height));
+        for (var i = 0; i < 25; i++)
+            if (one.Rgba[i * 4 + 3] > 0) Assert.Equal(new byte[] { 255, 0, 0 }, one.Rgba[(i * 4)..(i * 4 + 3)]);
+        Assert.Contains(one.Rgba.Where((_, i) => i % 4 == 3), a => a is > 0 and < 255);
+        // the copy reduced in place is the same
+        var inPlace = (byte[])rgba.Clone();
+        Assert.Equal((5, 5), PictureHalving.ReduceInPlace(inPlace, 8, 8, 1));
+        Assert.Equal(one.Rgba, inPlace[..(5 * 5 * 4)]);
+        Assert.Equal(PictureHalving.Halve(new MemoryTextures.Pixels("p", 8, 8, rgba), 1).Rgba, PictureHalving.Reduce(new MemoryTextures.Pixels("p", 8, 8, rgba), 2).Rgba);
     }
 
     [Fact]

@@ -464,20 +464,24 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
-    public void A_picture_drawn_smaller_than_half_its_size_is_held_halved_as_a_picture_of_its_own()
+    public void A_picture_drawn_smaller_is_held_reduced_as_far_as_it_still_covers_as_a_picture_of_its_own()
     {
         Write("Art/scene.png", 64, 36, SKEncodedImageFormat.Png);
         var whole = Resources.LoadSprite("Art/scene")!;
 
-        // 64 × 36 covering 20 × 9 pixels halves once (32 × 18), not twice (16 × 9 would not cover 20 wide)
+        // 64 × 36 covering 20 × 9 pixels takes three steps (22 × 12: halved, then a side over √2), not four (16 × 9
+        // would not cover 20 wide)
         var half = Resources.LoadSprite("Art/scene", new System.Numerics.Vector2(20f, 9f))!;
-        Assert.Equal((32, 18), (half.Texture.Width, half.Texture.Height));
+        Assert.Equal((22, 12), (half.Texture.Width, half.Texture.Height));
         Assert.NotEqual(whole.Texture.Id, half.Texture.Id);
-        Assert.Same(half, Resources.LoadSprite("Art/scene.png", new System.Numerics.Vector2(16f, 16f)));
+        Assert.Same(half, Resources.LoadSprite("Art/scene.png", new System.Numerics.Vector2(21f, 10f)));
+        // two steps are a halving
+        var two = Resources.LoadSprite("Art/scene", new System.Numerics.Vector2(16f, 16f))!.Texture;
+        Assert.Equal((32, 18), (two.Width, two.Height));
         Assert.True(MemoryTextures.TryGetPixels(half.Texture, out var pixels));
-        Assert.Equal(PictureHalving.Halve(PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(Assets, "Art", "scene.png")))!, 1).Rgba, pixels.Rgba);
+        Assert.Equal(PictureHalving.Reduce(PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(Assets, "Art", "scene.png")))!, 3).Rgba, pixels.Rgba);
         // a window the picture only covers whole, or no window, gives the whole picture's sprite
-        Assert.Same(whole, Resources.LoadSprite("Art/scene", new System.Numerics.Vector2(40f, 9f)));
+        Assert.Same(whole, Resources.LoadSprite("Art/scene", new System.Numerics.Vector2(50f, 9f)));
         Assert.Same(whole, Resources.LoadSprite("Art/scene", System.Numerics.Vector2.Zero));
         Assert.Null(Resources.LoadSprite("Art/none", new System.Numerics.Vector2(8f, 8f)));
 
@@ -490,7 +494,7 @@ public sealed class PictureResources : RuntimeTest
         Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
         Assert.False(MemoryTextures.IsLive(half.Texture));
         NewScreen("Again", half);
-        Assert.Equal((32, 18), (half.Texture.Width, half.Texture.Height));
+        Assert.Equal((22, 12), (half.Texture.Width, half.Texture.Height));
         Assert.True(MemoryTextures.IsLive(half.Texture));
 
         // the file unloaded takes its halved copy with it

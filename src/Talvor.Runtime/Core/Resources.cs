@@ -154,13 +154,13 @@ public static partial class Resources
     // the pictures held now by their texture's id
     static readonly Dictionary<int, LoadedPicture> pictureByTexture = new();
 
-    internal sealed class LoadedPicture(TextureHandle texture, string name, string file, int halvings = 0)
+    internal sealed class LoadedPicture(TextureHandle texture, string name, string file, int steps = 0)
     {
         public TextureHandle Texture = texture;
         public readonly string Name = name;
         public readonly string File = file;
-        // a copy halved this many times, for images that draw it smaller
-        public readonly int Halvings = halvings;
+        // a copy reduced this many steps, for images that draw it smaller
+        public readonly int Steps = steps;
         public Sprite? Sprite;
         // sprites cut from it, given its texture again when it is read again
         public List<WeakReference<Sprite>>? Cuts;
@@ -174,11 +174,11 @@ public static partial class Resources
         public int AskedInScene;
     }
 
-    static LoadedPicture? Picture(string path, int halvings = 0)
+    static LoadedPicture? Picture(string path, int steps = 0)
     {
         path ??= "";
-        // a halved copy is a picture of its own, under a key no path can spell
-        var key = halvings > 0 ? path + HalvedMark + halvings : path;
+        // a reduced copy is a picture of its own, under a key no path can spell
+        var key = steps > 0 ? path + HalvedMark + steps : path;
         if (pictures.TryGetValue(key, out var known))
         {
             if (known != null) Revive(known);
@@ -190,16 +190,16 @@ public static partial class Resources
             Log.Warn("[Resources] no picture at \"" + path + "\"");
             return pictures[key] = null;
         }
-        var fileKey = halvings > 0 ? full + HalvedMark + halvings : full;
+        var fileKey = steps > 0 ? full + HalvedMark + steps : full;
         if (picturesByFile.TryGetValue(fileKey, out known))
         {
             if (known != null) Revive(known);
             return pictures[key] = known;
         }
         var name = System.IO.Path.GetFileNameWithoutExtension(full);
-        var texture = ReadPicture(full, name, halvings);
+        var texture = ReadPicture(full, name, steps);
         if (texture == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
-        var picture = texture is { } t ? new LoadedPicture(t, name, full, halvings) { AskedInScene = scenesReplaced } : null;
+        var picture = texture is { } t ? new LoadedPicture(t, name, full, steps) { AskedInScene = scenesReplaced } : null;
         if (picture != null) pictureByTexture[picture.Texture.Id] = picture;
         return pictures[key] = picturesByFile[fileKey] = picture;
     }
@@ -211,14 +211,14 @@ public static partial class Resources
 
     /// <summary>
     /// A picture by path as a sprite for an image that covers <paramref name="window"/> pixels with it: the picture
-    /// halved as often as it still covers the window (<see cref="PictureHalving.Halvings"/>, up to eight times smaller),
+    /// reduced as far as it still covers the window (<see cref="PictureHalving.Steps"/>, up to eight times smaller),
     /// else the whole picture's sprite (<see cref="LoadSprite(string)"/>). A halved copy is a picture of its own, held,
-    /// freed and read again as a whole picture is; the same sprite for the same path and halvings. Null as for <see cref="LoadTexture"/>.
+    /// freed and read again as a whole picture is; the same sprite for the same path and steps. Null as for <see cref="LoadTexture"/>.
     /// </summary>
     public static Sprite? LoadSprite(string path, System.Numerics.Vector2 window)
     {
         path ??= "";
-        return SpriteOf(Picture(path, DeclaredSize(path) is { } s ? PictureHalving.Halvings(s.W, s.H, window) : 0));
+        return SpriteOf(Picture(path, DeclaredSize(path) is { } s ? PictureHalving.Steps(s.W, s.H, window) : 0));
     }
 
     /// <summary>The width and height of the picture at <paramref name="path"/> without decoding it (a picture already read gives its size; else the file's header does, read once per path); null when there is none.</summary>
@@ -234,15 +234,16 @@ public static partial class Resources
 
     /// <summary>
     /// A part of a picture (<paramref name="crop"/> in the whole picture's pixels) as <see cref="LoadSpriteCut(string, Rect, string?)"/>
-    /// gives it, cut from the picture halved as often as the part still covers <paramref name="window"/> pixels.
+    /// gives it, cut from the picture reduced as far as the part still covers <paramref name="window"/> pixels.
     /// </summary>
     public static Sprite? LoadSpriteCut(string path, Rect crop, System.Numerics.Vector2 window, string? name = null)
     {
         path ??= "";
-        var halvings = DeclaredSize(path) is not null ? PictureHalving.Halvings((int)crop.Width, (int)crop.Height, window) : 0;
-        var picture = Picture(path, halvings);
+        var size = DeclaredSize(path);
+        var steps = size is not null ? PictureHalving.Steps((int)crop.Width, (int)crop.Height, window) : 0;
+        var picture = Picture(path, steps);
         if (picture == null) return null;
-        var k = 1f / (1 << halvings);
+        var k = size is { } whole && steps > 0 ? (float)picture.Texture.Width / whole.W : 1f;
         var part = new Rect(crop.X * k, crop.Y * k, MathF.Min(crop.Width * k, picture.Texture.Width), MathF.Min(crop.Height * k, picture.Texture.Height));
         var cut = new Sprite(picture.Texture, part, pixelsPerUnit: SpritePixelsPerUnit, name: name ?? picture.Name);
         cut.handMade = false;
@@ -263,15 +264,15 @@ public static partial class Resources
 
     // The file decoded into a new texture (straight into the window's when it can, its pixels never on the managed
     // heap); none when it cannot be read or decoded.
-    static TextureHandle? ReadPicture(string full, string name, int halvings)
+    static TextureHandle? ReadPicture(string full, string name, int steps)
     {
         readSinceSweep = true;
-        if (PictureDecoder.DecodeFileToBackend(full, name, halvings) is { } direct) return direct;
+        if (PictureDecoder.DecodeFileToBackend(full, name, steps) is { } direct) return direct;
         byte[]? bytes;
         try { bytes = File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
         var pixels = bytes == null ? null : MemoryTextures.Decode(bytes);
-        if (pixels != null && halvings > 0) pixels = PictureHalving.Halve(pixels, halvings);
+        if (pixels != null && steps > 0) pixels = PictureHalving.Reduce(pixels, steps);
         return pixels == null ? null : MemoryTextures.Create(name, pixels.Width, pixels.Height, pixels.Rgba);
     }
 

@@ -80,10 +80,10 @@ public static class PictureDecoder
     /// A picture file decoded straight into a backend texture named <paramref name="name"/>: its pixels go from native
     /// memory to the backend and never onto the managed heap. Only with a backend that reads from memory
     /// (<see cref="MemoryTextures.MemoryUploader"/>), this decoder installed and no decoded cache; null otherwise, for a
-    /// file it cannot read, or when the backend could not take it. With <paramref name="halvings"/>, the texture is the
-    /// picture halved that many times (<see cref="PictureHalving"/>).
+    /// file it cannot read, or when the backend could not take it. With <paramref name="steps"/>, the texture is the
+    /// picture reduced that many steps (<see cref="PictureHalving.StepSize"/>: two steps halve it).
     /// </summary>
-    public static unsafe TextureHandle? DecodeFileToBackend(string file, string name, int halvings = 0)
+    public static unsafe TextureHandle? DecodeFileToBackend(string file, string name, int steps = 0)
     {
         if (MemoryTextures.MemoryUploader == null || CacheBudget > 0 || !Equals(MemoryTextures.Decoder, (Func<byte[], MemoryTextures.Pixels?>)Decode)) return null;
         try
@@ -96,8 +96,8 @@ public static class PictureDecoder
             try
             {
                 if (!Decoded(codec!.GetPixels(info, (IntPtr)pixels))) return null;
-                var (w, h) = halvings > 0
-                    ? PictureHalving.HalveInPlace(new Span<byte>(pixels, info.Width * info.Height * 4), info.Width, info.Height, halvings)
+                var (w, h) = steps > 0
+                    ? PictureHalving.ReduceInPlace(new Span<byte>(pixels, info.Width * info.Height * 4), info.Width, info.Height, steps)
                     : (info.Width, info.Height);
                 return MemoryTextures.CreateFromMemory(name, w, h, (IntPtr)pixels);
             }

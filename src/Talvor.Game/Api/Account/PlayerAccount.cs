@@ -60,6 +60,9 @@ public static class PlayerAccount
         return _showing = Refresh();
     }
 
+    /// <summary>Whether a read for a showing is under way or waits its turn.</summary>
+    public static bool ReadingForShowing => _showing is { IsCompleted: false } || _showingNext != null;
+
     static async Task<bool> ReadAfter(Task<bool> running)
     {
         try { await running; }

@@ -90,7 +90,7 @@ public static class CardArtResolver
         if (!reduced.TryGetValue(key, out var entry) || !IsLive(entry.Sprite))
         {
             // straight from the file to the window's texture when it can: no picture's worth of pixels on the heap
-            var texture = file != null && pixels == null ? PictureDecoder.DecodeFileToBackend(file, cardId + "@" + (size.W >> halvings), halvings) : null;
+            var texture = file != null && pixels == null ? PictureDecoder.DecodeFileToBackend(file, cardId + "@" + (size.W >> halvings), 2 * halvings) : null;
             if (texture == null)
             {
                 pixels ??= LoadPixels(ArtFolder + cardId);

@@ -29,6 +29,8 @@ public sealed class TopBarAfterTheRealmChanged(BackendFixture fixture) : HubBack
         Assert.True(Run(PlayerAccount.Refresh()), "the account record loads");
         var shell = OpenHub();
         Host.Step(5);
+        // the reads the first showings started are in: what changes from here the client has not heard of
+        Assert.True(Host.StepUntil(() => !PlayerAccount.ReadingForShowing, Wait), "the showings' reads come back");
         return shell;
     }
 
