@@ -67,6 +67,8 @@ public static class PlayerAccount
     {
         try { await running; }
         catch (Exception) { /* the first read's fault is its own caller's */ }
+        // a reset meanwhile dropped this turn: the next showing starts its own
+        if (!ReferenceEquals(_showing, running)) return false;
         _showingNext = null;
         return await (_showing = Refresh());
     }
@@ -100,6 +102,7 @@ public static class PlayerAccount
         Me = null;
         LastSyncUtc = default;
         _showing = null;
+        _showingNext = null;
         PlayerWallet.Reset();
         PlayerProgress.Reset();
         ForgetHoldings();
