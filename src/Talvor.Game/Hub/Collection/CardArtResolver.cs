@@ -71,16 +71,16 @@ public static class CardArtResolver
         if (!_scanned) Scan();
         if (!IsPlainId(cardId) || !shelf.Contains(cardId)) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
         MemoryTextures.Pixels? pixels = null;
-        var file = Staged ? null : Resources.Find(ArtFolder + cardId, Resources.PictureExtensions);
         if (!sizes.TryGetValue(cardId, out var size))
         {
-            // a shipped file tells its size from its header; a staged picture is decoded for it
-            if (file != null && PictureDecoder.ReadSize(file) is { } declared) size = declared;
+            // a shipped file tells its size from its header, found once with it; a staged picture is decoded for it
+            var file = Staged ? null : Resources.Find(ArtFolder + cardId, Resources.PictureExtensions);
+            if (file != null && PictureDecoder.ReadSize(file) is { } declared) size = (declared.Width, declared.Height, file);
             else
             {
                 pixels = LoadPixels(ArtFolder + cardId);
                 if (pixels == null) return TryGetSprite(cardId, out whole) ? new Lease(whole!, null) : null;
-                size = (pixels.Width, pixels.Height);
+                size = (pixels.Width, pixels.Height, null);
             }
             sizes[cardId] = size;
         }
@@ -90,7 +90,7 @@ public static class CardArtResolver
         if (!reduced.TryGetValue(key, out var entry) || !IsLive(entry.Sprite))
         {
             // straight from the file to the window's texture when it can: no picture's worth of pixels on the heap
-            var texture = file != null && pixels == null ? PictureDecoder.DecodeFileToBackend(file, cardId + "@" + (size.W >> halvings), 2 * halvings) : null;
+            var texture = size.File != null && pixels == null ? PictureDecoder.DecodeFileToBackend(size.File, cardId + "@" + (size.W >> halvings), 2 * halvings) : null;
             if (texture == null)
             {
                 pixels ??= LoadPixels(ArtFolder + cardId);
@@ -184,7 +184,8 @@ public static class CardArtResolver
     static readonly HashSet<string> shelf = new(StringComparer.Ordinal);
     static readonly Dictionary<(string, int), Reduced> reduced = new();
     static readonly LinkedList<Reduced> idle = new();
-    static readonly Dictionary<string, (int W, int H)> sizes = new(StringComparer.Ordinal);
+    // each card picture's size, and its shipped file when it is read from one
+    static readonly Dictionary<string, (int W, int H, string? File)> sizes = new(StringComparer.Ordinal);
     static bool _scanned;
 
     // the pictures belong to the host that made their textures
