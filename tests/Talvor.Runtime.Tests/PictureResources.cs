@@ -464,6 +464,25 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
+    public void A_texture_held_for_a_small_window_is_the_reduced_copy_and_goes_with_its_holder()
+    {
+        Write("Art/stage.png", 64, 36, SKEncodedImageFormat.Png);
+        var arena = new GameObject("Arena");
+        var holder = arena.AddComponent<PictureHold>();
+        var half = Resources.HoldTexture("Art/stage", holder, new System.Numerics.Vector2(32f, 18f))!.Value;
+        Assert.Equal((32, 18), (half.Width, half.Height));
+        Assert.False(Resources.IsPictureLoaded("Art/stage"), "the whole picture is never read");
+        // the same copy for the same steps; no window holds the whole picture
+        Assert.Equal(half, Resources.HoldTexture("Art/stage", holder, new System.Numerics.Vector2(30f, 17f)));
+        Assert.Equal((64, 36), (Resources.HoldTexture("Art/stage", holder, default)!.Value.Width, 36));
+        Assert.Null(Resources.HoldTexture("Art/none", holder, new System.Numerics.Vector2(8f, 8f)));
+
+        EngineObject.Destroy(arena);
+        Host.StepSeconds((float)Resources.PictureGraceSeconds * 2);
+        Assert.False(MemoryTextures.IsLive(half), "freed a grace after its holder is gone");
+    }
+
+    [Fact]
     public void A_picture_drawn_smaller_is_held_reduced_as_far_as_it_still_covers_as_a_picture_of_its_own()
     {
         Write("Art/scene.png", 64, 36, SKEncodedImageFormat.Png);

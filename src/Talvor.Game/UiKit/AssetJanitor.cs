@@ -6,7 +6,7 @@ namespace TalvorTCG.UiKit;
 /// <summary>
 /// Frees memory after heavy screens close: they call <see cref="Request"/> when destroyed (and any screen's pictures let
 /// go after their grace ask for one), and one pass runs a little later (1.2 s after the last request), never within
-/// 20 s of the previous pass or of a full scene load, which has done the same work. Lives on a persistent "~AssetJanitor" object and sleeps (disabled) until a request arrives.
+/// <see cref="MinGap"/> of the previous pass or of a full scene load, which has done the same work. Lives on a persistent "~AssetJanitor" object and sleeps (disabled) until a request arrives.
 /// </summary>
 public sealed class AssetJanitor : Behaviour
 {
@@ -14,7 +14,7 @@ public sealed class AssetJanitor : Behaviour
     public const float Delay = 1.2f;
 
     /// <summary>Seconds that must pass between two passes, or after a full scene load.</summary>
-    public const float MinGap = 20f;
+    public const float MinGap = 8f;
 
     public const string ObjectName = "~AssetJanitor";
 
@@ -40,6 +40,19 @@ public sealed class AssetJanitor : Behaviour
         if (janitor == null || janitor.IsDestroyed) return;
         var due = MathF.Max(Time.UnscaledTime + Math.Max(0f, after), _lastAt + MinGap);
         if (_dueAt < 0f || due > _dueAt) _dueAt = due;
+        janitor.Enabled = true;
+    }
+
+    /// <summary>
+    /// A heavy screen is about to be built over what the player just left (a duel's board over the lobby): the pass runs
+    /// at the next frame whatever the gap, so the new screen is built on a heap cleared of the old ones' garbage, in the
+    /// frame the player changed screens. It counts as a pass: the next request keeps the gap from it.
+    /// </summary>
+    public static void RequestBeforeBuild()
+    {
+        var janitor = _instance;
+        if (janitor == null || janitor.IsDestroyed) return;
+        _dueAt = Time.UnscaledTime;
         janitor.Enabled = true;
     }
 

@@ -86,6 +86,20 @@ public static partial class Resources
     }
 
     /// <summary>
+    /// As <see cref="HoldTexture(string, Component)"/>, the picture reduced as far as it still covers
+    /// <paramref name="window"/> pixels (<see cref="PictureHalving.Steps"/>), for a drawing that needs no more of it.
+    /// </summary>
+    public static TextureHandle? HoldTexture(string path, Component holder, System.Numerics.Vector2 window)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        path ??= "";
+        var picture = Picture(path, DeclaredSize(path) is { } s ? PictureHalving.Steps(s.W, s.H, window) : 0);
+        if (picture == null) return null;
+        holder.GameObject.GetOrAddComponent<PictureHold>().Add(picture);
+        return picture.Texture;
+    }
+
+    /// <summary>
     /// A picture by path as a sprite covering the whole texture (<see cref="SpritePixelsPerUnit"/> pixels per unit,
     /// named after its file); the same sprite each time. Held while an image shows it (unless also asked for by
     /// <see cref="LoadTexture"/>), freed a grace after the last one stops, and read again into the same sprite when

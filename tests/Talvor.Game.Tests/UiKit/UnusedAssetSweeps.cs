@@ -45,6 +45,22 @@ public sealed class UnusedAssetSweeps : KitTest
     }
 
     [Fact]
+    public void A_pass_before_a_heavy_build_runs_at_the_next_frame_inside_the_gap_and_the_next_request_keeps_the_gap_from_it()
+    {
+        Host.StepSeconds(30f);
+        AssetJanitor.Request(after: 0f);
+        Host.Step(2);
+        Assert.Equal(1, AssetJanitor.Passes);
+        Host.StepSeconds(3f);
+        AssetJanitor.RequestBeforeBuild();
+        Host.Step(2);
+        Assert.Equal(2, AssetJanitor.Passes);
+        var ranAt = Time.UnscaledTime;
+        AssetJanitor.Request(after: 0f);
+        Assert.True(AssetJanitor.DueAt >= ranAt + AssetJanitor.MinGap - 0.1f, "due at " + AssetJanitor.DueAt + ", the build's pass at " + ranAt);
+    }
+
+    [Fact]
     public void A_pass_gives_back_the_memory_a_closed_screen_left_committed()
     {
         Host.StepSeconds(30f);
@@ -64,17 +80,17 @@ public sealed class UnusedAssetSweeps : KitTest
     }
 
     [Fact]
-    public void Passes_keep_20_seconds_apart_and_a_scene_load_cancels_one()
+    public void Passes_keep_their_gap_apart_and_a_scene_load_cancels_one()
     {
         Host.StepSeconds(30f);
         AssetJanitor.Request();
         Host.StepSeconds(1.5f);
         Assert.Equal(1, AssetJanitor.Passes);
 
-        Host.StepSeconds(5f);
+        Host.StepSeconds(2f);
         AssetJanitor.Request();
-        // the first pass ran at 31.2: the second waits for 51.2
-        Host.StepSeconds(13f);
+        // the first pass ran at 31.2: the second waits for the gap's end, not the request's delay
+        Host.StepSeconds(AssetJanitor.MinGap - 4f);
         Assert.Equal(1, AssetJanitor.Passes);
         Host.StepSeconds(2.5f);
         Assert.Equal(2, AssetJanitor.Passes);

@@ -86,7 +86,7 @@ public static partial class HubSoak
                 return results;
             }
             Stage = "home";
-            // at home for the janitor's pass a closed screen asked for (at most 20 s after the last one), and for the
+            // at home for the janitor's pass a closed screen asked for (at most the janitor's gap after the last one), and for the
             // pictures' grace, then the figures
             for (var wait = 0; wait < (AssetJanitor.MinGap + AssetJanitor.Delay) * 60 && AssetJanitor.DueAt >= 0f; wait++) step(1);
             step((int)Math.Ceiling((Resources.PictureGraceSeconds + 2 * Resources.SweepSeconds) * 60));

@@ -218,6 +218,8 @@ public sealed class LobbyFight : LobbyPart
         if (lobby.Host() is not { } host) return;
         GameSfx.Play(GameSfx.Id.Battle, 0.8f);
         lobby.HideLobby();
+        // the board is built on a heap cleared of what the lobby and the screens before it left
+        AssetJanitor.RequestBeforeBuild();
         state.DuelScreenOpen = true;
         MatchId = resumeId;
         Live = false;

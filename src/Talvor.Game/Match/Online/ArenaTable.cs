@@ -60,6 +60,9 @@ public sealed class ArenaTable
         SetPile(_oppGy, oppGy);
     }
 
+    /// <summary>The pixels the stage picture behind the table is read at, at most.</summary>
+    public static readonly Vector2 BackdropPixels = new(960f, 540f);
+
     /// <summary>The haze colour of a stage.</summary>
     public static Color SceneHaze(string? key) => key switch
     {
@@ -75,7 +78,9 @@ public sealed class ArenaTable
         var field = Resources.HoldTexture("Arena/field", holder);
         var floor = Resources.HoldTexture("Arena/floor", holder);
         var board = Resources.HoldTexture("Arena/board", holder);
-        var scene = Resources.HoldTexture("SceneArt/" + stage.SceneKey, holder) ?? Resources.HoldTexture("SceneArt/" + DuelArena.DefaultScene, holder);
+        // the stage picture is drawn blurred and darkened behind the table: half its sides hold all it shows
+        var scene = Resources.HoldTexture("SceneArt/" + stage.SceneKey, holder, BackdropPixels)
+            ?? Resources.HoldTexture("SceneArt/" + DuelArena.DefaultScene, holder, BackdropPixels);
         var haze = SceneHaze(stage.SceneKey);
         var fog = new Vector4(1.6f, 6f, 0.38f, 0f);
 
