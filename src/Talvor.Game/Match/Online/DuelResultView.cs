@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
