@@ -39,6 +39,7 @@ public sealed class RealmFamilies
         [
             new RealmModes(Duels != null ? Duels.Queued : fixture!.Waiting),
             .. fixture != null ? [fixture] : Array.Empty<IRealmFamily>(),
+            new RealmLocalDuels(accounts),
             Competitions,
             Profile,
             new RealmEconomy(accounts),

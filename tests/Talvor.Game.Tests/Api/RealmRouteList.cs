@@ -116,6 +116,8 @@ public sealed partial class RealmRouteList
         ["TalvorInventoryApi: GET inventory"] = "inventory",
         ["TalvorInventoryApi: POST inventory/boosters/open"] = "inventory/boosters/open",
         ["TalvorInventoryApi: POST inventory/currency/claim"] = "inventory/currency/claim",
+        ["TalvorLocalDuelApi: POST local-duels"] = "local-duels",
+        ["TalvorLocalDuelApi: POST local-duels/{}/result"] = "local-duels/x1/result",
         ["TalvorMarketApi: DELETE auctions/{}"] = "auctions/x1",
         ["TalvorMarketApi: DELETE marketplace/listings/{}"] = "marketplace/listings/x1",
         ["TalvorMarketApi: GET auctions/{}"] = "auctions/x1",

@@ -20,9 +20,12 @@ public readonly record struct DuelXpPaid(int Xp, int LevelBefore, int Experience
     static float Share(int xp, int toNext) => toNext < 1 ? 0f : Math.Clamp((float)xp / toNext, 0f, 1f);
 
     /// <summary>What the match's rewards say was paid to <paramref name="me"/>; none when they name no experience for that player.</summary>
-    public static DuelXpPaid? Of(OnlineMatch m, string? me)
+    public static DuelXpPaid? Of(OnlineMatch m, string? me) => me == null ? null : From(m.rewards?[me] as JObject);
+
+    /// <summary>The experience one paid answer names ("xp" and the level bar before and after); none without a whole "xp".</summary>
+    public static DuelXpPaid? From(JObject? r)
     {
-        if (me == null || m.rewards?[me] is not JObject r || r["xp"]?.Type != JTokenType.Integer) return null;
+        if (r?["xp"]?.Type != JTokenType.Integer) return null;
         int N(string key, int fallback) => r[key]?.Type == JTokenType.Integer ? (int)r[key]! : fallback;
         var level = Math.Max(1, N("level", 1));
         return new DuelXpPaid(Math.Max(0, (int)r["xp"]!), Math.Max(1, N("levelBefore", level)), Math.Max(0, N("experienceBefore", 0)),

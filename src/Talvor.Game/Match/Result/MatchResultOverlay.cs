@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Settings;
 using TalvorTCG.UiKit;
 
@@ -65,10 +66,16 @@ public sealed partial class MatchResultOverlay : Behaviour
     public void Bind(GameObject? rootGo, TextGraphic? title, TextGraphic? detail, Button? hub) =>
         Bind(rootGo, title, detail, null, hub, null, null, null);
 
+    /// <summary>The experience a result names none of: the realm's pay, shown when it answers (<see cref="ShowPaid"/>).</summary>
+    public const int NoXp = int.MinValue;
+
+    /// <summary>The realm's pay on show, the gain and the level bar; none before it answers.</summary>
+    public DuelXpRow? PaidRow { get; private set; }
+
     /// <summary>
     /// Fills the panel for the outcome and fades it in. Each given action gets its button, run after the fade-out;
-    /// every call replaces all five buttons' listeners. A negative <paramref name="xpGained"/> stands for the
-    /// outcome's own experience.
+    /// every call replaces all five buttons' listeners. A <paramref name="xpGained"/> of <see cref="NoXp"/> shows no
+    /// experience line; another negative one stands for the outcome's own experience.
     /// </summary>
     public void Show(MatchOutcome outcome, string? detail, Action? onHub, Action? onReplay, string? replayLabelOverride = null,
         string? titleOverride = null, Action? onRematch = null, int xpGained = -1, MatchEndReason endReason = MatchEndReason.Normal)
@@ -93,10 +100,13 @@ public sealed partial class MatchResultOverlay : Behaviour
         reasonLabel.Text = MatchEndReasonText.Format(endReason, outcome);
         reasonLabel.Color = ReasonColor(endReason);
         // 5
-        var xp = xpGained < 0 ? MatchXpReward.For(outcome) : xpGained;
-        xpLabel!.GameObject.SetActive(true);
-        xpLabel.Text = MatchXpReward.FormatLine(xp);
-        xpLabel.Color = outcome == MatchOutcome.Win ? UiGraphics.Gold : UiGraphics.Spirit;
+        ForgetPaid();
+        xpLabel!.GameObject.SetActive(xpGained != NoXp);
+        if (xpGained != NoXp)
+        {
+            xpLabel.Text = MatchXpReward.FormatLine(xpGained < 0 ? MatchXpReward.For(outcome) : xpGained);
+            xpLabel.Color = outcome == MatchOutcome.Win ? UiGraphics.Gold : UiGraphics.Spirit;
+        }
         // 6, 7
         if (Live(logLabel)) logLabel.Text = MatchActionLog.Summary(LogLines);
         if (Live(hubButtonLabel)) hubButtonLabel.Text = HubLocale.ReturnHub;
@@ -128,6 +138,26 @@ public sealed partial class MatchResultOverlay : Behaviour
         // 12
         LayOutActions(onRematch != null);
         FadeIn();
+    }
+
+    /// <summary>
+    /// The experience the realm paid, where the experience line stands: the gain and the level bar moving from before
+    /// to after (standing at the end outside play or unless <paramref name="moving"/>), as every duel result shows its pay.
+    /// </summary>
+    public void ShowPaid(DuelXpPaid xp, bool moving = true)
+    {
+        ForgetPaid();
+        if (Live(xpLabel)) xpLabel.GameObject.SetActive(false);
+        PaidRow = new DuelXpRow(RectTransform.Of(Overlay)!, xp, moving && Animates ? StartCoroutine : null);
+        // centred where the experience line stands, as the duel's skin placed it
+        var line = RectTransform.Of(xpLabel!.GameObject)!;
+        GameUi.Place(PaidRow.Row, 0.5f, (line.AnchorMin.Y + line.AnchorMax.Y) / 2f, new Vector2(0f, (line.OffsetMin.Y + line.OffsetMax.Y) / 2f), DuelXpRow.Size, 0.5f, 0.5f);
+    }
+
+    void ForgetPaid()
+    {
+        if (PaidRow is { Row.IsDestroyed: false } row) Destroy(row.Row.GameObject);
+        PaidRow = null;
     }
 
     /// <summary>Stops a running fade, leaves the panel transparent and inactive; an action waiting for the fade-out is dropped.</summary>

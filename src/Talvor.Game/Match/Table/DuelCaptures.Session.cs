@@ -7,6 +7,9 @@ public static partial class DuelCaptures
     [Capture("Match.puzzle", Modes = new[] { "puzzle-double-strike" }, About = "The first catalogue puzzle loaded on the table; a puzzle id: that puzzle.")]
     public static void Puzzle(string mode) => Start().ShowPuzzleForCapture(mode);
 
+    [Capture("Match.puzzle.result", Modes = new[] { "levelup", "unpaid" }, About = "A conceded puzzle's result with the realm's staged pay, +18 XP and the level bar at level 2; levelup: a cleared puzzle's +50 XP taking level 1 to 2; unpaid: no pay answered, no experience figure.")]
+    public static void PuzzleResult(string mode) => Start().ShowPuzzleResultForCapture(mode);
+
     [Capture("Match.live.spectator", About = "The duel watched live: the table locked, the live notice.")]
     public static void LiveSpectator() => Start().ShowLiveSpectatorForCapture();
 

@@ -50,14 +50,18 @@ public sealed class DuelEnd
             PuzzleProgressStore.MarkCleared(MatchSession.PuzzleId);
             text = HubLocale.T("Puzzle réussi · ", "Puzzle cleared · ") + MatchSession.SelectedDeckName;
         }
+        // a puzzle and an arena run are the realm's to pay: their result names only what it answers
+        var puzzle = MatchSession.IsPuzzle || MatchSession.ModeId == MatchSession.PuzzleMode;
+        var realmPays = (puzzle || runOver) && !MatchSession.IsLiveSpectator;
         var xp = MatchXpReward.For(outcome);
-        MatchActionLog.Tell("END", string.Format(CultureInfo.InvariantCulture, "{0} · {1} · +{2} XP", outcome, text, xp), MatchJournalWords.End(outcome));
+        MatchActionLog.Tell("END", realmPays ? string.Format(CultureInfo.InvariantCulture, "{0} · {1}", outcome, text)
+            : string.Format(CultureInfo.InvariantCulture, "{0} · {1} · +{2} XP", outcome, text, xp), MatchJournalWords.End(outcome));
         if (!MatchSession.IsLiveSpectator)
         {
             MatchLocalStats.Record(outcome);
             MatchHistoryStore.Record(outcome, text);
             ClanWarStore.Contribute(outcome);
-            BattlePassStore.AddMatchXp(outcome);
+            if (!realmPays) BattlePassStore.AddMatchXp(outcome);
             DailyQuestsPanelController.Bump("play", 1);
             if (outcome == MatchOutcome.Win)
             {
@@ -67,15 +71,30 @@ public sealed class DuelEnd
         }
         else MatchHistoryStore.Record(outcome, text);
         PlayResultFeedback(outcome);
+        var paying = realmPays ? duel.Pay.Settle(outcome) : null;
         if (duel.resultOverlay is not { } overlay)
         {
+            if (paying != null) _ = Paid(paying, null);
             ReturnToHub();
             return;
         }
-        var puzzle = MatchSession.IsPuzzle || MatchSession.ModeId == MatchSession.PuzzleMode;
         overlay.Show(outcome, text, ReturnToHub, ReplayMatch,
             runOver ? HubLocale.ArenaMode : null, runOver ? HubLocale.ArenaRunEnd : null,
-            puzzle ? null : RematchMatch, xp, endReason);
+            puzzle ? null : RematchMatch, realmPays ? MatchResultOverlay.NoXp : xp, endReason);
+        if (paying != null) Shown = Paid(paying, overlay);
+    }
+
+    /// <summary>The last realm pay the result waits on, shown when it came; none before one.</summary>
+    public Task? Shown { get; private set; }
+
+    // What the realm paid, once it answers: the account's level and experience take it, and the result still on show
+    // names it with the level bar; nothing when the realm paid nothing.
+    static async Task Paid(Task<DuelXpPaid?> paying, MatchResultOverlay? overlay)
+    {
+        if (await paying is not { } xp) return;
+        PlayerProgress.Apply(xp.Level, xp.Experience, xp.XpToNext);
+        if (overlay is { IsDestroyed: false, IsVisible: true }) overlay.ShowPaid(xp);
+        await PlayerAccount.Refresh();
     }
 
     /// <summary>The table's feedback component, else any in the scene: its loss cue on a loss, its win cue on a win, nothing on a draw.</summary>
@@ -153,7 +172,7 @@ public sealed class DuelEnd
         MatchActionLog.Add("ARENA", string.Format(CultureInfo.InvariantCulture, "Vague {0} · best {1}", MatchSession.ArenaWave, ArenaStore.BestStreak));
     }
 
-    // A won arena wave: scored and shown with the next wave's button; nothing is recorded.
+    // A won arena wave: scored and shown with the next wave's button; nothing is recorded or paid until the run ends.
     void ClearWave()
     {
         MatchSession.ArenaScore = MatchSession.ArenaWave;
@@ -169,6 +188,6 @@ public sealed class DuelEnd
         overlay.Show(MatchOutcome.Win,
             string.Format(CultureInfo.InvariantCulture, HubLocale.T("Vague {0} vaincue · score {1} · best {2}", "Wave {0} cleared · score {1} · best {2}"),
                 MatchSession.ArenaWave, MatchSession.ArenaScore, ArenaStore.BestStreak),
-            ReturnToHub, ContinueArenaWave, HubLocale.ArenaNextWave, HubLocale.ArenaWaveClear, null, -1, MatchEndReason.Normal);
+            ReturnToHub, ContinueArenaWave, HubLocale.ArenaNextWave, HubLocale.ArenaWaveClear, null, MatchResultOverlay.NoXp, MatchEndReason.Normal);
     }
 }

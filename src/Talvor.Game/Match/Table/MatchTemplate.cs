@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Boot;
 using TalvorTCG.Engine;
 using TalvorTCG.Hub.Notifications;
@@ -69,6 +70,9 @@ public sealed class MatchTemplate : Behaviour
         Guide = new DuelGuide(this);
         Link = new DuelSocketLink(this);
     }
+
+    /// <summary>The realm's pay for a puzzle or an arena run: its ticket and the result sent with it.</summary>
+    public DuelRealmPay Pay { get; } = new();
 
     /// <summary>The keys: Escape, the end-turn and concede keys, the hand's digits and the way back to the hub.</summary>
     public DuelKeys Keys { get; }
@@ -176,6 +180,9 @@ public sealed class MatchTemplate : Behaviour
             Link.BindSocketToEngine();
             if (puzzleDef == null && playmat.Engine is { } engine) Watch.ReplayOn(engine, deck);
         }
+
+        // the realm pays a puzzle or an arena run on its ticket; the duel starts without waiting for it
+        if ((puzzle || arena) && !live && !replay) Pay.Open(puzzle ? TalvorLocalDuelApi.Puzzle : TalvorLocalDuelApi.Arena, puzzleDef?.Id);
 
         Turns.EnsureTurnTimer(live);
         Opening.MaybeOfferCoinToss(replay, live, puzzle, arena);

@@ -52,6 +52,8 @@ public sealed partial class GameMatchSkin
         PinResult("ResultTitle", 0.705f, new Vector2(1600f, 180f));
         PinResult("EndReason", 0.607f, new Vector2(900f, 30f));
         PinResult("XpReward", 0.56f, new Vector2(900f, 42f));
+        // the realm's pay, when it came before the skin: on the experience line's place
+        PinResult("Xp", 0.56f, new Vector2(760f, 34f));
         PinResult("ResultDetail", 0.515f, new Vector2(1000f, 28f));
 
         var titleText = Txt(go, "ResultTitle")?.Text ?? "";

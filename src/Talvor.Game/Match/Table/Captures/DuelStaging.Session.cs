@@ -1,4 +1,5 @@
 using Talvor.Runtime;
+using TalvorTCG.Api;
 using TalvorTCG.Engine;
 using TalvorTCG.Match.Live;
 using TalvorTCG.Settings;
@@ -36,6 +37,24 @@ public static partial class DuelStaging
         duel.resultOverlay?.Hide();
         duel.ResolveSpectatorNotice()?.Hide();
         duel.EnsureCombatTips()?.Hide();
+    }
+
+    /// <summary>
+    /// A puzzle's result as the realm paid it, from a staged answer: conceded, +18 XP at level 2 (40 → 58 of 170);
+    /// "levelup" cleared, +50 XP taking level 1 to 2; "unpaid" conceded with no pay answered, no experience figure.
+    /// </summary>
+    public static void ShowPuzzleResultForCapture(this MatchTemplate duel, string? mode)
+    {
+        duel.ShowPuzzleForCapture(null);
+        duel.HideForResult(true);
+        var m = Trimmed(mode, "conceded");
+        var won = m == "levelup";
+        if (duel.resultOverlay is not { } overlay) return;
+        overlay.Show(won ? MatchOutcome.Win : MatchOutcome.Lose,
+            won ? HubLocale.T("Puzzle réussi · ", "Puzzle cleared · ") + MatchSession.SelectedDeckName : HubLocale.T("Abandon", "Forfeit"),
+            () => { }, () => { }, xpGained: MatchResultOverlay.NoXp, endReason: won ? MatchEndReason.Normal : MatchEndReason.Surrender);
+        if (m != "unpaid") overlay.ShowPaid(won ? new DuelXpPaid(50, 1, 90, 115, 2, 25, 170) : new DuelXpPaid(18, 2, 40, 170, 2, 58, 170), moving: false);
+        overlay.ForceShown();
     }
 
     /// <summary>A watched duel: the table locked and the notice's live form naming the mode and the deck.</summary>
