@@ -21,6 +21,7 @@ public sealed class AssetJanitor : Behaviour
     static AssetJanitor? _instance;
     static float _dueAt = -1f;
     static float _lastAt = -999f;
+    static bool _letGo;
 
     bool _running;
 
@@ -34,10 +35,17 @@ public sealed class AssetJanitor : Behaviour
     /// Schedules a pass <paramref name="after"/> seconds from now (<see cref="Delay"/> unless told; later requests move
     /// it later; the minimum gap always holds).
     /// </summary>
-    public static void Request(float after = Delay)
+    public static void Request(float after = Delay) => Request(after, letGoOfUnshownPictures: false);
+
+    /// <summary>
+    /// As <see cref="Request(float)"/>; with <paramref name="letGoOfUnshownPictures"/> the pass also frees, without their
+    /// grace, the pictures nothing shows by then (a closed duel's board, which the player does not come back to).
+    /// </summary>
+    public static void Request(float after, bool letGoOfUnshownPictures)
     {
         var janitor = _instance;
         if (janitor == null || janitor.IsDestroyed) return;
+        _letGo |= letGoOfUnshownPictures;
         var due = MathF.Max(Time.UnscaledTime + Math.Max(0f, after), _lastAt + MinGap);
         if (_dueAt < 0f || due > _dueAt) _dueAt = due;
         janitor.Enabled = true;
@@ -78,6 +86,7 @@ public sealed class AssetJanitor : Behaviour
         _instance = null;
         _dueAt = -1f;
         _lastAt = -999f;
+        _letGo = false;
         Passes = 0;
     }
 
@@ -85,6 +94,7 @@ public sealed class AssetJanitor : Behaviour
     static void OnSceneLoaded(Scene scene)
     {
         _dueAt = -1f;
+        _letGo = false;
         _lastAt = Time.UnscaledTime;
     }
 
@@ -106,6 +116,11 @@ public sealed class AssetJanitor : Behaviour
         _running = true;
         _lastAt = Time.UnscaledTime;
         Passes++;
+        if (_letGo)
+        {
+            _letGo = false;
+            Resources.LetGoOfUnshownPicturesNow();
+        }
         // what nothing references any more goes back, and the pages it sat in: the collector's free regions and the C
         // heap's free pages (a closed board's meshes, buffers and decoded pictures)
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

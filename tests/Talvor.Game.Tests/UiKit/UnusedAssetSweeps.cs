@@ -61,6 +61,33 @@ public sealed class UnusedAssetSweeps : KitTest
     }
 
     [Fact]
+    public void A_pass_asked_to_let_go_frees_the_pictures_nothing_shows_without_their_grace_and_a_plain_pass_keeps_them()
+    {
+        Host.StepSeconds(30f);
+        var board = NewRect(NewCanvas("Board"), "Arena");
+        board.GameObject.AddComponent<Image>().Sprite = Resources.LoadSprite("SceneArt/cindermoor");
+        Host.Step(2);
+        EngineObject.Destroy(board.GameObject);
+        AssetJanitor.Request();
+        Host.StepSeconds(AssetJanitor.Delay + 0.5f);
+        Assert.Equal(1, AssetJanitor.Passes);
+        Assert.True(Resources.IsPictureLoaded("SceneArt/cindermoor"), "a plain pass leaves a picture its grace");
+
+        // the first picture's end after its grace asks a pass of its own: both have run and their gap is over
+        Host.StepSeconds(2 * AssetJanitor.MinGap);
+        var passes = AssetJanitor.Passes;
+        var next = NewRect(NewCanvas("Board"), "Arena");
+        next.GameObject.AddComponent<Image>().Sprite = Resources.LoadSprite("SceneArt/wuxalen");
+        Host.Step(2);
+        EngineObject.Destroy(next.GameObject);
+        AssetJanitor.Request(AssetJanitor.Delay, letGoOfUnshownPictures: true);
+        Host.StepSeconds(AssetJanitor.Delay + 0.5f);
+        Assert.Equal(passes + 1, AssetJanitor.Passes);
+        // well inside its grace
+        Assert.False(Resources.IsPictureLoaded("SceneArt/wuxalen"));
+    }
+
+    [Fact]
     public void A_pass_gives_back_the_memory_a_closed_screen_left_committed()
     {
         Host.StepSeconds(30f);

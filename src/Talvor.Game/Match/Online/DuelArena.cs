@@ -142,8 +142,9 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         arena._sceneKey = string.IsNullOrEmpty(sceneKey) ? DefaultScene : sceneKey;
         arena.Build();
         _all.Add(arena);
-        // the screens the board covers were closed for it: what they left goes back at the next frame, while the
-        // board fades in, not after it
+        // the screens the board covers were closed for it: their pictures go now rather than a grace later (the player
+        // is back on them a duel later), and what they left goes back at the next frame, while the board fades in
+        Resources.LetGoOfUnshownPicturesNow();
         AssetJanitor.Request(after: 0f);
         return arena;
     }
@@ -291,6 +292,7 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         if (_world != null && !_world.IsDestroyed) EngineObject.Destroy(_world);
         _world = null;
         rig?.Release();
-        AssetJanitor.Request();
+        // the board is not come back to: its pictures go with the pass, not a grace after it
+        AssetJanitor.Request(AssetJanitor.Delay, letGoOfUnshownPictures: true);
     }
 }
