@@ -464,6 +464,25 @@ public sealed class PictureResources : RuntimeTest
     }
 
     [Fact]
+    public void Letting_go_of_what_was_left_unshown_frees_what_a_walk_found_unshown_and_keeps_what_was_just_read()
+    {
+        Write("Art/left.png", 8, 8, SKEncodedImageFormat.Png);
+        Write("Art/fresh.png", 8, 8, SKEncodedImageFormat.Png);
+        var screen = new GameObject("Screen");
+        screen.AddComponent<Image>().Sprite = Resources.LoadSprite("Art/left");
+        Host.Step(2);
+        screen.SetActive(false);
+        Host.StepSeconds((float)(2 * Resources.SweepSeconds));
+        // read this frame and not shown yet: a texture someone is about to draw with
+        var fresh = Resources.LoadSprite("Art/fresh")!;
+
+        Assert.Equal(1, Resources.LetGoOfPicturesLeftUnshown());
+        Assert.False(Resources.IsPictureLoaded("Art/left"));
+        Assert.True(Resources.IsPictureLoaded("Art/fresh"));
+        Assert.True(MemoryTextures.IsLive(fresh.Texture));
+    }
+
+    [Fact]
     public void A_texture_held_for_a_small_window_is_the_reduced_copy_and_goes_with_its_holder()
     {
         Write("Art/stage.png", 64, 36, SKEncodedImageFormat.Png);

@@ -39,7 +39,7 @@ public sealed class AssetJanitor : Behaviour
 
     /// <summary>
     /// As <see cref="Request(float)"/>; with <paramref name="letGoOfUnshownPictures"/> the pass also frees, without their
-    /// grace, the pictures nothing shows by then (a closed duel's board, which the player does not come back to).
+    /// grace, the pictures a walk found unshown and nothing shows still (a closed duel's board, not come back to).
     /// </summary>
     public static void Request(float after, bool letGoOfUnshownPictures)
     {
@@ -119,7 +119,7 @@ public sealed class AssetJanitor : Behaviour
         if (_letGo)
         {
             _letGo = false;
-            Resources.LetGoOfUnshownPicturesNow();
+            Resources.LetGoOfPicturesLeftUnshown();
         }
         // what nothing references any more goes back, and the pages it sat in: the collector's free regions and the C
         // heap's free pages (a closed board's meshes, buffers and decoded pictures)

@@ -75,6 +75,18 @@ public static partial class Resources
         return Sweep(double.PositiveInfinity);
     }
 
+    /// <summary>
+    /// Frees, now, the shipped pictures an earlier walk already found unshown and that nothing shows still, without the
+    /// rest of their grace (what a screen covered for good left); a picture read since the last walk, or shown then,
+    /// waits as ever. Gives how many.
+    /// </summary>
+    public static int LetGoOfPicturesLeftUnshown()
+    {
+        nextSweep = Time.UnscaledTimeAsDouble + SweepSeconds;
+        readSinceSweep = false;
+        return Sweep(Time.UnscaledTimeAsDouble, leftUnshown: true);
+    }
+
     /// <summary>The active scene was replaced: after the new one's next two frames, the pictures the old one asked for and nothing shows go without their grace.</summary>
     internal static void SceneReplaced()
     {
@@ -105,7 +117,7 @@ public static partial class Resources
         ScreenPicturesLetGo?.Invoke(bytes);
     }
 
-    static int Sweep(double now, bool oldScene = false)
+    static int Sweep(double now, bool oldScene = false, bool leftUnshown = false)
     {
         // what was drawn counts as shown, whatever drew it
         shownTextures.Clear();
@@ -128,7 +140,7 @@ public static partial class Resources
             if (picture is not { Pinned: false, Freed: false }) continue;
             if (shownTextures.Contains(picture.Texture.Id)) picture.UnshownSince = -1;
             else if (double.IsPositiveInfinity(now) || oldScene && picture.AskedInScene < scenesReplaced
-                     || picture.UnshownSince >= 0 && now - picture.UnshownSince >= PictureGraceSeconds)
+                     || picture.UnshownSince >= 0 && (leftUnshown || now - picture.UnshownSince >= PictureGraceSeconds))
             {
                 LetGo(picture);
                 freed++;

@@ -130,6 +130,9 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     public static DuelArena Create(RectTransform host, string? sceneKey, int siblingIndex)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // the screens the board covers were closed for it: the pictures a walk found them no longer showing go now,
+        // rather than a grace later (the player is back on them a duel later)
+        Resources.LetGoOfPicturesLeftUnshown();
         var go = new GameObject("~Arena") { Layer = host.GameObject.Layer };
         go.SetParent(host.GameObject, keepWorldPosition: false);
         go.SetSiblingIndex(siblingIndex);
@@ -142,9 +145,7 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         arena._sceneKey = string.IsNullOrEmpty(sceneKey) ? DefaultScene : sceneKey;
         arena.Build();
         _all.Add(arena);
-        // the screens the board covers were closed for it: their pictures go now rather than a grace later (the player
-        // is back on them a duel later), and what they left goes back at the next frame, while the board fades in
-        Resources.LetGoOfUnshownPicturesNow();
+        // what the covered screens left goes back at the next frame, while the board fades in
         AssetJanitor.Request(after: 0f);
         return arena;
     }
