@@ -76,28 +76,27 @@ public static partial class Resources
     /// (freed a grace after, read again when asked for). The handle is the holder's: not to be kept past its object.
     /// Null as for <see cref="LoadTexture"/>. Main thread only.
     /// </summary>
-    public static TextureHandle? HoldTexture(string path, Component holder)
-    {
-        ArgumentNullException.ThrowIfNull(holder);
-        var picture = Picture(path);
-        if (picture == null) return null;
-        holder.GameObject.GetOrAddComponent<PictureHold>().Add(picture);
-        return picture.Texture;
-    }
+    public static TextureHandle? HoldTexture(string path, Component holder) => Hold(path, 0, holder);
 
     /// <summary>
     /// As <see cref="HoldTexture(string, Component)"/>, the picture reduced as far as it still covers
     /// <paramref name="window"/> pixels (<see cref="PictureHalving.Steps"/>), for a drawing that needs no more of it.
     /// </summary>
-    public static TextureHandle? HoldTexture(string path, Component holder, System.Numerics.Vector2 window)
+    public static TextureHandle? HoldTexture(string path, Component holder, System.Numerics.Vector2 window) =>
+        Hold(path ??= "", StepsFor(path, window), holder);
+
+    static TextureHandle? Hold(string path, int steps, Component holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        path ??= "";
-        var picture = Picture(path, DeclaredSize(path) is { } s ? PictureHalving.Steps(s.W, s.H, window) : 0);
+        var picture = Picture(path, steps);
         if (picture == null) return null;
         holder.GameObject.GetOrAddComponent<PictureHold>().Add(picture);
         return picture.Texture;
     }
+
+    // the steps the picture at path takes to still cover window pixels; none for a path that names no picture
+    static int StepsFor(string path, System.Numerics.Vector2 window) =>
+        DeclaredSize(path) is { } s ? PictureHalving.Steps(s.W, s.H, window) : 0;
 
     /// <summary>
     /// A picture by path as a sprite covering the whole texture (<see cref="SpritePixelsPerUnit"/> pixels per unit,
@@ -232,7 +231,7 @@ public static partial class Resources
     public static Sprite? LoadSprite(string path, System.Numerics.Vector2 window)
     {
         path ??= "";
-        return SpriteOf(Picture(path, DeclaredSize(path) is { } s ? PictureHalving.Steps(s.W, s.H, window) : 0));
+        return SpriteOf(Picture(path, StepsFor(path, window)));
     }
 
     /// <summary>The width and height of the picture at <paramref name="path"/> without decoding it (a picture already read gives its size; else the file's header does, read once per path); null when there is none.</summary>
