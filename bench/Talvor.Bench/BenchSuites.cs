@@ -18,6 +18,7 @@ public static class BenchSuites
         ["ui"] = [typeof(UiFrameBenchmarks), typeof(UiChangeBenchmarks), typeof(UiTextChangeBenchmarks)],
         ["content"] = [typeof(MarkdownBenchmarks), typeof(NewsPostBenchmark)],
         ["skin"] = [typeof(DuelSkinBenchmark), typeof(DuelTableFrameBenchmark)],
+        ["pictures"] = [typeof(PicturePackingBenchmark)],
     };
 
     public static string Usage => "usage: bench SUITE [benchmark options]   (run with -c Release); suites: " + string.Join(", ", suites.Keys);

@@ -198,11 +198,16 @@ public sealed class RaylibHost : IDisposable
         HostResources.HostEnded();
         uiBackend?.Dispose();
         Renderer.Dispose();
+        PackedPictures.WindowClosed();
         RaylibAudioBackend.CloseDevice();
         RL.CloseWindow();
     }
 
-    void Frame(float delta) => Loop.RunFrame(delta);
+    void Frame(float delta)
+    {
+        Loop.RunFrame(delta);
+        RaylibAudioBackend.Pump();
+    }
 
     float NextDelta()
     {

@@ -3,7 +3,10 @@ using static Talvor.Window.Tests.InterfaceScene;
 
 namespace Talvor.Window.Tests;
 
-/// <summary>Textures made from pixels in the real window: read back from the GPU (the photo mode's PNG), replaced in place (video frames) and drawn so.</summary>
+/// <summary>
+/// Textures made from pixels in the real window: read back from the GPU (the photo mode's PNG), replaced in place
+/// (video frames) and drawn so; pictures read from files kept packed.
+/// </summary>
 [Collection(RuntimeStateCollection.Name)]
 public class MemoryTexturesInTheWindow
 {
@@ -25,5 +28,35 @@ public class MemoryTexturesInTheWindow
         Assert.True(Near(p[20, 10], 0, 255, 0), "top row " + p[20, 10]);
         Assert.True(Near(p[20, 80], 0, 0, 255), "bottom row " + p[20, 80]);
         MemoryTextures.Release(texture);
+    }
+
+    [WindowFact]
+    public void A_large_picture_from_a_file_is_kept_packed_and_reads_back_near_its_pixels_and_a_small_one_is_kept_whole()
+    {
+        using var window = new InProcessWindow(160, 90);
+        var backdrop = Resources.LoadSprite("HubWeb/bg/bg-pelworth")!.Texture;
+        var token = Resources.LoadSprite("HubWeb/boutique/reroll-token")!.Texture;
+        try
+        {
+            var file = PictureDecoder.Decode(File.ReadAllBytes(Path.Combine(RepositoryRoot.Folder, "assets", "HubWeb", "bg", "bg-pelworth.webp")))!;
+            Assert.Equal((file.Width, file.Height), (backdrop.Width, backdrop.Height));
+            Assert.Equal(BlockCompression.Size(backdrop.Width, backdrop.Height, alpha: false), BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            // the token is under the size kept packed
+            Assert.Equal(96L * 96 * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, token.Id));
+            var back = MemoryTextures.ReadPixels(backdrop)!.Rgba;
+            double off = 0;
+            for (var i = 0; i < back.Length; i++) off += Math.Abs(back[i] - file.Rgba[i]);
+            Assert.True(off / back.Length < 2.0, "the backdrop came back " + off / back.Length + " off a byte on average");
+
+            var screen = Canvas("Screen");
+            Add<RawImage>(screen, 0, 0, 160, 90).Texture = backdrop;
+            var p = window.Capture(InProcessWindow.Interface);
+            Assert.True(p.DistinctColors() > 100, "the packed backdrop did not draw");
+        }
+        finally
+        {
+            Resources.UnloadPicture("HubWeb/bg/bg-pelworth");
+            Resources.UnloadPicture("HubWeb/boutique/reroll-token");
+        }
     }
 }

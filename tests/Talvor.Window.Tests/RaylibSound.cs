@@ -82,51 +82,45 @@ public sealed class RaylibSound : IDisposable
     }
 
     [Fact]
-    public unsafe void A_long_clip_from_a_file_is_decoded_when_it_plays_let_go_once_idle_and_read_again_when_it_next_plays()
+    public void A_long_clip_from_a_file_streams_as_it_plays_and_its_stream_closes_when_it_stops_or_ends()
     {
         RaylibAudioBackend.OpenDevice();
         if (AudioOutput.Backend is not RaylibAudioBackend backend) return;
-        var was = RaylibAudioBackend.IdleLimit;
-        RaylibAudioBackend.IdleLimit = TimeSpan.Zero;
-        try
+        // a minute of music-like sound (some 10 MB in 32-bit floats) and a short effect
+        var piece = backend.LoadClip(WaveFile("music.wav", 60 * 44100), "piece")!;
+        var click = backend.LoadClip(WaveFile("beep.wav", 4410), "click")!;
+        // loaded, the piece is its header: its length known, nothing decoded
+        Assert.Equal(60f, piece.Length, 2);
+        var effects = backend.Loaded.Bytes;
+        Assert.InRange(effects, 1, RaylibAudioBackend.LongClipBytes - 1);
+
+        var voice = backend.Play(piece, 1f, 1f);
+        backend.Play(click, 1f, 1f);
+        RaylibAudioBackend.Pump();
+        // playing, it streams: nothing of it is decoded whole
+        Assert.Equal((1, 0), (backend.PiecesStreaming, backend.LongClipsLoaded));
+        Assert.Equal(effects, backend.Loaded.Bytes);
+        backend.SetVolume(voice, 0.4f);
+        backend.SetPitch(voice, 1.1f);
+        backend.Stop(voice);
+        Assert.Equal(0, backend.PiecesStreaming);
+        Assert.False(backend.IsPlaying(voice));
+
+        // started near its end it ends, and the next pump closes its stream
+        var tail = backend.PlayFrom(piece, 1f, 1f, 59.6f);
+        Assert.Equal(1, backend.PiecesStreaming);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (backend.PiecesStreaming > 0 && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
-            // a minute of music-like sound (some 20 MB in the device's format) and a short effect: long enough that a
-            // device thread the machine held back, which then plays the time it missed at once, can't finish it
-            var music = WaveFile("music.wav", 60 * 44100);
-            var beep = WaveFile("beep.wav", 4410);
-            var piece = backend.LoadClip(music, "piece")!;
-            var click = backend.LoadClip(beep, "click")!;
-            // loaded, the piece is its header: its length known, nothing decoded until it plays
-            Assert.Equal(60f, piece.Length, 2);
-            Assert.Equal(0, backend.LongClipsLoaded);
-
-            var voice = backend.Play(piece, 1f, 1f);
-            Assert.Equal(1, backend.LongClipsLoaded);
-            // a device that plays nothing (a null sink) can't tell a sounding clip from an idle one
-            if (!backend.IsPlaying(voice)) return;
-            backend.Play(click, 1f, 1f);
-            // sounding, it stays
-            Assert.True(backend.IsPlaying(voice));
-            Assert.Equal(1, backend.LongClipsLoaded);
-
-            backend.Stop(voice);
-            Assert.Equal(0, backend.LongClipsLoaded);
-            Assert.False(backend.IsPlaying(voice));
-
-            // played again, it is read from its file and sounds
-            var again = backend.Play(piece, 1f, 1f);
-            var sounding = System.Diagnostics.Stopwatch.StartNew();
-            Assert.Equal(1, backend.LongClipsLoaded);
-            Assert.True(backend.IsPlaying(again));
-            // the effects are short: their clip stays loaded whatever plays, while the piece still sounds (a machine
-            // busy enough to hold this test past most of the piece's minute, or a host closing the device, ends it)
-            backend.Play(click, 1f, 1f);
-            if (sounding.Elapsed < TimeSpan.FromSeconds(40) && backend.IsAudible) Assert.Equal(1, backend.LongClipsLoaded);
+            RaylibAudioBackend.Pump();
+            Thread.Sleep(10);
         }
-        finally
-        {
-            RaylibAudioBackend.IdleLimit = was;
-        }
+        Assert.Equal(0, backend.PiecesStreaming);
+        Assert.False(backend.IsPlaying(tail));
+        // a piece whose file went away plays silently
+        File.Delete(piece.FilePath!);
+        backend.Play(piece, 1f, 1f);
+        Assert.Equal(0, backend.PiecesStreaming);
     }
 
     unsafe string WaveFile(string name, int frames)

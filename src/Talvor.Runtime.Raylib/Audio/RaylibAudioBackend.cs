@@ -7,9 +7,10 @@ namespace Talvor.Runtime.Raylib;
 /// Sound through raylib's audio device. Each clip is loaded once (a 32-bit float wave for clips made from samples,
 /// the file for decoded ones); its voices are sound aliases sharing those samples, so one clip can sound several
 /// times at once. A clip has at most <see cref="MaxVoicesPerClip"/> voices; one more cuts its oldest. A long clip read
-/// from a file (a piece of music, some 15 MB decoded) is decoded when it first plays (loading it reads its header), let
-/// go once none of its voices has sounded for <see cref="IdleSeconds"/>, and read again when it next plays: an hour's
-/// soundtrack does not stay decoded.
+/// from a file (a piece of music, some 15 MB decoded) is never decoded whole: loading it reads its header, and each
+/// of its voices is a stream of its own that decodes the file as it plays (<see cref="PieceBufferSeconds"/> ahead,
+/// refilled every frame by <see cref="Pump"/>) and closes when it ends. A long clip whose file has no header read here
+/// is decoded whole, and let go once none of its voices has sounded for <see cref="IdleSeconds"/>.
 /// The host opens the device when its window opens and closes it on exit. Streams (a video's sound) are raylib audio
 /// streams of 32-bit floats, filled a chunk of <see cref="StreamChunkFrames"/> frames at a time.
 /// </summary>
@@ -21,8 +22,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     /// <summary>Seconds a long clip stays loaded with none of its voices sounding.</summary>
     public const double IdleSeconds = 10;
 
-    /// <summary><see cref="IdleSeconds"/> as a span (shorter in tests).</summary>
-    internal static TimeSpan IdleLimit { get; set; } = TimeSpan.FromSeconds(IdleSeconds);
+    /// <summary>Seconds of a piece decoded ahead of what plays, in each of the two halves of its stream: a frame held back longer than that leaves a gap.</summary>
+    public const float PieceBufferSeconds = 0.5f;
+    // how far a piece's time may seem to step back without its having come round to its start
+    const float WrapSeconds = 0.25f;
     /// <summary>Frames of one chunk of a stream (raylib keeps two in flight).</summary>
     public const int StreamChunkFrames = 2048;
     const int FloatSampleBits = 32;
@@ -36,6 +39,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     readonly Dictionary<int, (AudioStream Stream, int Channels)> streams = new();
     // voices started part-way into a clip: each is a sound of its own, cut from the clip's samples, freed once it ends
     readonly Dictionary<int, Sound> cuts = new();
+    // voices of long file clips, each streaming its file
+    readonly Dictionary<int, Piece> pieces = new();
     int nextStream;
     int nextVoice;
     long started;
@@ -101,6 +106,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         var id = ++nextVoice;
         FreeEndedCuts();
         ReleaseIdleLongClips(clip);
+        if (Streams(clip)) return StartPiece(id, clip, volume, pitch, 0f);
         var sound = disposed ? null : SoundOf(clip);
         if (sound == null) return id;
         var slot = FreeSlot(sound);
@@ -126,6 +132,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         FreeEndedCuts();
         ReleaseIdleLongClips(clip);
         var id = ++nextVoice;
+        if (Streams(clip)) return StartPiece(id, clip, volume, pitch, startSeconds);
         var sound = Cut(clip, from);
         if (sound is not { } cut) return id;
         cuts[id] = cut;
@@ -133,6 +140,66 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         RL.SetSoundPitch(cut, pitch);
         RL.PlaySound(cut);
         return id;
+    }
+
+    // a long clip read from a file and not decoded whole: its voices stream it
+    bool Streams(AudioClip clip) => !disposed && clip.IsFromFile && !sounds.ContainsKey(clip) && clip.Frequency > 0
+        && (long)clip.Samples * clip.Channels * sizeof(float) >= LongClipBytes;
+
+    // A voice streaming the clip's file from `startSeconds`; silent (and its id still answered) when the file can't be opened.
+    int StartPiece(int id, AudioClip clip, float volume, float pitch, float startSeconds)
+    {
+        RL.SetAudioStreamBufferSizeDefault((int)(clip.Frequency * PieceBufferSeconds));
+        var music = RL.LoadMusicStream(clip.FilePath!);
+        RL.SetAudioStreamBufferSizeDefault(0);
+        if (!RL.IsMusicValid(music))
+        {
+            Log.Warn("[Audio] the clip \"" + clip.Name + "\" could not be opened; it plays silently");
+            return id;
+        }
+        // raylib stops a piece that does not loop as its last samples are decoded, before they are heard: it loops,
+        // and the pump ends it when its time comes round
+        music.Looping = true;
+        RL.SetMusicVolume(music, volume);
+        RL.SetMusicPitch(music, pitch);
+        RL.PlayMusicStream(music);
+        if (startSeconds > 0f) RL.SeekMusicStream(music, Math.Min(startSeconds, clip.Length));
+        RL.UpdateMusicStream(music);
+        pieces[id] = new Piece(music) { Played = RL.GetMusicTimePlayed(music) };
+        return id;
+    }
+
+    sealed class Piece(Music music)
+    {
+        public Music Music { get; } = music;
+        /// <summary>Seconds into the piece at the last pump.</summary>
+        public float Played { get; set; }
+    }
+
+    /// <summary>Refills the streams of the pieces playing and closes those that ended; the host calls it every frame.</summary>
+    public static void Pump() => open?.PumpPieces();
+
+    void PumpPieces()
+    {
+        foreach (var (id, piece) in pieces)
+        {
+            var played = RL.GetMusicTimePlayed(piece.Music);
+            // its time went back: it came round to its start, so it ended
+            if (RL.IsMusicStreamPlaying(piece.Music) && played >= piece.Played - WrapSeconds)
+            {
+                piece.Played = Math.Max(piece.Played, played);
+                RL.UpdateMusicStream(piece.Music);
+                continue;
+            }
+            ClosePiece(piece.Music);
+            pieces.Remove(id);
+        }
+    }
+
+    static void ClosePiece(Music music)
+    {
+        RL.StopMusicStream(music);
+        RL.UnloadMusicStream(music);
     }
 
     // The clip's samples from frame `from` to its end, as a sound of their own; none when they cannot be read.
@@ -184,6 +251,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
 
     public void Stop(int voice)
     {
+        if (pieces.Remove(voice, out var piece))
+        {
+            ClosePiece(piece.Music);
+            return;
+        }
         if (cuts.Remove(voice, out var cut))
         {
             RL.StopSound(cut);
@@ -202,8 +274,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
 
     static long BytesOf(Sound sound) => (long)sound.FrameCount * sound.Stream.Channels * (sound.Stream.SampleSize / 8);
 
-    /// <summary>Long clips loaded now (decoded from their files), for the memory tests.</summary>
+    /// <summary>Long clips decoded whole now, for the memory tests.</summary>
     public int LongClipsLoaded => sounds.Count(p => p.Value is { } s && p.Key.IsFromFile && s.Bytes >= LongClipBytes);
+
+    /// <summary>Voices streaming a long clip's file now.</summary>
+    public int PiecesStreaming => pieces.Count;
 
     // Lets go of each long file clip (other than the one about to play) that no voice has sounded for the idle time;
     // it is decoded from its file again when next played.
@@ -219,7 +294,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
                 continue;
             }
             if (sound.IdleSince < 0) sound.IdleSince = now;
-            if (now - sound.IdleSince < IdleLimit.TotalMilliseconds) continue;
+            if (now - sound.IdleSince < IdleSeconds * 1000) continue;
             foreach (var slot in sound.Slots)
             {
                 if (slot.Voice != 0) voices.Remove(slot.Voice);
@@ -231,17 +306,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     }
 
     public bool IsPlaying(int voice) =>
-        cuts.TryGetValue(voice, out var cut) ? RL.IsSoundPlaying(cut) : voices.TryGetValue(voice, out var slot) && RL.IsSoundPlaying(slot.Alias);
+        pieces.TryGetValue(voice, out var piece) ? RL.IsMusicStreamPlaying(piece.Music)
+        : cuts.TryGetValue(voice, out var cut) ? RL.IsSoundPlaying(cut) : voices.TryGetValue(voice, out var slot) && RL.IsSoundPlaying(slot.Alias);
 
     public void SetVolume(int voice, float volume)
     {
-        if (cuts.TryGetValue(voice, out var cut)) RL.SetSoundVolume(cut, volume);
+        if (pieces.TryGetValue(voice, out var piece)) RL.SetMusicVolume(piece.Music, volume);
+        else if (cuts.TryGetValue(voice, out var cut)) RL.SetSoundVolume(cut, volume);
         else if (voices.TryGetValue(voice, out var slot)) RL.SetSoundVolume(slot.Alias, volume);
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (cuts.TryGetValue(voice, out var cut)) RL.SetSoundPitch(cut, pitch);
+        if (pieces.TryGetValue(voice, out var piece)) RL.SetMusicPitch(piece.Music, pitch);
+        else if (cuts.TryGetValue(voice, out var cut)) RL.SetSoundPitch(cut, pitch);
         else if (voices.TryGetValue(voice, out var slot)) RL.SetSoundPitch(slot.Alias, pitch);
     }
 
@@ -301,6 +379,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
             RL.UnloadSound(cut);
         }
         cuts.Clear();
+        foreach (var piece in pieces.Values) ClosePiece(piece.Music);
+        pieces.Clear();
         foreach (var id in streams.Keys.ToArray()) CloseStream(id);
         if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
     }

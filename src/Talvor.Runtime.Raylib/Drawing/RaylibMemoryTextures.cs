@@ -17,10 +17,12 @@ public static unsafe class RaylibMemoryTextures
     internal static void Install()
     {
         MemoryTextures.Uploader = Upload;
-        MemoryTextures.MemoryUploader = (_, width, height, rgba) => Upload(width, height, (byte*)rgba);
+        MemoryTextures.MemoryUploader = (_, width, height, rgba) => UploadPicture(width, height, (byte*)rgba);
+        MemoryTextures.StoredBytes = PackedPictures.StoredBytes;
         MemoryTextures.Unloader = id =>
         {
             OpaqueTextures.Remove((uint)id);
+            PackedPictures.Forget(id);
             Rlgl.UnloadTexture((uint)id);
         };
         MemoryTextures.Updater = Update;
@@ -68,6 +70,24 @@ public static unsafe class RaylibMemoryTextures
     public static int Upload(MemoryTextures.Pixels pixels)
     {
         fixed (byte* data = pixels.Rgba) return Upload(pixels.Width, pixels.Height, data);
+    }
+
+    // A picture read from a file, never updated: packed when it is large enough (see PackedPictures), else as RGBA.
+    static int UploadPicture(int width, int height, byte* data)
+    {
+        var pixels = new ReadOnlySpan<byte>(data, width * height * 4);
+        var opaque = Opaque(pixels);
+        var packed = PackedPictures.Upload(width, height, data, opaque);
+        if (packed == 0) return Upload(width, height, data);
+        if (opaque) OpaqueTextures.Add((uint)packed);
+        return packed;
+    }
+
+    static bool Opaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     // A GPU texture of width × height RGBA pixels at data, which stay the caller's.

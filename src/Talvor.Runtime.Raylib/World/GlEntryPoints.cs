@@ -81,7 +81,7 @@ sealed unsafe class GlEntryPoints
     }
 
     // GLFW's loader answers for the window's own context; the system library's for whatever context is current.
-    static Func<string, nint>? Resolver()
+    internal static Func<string, nint>? Resolver()
     {
         if (NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out var raylib)
             && NativeSymbols.Find(raylib, "InitWindow", "glfwGetProcAddress") is [var glfw])

@@ -286,7 +286,14 @@ public static partial class Resources
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
         var pixels = bytes == null ? null : MemoryTextures.Decode(bytes);
         if (pixels != null && steps > 0) pixels = PictureHalving.Reduce(pixels, steps);
-        return pixels == null ? null : MemoryTextures.Create(name, pixels.Width, pixels.Height, pixels.Rgba);
+        if (pixels == null) return null;
+        // the window keeps a file's picture as it keeps it when decoded straight to it
+        unsafe
+        {
+            fixed (byte* rgba = pixels.Rgba)
+                if (MemoryTextures.CreateFromMemory(name, pixels.Width, pixels.Height, (IntPtr)rgba) is { } uploaded) return uploaded;
+        }
+        return MemoryTextures.Create(name, pixels.Width, pixels.Height, pixels.Rgba);
     }
 
     /// <summary>Whether the picture at <paramref name="path"/> is loaded and held now.</summary>

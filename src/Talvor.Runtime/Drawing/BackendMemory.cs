@@ -41,6 +41,9 @@ public static class BackendMemory
         if (held.Remove((use, id), out var known)) totals[(int)use] -= known.Bytes;
     }
 
+    /// <summary>The bytes noted under one id, 0 for an id not noted.</summary>
+    public static long BytesOf(Use use, long id) => held.TryGetValue((use, id), out var known) ? known.Bytes : 0;
+
     /// <summary>The bytes held for one use.</summary>
     public static long Bytes(Use use) => totals[(int)use];
 

@@ -28,10 +28,14 @@ public static class MemoryTextures
     public static Func<Pixels, int>? Uploader { get; set; }
 
     /// <summary>
-    /// Makes a backend texture of width × height RGBA pixels (rows top to bottom) read from memory the caller owns and
-    /// frees, and answers its id (0: it could not); installed with <see cref="Uploader"/>.
+    /// Makes a backend texture of a picture read from a file: width × height RGBA pixels (rows top to bottom) read
+    /// from memory the caller owns and frees; answers its id (0: it could not). Such a texture is never updated, so the
+    /// backend may keep it packed. Installed with <see cref="Uploader"/>.
     /// </summary>
     public static Func<string, int, int, IntPtr, int>? MemoryUploader { get; set; }
+
+    /// <summary>The bytes the backend keeps for a texture it keeps packed, null for one kept as RGBA; installed with <see cref="MemoryUploader"/>.</summary>
+    public static Func<int, long?>? StoredBytes { get; set; }
 
     /// <summary>Frees a backend texture made by <see cref="Uploader"/>; installed with it.</summary>
     public static Action<int>? Unloader { get; set; }
@@ -131,8 +135,9 @@ public static class MemoryTextures
 
     /// <summary>
     /// A new backend texture of <paramref name="width"/> × <paramref name="height"/> RGBA pixels at <paramref name="rgba"/>
-    /// (rows top to bottom), which the caller still owns and frees: nothing is kept here. None without a backend that
-    /// reads from memory or when it could not; then <see cref="Create"/> is the way.
+    /// (rows top to bottom), which the caller still owns and frees: nothing is kept here. For pictures read from files,
+    /// which are drawn and never updated (the backend may keep them packed). None without a backend that reads from
+    /// memory or when it could not; then <see cref="Create"/> is the way.
     /// </summary>
     public static TextureHandle? CreateFromMemory(string name, int width, int height, IntPtr rgba)
     {
@@ -143,7 +148,7 @@ public static class MemoryTextures
         lock (gate)
         {
             live[id] = null;
-            BackendMemory.Hold(BackendMemory.Use.Picture, id, (long)width * height * 4, name ?? "");
+            BackendMemory.Hold(BackendMemory.Use.Picture, id, StoredBytes?.Invoke(id) ?? (long)width * height * 4, name ?? "");
         }
         return new TextureHandle(id, width, height);
     }

@@ -1,0 +1,110 @@
+using System.Runtime.InteropServices;
+using RL = Raylib_cs.Raylib;
+
+namespace Talvor.Runtime.Raylib;
+
+/// <summary>
+/// Pictures read from files kept on the GPU packed in 4 × 4 blocks (<see cref="BlockCompression"/>): an opaque one
+/// takes an eighth of its RGBA bytes, one with alpha a quarter. With software GL every texture lives in the game's own
+/// memory, so a screen's backdrops and card art weigh that much less. Pictures under <see cref="LeastPixels"/> stay
+/// RGBA; where the driver refuses packed textures, every picture does from then on.
+/// </summary>
+static unsafe class PackedPictures
+{
+    /// <summary>The fewest pixels a picture has to be kept packed: smaller ones gain little and show the blocks most.</summary>
+    public const int LeastPixels = 256 * 256;
+
+    const uint Texture2D = 0x0DE1, Dxt1Rgb = 0x83F0, Dxt5Rgba = 0x83F3;
+    const uint MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Linear = 0x2601, ClampToEdge = 0x812F;
+
+    static readonly Dictionary<int, long> stored = new();
+    static Gl? functions;
+    static bool refused;
+
+    /// <summary>The bytes kept for a texture made here, null for any other.</summary>
+    public static long? StoredBytes(int id) => stored.TryGetValue(id, out var bytes) ? bytes : null;
+
+    /// <summary>Forgets a freed texture.</summary>
+    public static void Forget(int id) => stored.Remove(id);
+
+    /// <summary>Forgets the window's functions and textures as it closes: the next window has a context of its own.</summary>
+    public static void WindowClosed()
+    {
+        functions = null;
+        refused = false;
+        stored.Clear();
+    }
+
+    /// <summary>
+    /// A packed texture of the width × height RGBA pixels at <paramref name="rgba"/> (the caller's), filtered
+    /// bilinearly and clamped at its edges; 0 when it is too small or the driver refuses it.
+    /// </summary>
+    public static int Upload(int width, int height, byte* rgba, bool opaque)
+    {
+        if (refused || (long)width * height < LeastPixels || !RL.IsWindowReady()) return 0;
+        if ((functions ??= Functions()) is not { } gl)
+        {
+            refused = true;
+            return 0;
+        }
+        var alpha = !opaque;
+        var size = BlockCompression.Size(width, height, alpha);
+        var packed = (byte*)NativeMemory.Alloc((nuint)size);
+        try
+        {
+            BlockCompression.Encode(rgba, width, height, packed, alpha);
+            uint id = 0;
+            gl.GenTextures(1, &id);
+            if (id == 0) return 0;
+            while (gl.GetError() != 0) { }
+            gl.BindTexture(Texture2D, id);
+            gl.CompressedTexImage2D(Texture2D, 0, alpha ? Dxt5Rgba : Dxt1Rgb, width, height, 0, (int)size, packed);
+            gl.TexParameteri(Texture2D, MinFilter, (int)Linear);
+            gl.TexParameteri(Texture2D, MagFilter, (int)Linear);
+            gl.TexParameteri(Texture2D, WrapS, (int)ClampToEdge);
+            gl.TexParameteri(Texture2D, WrapT, (int)ClampToEdge);
+            var error = gl.GetError();
+            gl.BindTexture(Texture2D, 0);
+            if (error != 0)
+            {
+                gl.DeleteTextures(1, &id);
+                refused = true;
+                Log.Warn("[Textures] the driver refuses packed pictures (GL error 0x" + error.ToString("X") + "); pictures are kept whole");
+                return 0;
+            }
+            stored[(int)id] = size;
+            return (int)id;
+        }
+        finally
+        {
+            NativeMemory.Free(packed);
+        }
+    }
+
+    sealed class Gl
+    {
+        public delegate* unmanaged<int, uint*, void> GenTextures;
+        public delegate* unmanaged<int, uint*, void> DeleteTextures;
+        public delegate* unmanaged<uint, uint, void> BindTexture;
+        public delegate* unmanaged<uint, int, uint, int, int, int, int, void*, void> CompressedTexImage2D;
+        public delegate* unmanaged<uint, uint, int, void> TexParameteri;
+        public delegate* unmanaged<uint> GetError;
+    }
+
+    // the current context's functions: looked up once a window
+    static Gl? Functions()
+    {
+        if (GlEntryPoints.Resolver() is not { } resolve) return null;
+        var gl = new Gl
+        {
+            GenTextures = (delegate* unmanaged<int, uint*, void>)resolve("glGenTextures"),
+            DeleteTextures = (delegate* unmanaged<int, uint*, void>)resolve("glDeleteTextures"),
+            BindTexture = (delegate* unmanaged<uint, uint, void>)resolve("glBindTexture"),
+            CompressedTexImage2D = (delegate* unmanaged<uint, int, uint, int, int, int, int, void*, void>)resolve("glCompressedTexImage2D"),
+            TexParameteri = (delegate* unmanaged<uint, uint, int, void>)resolve("glTexParameteri"),
+            GetError = (delegate* unmanaged<uint>)resolve("glGetError"),
+        };
+        return gl.GenTextures == null || gl.DeleteTextures == null || gl.BindTexture == null || gl.CompressedTexImage2D == null
+            || gl.TexParameteri == null || gl.GetError == null ? null : gl;
+    }
+}
