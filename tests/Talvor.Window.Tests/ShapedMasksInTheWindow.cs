@@ -61,4 +61,28 @@ public class ShapedMasksInTheWindow
         }
         Assert.Equal(1, ((RaylibUiBackend)UiSystem.Current!.Backend).MaskLayerPassesLastFrame);
     }
+
+    [WindowFact]
+    public void A_layer_no_mask_draws_into_goes_after_its_idle_frames_and_is_made_again_when_a_mask_comes_back()
+    {
+        using var window = new InProcessWindow(200, 100);
+        var screen = Canvas("Screen");
+        Fill(screen, 0, 0, 200, 100, Bytes(0, 0, 0));
+        var disc = Disc(screen, 10, 10, 40, Bytes(255, 0, 0));
+        static bool Held() => BackendMemory.Largest(BackendMemory.Use.RenderTarget, 32).Any(t => t.Name == "mask layer");
+        window.Frame(InProcessWindow.Interface);
+        Assert.True(Held(), "the mask drew into no layer");
+
+        disc.GameObject.SetActive(false);
+        for (var i = 0; i < UiMaskLayers.IdleFrames; i++) window.Frame(InProcessWindow.Interface);
+        Assert.True(Held(), "the layer went before its idle frames were over");
+        window.Frame(InProcessWindow.Interface);
+        Assert.False(Held(), "the idle layer stayed");
+
+        disc.GameObject.SetActive(true);
+        var p = window.Capture(InProcessWindow.Interface);
+        Assert.True(Held());
+        Assert.True(Near(p[30, 30], 255, 0, 0), "inside the disc " + p[30, 30]);
+        Assert.True(Near(p[12, 12], 0, 0, 0), "outside the disc " + p[12, 12]);
+    }
 }

@@ -429,6 +429,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         foreach (var (key, b) in passBuffers)
         {
             if (!b.Used) unusedBuffers.Add(key);
+            else b.Layers.EndFrame();
             b.Used = false;
         }
         foreach (var key in unusedBuffers)

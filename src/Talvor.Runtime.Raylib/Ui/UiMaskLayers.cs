@@ -6,7 +6,8 @@ namespace Talvor.Runtime.Raylib;
 /// Off-screen layers for shaped masks, the size of the picture drawn: one per nesting depth, where a mask's shape is
 /// drawn (inside the outer mask, so nested masks intersect) when its turn comes, and a few shared ones, where the
 /// shapes of side-by-side masks are drawn together ahead of what they cover. What a mask covers is multiplied by its
-/// layer.
+/// layer. A layer no mask drew into for <see cref="IdleFrames"/> frames is let go (a full-window layer is the
+/// window's size in RGBA) and made again when a mask next needs it.
 /// </summary>
 sealed class UiMaskLayers : IDisposable
 {
@@ -15,9 +16,13 @@ sealed class UiMaskLayers : IDisposable
     /// <summary>The shared layers: masks whose boxes overlap go to different ones.</summary>
     public const int Shared = 3;
 
+    /// <summary>Frames a layer stays made with no mask drawn into it.</summary>
+    public const int IdleFrames = 120;
+
     readonly uint[] framebuffers = new uint[MaxDepth + Shared];
     readonly uint[] textures = new uint[MaxDepth + Shared];
-    int width, height;
+    readonly int[] lastUsed = new int[MaxDepth + Shared];
+    int width, height, frame;
 
     /// <summary>The layer's texture for a depth (1 = outermost), made or remade for the framebuffer size; 0 when past the limit or unavailable.</summary>
     public uint Texture(int depth) => depth >= 1 && depth <= MaxDepth ? textures[depth - 1] : 0u;
@@ -49,12 +54,21 @@ sealed class UiMaskLayers : IDisposable
 
     public void Dispose() => Release();
 
+    /// <summary>A frame ended: the layers no mask used for <see cref="IdleFrames"/> frames go.</summary>
+    public void EndFrame()
+    {
+        for (var i = 0; i < framebuffers.Length; i++)
+            if (framebuffers[i] != 0 && frame - lastUsed[i] > IdleFrames) UiFramebuffer.Unload(ref framebuffers[i], ref textures[i]);
+        frame++;
+    }
+
     bool Bind(int i, int framebufferWidth, int framebufferHeight)
     {
         if (framebufferWidth != width || framebufferHeight != height) Release();
         width = framebufferWidth;
         height = framebufferHeight;
         if (framebuffers[i] == 0 && !Create(i)) return false;
+        lastUsed[i] = frame;
         Rlgl.EnableFramebuffer(framebuffers[i]);
         Rlgl.Viewport(0, 0, width, height);
         return true;

@@ -41,21 +41,33 @@ public sealed class WorldPass
 
     public IReadOnlyList<WorldDraw> Draws => draws;
 
+    // the frame's draws before they are ordered, and the order they take: kept from pass to pass (main thread only)
+    static readonly List<WorldDraw> seen = new();
+    static readonly List<int> opaqueOrder = new();
+    static readonly List<int> blendedOrder = new();
+    static readonly Comparison<int> byOpaqueOrder = CompareOpaque;
+    static readonly Comparison<int> byBlendedOrder = CompareBlended;
+
+    WorldPass(Camera camera, RenderTexture target, int count) : this(camera, target) => draws.Capacity = count;
+
     /// <summary>The pass of <paramref name="camera"/> into <paramref name="target"/>; null when it sees no node at all.</summary>
     internal static WorldPass? Collect(Camera camera, RenderTexture target)
     {
         var renderers = MeshRenderer.Running;
-        WorldPass? pass = null;
         var mask = camera.CullingMask;
-        var transparent = new List<WorldDraw>();
+        var any = false;
+        seen.Clear();
+        opaqueOrder.Clear();
+        blendedOrder.Clear();
+        var view = camera.WorldToCameraMatrix;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.destroyed || r.owner == null || (mask & (1 << r.owner.Layer)) == 0) continue;
-            pass ??= new WorldPass(camera, target);
+            any = true;
             if (r.Mesh is not { IsReleased: false } mesh || r.Material is not { Shader.Program: { } program } material) continue;
             var model = ModelOf(r, camera);
-            var centre = Vector3.Transform(Vector3.Transform(mesh.Bounds.Center, model), pass.View);
+            var centre = Vector3.Transform(Vector3.Transform(mesh.Bounds.Center, model), view);
             int src = -1, dst = -1;
             if (program is { BlendSource: { } s, BlendDestination: { } d })
             {
@@ -64,18 +76,32 @@ public sealed class WorldPass
                 // a code that names no factor blends as ordinary transparency
                 if (src < 0 || dst < 0) (src, dst) = (WorldProgram.SourceAlpha, WorldProgram.OneMinusSourceAlpha);
             }
-            var draw = new WorldDraw(r, mesh, material, model, centre.Z, program.Queue, src, dst, program.Queue == WorldQueue.Opaque);
-            if (program.Queue == WorldQueue.Opaque) pass.draws.Add(draw);
-            else transparent.Add(draw);
+            (program.Queue == WorldQueue.Opaque ? opaqueOrder : blendedOrder).Add(seen.Count);
+            seen.Add(new WorldDraw(r, mesh, material, model, centre.Z, program.Queue, src, dst, program.Queue == WorldQueue.Opaque));
         }
-        if (pass == null) return null;
-        // stable sorts: ties keep the order the renderers started running
-        var opaque = pass.draws.Select((d, i) => (d, i)).OrderBy(x => x.d.Renderer.SortingOrder).ThenBy(x => x.i).Select(x => x.d).ToList();
-        var blended = transparent.Select((d, i) => (d, i)).OrderBy(x => x.d.Renderer.SortingOrder).ThenByDescending(x => x.d.ViewDepth).ThenBy(x => x.i).Select(x => x.d);
-        pass.draws.Clear();
-        pass.draws.AddRange(opaque);
-        pass.draws.AddRange(blended);
+        if (!any) return null;
+        // ties keep the order the renderers started running (the draws' indices)
+        opaqueOrder.Sort(byOpaqueOrder);
+        blendedOrder.Sort(byBlendedOrder);
+        var pass = new WorldPass(camera, target, seen.Count);
+        foreach (var i in opaqueOrder) pass.draws.Add(seen[i]);
+        foreach (var i in blendedOrder) pass.draws.Add(seen[i]);
+        seen.Clear();
         return pass;
+    }
+
+    static int CompareOpaque(int a, int b)
+    {
+        var order = seen[a].Renderer.SortingOrder.CompareTo(seen[b].Renderer.SortingOrder);
+        return order != 0 ? order : a.CompareTo(b);
+    }
+
+    // by sorting order, then from the farthest to the nearest
+    static int CompareBlended(int a, int b)
+    {
+        var order = seen[a].Renderer.SortingOrder.CompareTo(seen[b].Renderer.SortingOrder);
+        if (order == 0) order = seen[b].ViewDepth.CompareTo(seen[a].ViewDepth);
+        return order != 0 ? order : a.CompareTo(b);
     }
 
     // A billboard keeps its place and scale and takes the camera's turn.
