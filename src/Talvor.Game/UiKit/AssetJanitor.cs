@@ -125,6 +125,8 @@ public sealed class AssetJanitor : Behaviour
         // heap's free pages (a closed board's meshes, buffers and decoded pictures)
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.GiveBackFreePages();
+        // the font files' pages lookups made resident: drawn glyphs are in the atlases, the rest is read again when needed
+        FontData.GiveBackPages();
         yield return null;
         _running = false;
     }

@@ -56,7 +56,8 @@ static unsafe class PackedPictures
             uint id = 0;
             gl.GenTextures(1, &id);
             if (id == 0) return 0;
-            while (gl.GetError() != 0) { }
+            // errors left by earlier calls are not this upload's (a lost context repeats its own: a few reads at most)
+            for (var i = 0; i < 8 && gl.GetError() != 0; i++) { }
             gl.BindTexture(Texture2D, id);
             gl.CompressedTexImage2D(Texture2D, 0, alpha ? Dxt5Rgba : Dxt1Rgb, width, height, 0, (int)size, packed);
             gl.TexParameteri(Texture2D, MinFilter, (int)Linear);

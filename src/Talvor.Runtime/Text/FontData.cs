@@ -8,9 +8,15 @@ namespace Talvor.Runtime;
 /// The bytes of a font file: mapped from the file where it can be, so that only the pages the lookups read are
 /// resident (a Japanese face is 7.7 MB, of which a screen reads its cmap and a few glyphs), else held in memory. A read
 /// past the end throws <see cref="IndexOutOfRangeException"/>. Pins as its first byte (<c>fixed (byte* p = data)</c>).
+/// The system maps the pages around each one read, so lookups over a session leave megabytes of a face resident:
+/// <see cref="GiveBackPages"/> lets them go, to be read again from the file as lookups need them.
 /// </summary>
-public sealed unsafe class FontData
+public sealed unsafe partial class FontData
 {
+    // the faces mapped now, for GiveBackPages; a face nothing else holds is let go as usual
+    static readonly List<WeakReference<FontData>> mappedFaces = new();
+    static readonly object facesGate = new();
+
     readonly byte[]? bytes;
     readonly byte* mapped;
     readonly MemoryMappedFile? file;
@@ -51,8 +57,52 @@ public sealed unsafe class FontData
         var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
         byte* start = null;
         view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-        return new FontData(file, view, start + view.PointerOffset, (int)length);
+        var face = new FontData(file, view, start + view.PointerOffset, (int)length) { pages = start, pagesLength = (long)view.PointerOffset + length };
+        lock (facesGate)
+        {
+            mappedFaces.RemoveAll(w => !w.TryGetTarget(out _));
+            mappedFaces.Add(new WeakReference<FontData>(face));
+        }
+        return face;
     }
+
+    byte* pages;
+    long pagesLength;
+
+    /// <summary>
+    /// Lets go of the pages of every mapped face that lookups made resident (Linux): they stay in the system's cache of
+    /// the file and come back on the next read that needs them. The bytes read are unchanged. Answers the faces asked.
+    /// </summary>
+    public static int GiveBackPages()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        List<FontData> faces;
+        lock (facesGate)
+        {
+            faces = new List<FontData>(mappedFaces.Count);
+            foreach (var w in mappedFaces)
+                if (w.TryGetTarget(out var face)) faces.Add(face);
+        }
+        var asked = 0;
+        foreach (var face in faces)
+        {
+            try
+            {
+                if (madvise(face.pages, (nuint)face.pagesLength, DontNeed) == 0) asked++;
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                return asked;
+            }
+            GC.KeepAlive(face);
+        }
+        return asked;
+    }
+
+    const int DontNeed = 4;
+
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static partial int madvise(byte* address, nuint length, int advice);
 
     /// <summary>Whether the bytes are mapped from their file rather than held in memory.</summary>
     public bool IsMapped => bytes == null;

@@ -71,4 +71,35 @@ public sealed class FontFaceReading
             Assert.Equal(read.Outline(glyph).Contours.Select(k => k.Length), mapped.Outline(glyph).Contours.Select(k => k.Length));
         }
     }
+
+    [Fact]
+    public void The_pages_a_mapped_face_made_resident_go_back_and_its_bytes_read_the_same_after()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(Resources.Root, "fonts", "NotoSerifJP-700.ttf");
+        var data = FontData.Read(path);
+        var whole = File.ReadAllBytes(path);
+        long sum = 0;
+        for (var at = 0; at < data.Length; at += 4096) sum += data[at];
+        Assert.True(ResidentKb(path) > 6000, ResidentKb(path) + " KB resident after reading every page");
+
+        Assert.True(FontData.GiveBackPages() >= 1);
+        Assert.True(ResidentKb(path) < 1024, ResidentKb(path) + " KB resident after giving them back");
+        Assert.Equal(whole.AsSpan(0, 4096).ToArray(), data.Slice(0, 4096).ToArray());
+        Assert.Equal(whole[^1], data[data.Length - 1]);
+        GC.KeepAlive(data);
+    }
+
+    // the kilobytes of the file's mappings resident in this process, from /proc/self/smaps
+    static long ResidentKb(string path)
+    {
+        long kb = 0;
+        var inFile = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (char.IsAsciiHexDigit(line[0]) && line.Contains('-')) inFile = line.EndsWith(Path.GetFileName(path), StringComparison.Ordinal);
+            else if (inFile && line.StartsWith("Rss:", StringComparison.Ordinal)) kb += long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return kb;
+    }
 }
