@@ -20,6 +20,8 @@ public sealed class AssetJanitor : Behaviour
 
     static AssetJanitor? _instance;
     static float _dueAt = -1f;
+    // a pass after a heavy build: later requests do not put it off
+    static float _afterBuildAt = -1f;
     static float _lastAt = -999f;
     static bool _letGo;
 
@@ -64,6 +66,20 @@ public sealed class AssetJanitor : Behaviour
         janitor.Enabled = true;
     }
 
+    /// <summary>
+    /// A heavy screen was just built (a duel's board): the garbage of its build and first frames goes
+    /// <paramref name="after"/> seconds from now whatever the gap, where the gap from the pass before its build would
+    /// hold it while the board stands. Requests made meanwhile do not put it off.
+    /// </summary>
+    public static void RequestAfterBuild(float after)
+    {
+        var janitor = _instance;
+        if (janitor == null || janitor.IsDestroyed) return;
+        var due = Time.UnscaledTime + Math.Max(0f, after);
+        if (_afterBuildAt < 0f || due < _afterBuildAt) _afterBuildAt = due;
+        janitor.Enabled = true;
+    }
+
     /// <summary>Run once at start-up, after <see cref="ResetStatics"/>: creates the sleeping janitor.</summary>
     public static void Bootstrap()
     {
@@ -85,6 +101,7 @@ public sealed class AssetJanitor : Behaviour
     {
         _instance = null;
         _dueAt = -1f;
+        _afterBuildAt = -1f;
         _lastAt = -999f;
         _letGo = false;
         Passes = 0;
@@ -94,6 +111,7 @@ public sealed class AssetJanitor : Behaviour
     static void OnSceneLoaded(Scene scene)
     {
         _dueAt = -1f;
+        _afterBuildAt = -1f;
         _letGo = false;
         _lastAt = Time.UnscaledTime;
     }
@@ -101,13 +119,15 @@ public sealed class AssetJanitor : Behaviour
     protected override void Update()
     {
         if (_running) return;
-        if (_dueAt < 0f)
+        if (_dueAt < 0f && _afterBuildAt < 0f)
         {
             Enabled = false;
             return;
         }
-        if (Time.UnscaledTime < _dueAt) return;
-        _dueAt = -1f;
+        var now = Time.UnscaledTime;
+        if ((_dueAt < 0f || now < _dueAt) && (_afterBuildAt < 0f || now < _afterBuildAt)) return;
+        // one pass answers every request made so far
+        _dueAt = _afterBuildAt = -1f;
         StartCoroutine(Run());
     }
 

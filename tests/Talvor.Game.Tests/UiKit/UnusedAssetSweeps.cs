@@ -61,6 +61,25 @@ public sealed class UnusedAssetSweeps : KitTest
     }
 
     [Fact]
+    public void A_pass_after_a_heavy_build_runs_at_its_time_inside_the_gap_and_a_later_request_does_not_put_it_off()
+    {
+        Host.StepSeconds(30f);
+        AssetJanitor.RequestBeforeBuild();
+        Host.Step(2);
+        Assert.Equal(1, AssetJanitor.Passes);
+        AssetJanitor.RequestAfterBuild(0.5f);
+        AssetJanitor.Request();
+        Host.StepSeconds(0.3f);
+        Assert.Equal(1, AssetJanitor.Passes);
+        Host.StepSeconds(0.4f);
+        Assert.Equal(2, AssetJanitor.Passes);
+        // the next plain request keeps the gap from it (it ran within the last 0.4 s)
+        var ranBy = Time.UnscaledTime;
+        AssetJanitor.Request(after: 0f);
+        Assert.True(AssetJanitor.DueAt >= ranBy - 0.4f + AssetJanitor.MinGap, "due at " + AssetJanitor.DueAt + ", the build's pass by " + ranBy);
+    }
+
+    [Fact]
     public void A_pass_asked_to_let_go_frees_the_pictures_nothing_shows_without_their_grace_and_a_plain_pass_keeps_them()
     {
         Host.StepSeconds(30f);

@@ -127,6 +127,9 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
     public static IReadOnlyList<DuelArena> All => _all;
 
     /// <summary>Builds an arena under <paramref name="host"/>, its picture at <paramref name="siblingIndex"/> among the host's children.</summary>
+    /// <summary>Seconds from the board's build to the janitor's pass that takes its garbage.</summary>
+    public const float BuildPassDelay = 0.5f;
+
     public static DuelArena Create(RectTransform host, string? sceneKey, int siblingIndex)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -145,8 +148,9 @@ public sealed class DuelArena : Behaviour, IPointerDownHandler, IPointerUpHandle
         arena._sceneKey = string.IsNullOrEmpty(sceneKey) ? DefaultScene : sceneKey;
         arena.Build();
         _all.Add(arena);
-        // what the covered screens left goes back at the next frame, while the board fades in
-        AssetJanitor.Request(after: 0f);
+        // what the covered screens and the board's first frames left goes back while the board fades in, though the
+        // lobby's pass before the build ran a moment ago
+        AssetJanitor.RequestAfterBuild(BuildPassDelay);
         return arena;
     }
 
