@@ -19,9 +19,9 @@ public sealed class AssetJanitor : Behaviour
     public const string ObjectName = "~AssetJanitor";
 
     static AssetJanitor? _instance;
+    // a pass that keeps the gap (later requests put it off), and one due whatever the gap around a heavy build (they do not)
     static float _dueAt = -1f;
-    // a pass after a heavy build: later requests do not put it off
-    static float _afterBuildAt = -1f;
+    static float _buildAt = -1f;
     static float _lastAt = -999f;
     static bool _letGo;
 
@@ -31,7 +31,7 @@ public sealed class AssetJanitor : Behaviour
     public static int Passes { get; private set; }
 
     /// <summary>Unscaled time of the next pass; −1 when none is scheduled.</summary>
-    public static float DueAt => _dueAt;
+    public static float DueAt => _dueAt < 0f ? _buildAt : _buildAt < 0f ? _dueAt : MathF.Min(_dueAt, _buildAt);
 
     /// <summary>
     /// Schedules a pass <paramref name="after"/> seconds from now (<see cref="Delay"/> unless told; later requests move
@@ -58,25 +58,21 @@ public sealed class AssetJanitor : Behaviour
     /// at the next frame whatever the gap, so the new screen is built on a heap cleared of the old ones' garbage, in the
     /// frame the player changed screens. It counts as a pass: the next request keeps the gap from it.
     /// </summary>
-    public static void RequestBeforeBuild()
-    {
-        var janitor = _instance;
-        if (janitor == null || janitor.IsDestroyed) return;
-        _dueAt = Time.UnscaledTime;
-        janitor.Enabled = true;
-    }
+    public static void RequestBeforeBuild() => RequestAroundBuild(0f);
 
     /// <summary>
     /// A heavy screen was just built (a duel's board): the garbage of its build and first frames goes
     /// <paramref name="after"/> seconds from now whatever the gap, where the gap from the pass before its build would
     /// hold it while the board stands. Requests made meanwhile do not put it off.
     /// </summary>
-    public static void RequestAfterBuild(float after)
+    public static void RequestAfterBuild(float after) => RequestAroundBuild(after);
+
+    static void RequestAroundBuild(float after)
     {
         var janitor = _instance;
         if (janitor == null || janitor.IsDestroyed) return;
         var due = Time.UnscaledTime + Math.Max(0f, after);
-        if (_afterBuildAt < 0f || due < _afterBuildAt) _afterBuildAt = due;
+        if (_buildAt < 0f || due < _buildAt) _buildAt = due;
         janitor.Enabled = true;
     }
 
@@ -101,7 +97,7 @@ public sealed class AssetJanitor : Behaviour
     {
         _instance = null;
         _dueAt = -1f;
-        _afterBuildAt = -1f;
+        _buildAt = -1f;
         _lastAt = -999f;
         _letGo = false;
         Passes = 0;
@@ -111,7 +107,7 @@ public sealed class AssetJanitor : Behaviour
     static void OnSceneLoaded(Scene scene)
     {
         _dueAt = -1f;
-        _afterBuildAt = -1f;
+        _buildAt = -1f;
         _letGo = false;
         _lastAt = Time.UnscaledTime;
     }
@@ -119,15 +115,15 @@ public sealed class AssetJanitor : Behaviour
     protected override void Update()
     {
         if (_running) return;
-        if (_dueAt < 0f && _afterBuildAt < 0f)
+        var due = DueAt;
+        if (due < 0f)
         {
             Enabled = false;
             return;
         }
-        var now = Time.UnscaledTime;
-        if ((_dueAt < 0f || now < _dueAt) && (_afterBuildAt < 0f || now < _afterBuildAt)) return;
+        if (Time.UnscaledTime < due) return;
         // one pass answers every request made so far
-        _dueAt = _afterBuildAt = -1f;
+        _dueAt = _buildAt = -1f;
         StartCoroutine(Run());
     }
 

@@ -83,7 +83,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
         if (disposed || !File.Exists(path)) return null;
         // a long piece is read from its header only, and decoded when it first plays: a list of pieces that shows
         // their lengths does not decode them all
-        if (headers.LoadClip(path, name) is { Samples: > 0 } known && (long)known.Samples * known.Channels * sizeof(float) >= LongClipBytes) return known;
+        if (headers.LoadClip(path, name) is { Samples: > 0 } known && IsLong(known)) return known;
         var wave = RL.LoadWave(path);
         if (!RL.IsWaveValid(wave)) return null;
         try
@@ -143,8 +143,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IAudioStreamBackend, IDi
     }
 
     // a long clip read from a file and not decoded whole: its voices stream it
-    bool Streams(AudioClip clip) => !disposed && clip.IsFromFile && !sounds.ContainsKey(clip) && clip.Frequency > 0
-        && (long)clip.Samples * clip.Channels * sizeof(float) >= LongClipBytes;
+    bool Streams(AudioClip clip) => !disposed && clip.IsFromFile && !sounds.ContainsKey(clip) && clip.Frequency > 0 && IsLong(clip);
+
+    // a clip whose samples take LongClipBytes or more in 32-bit floats
+    static bool IsLong(AudioClip clip) => (long)clip.Samples * clip.Channels * sizeof(float) >= LongClipBytes;
 
     // A voice streaming the clip's file from `startSeconds`; silent (and its id still answered) when the file can't be opened.
     int StartPiece(int id, AudioClip clip, float volume, float pitch, float startSeconds)

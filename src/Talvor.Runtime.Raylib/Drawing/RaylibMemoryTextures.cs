@@ -75,23 +75,23 @@ public static unsafe class RaylibMemoryTextures
     // A picture read from a file, never updated: packed when it is large enough (see PackedPictures), else as RGBA.
     static int UploadPicture(int width, int height, byte* data)
     {
-        var pixels = new ReadOnlySpan<byte>(data, width * height * 4);
-        var opaque = Opaque(pixels);
-        var packed = PackedPictures.Upload(width, height, data, opaque);
-        if (packed == 0) return Upload(width, height, data);
-        if (opaque) OpaqueTextures.Add((uint)packed);
-        return packed;
+        var opaque = OpaqueTextures.AllOpaque(new ReadOnlySpan<byte>(data, width * height * 4));
+        var id = PackedPictures.Upload(width, height, data, opaque);
+        if (id == 0) id = UploadWhole(width, height, data);
+        if (id != 0 && opaque) OpaqueTextures.Add((uint)id);
+        return id;
     }
 
-    static bool Opaque(ReadOnlySpan<byte> rgba)
-    {
-        for (var i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] != 255) return false;
-        return true;
-    }
-
-    // A GPU texture of width × height RGBA pixels at data, which stay the caller's.
+    // A GPU texture of width × height RGBA pixels at data, which stay the caller's, noted opaque or not.
     static int Upload(int width, int height, byte* data)
+    {
+        var id = UploadWhole(width, height, data);
+        if (id != 0) OpaqueTextures.Note((uint)id, new ReadOnlySpan<byte>(data, width * height * 4));
+        return id;
+    }
+
+    // The same as RGBA, filtered bilinearly and clamped at its edges; 0 before the window is open or when it fails.
+    static int UploadWhole(int width, int height, byte* data)
     {
         if (!RL.IsWindowReady()) return 0;
         var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -100,7 +100,6 @@ public static unsafe class RaylibMemoryTextures
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // an edge pixel blends with its own side, never with the opposite one
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        OpaqueTextures.Note(texture.Id, new ReadOnlySpan<byte>(data, width * height * 4));
         return (int)texture.Id;
     }
 }

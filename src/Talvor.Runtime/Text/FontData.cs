@@ -28,11 +28,13 @@ public sealed unsafe partial class FontData
         Length = bytes.Length;
     }
 
-    FontData(MemoryMappedFile file, MemoryMappedViewAccessor view, byte* mapped, int length)
+    FontData(MemoryMappedFile file, MemoryMappedViewAccessor view, byte* pages, int length)
     {
         this.file = file;
         this.view = view;
-        this.mapped = mapped;
+        this.pages = pages;
+        mapped = pages + view.PointerOffset;
+        pagesLength = view.PointerOffset + length;
         Length = length;
     }
 
@@ -57,7 +59,7 @@ public sealed unsafe partial class FontData
         var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
         byte* start = null;
         view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-        var face = new FontData(file, view, start + view.PointerOffset, (int)length) { pages = start, pagesLength = (long)view.PointerOffset + length };
+        var face = new FontData(file, view, start, (int)length);
         lock (facesGate)
         {
             mappedFaces.RemoveAll(w => !w.TryGetTarget(out _));
@@ -66,8 +68,9 @@ public sealed unsafe partial class FontData
         return face;
     }
 
-    byte* pages;
-    long pagesLength;
+    // the whole mapping, from its first page (the view may start before the file's first byte)
+    readonly byte* pages;
+    readonly long pagesLength;
 
     /// <summary>
     /// Lets go of the pages of every mapped face that lookups made resident (Linux): they stay in the system's cache of
@@ -94,7 +97,6 @@ public sealed unsafe partial class FontData
             {
                 return asked;
             }
-            GC.KeepAlive(face);
         }
         return asked;
     }
