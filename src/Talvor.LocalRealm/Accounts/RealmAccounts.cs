@@ -65,7 +65,9 @@ public sealed partial class RealmAccounts : IRealmFamily
         {
             if (FindAccount(email)?.Id is not { } id)
             {
-                id = Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false);
+                // a player who took the name first keeps it: that sample account is not made
+                if (Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false) is not { } made) continue;
+                id = made;
                 store.Write((c, tx) =>
                 {
                     RealmQuests.SeedDemo(c, tx, id);
@@ -398,7 +400,10 @@ public sealed partial class RealmAccounts : IRealmFamily
             return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
         // only an account made spends the address's hourly budget: a stranger's refused attempts leave it whole
         if (!TakeRegistration(r.RemoteAddress)) return TooManyRegistrations();
-        var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
+        // checked again where it is written: of two registrations of one name (or two that read alike) sent at once,
+        // the second is told the name is taken
+        if (Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false, out var taken) is not { } id)
+            return taken!;
         if (referral.Length > 0) WithWallet(id, w => RealmSupport.Claim((id, username), w, referral));
         MailCheck(id, email);
         return Tokens(id, 201, device: "");
@@ -418,10 +423,14 @@ public sealed partial class RealmAccounts : IRealmFamily
         if (!RealmNames.ValidEmail(email)) return InvalidEmail();
         if (!RealmNames.ValidUsername(username))
             return Reply.Json(new { message = RealmNames.UsernameRule.Text, statusCode = 400 }, 400);
-        if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
-        if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
+        if (FindAccount(email) != null) return EmailInUse();
+        if (UsernameTaken(username, null)) return UsernameInUse();
         return null;
     }
+
+    static Reply EmailInUse() => Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
+
+    static Reply UsernameInUse() => Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
 
     /// <summary>The refusal of a text that is not one e-mail address (registration's, the console's and the contact form's).</summary>
     internal static Reply InvalidEmail() => Reply.Json(new
@@ -620,21 +629,31 @@ public sealed partial class RealmAccounts : IRealmFamily
         return (access, refresh);
     }
 
-    string Insert(string email, string username, string passwordHash, bool twoFactor, bool guest)
+    string? Insert(string email, string username, string passwordHash, bool twoFactor, bool guest) =>
+        Insert(email, username, passwordHash, twoFactor, guest, out _);
+
+    // Makes an account with its wallet, starter cards and welcome items, unless its address or a name that reads as
+    // its name (by skeleton) is already taken: both are checked in the change that writes it, so no two accounts of
+    // one name come in together; taken is then the 409 that says which.
+    string? Insert(string email, string username, string passwordHash, bool twoFactor, bool guest, out Reply? taken)
     {
         var id = "u-" + Token(6);
         var start = new RealmWallet();
-        store.Write((c, tx) =>
+        var skeleton = RealmNames.Skeleton(username);
+        taken = store.Write((c, tx) =>
         {
+            if (RealmStore.Scalar(c, tx, "SELECT 1 FROM accounts WHERE email = $e", ("$e", email)) != null) return EmailInUse();
+            if (RealmStore.Rows(c, tx, "SELECT username FROM accounts", x => x.GetString(0)).Any(name => RealmNames.Skeleton(name) == skeleton))
+                return UsernameInUse();
             RealmStore.Exec(c, tx, "INSERT INTO accounts (id, email, username, password_hash, two_factor, guest, created_at) VALUES ($id, $e, $u, $p, $t, $g, $at)",
                 ("$id", id), ("$e", email), ("$u", username), ("$p", passwordHash), ("$t", twoFactor ? 1 : 0), ("$g", guest ? 1 : 0), ("$at", RealmStore.UtcNow(c).ToString("O")));
             RealmStore.Exec(c, tx, "INSERT INTO wallets (account_id, gold, spirit_orbs, zubrane_gems, reroll_tokens) VALUES ($id, $g, $o, $z, $r)",
                 ("$id", id), ("$g", start.Gold), ("$o", start.SpiritOrbs), ("$z", start.ZubraneGems), ("$r", start.RerollTokens));
             RealmCards.GrantStarter(c, tx, id);
             RealmInventory.GrantWelcome(c, tx, id);
-            return 0;
+            return (Reply?)null;
         });
-        return id;
+        return taken == null ? id : null;
     }
 
     /// <summary>The id and user name of an account.</summary>
