@@ -172,7 +172,10 @@ public sealed partial class RealmAccounts : IRealmFamily
     public void RevokeAll(string email)
     {
         if (FindAccount(email) is { } a)
+        {
             store.Write((c, tx) => RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", a.Id)));
+            Ended(a.Id);
+        }
     }
 
     /// <summary>The hub's seasonal theme by the calendar in UTC+1: December to 6 January, 20 October to 1 November, else none.</summary>
@@ -451,29 +454,50 @@ public sealed partial class RealmAccounts : IRealmFamily
     {
         var token = Text(Body(r), "refreshToken");
         lock (gate) refreshCount++;
-        // The refresh token is spent here and its session gets a new pair; the access token already held runs out on its own.
+        // The refresh token is spent here and its session gets a new pair; the access token already held runs out on its
+        // own. A spent token is kept as such until it would have run out: sent again, it was copied, and the session it
+        // renewed ends, the pair it was renewed with too.
         var found = store.Write((c, tx) =>
         {
-            var row = RealmStore.Rows<(string Id, string Session, long Expires)>(c, tx, "SELECT account_id, session, expires_at FROM tokens WHERE hash = $h AND kind = 'refresh'",
-                ("$h", HashOf(token))).FirstOrDefault();
-            if (row.Id == null) return ((string, string)?)null;
-            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE hash = $h", ("$h", HashOf(token)));
-            return row.Expires < Now() ? null : (row.Id, row.Session);
+            var row = RealmStore.Rows<(string Id, string Kind, string Session, long Expires)>(c, tx,
+                "SELECT account_id, kind, session, expires_at FROM tokens WHERE hash = $h AND kind IN ('refresh', $spent)",
+                ("$h", HashOf(token)), ("$spent", SpentRefresh)).FirstOrDefault();
+            if (row.Id == null) return ((string, string, bool)?)null;
+            if (row.Kind == SpentRefresh)
+            {
+                RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", row.Session));
+                return (row.Id, row.Session, true);
+            }
+            if (row.Expires < Now())
+            {
+                RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE hash = $h", ("$h", HashOf(token)));
+                return null;
+            }
+            RealmStore.Exec(c, tx, "UPDATE tokens SET kind = $spent WHERE hash = $h", ("$spent", SpentRefresh), ("$h", HashOf(token)));
+            return (row.Id, row.Session, false);
         });
-        if (found is not { } f) return Reply.Json(new { message = "Invalid refresh token", statusCode = 401 }, 401);
+        if (found is { Item3: true } reused) Ended(reused.Item1, reused.Item2);
+        if (found is not { Item3: false } f) return Reply.Json(new { message = "Invalid refresh token", statusCode = 401 }, 401);
         return Tokens(f.Item1, 200, f.Item2);
     }
+
+    // the kind of a refresh token's row once it was spent
+    const string SpentRefresh = "spent-refresh";
 
     Reply Logout(RecordedRequest r)
     {
         // the session of the refresh token given, else of the access token the request carries
         var (token, kind) = Text(Body(r), "refreshToken") is { Length: > 0 } refresh ? (refresh, "refresh")
             : r.Header("Authorization") is { } auth && auth.StartsWith("Bearer ", StringComparison.Ordinal) ? (auth[7..], "access") : ("", "refresh");
-        store.Write((c, tx) =>
+        var ended = store.Write((c, tx) =>
         {
-            var session = RealmStore.Scalar(c, tx, "SELECT session FROM tokens WHERE hash = $h AND kind = $k", ("$h", HashOf(token)), ("$k", kind)) as string;
-            return session == null ? 0 : RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", session));
+            var row = RealmStore.Rows<(string Id, string Session)>(c, tx, "SELECT account_id, session FROM tokens WHERE hash = $h AND kind = $k",
+                ("$h", HashOf(token)), ("$k", kind)).FirstOrDefault();
+            if (row.Id == null) return ((string, string)?)null;
+            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", row.Session));
+            return row;
         });
+        if (ended is { } e) Ended(e.Item1, e.Item2);
         return Reply.Json(new { ok = true });
     }
 

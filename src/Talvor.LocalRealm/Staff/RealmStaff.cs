@@ -238,6 +238,7 @@ public sealed class RealmStaff : IRealmFamily
             BanRows(c, tx, me, target, why, "banUser");
             return 0;
         });
+        accounts.Ended(id);
         return Reply.Data(User(id));
     }
 
@@ -277,6 +278,8 @@ public sealed class RealmStaff : IRealmFamily
                 else UnbanRows(c, tx, me, target, "bulkUsers");
             return 0;
         });
+        if (action == "ban")
+            foreach (var target in targets) accounts.Ended((string)target["id"]!);
         return Reply.Data(new { action, count = targets.Count, users = new JsonArray(targets.Select(t => (JsonNode?)User((string)t["id"]!)).ToArray()) });
     }
 
