@@ -22,6 +22,37 @@ public static class CardLevels
     /// <param name="CanAfford">Whether the balance covers <paramref name="PiecesFromBalance"/>.</param>
     public readonly record struct Payment(int PieceCost, int DuplicatesUsed, int PiecesFromBalance, bool CanAfford);
 
+    /// <summary>
+    /// A card's next level as the screens show it: the level and the last one, the copies and pieces it takes, what
+    /// is still missing, whether it can be bought now and the stat bonus before and after.
+    /// </summary>
+    public readonly record struct Step(int Level, int Last, int Duplicates, int Pieces, int Balance, int PiecesMissing, int DuplicatesMissing,
+        bool Ready, float Bonus, float NextBonus)
+    {
+        /// <summary>Whether the card stands at its last level.</summary>
+        public bool AtLast => Level >= Last;
+    }
+
+    /// <summary>
+    /// The next level of an owned card against the balance of its rarity. When the backend stated its level rules
+    /// (<see cref="CardDto.LevelsStated"/>) every figure is the backend's, and the level can be bought exactly when
+    /// the backend says so. Otherwise the backend's split stands as soon as either of its values is positive, the
+    /// local rules give the rest, and the level is offered on the backend's verdict or the local estimate.
+    /// </summary>
+    public static Step Next(CardDto c, int balance)
+    {
+        var level = Math.Max(1, c.level);
+        if (c.LevelsStated)
+            return new Step(level, c.maxLevel, c.levelUpDuplicatesUsed, c.levelUpPiecesNeeded, balance, Math.Max(0, c.levelUpPiecesMissing),
+                Math.Max(0, c.levelUpDuplicatesMissing), c.canLevelUp && level < c.maxLevel, c.levelBonusPercent, c.nextLevelBonusPercent);
+        var r = Code(c.rarity);
+        var pay = ComputePayment(level, c.quantity, balance, r);
+        var (d, n) = c.levelUpDuplicatesUsed >= 1 || c.levelUpPiecesNeeded >= 1
+            ? (c.levelUpDuplicatesUsed, c.levelUpPiecesNeeded)
+            : (pay.DuplicatesUsed, pay.PiecesFromBalance);
+        return new Step(level, Max, d, n, balance, Math.Max(0, n - balance), 0, c.canLevelUp || pay.CanAfford, BonusPercent(level, r), BonusPercent(level + 1, r));
+    }
+
     /// <summary>One card of a level-everything plan: its levels before and after and what the plan spends on it.</summary>
     public readonly record struct PlanLine(CardDto Card, int FromLevel, int ToLevel, int Duplicates, int Pieces);
 
