@@ -133,7 +133,8 @@ public static class CardLevels
 
     /// <summary>
     /// Levels every owned card as far as it goes, in list order, each rarity's balance shared by its cards: earlier
-    /// cards take what they can before later ones see the rest. The caller's balances are never changed;
+    /// cards take what they can before later ones see the rest. A card whose level rules the backend stated takes
+    /// its next level alone, on the backend's figures. The caller's balances are never changed;
     /// <paramref name="piecesSpent"/>, when given, is emptied and then holds the balance pieces spent per rarity.
     /// </summary>
     public static List<PlanLine> PlanLevelUpAll(IReadOnlyList<CardDto?>? cards, IReadOnlyDictionary<string, int>? balances,
@@ -154,6 +155,19 @@ public static class CardLevels
             if (card is null || card.quantity <= 0) continue;
             var r = Code(card.rarity);
             var from = Math.Max(1, card.level);
+            if (card.LevelsStated)
+            {
+                // the backend prices the next level only: that one step, when it says so and the shared balance
+                // still covers it after the cards before
+                var cost = Math.Max(0, card.levelUpPiecesNeeded);
+                if (!card.canLevelUp || from >= card.maxLevel || balance.GetValueOrDefault(r) < cost) continue;
+                balance[r] = balance.GetValueOrDefault(r) - cost;
+                if (piecesSpent is not null && cost > 0) piecesSpent[r] = piecesSpent.TryGetValue(r, out var paid) ? paid + cost : cost;
+                plan.Add(new PlanLine(card, from, from + 1, card.levelUpDuplicatesUsed, cost));
+                duplicatesTotal += card.levelUpDuplicatesUsed;
+                levelsTotal++;
+                continue;
+            }
             var l = from;
             var q = card.quantity;
             var dups = 0;

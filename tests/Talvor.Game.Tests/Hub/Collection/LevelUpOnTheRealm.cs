@@ -29,10 +29,10 @@ public sealed class LevelUpOnTheRealm(BackendFixture fixture) : EconomyDialogTes
         account = Backend.Accounts.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", Email))!);
     }
 
-    void Own(int quantity, int level, int pieces) => Backend.Accounts.Store.Write((c, tx) =>
+    void Own(int quantity, int level, int pieces, string? cardId = null) => Backend.Accounts.Store.Write((c, tx) =>
     {
         RealmStore.Exec(c, tx, "INSERT INTO collection (account_id, card_id, quantity, level) VALUES ($a, $c, $q, $l) "
-            + "ON CONFLICT(account_id, card_id) DO UPDATE SET quantity = $q, level = $l", ("$a", account), ("$c", CardId), ("$q", quantity), ("$l", level));
+            + "ON CONFLICT(account_id, card_id) DO UPDATE SET quantity = $q, level = $l", ("$a", account), ("$c", cardId ?? CardId), ("$q", quantity), ("$l", level));
         return Pieces(c, tx, pieces);
     });
 
@@ -120,6 +120,26 @@ public sealed class LevelUpOnTheRealm(BackendFixture fixture) : EconomyDialogTes
         Until(() => TextIn(m, "Err").Text == "Il manque 30 pièces de sa rareté", "the realm's reason was not shown");
         Assert.True(ok.Interactable);
         Assert.False(m.Closing);
+    }
+
+    [Fact]
+    public void The_workshop_plans_on_the_realms_figures_and_the_realm_levels_what_it_planned()
+    {
+        SignIn();
+        var other = RealmCards.Catalogue.Where(c => c.Rarity == "SUPER_RARE").Skip(1).First().Id;
+        // one dismantle's 20 pieces: nothing the realm would take, whatever the game's own rules say
+        Own(quantity: 2, level: 1, pieces: 20);
+        Assert.Empty(CardLevels.PlanLevelUpAll(Run(TalvorCollectionApi.Load(force: true)).Cards!, TalvorCollectionApi.PieceBalances, null, out _, out _));
+
+        // 40 pieces for two cards at 40 each: one level, the one the realm grants
+        Own(quantity: 2, level: 1, pieces: 40, cardId: other);
+        var cards = Run(TalvorCollectionApi.Load(force: true)).Cards!;
+        var spent = new Dictionary<string, int>();
+        var plan = CardLevels.PlanLevelUpAll(cards, TalvorCollectionApi.PieceBalances, spent, out var dups, out var levels);
+        Assert.Equal((1, 1, 1, 40), (plan.Count, levels, dups, spent["SUPER_RARE"]));
+        var (done, error) = Run(TalvorCollectionApi.LevelUpAll());
+        Assert.Null(error);
+        Assert.Equal((1, 1, 40), (done!.upgraded, done.duplicatesConsumed, done.piecesConsumed));
     }
 
     [Fact]
