@@ -36,7 +36,7 @@ public sealed partial class RedAzielityPasse
         for (var i = 0; i < count; i++)
             Column(_pTrackContent, p.tiers[i], _pitch * i + 4f, false);
 
-        var goal = p.tiers.FirstOrDefault(t => t.level > p.level && IsMilestone(t)) ?? (count > 0 ? p.tiers[^1] : null);
+        var goal = NextGoal(p);
         if (goal != null && IsAlive(_pPin))
         {
             Column(_pPin, goal, 0f, true);
@@ -60,6 +60,14 @@ public sealed partial class RedAzielityPasse
         }
         ScrollToIndex(Math.Max(0, g - 1), 0.18f);
     }
+
+    /// <summary>
+    /// The pinned next goal: the first tier above the pass's level that pays the player something (its free reward,
+    /// or its premium one on a premium pass), so the reward that comes next; the last tier when none is left above.
+    /// </summary>
+    public static BpTierDto? NextGoal(BattlePassDto p) =>
+        p.tiers.FirstOrDefault(t => t.level > p.level && (t.free != null || (p.isPremium && t.premium != null)))
+        ?? (p.tiers.Count > 0 ? p.tiers[^1] : null);
 
     /// <summary>Scrolls so that column idx stands at fraction <paramref name="at"/> of the visible columns, within the content, without coasting.</summary>
     public void ScrollToIndex(int idx, float at)
