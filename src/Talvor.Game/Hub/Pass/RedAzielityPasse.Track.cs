@@ -36,7 +36,7 @@ public sealed partial class RedAzielityPasse
         for (var i = 0; i < count; i++)
             Column(_pTrackContent, p.tiers[i], _pitch * i + 4f, false);
 
-        var goal = NextGoal(p);
+        var goal = p.tiers.FirstOrDefault(t => t.level > p.level && IsMilestone(t)) ?? (count > 0 ? p.tiers[^1] : null);
         if (goal != null && IsAlive(_pPin))
         {
             Column(_pPin, goal, 0f, true);
@@ -60,14 +60,6 @@ public sealed partial class RedAzielityPasse
         }
         ScrollToIndex(Math.Max(0, g - 1), 0.18f);
     }
-
-    /// <summary>
-    /// The pinned next goal: the first tier above the pass's level that pays the player something (its free reward,
-    /// or its premium one on a premium pass), so the reward that comes next; the last tier when none is left above.
-    /// </summary>
-    public static BpTierDto? NextGoal(BattlePassDto p) =>
-        p.tiers.FirstOrDefault(t => t.level > p.level && (t.free != null || (p.isPremium && t.premium != null)))
-        ?? (p.tiers.Count > 0 ? p.tiers[^1] : null);
 
     /// <summary>Scrolls so that column idx stands at fraction <paramref name="at"/> of the visible columns, within the content, without coasting.</summary>
     public void ScrollToIndex(int idx, float at)
@@ -102,7 +94,7 @@ public sealed partial class RedAzielityPasse
             GameUi.Stretch(back.RectTransform);
         }
 
-        var headText = (pinned ? "<size=58%><color=#e8c36a>" + L("PROCHAIN OBJECTIF", "NEXT GOAL") + "</color></size>\n" : "") + L("NIV. ", "LV. ") + Num(t.level);
+        var headText = (pinned ? "<size=58%><color=#e8c36a>" + L("PROCHAIN PALIER", "NEXT GOAL") + "</color></size>\n" : "") + L("NIV. ", "LV. ") + Num(t.level);
         var headColour = current ? GameUi.GoldHi : pinned ? GameUi.Fg : PA(GameUi.Fg, t.level > p.level ? 0.45f : 0.85f);
         var head = GameUi.Text(col, "Head", headText, GameUi.Display, current || pinned ? 22f : 19f, headColour, TextAlignment.Center, tracking: pinned ? 0.5f : 1f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, pinned ? -2f : -6f), new Vector2(w, pinned ? 44f : 34f), 0.5f, 1f);

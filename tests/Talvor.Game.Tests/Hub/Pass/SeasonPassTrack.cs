@@ -64,17 +64,10 @@ public sealed class SeasonPassTrack(BackendFixture fixture) : PasseTest(fixture)
     }
 
     [Fact]
-    public void The_pinned_column_shows_the_next_tier_that_pays_the_player_else_the_last_tier_and_nothing_without_tiers()
+    public void The_pinned_column_shows_the_next_milestone_else_the_last_tier_and_nothing_without_tiers()
     {
         var page = OpenWith(Tiers(level: 4, count: 20));
-        Assert.NotNull(Find(page, "~Board/Pin/Pin5"));
-        Assert.Null(Find(page, "~Board/Pin/Pin10"));
-
-        // a tier paying only the premium side is no goal for a free pass, and is one for a premium pass
-        var free = PassOf(2, (3, null, Booster(1)), (4, Gold(400), null));
-        Assert.Equal(4, RedAzielityPasse.NextGoal(free)!.level);
-        free.isPremium = true;
-        Assert.Equal(3, RedAzielityPasse.NextGoal(free)!.level);
+        Assert.NotNull(Find(page, "~Board/Pin/Pin10"));
 
         page = OpenWith(Tiers(level: 20, count: 20));
         Assert.NotNull(Find(page, "~Board/Pin/Pin20"));
@@ -87,26 +80,12 @@ public sealed class SeasonPassTrack(BackendFixture fixture) : PasseTest(fixture)
     [Fact]
     public void Tapping_the_pinned_goal_scrolls_its_column_to_six_tenths_of_the_view()
     {
-        var page = OpenWith(Tiers(level: 10, count: 20));
+        var page = OpenWith(Tiers(level: 1, count: 20));
         var (cols, pitch, _) = page.TrackMetrics;
         Press(page, "~Board/Pin");
-        // goal: tier 11 (index 10), k = round(cols × .6)
+        // goal: tier 10 (index 9), k = round(cols × .6)
         var k = (int)Math.Round(cols * 0.6, MidpointRounding.ToEven);
-        Assert.Equal(-pitch * (10 - k), page.TrackContent!.AnchoredPosition.X, 3);
-    }
-
-    [Fact]
-    public void On_the_realms_pass_a_new_player_s_next_goal_is_the_first_tier()
-    {
-        Backend.Accounts.Add("pia@pass.test", "pia", "pass-words-1");
-        var (access, refresh) = Backend.Accounts.IssueFor("pia@pass.test");
-        SignedIn(access, refresh, "pia@pass.test");
-        var page = OpenPasse();
-        StepUntil(() => page.Pass != null, "the pass never arrived");
-
-        Assert.Equal(0, page.Pass!.level);
-        Assert.Equal(1, RedAzielityPasse.NextGoal(page.Pass)!.level);
-        Assert.EndsWith("PROCHAIN OBJECTIF</color></size>\nNIV. 1", TextOf(page, "~Board/Pin/Pin1/Head"));
+        Assert.Equal(-pitch * (9 - k), page.TrackContent!.AnchoredPosition.X, 3);
     }
 
     [Fact]
