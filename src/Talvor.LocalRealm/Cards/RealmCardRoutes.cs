@@ -23,8 +23,8 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
     /// <summary>The starter deck's name; while the player keeps it, it is answered in the caller's language.</summary>
     public static readonly Bilingual StarterDeckName = new("Deck de départ", "Starter deck");
 
-    // a deck's name as answered: the starter deck's own name in the caller's language, any other as the player gave it
-    static string Named(string name) => name == StarterDeckName.Fr || name == StarterDeckName.En ? StarterDeckName.Text : name;
+    /// <summary>A deck's name as answered: the starter deck's own name in the caller's language, any other as the player gave it.</summary>
+    public static string Named(string name) => name == StarterDeckName.Fr || name == StarterDeckName.En ? StarterDeckName.Text : name;
 
     /// <summary>Pieces one dismantled copy gives, and pieces times the level a level-up costs, per rarity rank.</summary>
     static int YieldOf(string rarity) => 5 * (RealmCards.Rank(rarity) + 1);

@@ -15,8 +15,8 @@ public sealed record DuelSeat(string UserId, string Username, string DeckName, b
     /// <summary>The seat's name in the caller's language: the computer has one in each, a player's is theirs.</summary>
     public string ShownName => Computer ? RealmLanguage.T(ComputerName, ComputerNameEn) : Username;
 
-    /// <summary>The deck's name in the caller's language: the computer's deck bears its name.</summary>
-    public string ShownDeck => Computer && DeckName == ComputerName ? ShownName : DeckName;
+    /// <summary>The deck's name in the caller's language: the computer's deck bears its name, the starter deck its own.</summary>
+    public string ShownDeck => Computer && DeckName == ComputerName ? ShownName : RealmCardRoutes.Named(DeckName);
 }
 
 /// <summary>
