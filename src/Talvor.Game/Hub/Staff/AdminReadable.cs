@@ -139,13 +139,13 @@ static class AdminReadable
     };
 
     /// <summary>
-    /// A ticket's category by the name the player's ticket screen gives it ("SUPPORT" is its help category), in
-    /// sentence case; none for a value that is no ticket category.
+    /// A ticket's category by the name the player's French ticket screen gives it ("SUPPORT" is its help category),
+    /// in sentence case, as the rest of the console reads in both languages; none for a value that is no ticket category.
     /// </summary>
     internal static string? TicketCategory(string? v)
     {
         if (v == null || !HubSupportScreen.Cats.Contains(v, StringComparer.Ordinal)) return null;
-        var label = HubSupportScreen.CatLabel(v);
+        var label = HubSupportScreen.CatLabel(v, english: false);
         return label[0] + label[1..].ToLowerInvariant();
     }
 

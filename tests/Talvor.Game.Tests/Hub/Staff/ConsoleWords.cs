@@ -228,14 +228,15 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Theory]
-    [InlineData(HubLanguage.Fr, "Aide", "Données")]
-    [InlineData(HubLanguage.En, "Help", "Privacy")]
-    public void A_tickets_category_bears_the_name_the_players_ticket_screen_gives_it(HubLanguage language, string help, string privacy)
+    [InlineData(HubLanguage.Fr, "AIDE")]
+    [InlineData(HubLanguage.En, "HELP")]
+    public void A_tickets_category_bears_the_name_the_players_french_ticket_screen_gives_it(HubLanguage language, string playersHelp)
     {
         HubSettings.Language = language;
-        Assert.Equal((help, privacy, "Bug"), (AdminReadable.ReadableValue("category", "SUPPORT"), AdminReadable.ReadableValue("category", "PRIVACY"),
+        const string help = "Aide";
+        Assert.Equal((help, "Données", "Bug"), (AdminReadable.ReadableValue("category", "SUPPORT"), AdminReadable.ReadableValue("category", "PRIVACY"),
             AdminReadable.ReadableValue("category", "BUG")));
-        Assert.Equal(help.ToUpperInvariant(), HubSupportScreen.CatLabel("SUPPORT"));
+        Assert.Equal(playersHelp, HubSupportScreen.CatLabel("SUPPORT"));
         // the same value under another key keeps its own word, as does a category that is no ticket's
         Assert.Equal(("Support", "Monnaie"), (AdminReadable.ReadableValue("combatRole", "SUPPORT"), AdminReadable.ReadableValue("category", "CURRENCY")));
         var ticket = JObject.Parse("""{ "id": "tk-1", "subject": "Écran noir", "name": "anais", "category": "SUPPORT" }""");
