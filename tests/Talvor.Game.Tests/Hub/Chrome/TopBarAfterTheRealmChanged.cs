@@ -63,8 +63,8 @@ public sealed class TopBarAfterTheRealmChanged(BackendFixture fixture) : HubBack
     }
 
     [Theory]
-    [InlineData("MODERATOR", "ADMIN", "MODO", "ADMIN")]
-    [InlineData("ADMIN", "PLAYER", "ADMIN", "")]
+    [InlineData("MODERATOR", "ADMIN", "VICE-GARDIEN", "GARDIEN")]
+    [InlineData("ADMIN", "PLAYER", "GARDIEN", "")]
     public void A_new_grade_shows_on_the_role_chip_at_the_next_showing(string before, string after, string chipBefore, string chipAfter)
     {
         const string Email = "grade@talvor.test";
