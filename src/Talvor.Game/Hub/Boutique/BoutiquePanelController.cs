@@ -58,6 +58,8 @@ public sealed partial class BoutiquePanelController : Behaviour
         ListenUntilDisabled(() => BoutiqueOwned.Changed += OnWalletChanged, () => BoutiqueOwned.Changed -= OnWalletChanged);
         _ = BoutiqueOwned.Refresh();
         RefreshWallet();
+        // the stall shows the wallet: coming on show it reads the account again, so a gift made meanwhile is there to spend
+        if (GameLoop.IsPlaying) _ = PlayerAccount.RefreshOnShowing();
         WireReset();
         WireReveal();
         WireTabs();

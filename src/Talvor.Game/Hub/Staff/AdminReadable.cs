@@ -58,7 +58,7 @@ static class AdminReadable
         ["OPEN"] = "Ouvert",
         ["PAID"] = "Payé",
         ["USER"] = "Joueur",
-        ["ADMIN"] = "Admin",
+        ["ADMIN"] = StaffRanks.Of("ADMIN")!.FrenchWord,
         ["DRAFT"] = "Brouillon",
         ["ACTIVE"] = "Actif",
         ["CLOSED"] = "Fermé",
@@ -71,10 +71,10 @@ static class AdminReadable
         ["CANCELLED"] = "Annulé",
         ["APPROVED"] = "Accepté",
         ["RESOLVED"] = "Réglé",
-        ["MODERATOR"] = "Modérateur",
+        ["MODERATOR"] = StaffRanks.Of("MODERATOR")!.FrenchWord,
         ["PUBLISHED"] = "Publié",
         ["SCHEDULED"] = "Programmé",
-        ["SUPER_ADMIN"] = "Super admin",
+        ["SUPER_ADMIN"] = StaffRanks.Of("SUPER_ADMIN")!.FrenchWord,
 
         // beyond the table's rows: the values the local realm's records carry
         ["PLAYER"] = "Joueur",

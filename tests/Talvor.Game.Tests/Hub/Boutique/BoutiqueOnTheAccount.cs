@@ -76,6 +76,30 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
     }
 
     [Fact]
+    public void The_stall_coming_on_show_reads_the_account_so_a_gift_made_meanwhile_can_be_spent()
+    {
+        DemoGems(60);
+        PlayerAccount.ReadsAgainOnShowing = true;
+        var panel = Panel();
+        Assert.True(Host.StepUntil(() => !PlayerAccount.ReadingForShowing, TimeSpan.FromSeconds(10)), "the showing's read comes back");
+        Assert.Equal(60, PlayerWallet.Gems);
+        Assert.Equal(BoutiquePanelController.Unaffordable, BuyOf(panel, "orbs-120").TargetGraphic!.Color);
+
+        // the staff give 40 gems while the stall is away; it comes on show again
+        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        var gift = Run(RealmWire.Send(Backend.Realm, HttpMethod.Patch, "admin/users/" + PlayerAccount.Me!.id + "/wallet", new { zubraneGems = 40 }, staff));
+        Assert.True(gift.Status == System.Net.HttpStatusCode.OK, gift.Json?.ToJsonString());
+        panel.GameObject.SetActive(false);
+        Host.Step(1);
+        panel.GameObject.SetActive(true);
+        Assert.True(Host.StepUntil(() => PlayerWallet.Gems == 100, TimeSpan.FromSeconds(10)), "the gift reaches the stall");
+        Host.Step(1);
+        Assert.NotEqual(BoutiquePanelController.Unaffordable, BuyOf(panel, "orbs-120").TargetGraphic!.Color);
+        Buy(panel, "orbs-120");
+        Assert.Equal(20, PlayerWallet.Gems);
+    }
+
+    [Fact]
     public void What_the_account_cannot_pay_is_refused_and_the_free_gems_come_once_a_day()
     {
         DemoGems(0);
