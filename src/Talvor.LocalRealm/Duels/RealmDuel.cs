@@ -484,16 +484,19 @@ public sealed partial class RealmDuel
 
     /// <summary>
     /// The catalogue's cards the computer fields against a player's deck, one of each, in deal order; in training
-    /// the roster aims at the training strength (<see cref="RealmTraining.Target"/>).
+    /// the roster aims at the training strength (<see cref="RealmTraining.Target"/>), holds no legendary and no card
+    /// stronger than the player's strongest (<see cref="RealmTraining.Fits"/>) and favours Murgle cards less
+    /// (<see cref="RealmTraining.MurgleFavour"/>).
     /// </summary>
     public static List<RealmCard> Roster(IReadOnlyList<GameCardInstance> playerDeck, uint seed, bool training = false)
     {
         var powers = playerDeck.Select(c => c.CardId).Distinct(StringComparer.Ordinal).Select(RealmCards.Find).OfType<RealmCard>()
             .Select(Power).ToList();
         var target = training ? RealmTraining.Target(powers) : ComputerRoster.Target(powers);
-        var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type));
+        var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type)
+            && (!training || RealmTraining.Fits(c, Power(c), powers)));
         return ComputerRoster.Pick(candidates, Power, c => ComputerRoster.IsMurgle(c.Faction), target, ComputerRoster.Size(playerDeck.Count),
-            unchecked((int)seed));
+            unchecked((int)seed), training ? RealmTraining.MurgleFavour : ComputerRoster.MurgleFavour);
     }
 
     static int Power(RealmCard c) => ComputerRoster.Power(c.Attack, c.Defense, c.Hp);
