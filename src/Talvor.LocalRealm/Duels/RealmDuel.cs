@@ -136,7 +136,8 @@ public sealed partial class RealmDuel
     /// </summary>
     public readonly record struct Outcome(bool Ok, string? Error, JsonArray Events, bool Ended, string? Code = null)
     {
-        public static Outcome Refused(DuelRefusal no, JsonArray events) => new(false, no.Text, events, false, no.Code);
+        /// <summary>A refused move, its sentence in the caller's language.</summary>
+        public static Outcome Refused(DuelRefusal no, JsonArray events) => new(false, no.In(RealmLanguage.Current), events, false, no.Code);
     }
 
     /// <summary>
@@ -330,7 +331,7 @@ public sealed partial class RealmDuel
                 return DuelRules.UnknownAction();
         }
         if (DuelRules.Refusal(state, action) is { } refused) return refused;
-        if (!DuelRules.TryApply(state, action, out var error, out _)) return new DuelRefusal("MOVE_REFUSED", error ?? "");
+        if (!DuelRules.TryApply(state, action, out _, out _)) return DuelRules.No("MOVE_REFUSED", "Coup refusé", "Move refused");
         revision++;
         Tell(events, type, action, DuelRules.LastHit);
         return action.Type == MatchActionType.EndTurn ? null : Acted(side, turn, null);
