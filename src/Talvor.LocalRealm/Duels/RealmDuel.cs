@@ -495,7 +495,7 @@ public sealed partial class RealmDuel
             .Select(Power).ToList();
         var target = training ? RealmTraining.Target(powers) : ComputerRoster.Target(powers);
         var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type)
-            && (!training || RealmTraining.Fits(c, Power(c), powers)));
+            && (!training || RealmTraining.Fits(c, powers)));
         return ComputerRoster.Pick(candidates, Power, c => ComputerRoster.IsMurgle(c.Faction), target, ComputerRoster.Size(playerDeck.Count),
             unchecked((int)seed), training ? RealmTraining.MurgleFavour : ComputerRoster.MurgleFavour);
     }

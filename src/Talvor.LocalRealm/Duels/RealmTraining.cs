@@ -32,7 +32,8 @@ public static class RealmTraining
     /// <summary>
     /// How far under the median of the player's cards a training roster aims. With <see cref="Fits"/> and
     /// <see cref="MurgleFavour"/> it sets the training computer at a newcomer's level: a new account's starter deck,
-    /// played as a newcomer plays it (<see cref="NewcomerTurn"/>), wins about as often as it loses.
+    /// played as a newcomer plays it (<see cref="NewcomerTurn"/>), wins 35 to 65 % of its duels, and played by the
+    /// computer at Normal 50 to 65 %.
     /// </summary>
     public const int Ease = 200;
 
@@ -44,8 +45,8 @@ public static class RealmTraining
     /// than the player's strongest card (any strength when none is known), so that the Murgle favour does not bring
     /// the catalogue's strongest cards before a starter deck.
     /// </summary>
-    public static bool Fits(RealmCard card, int power, IReadOnlyCollection<int> powers) =>
-        !DeckRule.IsLegendary(card.Rarity) && (powers.Count == 0 || power <= powers.Max());
+    public static bool Fits(RealmCard card, IReadOnlyCollection<int> powers) =>
+        !DeckRule.IsLegendary(card.Rarity) && (powers.Count == 0 || ComputerRoster.Power(card.Attack, card.Defense, card.Hp) <= powers.Max());
 
     /// <summary>The deck a new account queues with: its starter kit.</summary>
     public static List<GameCardInstance> StarterDeck() => RealmDuel.Cards(RealmCards.StarterKit);

@@ -25,7 +25,7 @@ public sealed partial class RealmDuelsPlayed
         static string Ids(IEnumerable<GameCardInstance> d) => string.Join(",", d.Select(c => c.CardId));
         Assert.Equal(Ids(RealmDuel.ComputerDeck(mine, seed, training)), Ids(computer));
         var powers = mine.Select(c => RealmCards.Find(c.CardId)!).Select(c => ComputerRoster.Power(c.Attack, c.Defense, c.Hp)).ToList();
-        var fits = computer.Select(c => RealmCards.Find(c.CardId)!).All(c => RealmTraining.Fits(c, ComputerRoster.Power(c.Attack, c.Defense, c.Hp), powers));
+        var fits = computer.All(c => RealmTraining.Fits(RealmCards.Find(c.CardId)!, powers));
         // the casual computer of that deal fields a card the training one would not
         Assert.Equal(training, fits);
     }
