@@ -136,7 +136,8 @@ public sealed class WeeklyBoosterPick(BackendFixture fixture) : AccountDialogTes
         for (var i = 0; i < 6; i++) Tap(again, 1, "Plus");
         Press(Footer(again, "RÉCLAMER"));
         StepUntil(() => Text(again, "Err").Length > 0, "the refusal never showed");
-        Assert.Equal("Récompense déjà réclamée", Text(again, "Err"));
+        // the account service words a sentence that says the reward was claimed, as its table of the backend's sentences does
+        Assert.Equal("Déjà réclamée.", Text(again, "Err"));
         Assert.False(again.Closing);
         Assert.Equal(("0", "6"), (Count(again, 0), Count(again, 1)));
         Assert.True(Footer(again, "RÉCLAMER").Interactable);
