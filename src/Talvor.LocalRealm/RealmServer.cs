@@ -334,6 +334,8 @@ public sealed partial class RealmServer : IAsyncDisposable
             await Send(context, reply);
             return;
         }
+        // a sign-in that proves nothing of its caller waits for its turn to be hashed, apart from every other request
+        using var turn = await Accounts.HashingTurn(request, context.RequestAborted);
         context.Features.Set(request);
         await next(context);
     }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace TalvorTCG.Tests.Api;
 
@@ -98,5 +99,123 @@ public sealed partial class HostileRealmCallers
         {
             foreach (var socket in held) socket.Dispose();
         }
+    }
+
+    [Fact]
+    public async Task A_signed_player_and_a_proofed_sign_in_keep_their_pace_while_240_strangers_sign_in_for_made_up_addresses()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        var (token, _) = Account(realm, "steadfast");
+        realm.Accounts.Add("proved@realm.test", "proved", Password);
+        var proof = (await SignIn(realm, "proved@realm.test", Password)).Proof;
+        async Task<double> Timed(Func<Task<HttpStatusCode>> call, HttpStatusCode expected)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Assert.Equal(expected, await call());
+            return clock.Elapsed.TotalMilliseconds;
+        }
+        async Task<HttpStatusCode> Read() => (await Send(realm, token, HttpMethod.Get, "users/me", null)).Status;
+        async Task<HttpStatusCode> Proved() => (await SignIn(realm, "proved@realm.test", Password, proof)).Status;
+        static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
+
+        // the quiet pace: the player's reads, a proofed sign-in, and one stranger's sign-in (its password hashed)
+        var quiet = new List<double>();
+        for (var i = 0; i < 15; i++) quiet.Add(await Timed(Read, HttpStatusCode.OK));
+        var quietProved = new List<double>();
+        for (var i = 0; i < 3; i++) quietProved.Add(await Timed(Proved, HttpStatusCode.OK));
+        var hashed = await Timed(async () => (await Send(realm, null, HttpMethod.Post, "auth/login", SignInBody("nobody@realm.test", "guess-pass"))).Status, HttpStatusCode.Unauthorized);
+
+        // 240 strangers, each on its own connection, each signing in again for another made-up address as soon as it
+        // is answered, until the player has read its pace
+        using var crowd = new HttpClient();
+        using var done = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        var heard = 0;
+        var strangers = Task.WhenAll(Enumerable.Range(0, 240).Select(async i =>
+        {
+            for (var n = 0; !done.IsCancellationRequested; n++)
+            {
+                using var body = new StringContent(SignInBody("made-up" + i + "-" + n + "@realm.test", "guess-pass"), Encoding.UTF8, "application/json");
+                try
+                {
+                    using var answer = await crowd.PostAsync(realm.BaseUrl + "/auth/login", body, done.Token);
+                    Assert.True(answer.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.TooManyRequests, answer.StatusCode.ToString());
+                    Interlocked.Increment(ref heard);
+                }
+                catch (OperationCanceledException) when (done.IsCancellationRequested)
+                {
+                    // the player has its figures
+                }
+            }
+        }));
+        // the crowd is at the door once it has been heard a few times
+        while (Volatile.Read(ref heard) < 20 && !done.IsCancellationRequested) await Task.Delay(10);
+        var during = new List<double>();
+        var provedDuring = new List<double>();
+        while (!done.IsCancellationRequested && during.Count < 15)
+        {
+            during.Add(await Timed(Read, HttpStatusCode.OK));
+            if (during.Count % 5 == 0) provedDuring.Add(await Timed(Proved, HttpStatusCode.OK));
+        }
+        await done.CancelAsync();
+        await strangers;
+        Assert.True(during.Count >= 5, "the player read its pace " + during.Count + " times in the crowd's time");
+
+        // within a few times the quiet pace, a stranger's own hashing beside it
+        var bound = 4 * (Median(quiet) + hashed);
+        Assert.True(Median(during) <= bound, "reads " + Median(during).ToString("0.0") + " ms in the crowd, " + Median(quiet).ToString("0.0") + " ms quiet, a hash " + hashed.ToString("0.0") + " ms");
+        var provedBound = 4 * (Median(quietProved) + hashed);
+        Assert.True(Median(provedDuring) <= provedBound,
+            "proofed sign-ins " + string.Join(", ", provedDuring.Select(t => t.ToString("0"))) + " ms in the crowd, " + Median(quietProved).ToString("0.0") + " ms quiet");
+    }
+
+    [Fact]
+    public async Task The_staff_s_console_makes_an_account_after_a_stranger_spent_its_address_s_registrations()
+    {
+        await using var realm = await RealmServer.StartAsync();
+        string Made(string name) => new JsonObject { ["email"] = name + "@realm.test", ["username"] = name, ["password"] = Password }.ToJsonString();
+        for (var i = 0; i < RealmAccounts.RegistrationsPerHour; i++)
+            Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "auth/register", Made("squatter" + i))).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, null, HttpMethod.Post, "auth/register", Made("squatter-more"))).Status);
+
+        var staff = realm.Accounts.IssueFor(RealmStaff.StaffEmail).Access;
+        var (status, text) = await Send(realm, staff, HttpMethod.Post, "admin/users", Made("hired"));
+        Assert.True(status == HttpStatusCode.Created, (int)status + " " + Cut(text));
+    }
+
+    [Fact]
+    public async Task The_owner_s_own_first_reset_of_the_hour_goes_after_a_stranger_named_its_address_five_times_a_minute_apart()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { Clock = clock });
+        realm.Accounts.Add("owner@realm.test", "owner", Password);
+        realm.Accounts.Add("other@realm.test", "other", Password);
+        var proof = (await SignIn(realm, "owner@realm.test", Password)).Proof;
+        var otherProof = (await SignIn(realm, "other@realm.test", Password)).Proof;
+        string Forgot(string? deviceProof) => new JsonObject { ["email"] = "owner@realm.test", ["deviceProof"] = deviceProof }.ToJsonString();
+        int Mails() => realm.Accounts.Outbox.Messages.Select(File.ReadAllText)
+            .Count(m => m.Contains("To: owner@realm.test", StringComparison.OrdinalIgnoreCase) && m.Contains("reset-password", StringComparison.Ordinal));
+
+        // a stranger names the address five times a minute apart: the hour's links for strangers are spent
+        for (var i = 0; i < RealmAccounts.ResetsPerTarget; i++)
+        {
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(null))).Status);
+            clock.Advance(RealmAccounts.ResetInterval);
+        }
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(null))).Status);
+        Assert.Equal(RealmAccounts.ResetsPerTarget, Mails());
+
+        // a proof of another account, or a forged one, is a stranger's request
+        foreach (var sent in new[] { otherProof, proof![..^2] + "xx" })
+            Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(sent))).Status);
+
+        // the owner's device asks: its link goes; asked again at once, answered alike and nothing more sent
+        for (var i = 0; i < 2; i++)
+            Assert.Equal(HttpStatusCode.OK, (await Send(realm, null, HttpMethod.Post, "auth/password/forgot", Forgot(proof))).Status);
+        Assert.Equal(RealmAccounts.ResetsPerTarget + 1, Mails());
+
+        // and the owner's own session, signed in elsewhere, has its own turn too
+        var session = realm.Accounts.IssueFor("owner@realm.test").Access;
+        Assert.Equal(HttpStatusCode.OK, (await Send(realm, session, HttpMethod.Post, "auth/password/forgot", Forgot(null))).Status);
+        Assert.Equal(RealmAccounts.ResetsPerTarget + 2, Mails());
     }
 }
