@@ -127,13 +127,16 @@ public sealed partial class RealmConnections
         public bool Signed;
         public bool Upgraded;
         public bool Ended;
+
+        /// <summary>Done once the web host let the connection go (its upgrade counted no more).</summary>
+        public TaskCompletionSource Gone { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     /// <summary>The connection middleware: holds the connection, and makes room first when it comes past the mark.</summary>
     internal async Task Serve(ConnectionContext connection, ConnectionDelegate next)
     {
         var held = new Held(connection);
-        ConnectionContext? stranger;
+        Held? stranger;
         lock (gate)
         {
             // the one that comes is never the one closed: it has not been heard yet
@@ -158,6 +161,7 @@ public sealed partial class RealmConnections
                 held.Upgraded = false;
                 held.Ended = true;
             }
+            held.Gone.TrySetResult();
         }
     }
 
@@ -196,10 +200,10 @@ public sealed partial class RealmConnections
     /// Counts the request's connection as upgraded (the live channel's) until it is disposed; past the mark of the
     /// upgrades, the upgraded connection of no account that came first is closed to make room.
     /// </summary>
-    internal IDisposable? Upgrading(HttpContext context)
+    internal async Task<IDisposable?> Upgrading(HttpContext context)
     {
         if (context.Features.Get<Held>() is not { } held) return null;
-        ConnectionContext? stranger;
+        Held? stranger;
         lock (gate)
         {
             if (held.Upgraded) return null;
@@ -209,6 +213,16 @@ public sealed partial class RealmConnections
             if (!held.Signed) Place(held, upgraded);
         }
         Close(stranger);
+        // the web host counts an upgrade until its connection is let go: the room is there once the stranger's is
+        if (stranger != null)
+            try
+            {
+                await stranger.Gone.Task.WaitAsync(TimeSpan.FromSeconds(2), context.RequestAborted);
+            }
+            catch (TimeoutException)
+            {
+                // it goes on closing; the web host refuses this upgrade if the room is not there yet
+            }
         // an upgrade refused leaves its connection an HTTP one, in the middle of its request
         return new Ending(() =>
         {
@@ -228,14 +242,14 @@ public sealed partial class RealmConnections
     }
 
     // under the gate: the first connection of the first list that holds one, taken out of it
-    static ConnectionContext? Oldest(params LinkedList<Held>[] lists)
+    static Held? Oldest(params LinkedList<Held>[] lists)
     {
         foreach (var list in lists)
             if (list.First is { } first)
             {
                 Place(first.Value, null);
                 first.Value.Ended = true;
-                return first.Value.Connection;
+                return first.Value;
             }
         return null;
     }
@@ -248,10 +262,10 @@ public sealed partial class RealmConnections
         held.Node = list?.AddLast(held);
     }
 
-    void Close(ConnectionContext? stranger)
+    void Close(Held? stranger)
     {
         if (stranger == null) return;
         lock (gate) closed++;
-        stranger.Abort(new ConnectionAbortedException("closed to make room: the realm holds as many connections as it takes"));
+        stranger.Connection.Abort(new ConnectionAbortedException("closed to make room: the realm holds as many connections as it takes"));
     }
 }

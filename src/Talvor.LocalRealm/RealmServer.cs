@@ -265,7 +265,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         {
             RealmLanguage.Use(RealmLanguage.Of(context.Request.Headers[RealmLanguage.Header].ToString()));
             RealmCardEdits.Use(Store);
-            using var upgrade = context.WebSockets.IsWebSocketRequest ? Connections.Upgrading(context) : null;
+            using var upgrade = context.WebSockets.IsWebSocketRequest ? await Connections.Upgrading(context) : null;
             await Sockets.Accept(context);
         }
         else await next(context);

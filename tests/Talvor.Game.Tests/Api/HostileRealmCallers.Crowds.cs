@@ -102,6 +102,57 @@ public sealed partial class HostileRealmCallers
     }
 
     [Fact]
+    public async Task The_game_s_live_link_joins_while_a_stranger_s_upgraded_connections_fill_the_realm_s_upgrades()
+    {
+        // a small realm: 16 upgrades at most, room made past 12
+        await using var realm = await RealmServer.StartAsync(new RealmOptions { Connections = 64 });
+        var (token, id) = Account(realm, "linked");
+        var strangers = new List<System.Net.WebSockets.ClientWebSocket>();
+        var socket = new TalvorTCG.Api.TalvorGameSocket(TalvorTCG.Match.Live.TalvorLive.SocketNamespace);
+        try
+        {
+            // a stranger upgrades connection after connection without a token, past the realm's bound of upgrades
+            using var bounded = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+            for (var i = 0; i < realm.Connections.MostUpgraded + 8; i++)
+            {
+                var ws = new System.Net.WebSockets.ClientWebSocket();
+                strangers.Add(ws);
+                await ws.ConnectAsync(new Uri(realm.Sockets.Url), bounded.Token);
+            }
+            Assert.True(realm.Connections.Closed >= 8, realm.Connections.Closed + " closed to make room");
+
+            // the game's own live link, with its token, joins
+            var opened = false;
+            socket.Opened += () => opened = true;
+            socket.Start(TalvorTCG.Api.TalvorGameSocket.EndpointFor(realm.BaseUrl), token);
+            var until = DateTime.UtcNow + Talvor.Tests.StatePatience.Wait;
+            while (!opened)
+            {
+                Assert.True(DateTime.UtcNow < until, "the game's live link did not join");
+                await Task.Delay(5);
+                socket.Pump();
+            }
+            Assert.Equal(1, realm.Duels!.Live.LinksOf(id));
+
+            // more strangers' upgrades make room among their own (each waits for the one it closed to be let go), never
+            // by closing the player's link
+            for (var i = 0; i < realm.Connections.MostUpgraded; i++)
+            {
+                var ws = new System.Net.WebSockets.ClientWebSocket();
+                strangers.Add(ws);
+                await ws.ConnectAsync(new Uri(realm.Sockets.Url), bounded.Token);
+            }
+            socket.Pump();
+            Assert.Equal(1, realm.Duels.Live.LinksOf(id));
+        }
+        finally
+        {
+            socket.Stop();
+            foreach (var ws in strangers) ws.Dispose();
+        }
+    }
+
+    [Fact]
     public async Task A_signed_player_and_a_proofed_sign_in_keep_their_pace_while_240_strangers_sign_in_for_made_up_addresses()
     {
         await using var realm = await RealmServer.StartAsync();
