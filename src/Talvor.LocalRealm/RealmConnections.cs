@@ -19,10 +19,10 @@ namespace Talvor.LocalRealm;
 /// new one when its pooled ones are all busy and keeps them a minute) and one upgraded connection, its live link
 /// (two for a moment while it reconnects). Measured with the realm in the window through a player's hour (the tour,
 /// the 44 routes, two training duels and a booster opened): at most 5 at once, its live link among them. The smallest
-/// room kept (<see cref="Most"/> at its least, 256, a quarter of it) is 64.
+/// room kept (<see cref="Most"/> at its least, 256, a quarter of it) is 64 connections, and 16 upgrades.
 /// </para>
 /// </summary>
-public sealed partial class RealmConnections
+public sealed class RealmConnections
 {
     /// <summary>The most connections the realm ever holds, whatever its descriptor limit.</summary>
     public const int Ceiling = 4096;
