@@ -6,12 +6,13 @@ namespace Talvor.Bench;
 /// <summary>
 /// `sim --seed S --level easy|normal|hard [--games N]`: computer against computer, one line per duel
 /// with the winner, the end reason, the moves and the state fingerprint. The same seed prints the same lines.
-/// `sim --training [--mouse] [--seed S] [--games N]`: the starter deck against the realm's training computer (seed 1
-/// and 2,000 deals unless given), its wins and its dead turns; with `--mouse`, played as the window test plays.
+/// `sim --training [--mouse|--newcomer] [--seed S] [--games N]`: the starter deck against the realm's training computer
+/// (seed 1 and 2,000 deals unless given), its wins and its dead turns; with `--mouse`, played as the window test plays;
+/// with `--newcomer`, as a newcomer plays (what it can pay for placed, the assault, the end of the turn).
 /// </summary>
 public static class SimCommand
 {
-    public const string Usage = "usage: sim --seed S --level easy|normal|hard [--games N] | sim --training [--mouse] [--seed S] [--games N]";
+    public const string Usage = "usage: sim --seed S --level easy|normal|hard [--games N] | sim --training [--mouse|--newcomer] [--seed S] [--games N]";
 
     public static int Run(string[] args)
     {
@@ -20,6 +21,7 @@ public static class SimCommand
         int? games = null;
         var training = false;
         var mouse = false;
+        var newcomer = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -39,6 +41,9 @@ public static class SimCommand
                 case "--mouse":
                     mouse = true;
                     break;
+                case "--newcomer":
+                    newcomer = true;
+                    break;
                 case "--games" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var g) && g >= 1:
                     games = g;
                     i++;
@@ -47,9 +52,11 @@ public static class SimCommand
                     return Fail($"sim: unexpected or invalid argument '{args[i]}'" + (value is null ? "" : $" '{value}'"));
             }
         }
-        if (training && level is null)
-            return mouse ? TrainingSim.RunMouse(seed ?? 1, games ?? TrainingSim.DefaultGames) : TrainingSim.Run(seed ?? 1, games ?? TrainingSim.DefaultGames);
-        if (training || mouse) return Fail("sim: --training takes no --level, and --mouse goes with --training");
+        if (training && level is null && !(mouse && newcomer))
+            return mouse ? TrainingSim.RunMouse(seed ?? 1, games ?? TrainingSim.DefaultGames)
+                : newcomer ? TrainingSim.RunNewcomer(seed ?? 1, games ?? TrainingSim.DefaultGames)
+                : TrainingSim.Run(seed ?? 1, games ?? TrainingSim.DefaultGames);
+        if (training || mouse || newcomer) return Fail("sim: --training takes no --level, and --mouse or --newcomer (one of them) goes with --training");
         if (seed is null || level is null) return Fail("sim: --seed and --level are required");
 
         var illegal = DuelAi.IllegalAttempts;

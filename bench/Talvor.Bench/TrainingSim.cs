@@ -8,7 +8,7 @@ namespace Talvor.Bench;
 /// `sim --training`: a new account's starter deck, played by the computer at Normal from the player's seat, against
 /// the roster the realm deals for training at its training level, each deal as the realm makes it. `--mouse` plays
 /// the player's side as the new player's window test does instead, and lists the seeds it wins (that test's
-/// `DuelSeed` is one of them).
+/// `DuelSeed` is one of them); `--newcomer` as a newcomer plays it (<see cref="RealmTraining.NewcomerTurn"/>).
 /// </summary>
 public static class TrainingSim
 {
@@ -27,6 +27,19 @@ public static class TrainingSim
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"training: starter wins {wins} of {games}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"training: {dead} of the starter's {turns} turns dead ({Share(dead, turns)} %: Zubrane to spend, a seat free, none for its cards); {full} on a full board ({Share(full, turns)} %)"));
+        return 0;
+    }
+
+    /// <summary>Plays the deals from <paramref name="seed"/> on with the starter side played as a newcomer plays it, and prints how many it won.</summary>
+    public static int RunNewcomer(uint seed, int games)
+    {
+        var wins = 0;
+        for (var g = 0; g < games; g++)
+        {
+            var s = RealmTraining.SimulateNewcomer(unchecked(seed + (uint)g));
+            if (s.WinnerId == s.You!.PlayerId) wins++;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"training (newcomer): starter wins {wins} of {games}"));
         return 0;
     }
 

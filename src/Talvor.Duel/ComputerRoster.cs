@@ -54,21 +54,26 @@ public static class ComputerRoster
     /// <summary>How many of the best-scoring candidates the roster is drawn from.</summary>
     public static int PoolSize(int candidates, int size) => Math.Min(candidates, Math.Max(2 * size, MinPool));
 
+    /// <summary>How much closer a Murgle card counts: the target divided by this.</summary>
+    public const int MurgleFavour = 5;
+
     /// <summary>
-    /// The candidates sorted by closeness to <paramref name="target"/> (the distance of their strength, less a fifth
-    /// of the target for Murgle cards); equal scores keep the given order.
+    /// The candidates sorted by closeness to <paramref name="target"/> (the distance of their strength, less the
+    /// target divided by <paramref name="murgleFavour"/> for Murgle cards: a fifth unless told); equal scores keep
+    /// the given order.
     /// </summary>
-    public static List<T> Ranked<T>(IEnumerable<T> candidates, Func<T, int> power, Func<T, bool> murgle, int target) =>
-        candidates.Select(c => (Card: c, Score: Math.Abs(power(c) - target) - (murgle(c) ? target / 5 : 0)))
+    public static List<T> Ranked<T>(IEnumerable<T> candidates, Func<T, int> power, Func<T, bool> murgle, int target, int murgleFavour = MurgleFavour) =>
+        candidates.Select(c => (Card: c, Score: Math.Abs(power(c) - target) - (murgle(c) ? target / Math.Max(1, murgleFavour) : 0)))
             .OrderBy(c => c.Score).Select(c => c.Card).ToList();
 
     /// <summary>
     /// The roster: the first <see cref="PoolSize"/> of the <see cref="Ranked"/> candidates shuffled from
     /// <paramref name="seed"/>, then the first <paramref name="size"/> of them (fewer when the pool is smaller).
     /// </summary>
-    public static List<T> Pick<T>(IEnumerable<T> candidates, Func<T, int> power, Func<T, bool> murgle, int target, int size, int seed)
+    public static List<T> Pick<T>(IEnumerable<T> candidates, Func<T, int> power, Func<T, bool> murgle, int target, int size, int seed,
+        int murgleFavour = MurgleFavour)
     {
-        var sorted = Ranked(candidates, power, murgle, target);
+        var sorted = Ranked(candidates, power, murgle, target, murgleFavour);
         var pool = PoolSize(sorted.Count, size);
         var rng = new SubtractiveRandom(seed);
         for (var n = pool; n >= 2; n--)

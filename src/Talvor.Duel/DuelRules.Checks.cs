@@ -260,7 +260,8 @@ public static partial class DuelRules
     static DuelRefusal BadSeat() => No("BAD_SLOT", "Place invalide", "Invalid slot");
 
     static DuelRefusal ShortOfZubrane(int zubrane, int cost) => new("NOT_ENOUGH_ZUBRANE",
-        string.Format(CultureInfo.InvariantCulture, T("Zubrane insuffisant ({0}/{1})", "Not enough Zubrane ({0}/{1})"), zubrane, cost));
+        string.Format(CultureInfo.InvariantCulture, "Zubrane insuffisant ({0}/{1})", zubrane, cost),
+        string.Format(CultureInfo.InvariantCulture, "Not enough Zubrane ({0}/{1})", zubrane, cost));
 
     // The refusals more than one check makes.
     static readonly DuelRefusal NoState = new("NO_STATE", "no state");
@@ -272,6 +273,6 @@ public static partial class DuelRules
     /// <summary>The refusal of a move the duel does not know.</summary>
     public static DuelRefusal UnknownAction() => No("UNKNOWN_ACTION", "Action inconnue", "Unknown action");
 
-    /// <summary>A refusal with its code and its sentence in the language <see cref="Localize"/> picks.</summary>
-    public static DuelRefusal No(string code, string fr, string en) => new(code, T(fr, en));
+    /// <summary>A refusal with its code and its sentence in both languages.</summary>
+    public static DuelRefusal No(string code, string fr, string en) => new(code, fr, en);
 }

@@ -56,7 +56,10 @@ public static partial class DuelRules
     /// <summary>Most cards one direct strike destroys.</summary>
     public static int DirectStrikeMaxCards { get; set; } = 1;
 
-    /// <summary>Picks the text to show from a French and an English one; the duel's start sets the game's locale.</summary>
+    /// <summary>
+    /// Picks the text to show from a French and an English one; the game's duel start sets its locale. A server that
+    /// answers callers of either language words a refusal by <see cref="DuelRefusal.In"/> instead.
+    /// </summary>
     public static Func<string, string, string>? Localize { get; set; } = (fr, _) => fr;
 
     /// <summary>The result of the last attack or direct strike (on this thread).</summary>

@@ -5,13 +5,25 @@ namespace TalvorTCG.Tests;
 /// <summary>
 /// The game chooses its words from what the realm means, not from the realm's sentences: a game file that tests a
 /// refusal's text against words the realm writes (a <c>Contains</c>, <c>StartsWith</c>, <c>==</c>, a table keyed by a sentence, a lower-case
-/// phrase table, or a helper handed the refusal's text and a word) reads meaning off a sentence. The files that still
-/// do are listed with their count, and a count may only go down.
+/// phrase table, a sentence table's row, or a helper handed the refusal's text and a word) reads meaning off a sentence.
+/// The files that still do are listed with their count, and a count may only go down.
 /// </summary>
 public sealed partial class RealmSentencesInTheGame
 {
-    // Files still matching the realm's sentences, with how many they match.
-    static readonly Dictionary<string, int> StillMatching = new(StringComparer.Ordinal);
+    // Files still matching the realm's sentences, with how many they match: the services' sentence tables, which word
+    // a refusal a backend sends without a code (the code, where one comes, wins over them).
+    static readonly Dictionary<string, int> StillMatching = new(StringComparer.Ordinal)
+    {
+        ["Api/Boosters/TalvorBoosterApi.cs"] = 3,
+        ["Api/Market/TalvorTradesApi.cs"] = 8,
+        ["Api/Match/TalvorMatchApi.Calls.cs"] = 8,
+        ["Api/Match/TalvorMatchApi.cs"] = 19,
+        ["Api/Profile/TalvorProfileEditApi.cs"] = 12,
+        ["Api/Ranking/TalvorRankingApi.cs"] = 1,
+        ["Api/Support/TalvorReportsApi.cs"] = 1,
+        ["Api/Transport/SocialJson.cs"] = 15,
+        ["Api/Workshop/TalvorWorkshopApi.cs"] = 3,
+    };
 
     [GeneratedRegex("\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex Literal();
@@ -32,13 +44,21 @@ public sealed partial class RealmSentencesInTheGame
     [GeneratedRegex("(?:\\b(\\w+)\\s*\\.(?:Contains|StartsWith|EndsWith|IndexOf|Equals)\\(|\\b\\w+\\(\\s*(\\w+)\\s*,|\\b(\\w+)\\s*==)\\s*\"((?:[^\"\\\\]|\\\\.)+)\"")]
     private static partial Regex TestedOnName();
 
-    /// <summary>The literals a file tests on a refusal's text, in place or through a name given that text; any word counts.</summary>
-    static IEnumerable<Group> OnARefusalsText(string text)
+    // the tests of a sentence table's rows: `SentenceWords.Holding("already", "request")`
+    [GeneratedRegex("\\bSentenceWords\\.(?:Holding|HoldingAll|Whole|Beginning)\\(([^)]*)\\)")]
+    private static partial Regex SentenceRow();
+
+    /// <summary>The literals a file tests on a refusal's text, in place, through a name given that text or in a sentence table's row; any word counts.</summary>
+    static IEnumerable<(string Value, int Index)> OnARefusalsText(string text)
     {
         var bound = BoundToError().Matches(text).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
-        return TestedOnError().Matches(text).Select(m => m.Groups[1])
-            .Concat(TestedOnName().Matches(text).Where(m => bound.Contains(m.Groups.Values.Skip(1).Take(3).First(g => g.Success).Value)).Select(m => m.Groups[4]));
+        return TestedOnError().Matches(text).Select(m => At(m.Groups[1]))
+            .Concat(TestedOnName().Matches(text).Where(m => bound.Contains(m.Groups.Values.Skip(1).Take(3).First(g => g.Success).Value)).Select(m => At(m.Groups[4])))
+            .Concat(SentenceRow().Matches(text).SelectMany(row => Literal().Matches(row.Groups[1].Value)
+                .Select(m => (m.Groups[1].Value, row.Groups[1].Index + m.Groups[1].Index))));
     }
+
+    static (string Value, int Index) At(Group g) => (g.Value, g.Index);
 
     /// <summary>
     /// How many literals found in a realm literal each game file tests: sentence-like ones (with a space) wherever they
@@ -50,7 +70,7 @@ public sealed partial class RealmSentencesInTheGame
         var found = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var (name, text) in gameFiles)
         {
-            var n = Tested().Matches(text).Select(m => m.Groups.Values.Skip(1).First(g => g.Success))
+            var n = Tested().Matches(text).Select(m => At(m.Groups.Values.Skip(1).First(g => g.Success)))
                 .Where(g => g.Value.Trim().Contains(' ', StringComparison.Ordinal)).Concat(OnARefusalsText(text))
                 .Where(g => realm.Contains(g.Value.ToLowerInvariant(), StringComparison.Ordinal)).Select(g => g.Index).Distinct().Count();
             if (n > 0) found[name] = n;
@@ -89,8 +109,9 @@ public sealed partial class RealmSentencesInTheGame
             ("Helper.cs", "var e = (result.Error ?? \"\").ToLower(CultureInfo.InvariantCulture);\nif (Has(e, \"not pending\")) return x;\nif (e.Contains(\"yourself\")) return y;"),
             ("InPlace.cs", "if ((res.Error ?? \"\").ToLowerInvariant().Contains(\"yourself\", StringComparison.Ordinal)) return x;"),
             ("Other.cs", "var f = card.Faction ?? \"\";\nif (Has(f, \"MURGLE\")) return x;\nif (res.Error != null && path.Contains(\"yourself\")) return y;\nif (res.Code == \"NOT_PENDING\") return z;"),
+            ("Table.cs", "static readonly SentenceWords S = new(\n    new(SentenceWords.HoldingAll(\"not pending\", \"yourself\"), \"a\", \"b\"),\n    new(SentenceWords.Whole(\"MURGLE\"), \"c\", \"d\"));"),
         ]);
-        Assert.Equal(new Dictionary<string, int> { ["Helper.cs"] = 2, ["InPlace.cs"] = 1 }, found);
+        Assert.Equal(new Dictionary<string, int> { ["Helper.cs"] = 2, ["InPlace.cs"] = 1, ["Table.cs"] = 3 }, found);
     }
 
     [Fact]

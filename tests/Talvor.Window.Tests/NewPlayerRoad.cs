@@ -42,7 +42,7 @@ public sealed partial class NewPlayerRoad : LocalBackendWindow
     /// A deal the starter deck wins in 8 turns of the player playing as <see cref="TrainingDuel"/> does; the bench's
     /// `sim --training --mouse` lists such deals (a change of the catalogue or the rules deals another duel).
     /// </summary>
-    const uint DuelSeed = 1063;
+    const uint DuelSeed = 1191;
 
     string RealmFolder => Path.Combine(Data, "realm");
 

@@ -116,20 +116,21 @@ public sealed partial class RealmAccounts
         // a code that is no good is refused before any password is hashed: a stranger's guesses cost no hashing
         if (store.Read(c => AccountOfCode(c, null, Text(body, "token"), ResetKind)) == null) return BadCode();
         var hash = RealmPasswords.Hash(password);
-        var email = store.Write((c, tx) =>
+        var reset = store.Write((c, tx) =>
         {
-            if (Spend(c, tx, Text(body, "token"), ResetKind) is not { } id) return null;
+            if (Spend(c, tx, Text(body, "token"), ResetKind) is not { } id) return ((string Id, string Email)?)null;
             // a code mailed to a guest or one of the cast (before they were left out) sets no password
             if (RealmStore.Scalar(c, tx, "SELECT email FROM accounts WHERE id = $id AND guest = 0 AND is_cast = 0", ("$id", id)) is not string owner)
                 throw new RealmRefusal(BadCode());
             RealmStore.Exec(c, tx, "UPDATE accounts SET password_hash = $p WHERE id = $id", ("$p", hash), ("$id", id));
             // a new password ends the sessions the old one opened
             RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", id));
-            return owner;
+            return (id, owner);
         });
-        if (email == null) return BadCode();
+        if (reset is not { } done) return BadCode();
+        Ended(done.Id);
         // the mailed code proves the owner: whatever failures a stranger sent for the account no longer hold it
-        SignIns.Forget(email);
+        SignIns.Forget(done.Email);
         return Reply.Json(new { ok = true });
     }
 

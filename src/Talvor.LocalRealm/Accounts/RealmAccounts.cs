@@ -68,7 +68,9 @@ public sealed partial class RealmAccounts : IRealmFamily
         {
             if (FindAccount(email)?.Id is not { } id)
             {
-                id = Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false);
+                // a player who took the name first keeps it: that sample account is not made
+                if (Insert(email, name, demoPasswordHash.Value, twoFactor, guest: false) is not { } made) continue;
+                id = made;
                 store.Write((c, tx) =>
                 {
                     RealmQuests.SeedDemo(c, tx, id);
@@ -173,7 +175,10 @@ public sealed partial class RealmAccounts : IRealmFamily
     public void RevokeAll(string email)
     {
         if (FindAccount(email) is { } a)
+        {
             store.Write((c, tx) => RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE account_id = $id", ("$id", a.Id)));
+            Ended(a.Id);
+        }
     }
 
     /// <summary>The hub's seasonal theme by the calendar in UTC+1: December to 6 January, 20 October to 1 November, else none.</summary>
@@ -401,7 +406,10 @@ public sealed partial class RealmAccounts : IRealmFamily
             return Reply.Json(new { message = "Referral code not found", statusCode = 404 }, 404);
         // only an account made spends the address's hourly budget: a stranger's refused attempts leave it whole
         if (!TakeRegistration(r.RemoteAddress)) return TooManyRegistrations();
-        var id = Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false);
+        // checked again where it is written: of two registrations of one name (or two that read alike) sent at once,
+        // the second is told the name is taken
+        if (Insert(email, username, RealmPasswords.Hash(password), twoFactor: false, guest: false, out var taken) is not { } id)
+            return taken!;
         if (referral.Length > 0) WithWallet(id, w => RealmSupport.Claim((id, username), w, referral));
         MailCheck(id, email);
         return Tokens(id, 201, device: "");
@@ -421,10 +429,14 @@ public sealed partial class RealmAccounts : IRealmFamily
         if (!RealmNames.ValidEmail(email)) return InvalidEmail();
         if (!RealmNames.ValidUsername(username))
             return Reply.Json(new { message = RealmNames.UsernameRule.Text, statusCode = 400 }, 400);
-        if (FindAccount(email) != null) return Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
-        if (UsernameTaken(username, null)) return Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
+        if (FindAccount(email) != null) return EmailInUse();
+        if (UsernameTaken(username, null)) return UsernameInUse();
         return null;
     }
+
+    static Reply EmailInUse() => Reply.Json(new { message = "Email already in use", statusCode = 409 }, 409);
+
+    static Reply UsernameInUse() => Reply.Json(new { message = "Username already in use", statusCode = 409 }, 409);
 
     /// <summary>The refusal of a text that is not one e-mail address (registration's, the console's and the contact form's).</summary>
     internal static Reply InvalidEmail() => Reply.Json(new
@@ -451,29 +463,50 @@ public sealed partial class RealmAccounts : IRealmFamily
     {
         var token = Text(Body(r), "refreshToken");
         lock (gate) refreshCount++;
-        // The refresh token is spent here and its session gets a new pair; the access token already held runs out on its own.
+        // The refresh token is spent here and its session gets a new pair; the access token already held runs out on its
+        // own. A spent token is kept as such until it would have run out: sent again, it was copied, and the session it
+        // renewed ends, the pair it was renewed with too.
         var found = store.Write((c, tx) =>
         {
-            var row = RealmStore.Rows<(string Id, string Session, long Expires)>(c, tx, "SELECT account_id, session, expires_at FROM tokens WHERE hash = $h AND kind = 'refresh'",
-                ("$h", HashOf(token))).FirstOrDefault();
-            if (row.Id == null) return ((string, string)?)null;
-            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE hash = $h", ("$h", HashOf(token)));
-            return row.Expires < Now() ? null : (row.Id, row.Session);
+            var row = RealmStore.Rows<(string Id, string Kind, string Session, long Expires)>(c, tx,
+                "SELECT account_id, kind, session, expires_at FROM tokens WHERE hash = $h AND kind IN ('refresh', $spent)",
+                ("$h", HashOf(token)), ("$spent", SpentRefresh)).FirstOrDefault();
+            if (row.Id == null) return ((string, string, bool)?)null;
+            if (row.Kind == SpentRefresh)
+            {
+                RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", row.Session));
+                return (row.Id, row.Session, true);
+            }
+            if (row.Expires < Now())
+            {
+                RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE hash = $h", ("$h", HashOf(token)));
+                return null;
+            }
+            RealmStore.Exec(c, tx, "UPDATE tokens SET kind = $spent WHERE hash = $h", ("$spent", SpentRefresh), ("$h", HashOf(token)));
+            return (row.Id, row.Session, false);
         });
-        if (found is not { } f) return Reply.Json(new { message = "Invalid refresh token", statusCode = 401 }, 401);
+        if (found is { Item3: true } reused) Ended(reused.Item1, reused.Item2);
+        if (found is not { Item3: false } f) return Reply.Json(new { message = "Invalid refresh token", statusCode = 401 }, 401);
         return Tokens(f.Item1, 200, f.Item2);
     }
+
+    // the kind of a refresh token's row once it was spent
+    const string SpentRefresh = "spent-refresh";
 
     Reply Logout(RecordedRequest r)
     {
         // the session of the refresh token given, else of the access token the request carries
         var (token, kind) = Text(Body(r), "refreshToken") is { Length: > 0 } refresh ? (refresh, "refresh")
             : r.Header("Authorization") is { } auth && auth.StartsWith("Bearer ", StringComparison.Ordinal) ? (auth[7..], "access") : ("", "refresh");
-        store.Write((c, tx) =>
+        var ended = store.Write((c, tx) =>
         {
-            var session = RealmStore.Scalar(c, tx, "SELECT session FROM tokens WHERE hash = $h AND kind = $k", ("$h", HashOf(token)), ("$k", kind)) as string;
-            return session == null ? 0 : RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", session));
+            var row = RealmStore.Rows<(string Id, string Session)>(c, tx, "SELECT account_id, session FROM tokens WHERE hash = $h AND kind = $k",
+                ("$h", HashOf(token)), ("$k", kind)).FirstOrDefault();
+            if (row.Id == null) return ((string, string)?)null;
+            RealmStore.Exec(c, tx, "DELETE FROM tokens WHERE session = $s", ("$s", row.Session));
+            return row;
         });
+        if (ended is { } e) Ended(e.Item1, e.Item2);
         return Reply.Json(new { ok = true });
     }
 
@@ -629,21 +662,31 @@ public sealed partial class RealmAccounts : IRealmFamily
         return (access, refresh);
     }
 
-    string Insert(string email, string username, string passwordHash, bool twoFactor, bool guest)
+    string? Insert(string email, string username, string passwordHash, bool twoFactor, bool guest) =>
+        Insert(email, username, passwordHash, twoFactor, guest, out _);
+
+    // Makes an account with its wallet, starter cards and welcome items, unless its address or a name that reads as
+    // its name (by skeleton) is already taken: both are checked in the change that writes it, so no two accounts of
+    // one name come in together; taken is then the 409 that says which.
+    string? Insert(string email, string username, string passwordHash, bool twoFactor, bool guest, out Reply? taken)
     {
         var id = "u-" + Token(6);
         var start = new RealmWallet();
-        store.Write((c, tx) =>
+        var skeleton = RealmNames.Skeleton(username);
+        taken = store.Write((c, tx) =>
         {
+            if (RealmStore.Scalar(c, tx, "SELECT 1 FROM accounts WHERE email = $e", ("$e", email)) != null) return EmailInUse();
+            if (RealmStore.Rows(c, tx, "SELECT username FROM accounts", x => x.GetString(0)).Any(name => RealmNames.Skeleton(name) == skeleton))
+                return UsernameInUse();
             RealmStore.Exec(c, tx, "INSERT INTO accounts (id, email, username, password_hash, two_factor, guest, created_at) VALUES ($id, $e, $u, $p, $t, $g, $at)",
                 ("$id", id), ("$e", email), ("$u", username), ("$p", passwordHash), ("$t", twoFactor ? 1 : 0), ("$g", guest ? 1 : 0), ("$at", RealmStore.UtcNow(c).ToString("O")));
             RealmStore.Exec(c, tx, "INSERT INTO wallets (account_id, gold, spirit_orbs, zubrane_gems, reroll_tokens) VALUES ($id, $g, $o, $z, $r)",
                 ("$id", id), ("$g", start.Gold), ("$o", start.SpiritOrbs), ("$z", start.ZubraneGems), ("$r", start.RerollTokens));
             RealmCards.GrantStarter(c, tx, id);
             RealmInventory.GrantWelcome(c, tx, id);
-            return 0;
+            return (Reply?)null;
         });
-        return id;
+        return taken == null ? id : null;
     }
 
     /// <summary>The id and user name of an account.</summary>

@@ -51,7 +51,9 @@ public static class RealmNames
     /// display name, a guild's, a deck's, a creation's) takes no blank but the plain space; a line (a chat line, a
     /// subject) takes any space; a text of lines (a bio, a description, a message) its line breaks and tabs too.
     /// An emoji keeps its presentation selector (U+FE0F after a pictograph) and the joiner between two pictographs.
-    /// A name takes no braille blank (U+2800) either, nor a combining mark with no letter, digit or pictograph under it.
+    /// A name takes no blank symbol either (the braille blank U+2800, the object replacement U+FFFC, the null
+    /// notehead U+1D159), nor a combining mark with no letter, digit or pictograph under it, nor more than
+    /// <see cref="MaxMarks"/> marks piled on one character.
     /// </summary>
     public static bool Shows(string text, TextShape shape = TextShape.Name)
     {
@@ -59,6 +61,8 @@ public static class RealmNames
         var name = shape == TextShape.Name;
         // whether the last character drawn bears a mark: a letter, a digit, a pictograph or a mark on one
         var based = false;
+        // the marks on that character so far
+        var marks = 0;
         for (var i = 0; i < text.Length;)
         {
             // a lone half of a surrogate pair is no character
@@ -70,22 +74,35 @@ public static class RealmNames
             var bears = based;
             based = false;
             if (v == ' ' || (lines && (v is '\n' or '\t' || (v == '\r' && i < text.Length && text[i] == '\n')))) continue;
-            if (DefaultIgnorable(v) || (name && (Rune.IsWhiteSpace(rune) || v == BrailleBlank))) return false;
+            if (DefaultIgnorable(v) || (name && (Rune.IsWhiteSpace(rune) || BlankSymbol(v)))) return false;
             var kind = Rune.GetUnicodeCategory(rune);
             if (kind is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
                 or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned) return false;
             if (kind is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark)
             {
-                if (name && !bears) return false;
+                if (name && (!bears || ++marks > MaxMarks)) return false;
                 based = bears;
             }
-            else based = Readable(rune);
+            else
+            {
+                based = Readable(rune);
+                marks = 0;
+            }
         }
         return true;
     }
 
     /// <summary>The braille pattern with no dot: a pictograph drawn as a blank.</summary>
     public const int BrailleBlank = 0x2800;
+
+    /// <summary>The combining marks a name may pile on one letter, digit or pictograph (Vietnamese takes two).</summary>
+    public const int MaxMarks = 4;
+
+    /// <summary>
+    /// Whether a symbol draws as a blank or a box of nothing: the braille blank, the object replacement character and
+    /// the musical null notehead. Symbols of the same category as pictographs, they are no pictograph in a name.
+    /// </summary>
+    public static bool BlankSymbol(int v) => v is BrailleBlank or 0xFFFC or 0x1D159;
 
     /// <summary>
     /// Whether a name reads as something: it holds a letter, a digit or a pictograph (a name of spaces, marks or signs
@@ -129,7 +146,7 @@ public static class RealmNames
         return Rune.TryGetRuneAt(text, start, out var r) ? r : Rune.ReplacementChar;
     }
 
-    static bool Pictograph(Rune r) => r.Value != BrailleBlank && Rune.GetUnicodeCategory(r) is UnicodeCategory.OtherSymbol;
+    static bool Pictograph(Rune r) => !BlankSymbol(r.Value) && Rune.GetUnicodeCategory(r) is UnicodeCategory.OtherSymbol;
 
     /// <summary>The form two names that read alike share.</summary>
     public static string Skeleton(string name)

@@ -23,8 +23,8 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
     /// <summary>The starter deck's name; while the player keeps it, it is answered in the caller's language.</summary>
     public static readonly Bilingual StarterDeckName = new("Deck de départ", "Starter deck");
 
-    // a deck's name as answered: the starter deck's own name in the caller's language, any other as the player gave it
-    static string Named(string name) => name == StarterDeckName.Fr || name == StarterDeckName.En ? StarterDeckName.Text : name;
+    /// <summary>A deck's name as answered: the starter deck's own name in the caller's language, any other as the player gave it.</summary>
+    public static string Named(string name) => name == StarterDeckName.Fr || name == StarterDeckName.En ? StarterDeckName.Text : name;
 
     /// <summary>Pieces one dismantled copy gives, and pieces times the level a level-up costs, per rarity rank.</summary>
     static int YieldOf(string rarity) => 5 * (RealmCards.Rank(rarity) + 1);
@@ -32,6 +32,11 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
     static int LevelCost(string rarity, int level) => 10 * level * (RealmCards.Rank(rarity) + 1);
 
     public const int MaxLevel = 10;
+
+    /// <summary>The stat bonus a level gives, in percent: 5 per level above the first.</summary>
+    public const int BonusPerLevel = 5;
+
+    static int BonusPercent(int level) => (Math.Max(1, level) - 1) * BonusPerLevel;
 
     private protected override void Install()
     {
@@ -120,9 +125,12 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
         foreach (var row in rows)
         {
             if (RealmCards.Find(row.Id) is not { } card) continue;
-            var cost = LevelCost(card.Rarity, row.Level);
             var pieces = balances[card.Rarity]?.GetValue<int>() ?? 0;
             var spare = Math.Max(0, row.Quantity - held.GetValueOrDefault(card.Id) - 1);
+            var last = row.Level >= MaxLevel;
+            // at the last level nothing more is bought: no cost, nothing missing
+            var cost = last ? 0 : LevelCost(card.Rarity, row.Level);
+            var copies = last ? 0 : 1;
             list.Add(new JsonObject
             {
                 ["cardId"] = card.Id,
@@ -132,11 +140,17 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
                 ["favorite"] = row.Favorite,
                 ["spareCopies"] = spare,
                 ["dismantleYield"] = YieldOf(card.Rarity),
+                // the next level's price: the pieces it takes from the balance and the spare copy it consumes,
+                // then what of each the player still lacks
                 ["levelUpCost"] = cost,
-                ["levelUpPiecesNeeded"] = Math.Max(0, cost - pieces),
-                ["levelUpDuplicatesUsed"] = 1,
-                ["canLevelUp"] = row.Level < MaxLevel && spare > 0 && pieces >= cost,
-                ["levelBonusPercent"] = (row.Level - 1) * 5,
+                ["levelUpPiecesNeeded"] = cost,
+                ["levelUpDuplicatesUsed"] = copies,
+                ["levelUpPiecesMissing"] = Math.Max(0, cost - pieces),
+                ["levelUpDuplicatesMissing"] = Math.Max(0, copies - spare),
+                ["canLevelUp"] = !last && spare >= copies && pieces >= cost,
+                ["maxLevel"] = MaxLevel,
+                ["levelBonusPercent"] = BonusPercent(row.Level),
+                ["nextLevelBonusPercent"] = BonusPercent(Math.Min(row.Level + 1, MaxLevel)),
             });
         }
         return list;
@@ -206,9 +220,21 @@ public sealed class RealmCardRoutes(RealmAccounts accounts) : RealmRoutes(accoun
     static Reply LevelUp(RealmWallet w, string? cardId)
     {
         if (RealmCards.Find(cardId) is not { } card) return Fail(404, T("Carte introuvable", "Card not found"));
-        if (!TryLevel(w, card, out _)) return Fail(400, T("Pas assez de doubles ou de fragments", "Not enough duplicates or pieces"));
+        if (!TryLevel(w, card, out var cost)) return Fail(400, WhyNoLevel(w, card, cost));
         var (quantity, level) = Copies(w, card.Id);
         return Reply.Data(new { cardId = card.Id, level, quantity });
+    }
+
+    // What keeps a card from its next level, the first of: the last level, no spare copy free, pieces short.
+    static string WhyNoLevel(RealmWallet w, RealmCard card, int cost)
+    {
+        var (have, level) = Copies(w, card.Id);
+        if (level < 1) return T("Carte non possédée", "Card not owned");
+        if (level >= MaxLevel) return T("Niveau maximum atteint", "Maximum level reached");
+        if (have - RealmMarket.HeldCopies(w.Connection!, w.Transaction, w.AccountId, card.Id) < 2)
+            return T("Il faut un doublon libre de cette carte", "A spare copy of this card is needed");
+        var missing = cost - RealmInventory.Count(w, "pieces:" + card.Rarity);
+        return T("Il manque " + missing + (missing >= 2 ? " pièces" : " pièce") + " de sa rareté", "Missing " + missing + (missing >= 2 ? " pieces" : " piece") + " of its rarity");
     }
 
     static Reply LevelUpAll(RealmWallet w)

@@ -27,8 +27,10 @@ public static class RealmSettlement
         : [];
 
     /// <summary>
-    /// The bracket's players by wins, then seed (the order the first round drew them in), the tie-break the next
-    /// rounds' pairing uses too; an elimination's winner has the most wins, its finalist the next.
+    /// The bracket's players by wins, then losses (between rounds, a player who lost the duel of this round stands
+    /// under one with as many wins who has not played it yet), then seed (the order the first round drew them in).
+    /// Once a round is all played every player has as many duels behind them, so the next round's pairing, by wins
+    /// then seed, reads the same order; an elimination's winner has the most wins, its finalist the next.
     /// </summary>
     public static List<Standing> Standings(JsonObject bracket)
     {
@@ -45,7 +47,7 @@ public static class RealmSettlement
                 if ((string?)m[side]?["id"] is { } p && p != w) losses[p] = losses.GetValueOrDefault(p) + 1;
         }
         return seeded.Select((p, seed) => (Id: (string)p["id"]!, Name: (string?)p["name"] ?? "", seed))
-            .OrderByDescending(x => wins.GetValueOrDefault(x.Id)).ThenBy(x => x.seed)
+            .OrderByDescending(x => wins.GetValueOrDefault(x.Id)).ThenBy(x => losses.GetValueOrDefault(x.Id)).ThenBy(x => x.seed)
             .Select((x, i) => new Standing(i + 1, x.Id, x.Name, wins.GetValueOrDefault(x.Id), losses.GetValueOrDefault(x.Id)))
             .ToList();
     }

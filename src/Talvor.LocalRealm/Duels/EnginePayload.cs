@@ -15,7 +15,24 @@ public static class EnginePayload
     public static string Join(IEnumerable<string> packets) => string.Join(Separator, packets);
 
     /// <summary>The packets of a body; an empty body holds none.</summary>
-    public static string[] Split(string body) => body.Length == 0 ? [] : body.Split(Separator);
+    public static string[] Split(string body) => Each(body).ToArray();
+
+    /// <summary>The packets of a body one at a time, each cut out only when it is asked for; an empty body holds none.</summary>
+    public static IEnumerable<string> Each(string body)
+    {
+        if (body.Length == 0) yield break;
+        for (var start = 0; ;)
+        {
+            var end = body.IndexOf(Separator, start);
+            if (end < 0)
+            {
+                yield return body[start..];
+                yield break;
+            }
+            yield return body[start..end];
+            start = end + 1;
+        }
+    }
 
     public static string Message(EngineError error) => error switch
     {

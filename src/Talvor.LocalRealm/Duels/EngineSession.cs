@@ -10,15 +10,25 @@ namespace Talvor.LocalRealm;
 /// sent to it, over long-polling (kept until the client's next GET) or over a WebSocket (from the start, or once a
 /// polling session upgraded). It pings its client and ends when a ping is not answered in time. An ended polling
 /// session answers the next GETs with what was left, then with the close packet, and its sid is forgotten.
+/// What waits for the client is bounded: past <see cref="MaxWaiting"/> packets or the payload limit in bytes not yet
+/// taken (a GET not made, a WebSocket not read), the session ends and drops them; and the client's own packets wait
+/// for the channel's handler in a queue of <see cref="MaxIncoming"/>, so while the handler's answers cannot go out,
+/// nothing more is read from the client.
 /// </summary>
 sealed class EngineSession
 {
     static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
 
+    /// <summary>The most packets kept for the client at once; one more ends the session (the game's client takes them as they come).</summary>
+    public const int MaxWaiting = 256;
+
+    /// <summary>The most packets of the client's waiting for the handler; a full queue holds the client's next ones back.</summary>
+    public const int MaxIncoming = 64;
+
     readonly EngineSessions owner;
     readonly object gate = new();
     readonly List<string> outbox = new();
-    readonly Channel<string> incoming = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
+    readonly Channel<string> incoming = Channel.CreateBounded<string>(new BoundedChannelOptions(MaxIncoming) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     readonly SemaphoreSlim sending = new(1, 1);
     readonly CancellationTokenSource ending = new();
     readonly CancellationTokenSource hardStop = new();
@@ -26,6 +36,8 @@ sealed class EngineSession
     TaskCompletionSource? pong;
     WebSocket? socket;
     bool probing, polled, posting, closed;
+    int waiting;
+    long waitingBytes;
 
     internal EngineSession(EngineSessions owner, string id)
     {
@@ -41,39 +53,61 @@ sealed class EngineSession
     /// <summary>When it was opened, on its owner's clock.</summary>
     public DateTimeOffset OpenedAt { get; init; }
 
-    /// <summary>The account of the bearer token its opening carried; none when it carried none.</summary>
-    public (string Id, string Username)? Account { get; init; }
+    /// <summary>Its place among the sessions opened, the oldest first.</summary>
+    public long Order { get; init; }
 
-    /// <summary>Whether an account is known for it yet (a bearer token at its opening, or a namespace joined with one).</summary>
-    public bool Signed { get => Volatile.Read(ref signed); set => Volatile.Write(ref signed, value); }
+    /// <summary>The account and the token's session of the bearer token its opening carried; none when it carried none.</summary>
+    public (string Id, string Username, string Session)? Account { get; init; }
 
-    bool signed;
+    /// <summary>The account known for it (a bearer token at its opening, or a namespace joined with one); none yet.</summary>
+    public string? AccountId { get => Volatile.Read(ref accountId); internal set => Volatile.Write(ref accountId, value); }
+
+    string? accountId;
+
+    /// <summary>Whether an account is known for it yet.</summary>
+    public bool Signed => AccountId != null;
 
     public bool IsClosed { get { lock (gate) return closed; } }
 
     /// <summary>The client's packets, in turn, until the session ends.</summary>
     public IAsyncEnumerable<string> Packets() => incoming.Reader.ReadAllAsync();
 
-    /// <summary>Sends one packet: over the WebSocket, or kept for the client's next GET.</summary>
+    /// <summary>
+    /// Sends one packet: over the WebSocket, or kept for the client's next GET. One past what may wait for the client
+    /// ends the session instead (a packet alone always goes, whatever its size).
+    /// </summary>
     public Task Send(string packet)
     {
         WebSocket? ws;
+        var bytes = Encoding.UTF8.GetByteCount(packet);
         lock (gate)
         {
             if (closed) return Task.CompletedTask;
-            ws = socket;
-            if (ws == null)
+            var over = waiting > 0 && (waiting >= MaxWaiting || waitingBytes + bytes > EngineSessions.MaxPayload);
+            if (!over)
             {
-                outbox.Add(packet);
-                Signal();
-                return Task.CompletedTask;
+                waiting++;
+                waitingBytes += bytes;
+                ws = socket;
+                if (ws == null)
+                {
+                    outbox.Add(packet);
+                    Signal();
+                    return Task.CompletedTask;
+                }
             }
+            else ws = null;
         }
-        return Write(ws, [packet]);
+        if (ws != null) return Write(ws, [packet], counted: true);
+        End(dropWaiting: true);
+        return Task.CompletedTask;
     }
 
     /// <summary>Ends the session: a WebSocket is closed after what was sent; a polling client's next GET hears the end.</summary>
-    public void Close()
+    public void Close() => End(dropWaiting: false);
+
+    // The end; a client that let too much wait hears only the end, and what waited is let go.
+    void End(bool dropWaiting)
     {
         WebSocket? ws;
         lock (gate)
@@ -81,6 +115,12 @@ sealed class EngineSession
             if (closed) return;
             closed = true;
             ws = socket;
+            if (dropWaiting)
+            {
+                outbox.Clear();
+                outbox.TrimExcess();
+                (waiting, waitingBytes) = (0, 0);
+            }
             Signal();
         }
         incoming.Writer.TryComplete();
@@ -162,7 +202,10 @@ sealed class EngineSession
                     Signal();
                 }
                 foreach (var packet in kept)
+                {
                     await ws.SendAsync(Encoding.UTF8.GetBytes(packet), WebSocketMessageType.Text, true, hardStop.Token);
+                    Handed(packet);
+                }
             }
             finally
             {
@@ -201,6 +244,7 @@ sealed class EngineSession
                         // Socket.IO packets a tick later than its close, and a refusal must come first.
                         packets = outbox.ToList();
                         outbox.Clear();
+                        foreach (var packet in packets) Handed(packet);
                         last = closed && packets.Count == 0;
                         if (last) packets.Add("1");
                         else if (packets.Count == 0) packets.Add("6");
@@ -238,7 +282,10 @@ sealed class EngineSession
                 else await EnginePayload.Answer(context, StatusCodes.Status413PayloadTooLarge, "text/plain; charset=UTF-8", "Payload too large");
                 return;
             }
-            foreach (var packet in EnginePayload.Split(Encoding.UTF8.GetString(body))) Receive(packet);
+            // one packet at a time, each waiting for room among those the handler has still to read
+            foreach (var packet in EnginePayload.Each(Encoding.UTF8.GetString(body)))
+                if (!await Receive(packet))
+                    break;
         }
         finally
         {
@@ -268,16 +315,36 @@ sealed class EngineSession
         return false;
     }
 
-    void Receive(string packet)
+    // One packet of the client's, once the handler has room for it; false when the session ended.
+    async ValueTask<bool> Receive(string packet)
     {
         TaskCompletionSource? answered = null;
         lock (gate)
         {
-            if (closed) return;
+            if (closed) return false;
             if (packet == "3") (answered, pong) = (pong, null);
         }
         answered?.TrySetResult();
-        incoming.Writer.TryWrite(packet);
+        try
+        {
+            await incoming.Writer.WriteAsync(packet, ending.Token);
+            return true;
+        }
+        catch (Exception e) when (e is ChannelClosedException or OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    // A packet kept for the client was handed to its transport.
+    void Handed(string packet)
+    {
+        var bytes = Encoding.UTF8.GetByteCount(packet);
+        lock (gate)
+        {
+            waiting = Math.Max(0, waiting - 1);
+            waitingBytes = Math.Max(0, waitingBytes - bytes);
+        }
     }
 
     // The client's text messages until it leaves; a message over the payload limit ends the session.
@@ -289,7 +356,7 @@ sealed class EngineSession
             {
                 var text = await ReadMessage(ws, hardStop.Token);
                 if (text == null) break;
-                if (text.Length > 0) Receive(text);
+                if (text.Length > 0 && !await Receive(text)) break;
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
@@ -318,7 +385,7 @@ sealed class EngineSession
         return part.MessageType == WebSocketMessageType.Text ? Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length) : "";
     }
 
-    async Task Write(WebSocket ws, string[] packets)
+    async Task Write(WebSocket ws, string[] packets, bool counted = false)
     {
         try
         {
@@ -326,7 +393,10 @@ sealed class EngineSession
             try
             {
                 foreach (var packet in packets)
+                {
                     await ws.SendAsync(Encoding.UTF8.GetBytes(packet), WebSocketMessageType.Text, true, hardStop.Token);
+                    if (counted) Handed(packet);
+                }
             }
             finally
             {

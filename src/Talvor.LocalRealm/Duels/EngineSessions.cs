@@ -10,7 +10,8 @@ namespace Talvor.LocalRealm;
 /// answers the open packet, then GETs for what the server sends and POSTs for what the client sends, packets joined
 /// by the record separator), and may upgrade to a WebSocket; or it opens over a WebSocket from the start. Each
 /// opened session runs the channel's handler until it ends. A request for a sid not known is refused with 400 and
-/// the protocol's code, as are a protocol other than 4 and a transport other than these two.
+/// the protocol's code, as are a protocol other than 4 and a transport other than these two. Sessions of no account
+/// are bounded per address, those of an account per account (<see cref="MaxSignedPerAccount"/>, the oldest ending).
 /// </summary>
 public sealed class EngineSessions
 {
@@ -20,6 +21,9 @@ public sealed class EngineSessions
     readonly ConcurrentDictionary<string, EngineSession> sessions = new(StringComparer.Ordinal);
     readonly Func<EngineSession, Task> run;
     readonly object opening = new();
+    // each account's sessions, in the order they were counted to it (under the opening lock)
+    readonly Dictionary<string, List<EngineSession>> byAccount = new(StringComparer.Ordinal);
+    long opened;
 
     internal EngineSessions(Func<EngineSession, Task> run) => this.run = run;
 
@@ -46,6 +50,13 @@ public sealed class EngineSessions
     /// </summary>
     public const int MaxUnsignedPerAddress = 16;
 
+    /// <summary>
+    /// The most sessions one account keeps open at once; past it, the oldest end. A game window holds one (and, while
+    /// it reconnects, the one it left until that one's ping goes unanswered), so two windows of one account and a
+    /// stock client beside them still have room.
+    /// </summary>
+    public const int MaxSignedPerAccount = 8;
+
     /// <summary>The most sessions one address may open without an account within <see cref="JoinGrace"/>; past it, 429.</summary>
     public const int MaxOpeningPerAddress = 64;
 
@@ -55,7 +66,7 @@ public sealed class EngineSessions
     /// <summary>The clock the sessions' openings are dated on, for <see cref="JoinGrace"/> (the wall clock by default).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    internal async Task Serve(HttpContext context, (string Id, string Username)? account = null)
+    internal async Task Serve(HttpContext context, (string Id, string Username, string Session)? account = null)
     {
         var query = context.Request.Query;
         if (query["EIO"] != "4")
@@ -95,9 +106,15 @@ public sealed class EngineSessions
         else await EnginePayload.Refuse(context, EngineError.BadRequest);
     }
 
-    internal void Forget(EngineSession session) => sessions.TryRemove(new KeyValuePair<string, EngineSession>(session.Id, session));
+    internal void Forget(EngineSession session)
+    {
+        if (!sessions.TryRemove(new KeyValuePair<string, EngineSession>(session.Id, session)) || session.AccountId is not { } account) return;
+        lock (opening)
+            if (byAccount.TryGetValue(account, out var list) && list.Remove(session) && list.Count == 0)
+                byAccount.Remove(account);
+    }
 
-    async Task Open(HttpContext context, bool websocket, (string Id, string Username)? account)
+    async Task Open(HttpContext context, bool websocket, (string Id, string Username, string Session)? account)
     {
         if (!HttpMethods.IsGet(context.Request.Method))
         {
@@ -113,8 +130,9 @@ public sealed class EngineSessions
         {
             Address = RealmServer.AddressOf(context.Connection.RemoteIpAddress),
             OpenedAt = Clock.GetUtcNow(),
+            Order = Interlocked.Increment(ref opened),
             Account = account,
-            Signed = account != null,
+            AccountId = account?.Id,
         };
         bool full;
         var ended = new List<EngineSession>();
@@ -122,6 +140,7 @@ public sealed class EngineSessions
         {
             full = !session.Signed && !Admits(session, ended);
             if (!full) sessions[session.Id] = session;
+            if (session.Signed) CountTo(session, session.AccountId!, ended);
         }
         foreach (var stale in ended) stale.Close();
         if (full)
@@ -162,6 +181,42 @@ public sealed class EngineSessions
         if (young >= MaxOpeningPerAddress) return false;
         foreach (var stale in idle.Where(s => session.OpenedAt - s.OpenedAt >= JoinGrace).OrderByDescending(s => s.OpenedAt).Skip(MaxUnsignedPerAddress)) ended.Add(stale);
         return true;
+    }
+
+    /// <summary>Counts a session to the account it joined with; of the account's sessions past the cap, the oldest end.</summary>
+    internal void Sign(EngineSession session, string accountId)
+    {
+        var ended = new List<EngineSession>();
+        lock (opening)
+        {
+            // a session joined again with another account counts to that one only
+            if (session.AccountId is { } before && before != accountId && byAccount.TryGetValue(before, out var theirs) && theirs.Remove(session) && theirs.Count == 0)
+                byAccount.Remove(before);
+            session.AccountId = accountId;
+            CountTo(session, accountId, ended);
+        }
+        foreach (var old in ended) old.Close();
+    }
+
+    /// <summary>Ends every session of the account that the test holds true of.</summary>
+    internal void CloseOf(string accountId, Func<EngineSession, bool> ends)
+    {
+        List<EngineSession> of;
+        lock (opening) of = byAccount.TryGetValue(accountId, out var list) ? list.Where(ends).ToList() : [];
+        foreach (var session in of) session.Close();
+    }
+
+    /// <summary>The session of a sid, while it is known.</summary>
+    internal EngineSession? Find(string sid) => sessions.TryGetValue(sid, out var session) ? session : null;
+
+    // Counts the session to the account (once); of the account's open sessions past the cap, the oldest are to end.
+    void CountTo(EngineSession session, string accountId, List<EngineSession> ended)
+    {
+        if (!byAccount.TryGetValue(accountId, out var list)) byAccount[accountId] = list = new List<EngineSession>();
+        if (!list.Contains(session)) list.Add(session);
+        // the ended ones, and one that joined another account since, count no more
+        list.RemoveAll(s => s.IsClosed || s.AccountId != accountId);
+        ended.AddRange(list.OrderByDescending(s => s.Order).Skip(MaxSignedPerAccount));
     }
 
     // The channel's handler and the pings, beside the requests that feed the session.

@@ -25,7 +25,7 @@ public sealed partial class RealmDuel
     /// <summary>Why the duel was closed as void, in the reader's language; none for a duel that was not.</summary>
     public string? VoidMessage
     {
-        get { lock (gate) return voided is var (fr, en) ? DuelRules.T(fr, en) : null; }
+        get { lock (gate) return voided is var (fr, en) ? RealmLanguage.T(fr, en) : null; }
     }
 
     /// <summary>

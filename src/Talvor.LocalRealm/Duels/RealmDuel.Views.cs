@@ -42,7 +42,7 @@ public sealed partial class RealmDuel
             if (voided is var (fr, en))
             {
                 game["endReason"] = VoidReason;
-                game["message"] = DuelRules.T(fr, en);
+                game["message"] = RealmLanguage.T(fr, en);
             }
             else if (state.IsOver) game["endReason"] = state.EndReason;
             var view = new JsonObject

@@ -15,8 +15,8 @@ public sealed record DuelSeat(string UserId, string Username, string DeckName, b
     /// <summary>The seat's name in the caller's language: the computer has one in each, a player's is theirs.</summary>
     public string ShownName => Computer ? RealmLanguage.T(ComputerName, ComputerNameEn) : Username;
 
-    /// <summary>The deck's name in the caller's language: the computer's deck bears its name.</summary>
-    public string ShownDeck => Computer && DeckName == ComputerName ? ShownName : DeckName;
+    /// <summary>The deck's name in the caller's language: the computer's deck bears its name, the starter deck its own.</summary>
+    public string ShownDeck => Computer && DeckName == ComputerName ? ShownName : RealmCardRoutes.Named(DeckName);
 }
 
 /// <summary>
@@ -136,7 +136,8 @@ public sealed partial class RealmDuel
     /// </summary>
     public readonly record struct Outcome(bool Ok, string? Error, JsonArray Events, bool Ended, string? Code = null)
     {
-        public static Outcome Refused(DuelRefusal no, JsonArray events) => new(false, no.Text, events, false, no.Code);
+        /// <summary>A refused move, its sentence in the caller's language.</summary>
+        public static Outcome Refused(DuelRefusal no, JsonArray events) => new(false, no.In(RealmLanguage.Current), events, false, no.Code);
     }
 
     /// <summary>
@@ -330,7 +331,7 @@ public sealed partial class RealmDuel
                 return DuelRules.UnknownAction();
         }
         if (DuelRules.Refusal(state, action) is { } refused) return refused;
-        if (!DuelRules.TryApply(state, action, out var error, out _)) return new DuelRefusal("MOVE_REFUSED", error ?? "");
+        if (!DuelRules.TryApply(state, action, out _, out _)) return DuelRules.No("MOVE_REFUSED", "Coup refusé", "Move refused");
         revision++;
         Tell(events, type, action, DuelRules.LastHit);
         return action.Type == MatchActionType.EndTurn ? null : Acted(side, turn, null);
@@ -484,16 +485,19 @@ public sealed partial class RealmDuel
 
     /// <summary>
     /// The catalogue's cards the computer fields against a player's deck, one of each, in deal order; in training
-    /// the roster aims at the training strength (<see cref="RealmTraining.Target"/>).
+    /// the roster aims at the training strength (<see cref="RealmTraining.Target"/>), holds no legendary and no card
+    /// stronger than the player's strongest (<see cref="RealmTraining.Fits"/>) and favours Murgle cards less
+    /// (<see cref="RealmTraining.MurgleFavour"/>).
     /// </summary>
     public static List<RealmCard> Roster(IReadOnlyList<GameCardInstance> playerDeck, uint seed, bool training = false)
     {
         var powers = playerDeck.Select(c => c.CardId).Distinct(StringComparer.Ordinal).Select(RealmCards.Find).OfType<RealmCard>()
             .Select(Power).ToList();
         var target = training ? RealmTraining.Target(powers) : ComputerRoster.Target(powers);
-        var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type));
+        var candidates = RealmCards.Catalogue.Where(c => ComputerRoster.IsCandidate(c.Id, c.Attack, c.Hp, c.Type)
+            && (!training || RealmTraining.Fits(c, powers)));
         return ComputerRoster.Pick(candidates, Power, c => ComputerRoster.IsMurgle(c.Faction), target, ComputerRoster.Size(playerDeck.Count),
-            unchecked((int)seed));
+            unchecked((int)seed), training ? RealmTraining.MurgleFavour : ComputerRoster.MurgleFavour);
     }
 
     static int Power(RealmCard c) => ComputerRoster.Power(c.Attack, c.Defense, c.Hp);

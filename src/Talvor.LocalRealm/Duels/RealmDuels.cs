@@ -427,7 +427,8 @@ public sealed partial class RealmDuels : IDisposable, IRealmFamily
             .Select(d => (d.Name, d.Entries, Why: store.Read(c => RealmCardRoutes.DeckFaults(store, c, null, accountId, d.Entries)
                 .Select(f => RealmCardRoutes.Why(f, c, null)).FirstOrDefault()))).ToList();
         if (decks.Count == 0)
-            return deckId.Length > 0 ? null : (RealmCardRoutes.StarterDeckName.Text, RealmTraining.StarterDeck(), null);
+            // kept under its French name, as a saved starter deck is; each caller reads it in its own language
+            return deckId.Length > 0 ? null : (RealmCardRoutes.StarterDeckName.Fr, RealmTraining.StarterDeck(), null);
         var (name, entries, why) = latest ? decks.FirstOrDefault(d => d.Why == null, decks[0]) : decks[0];
         return (name, RealmDuel.Cards(entries), why);
     }

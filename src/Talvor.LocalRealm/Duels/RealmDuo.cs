@@ -267,7 +267,7 @@ public sealed class RealmDuo
                     ["displayName"] = m.Username,
                     ["avatarUrl"] = null,
                     ["deckId"] = m.DeckId,
-                    ["deckName"] = m.DeckName,
+                    ["deckName"] = m.DeckName is { } deck ? RealmCardRoutes.Named(deck) : null,
                     ["ready"] = m.DeckId != null,
                 }).ToArray()),
                 ["invite"] = invite,

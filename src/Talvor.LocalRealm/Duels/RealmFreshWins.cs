@@ -17,7 +17,11 @@ public static class RealmFreshWins
     /// <summary>How long an account stays fresh after it is made.</summary>
     public static readonly TimeSpan FreshFor = TimeSpan.FromDays(1);
 
-    /// <summary>The finished duels (training aside) past which an account of a day or more is fresh no longer.</summary>
+    /// <summary>
+    /// The finished duels (training aside) past which an account of a day or more is fresh no longer. Only a duel that
+    /// reached the turns that rate one counts (its replay says how many it lasted); duels given up before them season
+    /// nothing. A result kept before replays were counts as it did.
+    /// </summary>
     public const int SeasonedDuels = 5;
 
     /// <summary>Whether a win of <paramref name="winnerId"/> over <paramref name="loserId"/>, now, is past the day's cap.</summary>
@@ -62,8 +66,10 @@ public static class RealmFreshWins
         if (RealmStore.Scalar(c, tx, "SELECT created_at FROM accounts WHERE id = $a", ("$a", accountId)) is not string made) return true;
         if (When(made) is { } since && at - since < FreshFor) return true;
         var duels = Convert.ToInt64(RealmStore.Scalar(c, tx,
-            "SELECT COUNT(*) FROM match_results WHERE account_id = $a AND mode <> $training AND id < $before AND ($same IS NULL OR replay IS NULL OR replay <> $same)",
-            ("$a", accountId), ("$training", RealmTurnClock.Training), ("$before", beforeRow), ("$same", sameDuel)), CultureInfo.InvariantCulture);
+            "SELECT COUNT(*) FROM match_results WHERE account_id = $a AND mode <> $training AND id < $before AND ($same IS NULL OR replay IS NULL OR replay <> $same) "
+            + "AND CASE WHEN replay IS NULL THEN 1 WHEN json_valid(replay) THEN COALESCE(json_extract(replay, '$.summary.turns'), 0) >= $turns ELSE 0 END",
+            ("$a", accountId), ("$training", RealmTurnClock.Training), ("$before", beforeRow), ("$same", sameDuel), ("$turns", RealmDuels.MinRatedTurns)),
+            CultureInfo.InvariantCulture);
         return duels < SeasonedDuels;
     }
 

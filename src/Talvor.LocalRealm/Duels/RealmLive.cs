@@ -14,6 +14,9 @@ namespace Talvor.LocalRealm;
 /// (a token not valid now, or of another account than the opening's, is answered with a connect error); it may then ask for a duel's
 /// feed ("match:join", acknowledged with the match as the caller sees it) and hears "matchmaking:found",
 /// "match:state" and "match:ended" for its own duels. The server pings every <see cref="PingInterval"/>.
+/// A link lasts as long as the session of the token it joined with: a sign-out of that session, a reset, a ban or a
+/// refresh token used twice ends it at once (told "41" first, as a server's disconnect), a token that ran out
+/// without its session being renewed at the next event it would hear, and each "match:join" looks again.
 /// </summary>
 public sealed class RealmLive
 {
@@ -30,6 +33,7 @@ public sealed class RealmLive
         this.accounts = accounts;
         this.duels = duels;
         Sessions = new EngineSessions(Run);
+        accounts.SessionsEnded += End;
     }
 
     /// <summary>The channel's Engine.IO sessions, over long-polling or WebSocket.</summary>
@@ -52,14 +56,22 @@ public sealed class RealmLive
     {
         List<Link> targets;
         lock (gate) targets = links.TryGetValue(userId, out var list) ? list.ToList() : [];
-        foreach (var link in targets) _ = link.Send("42" + link.Prefix + new JsonArray(name, data?.DeepClone()).ToJsonString());
+        var live = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var link in targets)
+        {
+            // a link whose session ran out hears nothing more, and ends (one that left meanwhile, nothing)
+            if (link.TokenSession is not { } session) continue;
+            if (!live.TryGetValue(session, out var good)) live[session] = good = accounts.SessionLive(session);
+            if (good) _ = link.Send("42" + link.Prefix + new JsonArray(name, data?.DeepClone()).ToJsonString());
+            else End(link);
+        }
     }
 
     internal async Task Serve(HttpContext context)
     {
         var auth = context.Request.Headers.Authorization.ToString();
         var bearer = auth.StartsWith("Bearer ", StringComparison.Ordinal);
-        var caller = bearer ? accounts.CallerOf(auth[7..]) : null;
+        var caller = bearer ? accounts.SessionOf(auth[7..]) : null;
         if (bearer && caller == null)
         {
             context.Response.StatusCode = 401;
@@ -130,19 +142,23 @@ public sealed class RealmLive
         {
             case '0':
             {
-                // the join's token, else the opening's; a join that names another account than the opening's is refused
+                // the join's token, else the opening's while its session lasts; a join that names another account than the
+                // opening's is refused
                 var token = payload is JsonObject o && o["token"] is JsonValue v && v.TryGetValue(out string? t) ? t : null;
                 var opened = link.Session.Account;
-                if ((token == null ? opened : accounts.CallerOf(token)) is not { } me || (opened != null && opened.Value.Id != me.Id))
+                var me = token != null ? accounts.SessionOf(token) : opened is { } held && accounts.SessionLive(held.Session) ? opened : null;
+                if (me == null || (opened != null && opened.Value.Id != me.Value.Id))
                 {
                     await link.Send("44" + prefix + new JsonObject { ["message"] = "Unauthorized" }.ToJsonString());
                     return false;
                 }
-                link.Join(me.Id, prefix);
-                link.Session.Signed = true;
+                // a link joined again is counted once, with the session of its last join
+                Leave(link);
+                link.Join(me.Value.Id, prefix, me.Value.Session);
+                Sessions.Sign(link.Session, me.Value.Id);
                 lock (gate)
                 {
-                    if (!links.TryGetValue(me.Id, out var list)) links[me.Id] = list = new List<Link>();
+                    if (!links.TryGetValue(me.Value.Id, out var list)) links[me.Value.Id] = list = new List<Link>();
                     list.Add(link);
                 }
                 await link.Send("40" + prefix + new JsonObject { ["sid"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(10)) }.ToJsonString());
@@ -152,8 +168,18 @@ public sealed class RealmLive
                 Leave(link);
                 return true;
             case '2' when link.UserId != null && payload is JsonArray { Count: > 0 } args && args[0] is JsonValue name:
-                if (name.TryGetValue(out string? evt) && evt == "match:join" && ack >= 0)
-                    await link.Send("43" + prefix + ack.ToString(CultureInfo.InvariantCulture) + new JsonArray(JoinAnswer(link.UserId, args.Count > 1 ? args[1] : null)).ToJsonString());
+                if (!name.TryGetValue(out string? evt) || evt != "match:join" || ack < 0) return true;
+                // the session is looked at again: one that ended since the join reads no seat's view
+                if (link.TokenSession is not { } session || !accounts.SessionLive(session))
+                {
+                    await link.Send("43" + prefix + ack.ToString(CultureInfo.InvariantCulture) + new JsonArray(new JsonObject
+                    {
+                        ["error"] = RealmLanguage.T("Session terminée : reconnecte-toi.", "Session ended: sign in again."),
+                    }).ToJsonString());
+                    End(link);
+                    return false;
+                }
+                await link.Send("43" + prefix + ack.ToString(CultureInfo.InvariantCulture) + new JsonArray(JoinAnswer(link.UserId, args.Count > 1 ? args[1] : null)).ToJsonString());
                 return true;
             default:
                 return true;
@@ -171,14 +197,36 @@ public sealed class RealmLive
         return new JsonObject { ["match"] = duel.View(userId) };
     }
 
-    void Leave(Link link)
+    bool Leave(Link link)
     {
-        if (link.UserId is not { } user) return;
+        if (link.UserId is not { } user) return false;
+        bool left;
         lock (gate)
         {
-            if (links.TryGetValue(user, out var list) && list.Remove(link) && list.Count == 0) links.Remove(user);
+            left = links.TryGetValue(user, out var list) && list.Remove(link);
+            if (left && list!.Count == 0) links.Remove(user);
         }
-        link.Join(null, "");
+        link.Join(null, "", null);
+        return left;
+    }
+
+    // A session of the account ended (none: all of them): its links are told the server let them go, and every
+    // live session opened or joined with it ends.
+    void End(string accountId, string? session)
+    {
+        List<Link> ending;
+        lock (gate) ending = links.TryGetValue(accountId, out var list) ? list.Where(l => session == null || l.TokenSession == session).ToList() : [];
+        foreach (var link in ending) End(link);
+        Sessions.CloseOf(accountId, s => s.Account is { } opened && opened.Id == accountId && (session == null || opened.Session == session));
+    }
+
+    // One link's end: "41" (the server let it go, so a client does not come back on its own with the same token), then the session's.
+    void End(Link link)
+    {
+        var prefix = link.Prefix;
+        if (!Leave(link)) return;
+        _ = link.Send("41" + prefix);
+        link.Session.Close();
     }
 
     static JsonNode? Parse(string text)
@@ -188,7 +236,7 @@ public sealed class RealmLive
         catch (JsonException) { return null; }
     }
 
-    /// <summary>One client's session: its account once joined.</summary>
+    /// <summary>One client's session: its account once joined, and the session of the token it joined with.</summary>
     sealed class Link(EngineSession session)
     {
         public EngineSession Session => session;
@@ -198,10 +246,14 @@ public sealed class RealmLive
         /// <summary>The namespace prefix of its packets ("/game," or empty).</summary>
         public string Prefix { get; private set; } = "";
 
-        public void Join(string? userId, string prefix)
+        /// <summary>The session of the token it joined with, whose end is its own.</summary>
+        public string? TokenSession { get; private set; }
+
+        public void Join(string? userId, string prefix, string? tokenSession)
         {
             UserId = userId;
             Prefix = prefix;
+            TokenSession = tokenSession;
         }
 
         public Task Send(string text) => session.Send(text);

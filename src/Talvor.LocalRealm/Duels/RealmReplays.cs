@@ -61,14 +61,16 @@ public static class RealmReplays
             for (var i = 0; i < journal.Count; i++)
                 if (journal[i] is JsonValue v && v.TryGetValue(out string? line) && RealmBattleLog.Reread(line) is { } both)
                     journal[i] = RealmBattleLog.Json(both);
-        // the computer's seat is kept under its French name; it answers in the caller's language
+        // the computer's seat and the starter deck are kept under their French names; they answer in the caller's language
         if (doc["players"] is JsonArray players)
-            foreach (var p in players.OfType<JsonObject>().Where(p => RealmAccounts.Text(p, "userId") == DuelSeat.ComputerId))
+            foreach (var p in players.OfType<JsonObject>())
             {
-                var shown = new DuelSeat(DuelSeat.ComputerId, DuelSeat.ComputerName, RealmAccounts.Text(p, "deckName"), true);
-                p["username"] = shown.ShownName;
-                p["displayName"] = shown.ShownName;
-                p["deckName"] = shown.ShownDeck;
+                var computer = RealmAccounts.Text(p, "userId") == DuelSeat.ComputerId;
+                if (RealmAccounts.Text(p, "deckName") is { } deck) p["deckName"] = new DuelSeat("", "", deck, computer).ShownDeck;
+                if (!computer) continue;
+                var shown = new DuelSeat(DuelSeat.ComputerId, DuelSeat.ComputerName, "", true).ShownName;
+                p["username"] = shown;
+                p["displayName"] = shown;
             }
         return Reply.Data(doc);
     }

@@ -24,9 +24,27 @@ public static class RealmBoutique
     // an owned frame is a claim of the account's that never comes back
     const string OwnedClaim = "boutique-owned:", Forever = "forever";
 
-    internal static void Install(RealmServer server, Func<RecordedRequest, Func<RealmWallet, Reply>, Reply> signed) =>
+    internal static void Install(RealmServer server, Func<RecordedRequest, Func<RealmWallet, Reply>, Reply> signed)
+    {
         server.On("POST", "shop/boutique/purchase", r => signed(r, w =>
             RealmLimits.Texts(RealmAccounts.Body(r), ("offerId", MaxOfferId)) ?? Buy(w, RealmAccounts.Text(RealmAccounts.Body(r), "offerId"))));
+        // what the stall shows of the account: the cosmetics it owns and the daily offers it took today
+        server.On("GET", "shop/boutique", r => signed(r, w => Reply.Data(State(w, new JsonObject()))));
+    }
+
+    // the account's side of the stall, added to an answer
+    static JsonObject State(RealmWallet w, JsonObject into)
+    {
+        into["owned"] = new JsonArray(Owned(w).Select(id => (JsonNode?)JsonValue.Create(id)).ToArray());
+        into["claimedToday"] = new JsonArray(ClaimedToday(w).Select(id => (JsonNode?)JsonValue.Create(id)).ToArray());
+        return into;
+    }
+
+    static string DailyClaim(BoutiqueListing offer) => "boutique:" + offer.Id;
+
+    // the daily offers (the free gem bundle) the account took today
+    static IEnumerable<string> ClaimedToday(RealmWallet w) =>
+        BoutiqueListings.All.Where(o => o.Kind == BoutiqueOfferKind.Gems && RealmDaily.Claimed(w, DailyClaim(o), RealmRules.Day(DateTime.UtcNow))).Select(o => o.Id);
 
     /// <summary>Pays one offer from the wallet and grants it; a refusal changes nothing.</summary>
     public static Reply Buy(RealmWallet w, string offerId)
@@ -39,7 +57,7 @@ public static class RealmBoutique
         var floor = RealmCards.Rank(RarityCodes.Of(offer.Floor));
         var hits = pool.Where(c => offer.Floor == CollectionRarity.All || RealmCards.Rank(c.Rarity) >= floor).ToArray();
         if (offer.Kind == BoutiqueOfferKind.Pack && hits.Length == 0) return Refuse(409, T("Aucune carte à tirer dans les boosters du royaume", "No card to draw in the realm's boosters"));
-        if (offer.Kind == BoutiqueOfferKind.Gems && !RealmDaily.Claim(w, "boutique:" + offer.Id, RealmRules.Day(DateTime.UtcNow)))
+        if (offer.Kind == BoutiqueOfferKind.Gems && !RealmDaily.Claim(w, DailyClaim(offer), RealmRules.Day(DateTime.UtcNow)))
             return Refuse(409, T("Le lot de gemmes gratuit revient demain", "The free gem bundle comes back tomorrow"));
         Spend(w, offer.Currency, offer.Price);
         var cards = new JsonArray();
@@ -69,13 +87,12 @@ public static class RealmBoutique
                 RealmDaily.Claim(w, OwnedClaim + offer.Id, Forever);
                 break;
         }
-        return Reply.Data(new JsonObject
+        return Reply.Data(State(w, new JsonObject
         {
             ["offerId"] = offer.Id,
             ["cards"] = cards,
-            ["owned"] = new JsonArray(Owned(w).Select(id => (JsonNode?)JsonValue.Create(id)).ToArray()),
             ["wallet"] = new JsonObject { ["gold"] = w.Gold, ["spiritOrbs"] = w.SpiritOrbs, ["zubraneGems"] = w.ZubraneGems, ["rerollTokens"] = w.RerollTokens },
-        });
+        }));
     }
 
     /// <summary>Whether the account bought the boutique's frame.</summary>
@@ -91,8 +108,8 @@ public static class RealmBoutique
         nameEn = "Volkame",
         imageUrl = picture,
         unlocked = OwnsFrame(store, accountId),
-        unlockHintFr = "En vente à l'échoppe, 25 orbes.",
-        unlockHintEn = "Sold at the stall, 25 orbs.",
+        unlockHintFr = "En vente à la boutique, 25 orbes.",
+        unlockHintEn = "Sold at the shop, 25 orbs.",
     };
 
     // the cosmetics of the boutique the account owns

@@ -188,14 +188,16 @@ public sealed class RealmStaff : IRealmFamily
 
     object Stats() => accounts.Store.Read(c =>
     {
-        var dayAgo = DateTime.UtcNow.AddDays(-1).ToString("O", CultureInfo.InvariantCulture);
+        // the day before now on the realm's clock, which writes the rows' times
+        var dayAgo = RealmStore.UtcNow(c).AddDays(-1).ToString("O", CultureInfo.InvariantCulture);
         long Count(string sql, params (string, object?)[] args) => Convert.ToInt64(RealmStore.Scalar(c, null, sql, args), CultureInfo.InvariantCulture);
         return new
         {
             playersOnline = PlayersOnline(),
             users = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND is_cast = 0"),
             newUsers24h = Count("SELECT COUNT(*) FROM accounts WHERE guest = 0 AND is_cast = 0 AND created_at >= $t", ("$t", dayAgo)),
-            matches24h = Count("SELECT COUNT(*) FROM match_results WHERE played_at >= $t", ("$t", dayAgo)),
+            // a duel between two accounts leaves a result row for each, both holding the duel's one replay: it counts once
+            matches24h = Count("SELECT COUNT(DISTINCT COALESCE(replay, id)) FROM match_results WHERE played_at >= $t", ("$t", dayAgo)),
             usersBanned = Count("SELECT COUNT(*) FROM bans"),
             reportsPending = Count("SELECT COUNT(*) FROM reports WHERE status = 'PENDING'"),
         };
@@ -238,6 +240,7 @@ public sealed class RealmStaff : IRealmFamily
             BanRows(c, tx, me, target, why, "banUser");
             return 0;
         });
+        accounts.Ended(id);
         return Reply.Data(User(id));
     }
 
@@ -277,6 +280,8 @@ public sealed class RealmStaff : IRealmFamily
                 else UnbanRows(c, tx, me, target, "bulkUsers");
             return 0;
         });
+        if (action == "ban")
+            foreach (var target in targets) accounts.Ended((string)target["id"]!);
         return Reply.Data(new { action, count = targets.Count, users = new JsonArray(targets.Select(t => (JsonNode?)User((string)t["id"]!)).ToArray()) });
     }
 

@@ -249,6 +249,7 @@ sealed class RealmStaffActions(RealmStaffKit kit, RealmAccounts accounts)
                 Log(c, tx, me, "setPassword", target, "Mot de passe changé par le staff ; les sessions du joueur sont fermées");
                 return 0;
             });
+            accounts.Ended(id);
             accounts.SignIns.Forget((string?)target["email"] ?? "");
             return Reply.Data(new { ok = true, sessionsEnded = true });
         }

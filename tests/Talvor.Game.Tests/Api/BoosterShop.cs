@@ -106,7 +106,7 @@ public sealed class BoosterShop(BackendFixture fixture) : FeatureServiceTest(fix
         { 409, new { message = "Price changed" }, "Le prix a changé. Vérifie le nouveau prix et réessaie." },
         { 429, null, "Trop d'ouvertures d'affilée. Patiente une minute." },
         { 400, new { message = "Insufficient SPIRIT_ORBS", code = "INSUFFICIENT_BALANCE" }, "Solde insuffisant pour ce booster." },
-        { 400, new { error = "Low balance" }, "Low balance" },
+        { 400, new { error = "Low balance" }, "Solde insuffisant pour ce booster." },
         { 400, null, "Ouverture impossible (400)." },
         { 403, new { message = "Booster retiré" }, "Booster retiré" },
     };

@@ -129,7 +129,7 @@ public sealed class CardLevelsAndPieces(BackendFixture fixture) : CardServicesTe
     [InlineData("level-up", 429, "{}", "Trop de tentatives. Réessaie dans une minute.")]
     [InlineData("level-up-all", 429, "{}", "Trop de requêtes. Patiente une minute.")]
     [InlineData("dismantle", 400, "{\"error\":\"Last copy\"}", "Last copy")]
-    [InlineData("dismantle", 403, "{\"message\":\"Level 5 required\"}", "Level 5 required")]
+    [InlineData("dismantle", 403, "{\"message\":\"Level 5 required\"}", "Niveau insuffisant pour rejoindre.")]
     [InlineData("pieces", 500, "{}", "Le serveur rencontre un problème. Réessaie plus tard.")]
     public void Failures_come_back_as_the_texts_to_show(string call, int status, string body, string expected)
     {

@@ -29,6 +29,7 @@ static class CleanSlate
         HubWarmup.Reset();
         TalvorProfileEditApi.Forget();
         CardVariantIndex.Unload();
+        TalvorTCG.Hub.Boutique.BoutiqueOwned.Reset();
         // dialogs a host that ended left on the stack, and the sounds' state
         GameModal.Stack.Clear();
         GameSfx.Reset();

@@ -6,8 +6,8 @@ using TalvorTCG.Settings;
 namespace TalvorTCG.Tests.Api;
 
 /// <summary>
-/// A duel move the realm refuses, over the realm itself: the answer carries the refusal's code beside its sentence,
-/// and the game shows its own words for that code in each language.
+/// A duel move the realm refuses, over the realm itself: the answer carries the refusal's code beside its sentence in
+/// the caller's language, and the game shows its own words for that code in each language.
 /// </summary>
 [Collection(StaticState.Name)]
 public sealed class CodedMoveRefusalsShown(BackendFixture fixture) : BackendTest(fixture)
@@ -24,14 +24,7 @@ public sealed class CodedMoveRefusalsShown(BackendFixture fixture) : BackendTest
     [InlineData("finished duel", "MATCH_OVER", "Le combat est terminé.", "The fight is over.")]
     public void A_refused_move_comes_with_its_code_and_shows_the_games_words(string refusal, string code, string fr, string en)
     {
-        realm = Run(RealmServer.StartAsync(new RealmOptions { Clock = clock, DuelSeed = 7 }));
-        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl });
-        var (ana, bo) = (Sign("ania"), Sign("boz"));
-        As(ana, () => TalvorMatchApi.JoinQueue("casual", null, false, null));
-        var matchId = As(bo, () => TalvorMatchApi.JoinQueue("casual", null, false, null)).Status!.matchId!;
-        foreach (var p in new[] { ana, bo }) Assert.Null(As(p, () => TalvorMatchApi.Get(matchId)).Error);
-        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
-        var (mover, waiter) = m.activePlayerId == ana.Id ? (ana, bo) : (bo, ana);
+        var (matchId, mover, waiter) = Casual();
         var (who, type, payload) = Staged(refusal, matchId, mover, waiter);
 
         foreach (var (language, words) in new[] { (HubLanguage.Fr, fr), (HubLanguage.En, en) })
@@ -46,6 +39,47 @@ public sealed class CodedMoveRefusalsShown(BackendFixture fixture) : BackendTest
             Assert.False(string.IsNullOrEmpty((string?)answer["message"]));
             Assert.NotEqual(words, (string?)answer["message"]);
         }
+    }
+
+    // The realm words the rules' refusal in its caller's language, whatever language the process last gave the
+    // rules (a realm started alone gives none: the rules' own French).
+    [Theory]
+    [InlineData(HubLanguage.En, "fr", "Not your turn", "No unit ready to strike")]
+    [InlineData(HubLanguage.Fr, "en", "Ce n'est pas ton tour", "Aucune unité prête à frapper")]
+    public void A_refused_moves_sentence_is_in_the_callers_language(HubLanguage language, string process, string notYourTurn, string noUnitReady)
+    {
+        var before = TalvorTCG.Engine.DuelRules.Localize;
+        TalvorTCG.Engine.DuelRules.Localize = (fr, en) => process == "en" ? en : fr;
+        try
+        {
+            var (matchId, mover, waiter) = Casual();
+
+            HubSettings.Language = language;
+            string? Refused(Player who, string type)
+            {
+                var answer = (JObject)As(who, () => TalvorHttp.Post("gameplay/matches/" + matchId + "/action", new JObject { ["type"] = type })).Data!;
+                Assert.False((bool)answer["success"]!);
+                return (string?)answer["message"];
+            }
+            Assert.Equal((notYourTurn, noUnitReady), (Refused(waiter, "END_TURN"), Refused(mover, "RESOLVE_COMBAT")));
+        }
+        finally
+        {
+            TalvorTCG.Engine.DuelRules.Localize = before;
+        }
+    }
+
+    /// <summary>A realm of its own, and a casual duel of two new accounts both at its table: who moves first and who waits.</summary>
+    (string MatchId, Player Mover, Player Waiter) Casual()
+    {
+        realm = Run(RealmServer.StartAsync(new RealmOptions { Clock = clock, DuelSeed = 7 }));
+        TalvorApiConfig.Use(new TalvorApiConfig { baseUrl = realm.BaseUrl });
+        var (ana, bo) = (Sign("ania"), Sign("boz"));
+        As(ana, () => TalvorMatchApi.JoinQueue("casual", null, false, null));
+        var matchId = As(bo, () => TalvorMatchApi.JoinQueue("casual", null, false, null)).Status!.matchId!;
+        foreach (var p in new[] { ana, bo }) Assert.Null(As(p, () => TalvorMatchApi.Get(matchId)).Error);
+        var m = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
+        return m.activePlayerId == ana.Id ? (matchId, ana, bo) : (matchId, bo, ana);
     }
 
     /// <summary>Who sends which move for the refusal, after what makes it refused.</summary>

@@ -280,7 +280,7 @@ public sealed partial class HostileRealmCallers
 
         // five copies, four held: one is free, and it is the last, which stays
         await Refused(realm, token, HttpMethod.Post, "collection/pim/dismantle", "{\"quantity\":1}", HttpStatusCode.Conflict, "réservés");
-        await Refused(realm, token, HttpMethod.Post, "collection/pim/level-up", "{}", HttpStatusCode.BadRequest, "doubles");
+        await Refused(realm, token, HttpMethod.Post, "collection/pim/level-up", "{}", HttpStatusCode.BadRequest, "doublon libre");
         Exec(realm, "UPDATE collection SET quantity = 6 WHERE account_id = $a AND card_id = 'pim'", ("$a", id));
         await Refused(realm, token, HttpMethod.Post, "collection/pim/dismantle", "{\"quantity\":2}", HttpStatusCode.Conflict, "réservés");
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "collection/pim/dismantle", "{\"quantity\":1}")).Status);

@@ -176,6 +176,6 @@ public sealed partial class HostileRealmCallers
         await Refused(realm, token, HttpMethod.Post, "collection/pim/dismantle", "{\"quantity\":2}", HttpStatusCode.Conflict, "réservés");
         Assert.Equal(HttpStatusCode.OK, (await Send(realm, token, HttpMethod.Post, "collection/pim/dismantle", "{\"quantity\":1}")).Status);
         Assert.Equal((0, false), await Pim());
-        await Refused(realm, token, HttpMethod.Post, "collection/pim/level-up", "{}", HttpStatusCode.BadRequest, "doubles");
+        await Refused(realm, token, HttpMethod.Post, "collection/pim/level-up", "{}", HttpStatusCode.BadRequest, "doublon libre");
     }
 }

@@ -42,12 +42,12 @@ public sealed class MatchMoves(BackendFixture fixture) : BackendTest(fixture)
     [InlineData("SLOT_OCCUPIED", "Place déjà occupée", "Cet emplacement est occupé.", "This seat is taken.")]
     [InlineData("MATCH_OVER", "Game already finished", "Le combat est terminé.", "The fight is over.")]
     [InlineData("NO_UNIT_READY", null, "Aucune unité prête à frapper.", "No unit ready to strike.")]
-    // a sentence without a known code is shown as sent, whatever it says
+    // a sentence without a known code is worded from the duel's table, else shown as sent
     [InlineData("ROLE_SLOTS_FULL", "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine",
         "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine", "Cette carte est un Tank : sa place est sur la ligne avant, qui est pleine")]
-    [InlineData(null, "Not your turn", "Not your turn", "Not your turn")]
-    [InlineData(null, "Game already finished", "Game already finished", "Game already finished")]
-    [InlineData("not_your_turn", "Skill on cooldown (2 turns)", "Skill on cooldown (2 turns)", "Skill on cooldown (2 turns)")]
+    [InlineData(null, "Not your turn", "Ce n'est pas ton tour.", "It is not your turn.")]
+    [InlineData(null, "Game already finished", "Le combat est terminé.", "The fight is over.")]
+    [InlineData("not_your_turn", "Skill on cooldown (2 turns)", "Technique en recharge.", "Skill on cooldown.")]
     [InlineData(null, "", "Action refusée.", "Action refused.")]
     [InlineData(null, null, "Action refusée.", "Action refused.")]
     public void Refused_moves_are_worded_in_the_interface_language(string? code, string? backend, string french, string english)

@@ -7,8 +7,9 @@ public sealed class RealmComputerDeck
 {
     static int Power(RealmCard c) => (c.Attack + c.Defense + c.Hp) / 3;
 
-    // closeness to the target as the roster ranks it: Murgle cards count a fifth of the target closer
-    static int Score(RealmCard c, int target) => Math.Abs(Power(c) - target) - (c.Faction == "Murgle" ? target / 5 : 0);
+    // closeness to the target as the roster ranks it: Murgle cards count a fifth of the target closer (a tenth in training)
+    static int Score(RealmCard c, int target, bool training = false) =>
+        Math.Abs(Power(c) - target) - (c.Faction == "Murgle" ? target / (training ? 10 : 5) : 0);
 
     static List<GameCardInstance> Deck(IEnumerable<RealmCard> cards, int copies) =>
         RealmDuel.Cards(cards.Select(c => (c.Id, copies)));
@@ -29,18 +30,21 @@ public sealed class RealmComputerDeck
         var player = deck == "starter" ? RealmTraining.StarterDeck() : Deck(RealmCards.Starter.Take(2), 2);
         Assert.Equal(cards, player.Count);
         var mine = player.Select(c => c.CardId).Distinct().Select(id => Power(RealmCards.Find(id)!)).Order().ToList();
-        // the deck's strength: its cards' mean; in training their median
+        // the deck's strength: its cards' mean; in training 200 under their median, among the cards of no legendary rank
+        // and no stronger than its strongest
         var target = !training ? (int)(mine.Sum(p => (long)p) / mine.Count)
-            : mine.Count % 2 == 1 ? mine[mine.Count / 2] : (mine[mine.Count / 2 - 1] + mine[mine.Count / 2]) / 2;
-        var pool = Math.Min(RealmCards.Catalogue.Length, Math.Max(2 * size, 12));
-        var cutoff = RealmCards.Catalogue.Select(c => Score(c, target)).Order().ElementAt(pool - 1);
+            : (mine.Count % 2 == 1 ? mine[mine.Count / 2] : (mine[mine.Count / 2 - 1] + mine[mine.Count / 2]) / 2) - 200;
+        var fielded = RealmCards.Catalogue.Where(c => !training || Power(c) <= mine.Max() && !DeckRule.IsLegendary(c.Rarity)).ToList();
+        var pool = Math.Min(fielded.Count, Math.Max(2 * size, 12));
+        var cutoff = fielded.Select(c => Score(c, target, training)).Order().ElementAt(pool - 1);
 
         var seen = new HashSet<string>();
         for (uint seed = 1; seed <= 40; seed++)
         {
             var roster = RealmDuel.Roster(player, seed, training);
             Assert.Equal(Math.Min(size, pool), roster.Select(c => c.Id).Distinct().Count());
-            Assert.All(roster, c => Assert.True(Score(c, target) <= cutoff, c.Id + " is not among the " + pool + " nearest " + target));
+            Assert.All(roster, c => Assert.True(Score(c, target, training) <= cutoff, c.Id + " is not among the " + pool + " nearest " + target));
+            if (training) Assert.All(roster, c => Assert.True(Power(c) <= mine.Max() && !DeckRule.IsLegendary(c.Rarity), c.Id + " is legendary or stronger than the deck's strongest card"));
             seen.UnionWith(roster.Select(c => c.Id));
         }
         // the seeds draw different cards of the pool
@@ -49,10 +53,10 @@ public sealed class RealmComputerDeck
 
     [Theory]
     [InlineData(new int[0], 2500)]
-    [InlineData(new[] { 2600 }, 2600)]
-    [InlineData(new[] { 2666, 866, 2300 }, 2300)]
-    [InlineData(new[] { 866, 2200, 2300, 2633, 2666, 2666 }, 2466)]
-    public void Training_aims_at_the_median_strength_of_the_players_cards(int[] powers, int target) =>
+    [InlineData(new[] { 2600 }, 2400)]
+    [InlineData(new[] { 2666, 866, 2300 }, 2100)]
+    [InlineData(new[] { 866, 2200, 2300, 2633, 2666, 2666 }, 2266)]
+    public void Training_aims_200_under_the_median_strength_of_the_players_cards(int[] powers, int target) =>
         Assert.Equal(target, RealmTraining.Target(powers));
 
     [Theory]

@@ -37,6 +37,7 @@ public sealed partial class RealmDuelsPlayed
             Assert.Equal((null, why), As(who, () => TalvorMatchApi.ChallengeFriend(friend, null)));
         Assert.Null(realm.Duels!.CurrentOf(ana.Id));
 
+        var duelsADay = DuelsADay(realm);
         var (boLive, boHeard) = Connect(realm, bo);
         var (match, error) = As(ana, () => TalvorMatchApi.ChallengeFriend(bo.Id, null));
         Assert.Null(error);
@@ -56,6 +57,17 @@ public sealed partial class RealmDuelsPlayed
         foreach (var p in new[] { ana, bo })
             Assert.Equal(RealmRules.StartRating, As(p, () => TalvorHttp.Get("users/me")).Data!["rank"]!["mmr"]!.Value<int>());
         Assert.Equal(1, As(ana, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        // each friend has the duel in its history; the console counts it once
+        Assert.Equal(1, As(bo, () => TalvorProfileApi.Matches(1, 20, null)).Total);
+        Assert.Equal(duelsADay + 1, DuelsADay(realm));
+    }
+
+    // The console's count of the day's duels.
+    int DuelsADay(RealmServer realm)
+    {
+        var (access, refresh) = realm.Accounts.IssueFor(RealmStaff.StaffEmail);
+        SignedIn(access, refresh, RealmStaff.StaffEmail);
+        return Run(TalvorHttp.Get("admin/stats")).Data!["matches24h"]!.Value<int>();
     }
 
     [Fact]

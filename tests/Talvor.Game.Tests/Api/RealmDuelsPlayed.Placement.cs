@@ -9,7 +9,8 @@ namespace TalvorTCG.Tests.Api;
 
 // One placement figure: the realm places an account after the ranking service's count of ranked duels, and every
 // screen that counts them reads that figure; an account in placement stands in no tier of the distribution, has no
-// rank on the ladder, and its ranked duels, against the computer too, are placement games on their result.
+// rank on the ladder, and its ranked duels, against the computer too, are placement games on their result, with the
+// rating they moved.
 public sealed partial class RealmDuelsPlayed
 {
     [Fact]
@@ -38,10 +39,12 @@ public sealed partial class RealmDuelsPlayed
             Assert.Equal((placed, placed), (rank.isPlaced, profile.isPlaced));
             Assert.Equal(before + (placed ? 1 : 0), Distributed());
 
-            // the lost duel against the computer is a placement game on its result, with no rating wording
+            // the lost duel against the computer is a placement game on its result, with the rating it cost as the realm answers it
             var end = As(ana, () => TalvorMatchApi.Get(matchId)).Match!;
-            Assert.Equal(played, end.players.Single(p => p.userId == ana.Id).placementGames);
-            Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : " + played + "/" + TalvorRankingApi.PlacementGames],
+            var mine = end.players.Single(p => p.userId == ana.Id);
+            Assert.Equal(played, mine.placementGames);
+            Assert.True(mine.mmrChange < 0, "the surrendered placement game cost no rating: " + mine.mmrChange);
+            Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : " + played + "/" + TalvorRankingApi.PlacementGames + " · " + mine.mmrChange + " MMR"],
                 TalvorTCG.Hub.Online.DuelResultView.ResultLines(end, ana.Id));
             // on the ladder from its last placement game only, with its rank
             Assert.Equal(placed, Ladder().Any(e => e.userId == ana.Id && e.rank >= 1));

@@ -189,6 +189,7 @@ public sealed partial class RealmRouteList
         ["TalvorShopApi: POST shop/card-offers/{}/purchase"] = "shop/card-offers/x1/purchase",
         ["TalvorShopApi: POST shop/exchange/gold-to-orbs"] = "shop/exchange/gold-to-orbs",
         ["TalvorShopApi: POST shop/boutique/purchase"] = "shop/boutique/purchase",
+        ["TalvorShopApi: GET shop/boutique"] = "shop/boutique",
         ["TalvorShopApi: POST shop/fiat/checkout"] = "shop/fiat/checkout",
         ["TalvorShopApi: POST shop/purchase"] = "shop/purchase",
         ["TalvorSoulClickerApi: GET soul-clicker/status"] = "soul-clicker/status",

@@ -23,9 +23,9 @@ public sealed class ReportsAndContact : BackendTest
     [Theory]
     [InlineData(429, """{"message":"You cannot report yourself","code":"CANNOT_REPORT_SELF"}""", "Trop de signalements d'un coup. Patiente une minute.")]
     [InlineData(400, """{"message":"You cannot report yourself","code":"CANNOT_REPORT_SELF"}""", "Tu ne peux pas te signaler toi-même.")]
-    [InlineData(400, """{"message":"You cannot report yourself"}""", "You cannot report yourself")]
+    [InlineData(400, """{"message":"You cannot report yourself"}""", "Tu ne peux pas te signaler toi-même.")]
     [InlineData(400, "{}", "Impossible d'envoyer le signalement.")]
-    [InlineData(400, """{"message":"Target is private"}""", "Target is private")]
+    [InlineData(400, """{"message":"Target is private"}""", "Cercle privé : invitation requise.")]
     [InlineData(404, """{"message":"Target not found"}""", "Target not found")]
     [InlineData(401, "{}", "Session expirée : reconnecte-toi.")]
     public void A_refused_report_is_worded_for_the_player(int status, string body, string text)

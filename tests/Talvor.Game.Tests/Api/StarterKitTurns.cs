@@ -5,7 +5,8 @@ namespace TalvorTCG.Tests.Api;
 
 /// <summary>
 /// The starter kit plays its turns: its roles fit the board's seats, so that in training a hand seldom holds only
-/// cards whose seats are taken while a seat stands free, and the training duel stays a fair first fight.
+/// cards whose seats are taken while a seat stands free, and the training duel stays a fair first fight, for a
+/// player who plays its cards well and for a newcomer.
 /// </summary>
 public sealed class StarterKitTurns
 {
@@ -30,6 +31,21 @@ public sealed class StarterKitTurns
         }
         Assert.InRange(100.0 * dead / turns, 0.0, 10.0);
         Assert.InRange(100.0 * wins / Games, 50.0, 65.0);
+    }
+
+    // A newcomer places what it can pay for, assaults and ends the turn: the training computer meets it at its level.
+    [Fact]
+    public void The_starter_kit_played_as_a_newcomer_wins_35_to_65_percent_of_2000_training_deals()
+    {
+        const int deals = 2000;
+        var wins = 0;
+        for (uint seed = 1; seed <= deals; seed++)
+        {
+            var s = RealmTraining.SimulateNewcomer(seed);
+            Assert.True(s.IsOver, "deal " + seed + " did not end");
+            if (s.WinnerId == s.You!.PlayerId) wins++;
+        }
+        Assert.InRange(100.0 * wins / deals, 35.0, 65.0);
     }
 
     [Fact]

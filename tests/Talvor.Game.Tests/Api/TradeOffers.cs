@@ -109,9 +109,9 @@ public sealed class TradeOffers(BackendFixture fixture) : BackendTest(fixture)
     [InlineData(404, "Nope", null, "Échange introuvable.", "Trade not found.")]
     [InlineData(403, "Forbidden", null, "Cet échange ne te concerne pas.", "This trade is not yours.")]
     [InlineData(400, "Oops", null, "Oops", "Oops")]
-    [InlineData(400, "Guild is private", null, "Guild is private", "Guild is private")]
-    // the code decides, not the words: a sentence without a code is shown as it came
-    [InlineData(409, "Trade expired", null, "Trade expired", "Trade expired")]
+    // a sentence without a code is worded from the trades' table, then the shared one
+    [InlineData(400, "Guild is private", null, "Cercle privé : invitation requise.", "Private circle: invitation required.")]
+    [InlineData(409, "Trade expired", null, "Cet échange a expiré : les cartes sont revenues à leur propriétaire.", "This trade expired: the cards went back to their owner.")]
     [InlineData(429, "Too many attempts", null, "Trop de requêtes. Patiente une minute.", "Too many requests. Wait a minute.")]
     [InlineData(502, null, null, "Échange impossible.", "Trade failed.")]
     public void Failures_name_what_went_wrong_code_first_in_the_players_language(int status, string? text, string? code, string fr, string en)

@@ -234,9 +234,9 @@ public sealed class WorkshopCreations : AccountServiceTest
         { Fail(402, "Plus de jeton de relance", "NO_REROLL_TOKEN"), "Plus de relances : il en faut une (boutique)." },
         { Fail(409, "Card is pending review", "CARD_PENDING_REVIEW"), "Carte en modération : action impossible." },
         { Fail(409, "Une carte officielle ne se modifie plus", "CARD_OFFICIAL"), "Carte approuvée : elle ne se modifie plus." },
-        // the code decides, not the words: a sentence without a code is shown as it came
+        // the code decides over the words; a sentence without a code is worded from the workshop's table
         { Fail(409, "official card pending reroll", "CARD_PENDING_REVIEW"), "Carte en modération : action impossible." },
-        { Fail(409, "Card is pending review"), "Card is pending review" },
+        { Fail(409, "Card is pending review"), "Carte en modération : action impossible." },
         { Fail(400, "Nom trop long"), "Nom trop long" },
         { Fail(400, ""), "Repli." },
         { Fail(400, null), "Repli." },

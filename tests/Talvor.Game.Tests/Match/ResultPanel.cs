@@ -77,6 +77,19 @@ public sealed class ResultPanel : KitScene
         Assert.Equal(lang == "en" ? ("EXPORT REPLAY", "IMPORT REPLAY") : ("EXPORTER LA PARTIE", "IMPORTER UNE PARTIE"), (panel.exportButtonLabel!.Text, panel.importButtonLabel!.Text));
     }
 
+    [Theory]
+    [InlineData(HubLanguage.Fr, "Abandon")]
+    [InlineData(HubLanguage.En, "Surrender")]
+    public void A_detail_that_only_repeats_the_reason_is_not_shown_twice(HubLanguage language, string reason)
+    {
+        HubSettings.Language = language;
+        panel.Show(MatchOutcome.Lose, reason, null, null, endReason: MatchEndReason.Surrender);
+        Assert.Equal(("", reason), (detail.Text, panel.reasonLabel!.Text));
+        // another detail stays beside the reason
+        panel.Show(MatchOutcome.Lose, reason + " · Lark", null, null, endReason: MatchEndReason.Surrender);
+        Assert.Equal((reason + " · Lark", reason), (detail.Text, panel.reasonLabel.Text));
+    }
+
     [Fact]
     public void The_log_shows_the_journals_last_ten_entries_and_the_replay_label_can_be_overridden()
     {

@@ -32,12 +32,15 @@ public static class BoutiqueWallet
     /// <summary>The workshop reroll tokens bought on this device; none at first.</summary>
     public static int RerollTokens { get => Preferences.GetInt(KeyRerolls, 0); set => Write(KeyRerolls, 0, value); }
 
+    /// <summary>Whether the device's free gem bundle was taken on <paramref name="utcDay"/>'s day.</summary>
+    public static bool FreeGemsClaimed(DateTime utcDay) =>
+        Preferences.GetString(KeyFreeGemsDay, "") == utcDay.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Marks the free gem bundle taken on <paramref name="utcDay"/>'s day; false (nothing marked) when it already was.</summary>
     public static bool TryClaimFreeGems(DateTime utcDay)
     {
-        var day = utcDay.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-        if (Preferences.GetString(KeyFreeGemsDay, "") == day) return false;
-        Preferences.SetString(KeyFreeGemsDay, day);
+        if (FreeGemsClaimed(utcDay)) return false;
+        Preferences.SetString(KeyFreeGemsDay, utcDay.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         Preferences.Save();
         return true;
     }

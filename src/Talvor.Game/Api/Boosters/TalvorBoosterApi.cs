@@ -133,6 +133,10 @@ public static class TalvorBoosterApi
     /// <summary>The code of a refusal for want of funds, whatever its status.</summary>
     const string InsufficientBalance = "INSUFFICIENT_BALANCE";
 
+    /// <summary>The backend's sentence refusing an opening for want of funds, for a refusal without a code.</summary>
+    static readonly SentenceWords BrokeSentence = new(
+        new SentenceWords.Row(SentenceWords.Holding("insufficient", "insuffisant", "balance"), "Solde insuffisant pour ce booster.", "Not enough balance for this booster."));
+
     /// <summary>The player text of a refused opening.</summary>
     public static string OpenError(ApiResult res)
     {
@@ -146,6 +150,7 @@ public static class TalvorBoosterApi
             case 429: return TalvorHttp.Loc("Trop d'ouvertures d'affilée. Patiente une minute.", "Too many openings in a row. Wait a minute.");
         }
         if (res.Code == InsufficientBalance) return broke;
+        if (BrokeSentence.Of(res.Error) is { } said) return said;
         if (string.IsNullOrEmpty(res.Error)) return TalvorHttp.Loc("Ouverture impossible (", "Opening failed (") + res.Status.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").";
         return res.Error;
     }

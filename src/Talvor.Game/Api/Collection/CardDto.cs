@@ -46,9 +46,20 @@ public sealed class CardDto
     public int level;
     /// <summary>The backend's verdict that the next level can be bought now.</summary>
     public bool canLevelUp;
+    /// <summary>Price of the next level as the backend states it.</summary>
     public int levelUpCost;
+    /// <summary>Pieces of the card's rarity that the next level takes from the balance.</summary>
     public int levelUpPiecesNeeded;
+    /// <summary>Spare copies of the card that the next level consumes.</summary>
     public int levelUpDuplicatesUsed;
+    /// <summary>Pieces the player still lacks for the next level, as the backend counts them.</summary>
+    public int levelUpPiecesMissing;
+    /// <summary>Spare copies the player still lacks for the next level, as the backend counts them.</summary>
+    public int levelUpDuplicatesMissing;
+    /// <summary>The backend's last level; 0 when not sent, and then the game's own level rules stand in.</summary>
+    public int maxLevel;
+    /// <summary>Statistic bonus of the next level, in percent, as the backend states it.</summary>
+    public float nextLevelBonusPercent;
     /// <summary>Copies beyond the first that may be spent.</summary>
     public int spareCopies;
     /// <summary>Pieces that dismantling one copy gives.</summary>
@@ -64,6 +75,10 @@ public sealed class CardDto
 
     /// <summary>A field-by-field copy (the skill list shared).</summary>
     public CardDto ShallowCopy() => (CardDto)MemberwiseClone();
+
+    /// <summary>Whether the backend stated its own level rules for this card (its last level and the next level's figures).</summary>
+    [JsonIgnore]
+    public bool LevelsStated => maxLevel > 0;
 
     /// <summary>True when the player owns at least one copy.</summary>
     [JsonIgnore]

@@ -22,6 +22,37 @@ public static class CardLevels
     /// <param name="CanAfford">Whether the balance covers <paramref name="PiecesFromBalance"/>.</param>
     public readonly record struct Payment(int PieceCost, int DuplicatesUsed, int PiecesFromBalance, bool CanAfford);
 
+    /// <summary>
+    /// A card's next level as the screens show it: the level and the last one, the copies and pieces it takes, what
+    /// is still missing, whether it can be bought now and the stat bonus before and after.
+    /// </summary>
+    public readonly record struct Step(int Level, int Last, int Duplicates, int Pieces, int Balance, int PiecesMissing, int DuplicatesMissing,
+        bool Ready, float Bonus, float NextBonus)
+    {
+        /// <summary>Whether the card stands at its last level.</summary>
+        public bool AtLast => Level >= Last;
+    }
+
+    /// <summary>
+    /// The next level of an owned card against the balance of its rarity. When the backend stated its level rules
+    /// (<see cref="CardDto.LevelsStated"/>) every figure is the backend's, and the level can be bought exactly when
+    /// the backend says so. Otherwise the backend's split stands as soon as either of its values is positive, the
+    /// local rules give the rest, and the level is offered on the backend's verdict or the local estimate.
+    /// </summary>
+    public static Step Next(CardDto c, int balance)
+    {
+        var level = Math.Max(1, c.level);
+        if (c.LevelsStated)
+            return new Step(level, c.maxLevel, c.levelUpDuplicatesUsed, c.levelUpPiecesNeeded, balance, Math.Max(0, c.levelUpPiecesMissing),
+                Math.Max(0, c.levelUpDuplicatesMissing), c.canLevelUp && level < c.maxLevel, c.levelBonusPercent, c.nextLevelBonusPercent);
+        var r = Code(c.rarity);
+        var pay = ComputePayment(level, c.quantity, balance, r);
+        var (d, n) = c.levelUpDuplicatesUsed >= 1 || c.levelUpPiecesNeeded >= 1
+            ? (c.levelUpDuplicatesUsed, c.levelUpPiecesNeeded)
+            : (pay.DuplicatesUsed, pay.PiecesFromBalance);
+        return new Step(level, Max, d, n, balance, Math.Max(0, n - balance), 0, c.canLevelUp || pay.CanAfford, BonusPercent(level, r), BonusPercent(level + 1, r));
+    }
+
     /// <summary>One card of a level-everything plan: its levels before and after and what the plan spends on it.</summary>
     public readonly record struct PlanLine(CardDto Card, int FromLevel, int ToLevel, int Duplicates, int Pieces);
 
@@ -102,7 +133,8 @@ public static class CardLevels
 
     /// <summary>
     /// Levels every owned card as far as it goes, in list order, each rarity's balance shared by its cards: earlier
-    /// cards take what they can before later ones see the rest. The caller's balances are never changed;
+    /// cards take what they can before later ones see the rest. A card whose level rules the backend stated takes
+    /// its next level alone, on the backend's figures. The caller's balances are never changed;
     /// <paramref name="piecesSpent"/>, when given, is emptied and then holds the balance pieces spent per rarity.
     /// </summary>
     public static List<PlanLine> PlanLevelUpAll(IReadOnlyList<CardDto?>? cards, IReadOnlyDictionary<string, int>? balances,
@@ -123,6 +155,19 @@ public static class CardLevels
             if (card is null || card.quantity <= 0) continue;
             var r = Code(card.rarity);
             var from = Math.Max(1, card.level);
+            if (card.LevelsStated)
+            {
+                // the backend prices the next level only: that one step, when it says so and the shared balance
+                // still covers it after the cards before
+                var cost = Math.Max(0, card.levelUpPiecesNeeded);
+                if (!card.canLevelUp || from >= card.maxLevel || balance.GetValueOrDefault(r) < cost) continue;
+                balance[r] = balance.GetValueOrDefault(r) - cost;
+                if (piecesSpent is not null && cost > 0) piecesSpent[r] = piecesSpent.TryGetValue(r, out var paid) ? paid + cost : cost;
+                plan.Add(new PlanLine(card, from, from + 1, card.levelUpDuplicatesUsed, cost));
+                duplicatesTotal += card.levelUpDuplicatesUsed;
+                levelsTotal++;
+                continue;
+            }
             var l = from;
             var q = card.quantity;
             var dups = 0;

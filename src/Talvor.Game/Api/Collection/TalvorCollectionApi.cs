@@ -380,6 +380,8 @@ public static class TalvorCollectionApi
         return null;
     }
 
+    static float Percent(JToken? t) => t is JValue { Type: JTokenType.Integer or JTokenType.Float } v ? (float)(double)v : 0f;
+
     /// <summary>The player's ownership data of one owned entry, put onto its card.</summary>
     static void ApplyOwned(CardDto card, JObject e)
     {
@@ -390,9 +392,13 @@ public static class TalvorCollectionApi
         card.levelUpCost = MeDto.Int(e, "levelUpCost");
         card.levelUpPiecesNeeded = MeDto.Int(e, "levelUpPiecesNeeded");
         card.levelUpDuplicatesUsed = MeDto.Int(e, "levelUpDuplicatesUsed");
+        card.levelUpPiecesMissing = MeDto.Int(e, "levelUpPiecesMissing");
+        card.levelUpDuplicatesMissing = MeDto.Int(e, "levelUpDuplicatesMissing");
+        card.maxLevel = Math.Max(0, MeDto.Int(e, "maxLevel"));
         card.spareCopies = MeDto.Int(e, "spareCopies", Math.Max(0, card.quantity - 1));
         card.dismantleYield = MeDto.Int(e, "dismantleYield");
-        card.levelBonusPercent = e["levelBonusPercent"] is JValue { Type: JTokenType.Integer or JTokenType.Float } bonus ? (float)(double)bonus : 0f;
+        card.levelBonusPercent = Percent(e["levelBonusPercent"]);
+        card.nextLevelBonusPercent = Percent(e["nextLevelBonusPercent"]);
         if (e["leveledStats"] is JObject stats)
         {
             card.lvAttack = MeDto.Int(stats, "attack");

@@ -99,13 +99,24 @@ public static class TalvorTradesApi
                 into.Add(new TradeSlotDto { variantId = variant, quantity = Math.Max(1, MeDto.Int(o, "quantity", 1)) });
     }
 
+    /// <summary>The trades' words for the backend's sentences, for a refusal without a code; tried in this order.</summary>
+    public static readonly SentenceWords Sentences = new(
+        new(SentenceWords.Holding("receiver not found"), "Aucun joueur ne porte ce pseudo.", "No player has this username."),
+        new(SentenceWords.Holding("receiver required"), "Indique le pseudo du joueur.", "Enter the player's username."),
+        new(SentenceWords.Holding("yourself"), "Tu ne peux pas échanger avec toi-même.", "You cannot trade with yourself."),
+        new(SentenceWords.Holding("not enough cards"), "Un des deux joueurs ne possède plus assez d'exemplaires d'une des cartes.", "One of the players no longer owns enough copies of a card."),
+        new(SentenceWords.Holding("not pending"), "Cet échange est déjà clos.", "This trade is already closed."),
+        new(SentenceWords.Holding("expired"), "Cet échange a expiré : les cartes sont revenues à leur propriétaire.", "This trade expired: the cards went back to their owner."),
+        new(SentenceWords.HoldingAll("variant", "not found"), "Une des cartes n'existe plus.", "One of the cards no longer exists."));
+
     /// <summary>
-    /// The sentence for a failed trade call: the game's words for the refusal's code first (so a 404 about an unknown
-    /// receiver names the username), then the status, then the shared wording with <paramref name="fallback"/>.
+    /// The sentence for a failed trade call: the game's words for the refusal's code, else for the backend's sentence
+    /// (so a 404 about an unknown receiver names the username), then the status, then the shared wording with
+    /// <paramref name="fallback"/>.
     /// </summary>
     public static string Err(ApiResult result, string fallback)
     {
-        if (RefusalWords.Of(result) is { } words) return words;
+        if (Sentences.For(result) is { } words) return words;
         if (result.Status == 404) return HubLocale.T("Échange introuvable.", "Trade not found.");
         if (result.Status == 403) return HubLocale.T("Cet échange ne te concerne pas.", "This trade is not yours.");
         return SocialJson.Err(result, fallback);

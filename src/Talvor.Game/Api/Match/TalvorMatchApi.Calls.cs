@@ -252,12 +252,30 @@ public static partial class TalvorMatchApi
     };
 
     /// <summary>
-    /// The wording of a move the duel refused, in the interface language: the game's words for its code, else the
-    /// backend's sentence as sent.
+    /// The game's words for the duel's refusals sent as a sentence without a code: the whole sentence, letter for
+    /// letter, or for a skill on cooldown its beginning (the turns left follow it).
+    /// </summary>
+    public static readonly SentenceWords MoveSentences = new(
+        new(SentenceWords.Whole("Cannot attack", "Cannot activate ability"), "Cette unité a déjà agi ce tour.", "This unit has already acted this turn."),
+        new(SentenceWords.Whole("Field is full"), "Ton terrain est plein.", "Your field is full."),
+        new(SentenceWords.Whole("Not your turn", "Not your team turn"), "Ce n'est pas ton tour.", "It is not your turn."),
+        new(SentenceWords.Whole("Slot occupied"), "Cet emplacement est occupé.", "This seat is taken."),
+        new(SentenceWords.Whole("ROLE_SLOTS_FULL"), "Plus de place pour ce rôle.", "No room left for this role."),
+        new(SentenceWords.Whole("ROLE_SLOT_MISMATCH"), "Cette carte ne va pas à cet emplacement (rôle).", "This card does not go on this seat (role)."),
+        new(SentenceWords.Whole("Not enough Zubrane"), "Pas assez de Zubrane.", "Not enough Zubrane."),
+        new(SentenceWords.Whole("Game already finished", "Match is already finished"), "Le combat est terminé.", "The fight is over."),
+        new(SentenceWords.Whole("Aucune unité prête à frapper"), "Aucune unité prête à frapper.", "No unit ready to strike."),
+        new(SentenceWords.Whole("Front line must be broken first", "Column tank must be broken first"), "Brise d'abord le tank de cette colonne.", "Break this column's tank first."),
+        new(SentenceWords.Beginning("Skill on cooldown"), "Technique en recharge.", "Skill on cooldown."));
+
+    /// <summary>
+    /// The wording of a move the duel refused, in the interface language: the game's words for its code, else its
+    /// words for the backend's sentence, else the sentence as sent.
     /// </summary>
     public static string FriendlyError(string? code, string? message)
     {
         if (code != null && MoveRefusalWords.TryGetValue(code, out var shown)) return TalvorHttp.Loc(shown.Fr, shown.En);
+        if (MoveSentences.Of(message) is { } words) return words;
         return string.IsNullOrEmpty(message) ? TalvorHttp.Loc("Action refusée.", "Action refused.") : message;
     }
 

@@ -181,15 +181,40 @@ public static partial class TalvorMatchApi
     }
 
     /// <summary>
-    /// The text to show for a failed social match call: the game's words for the refusal's code, else the backend's
-    /// sentence (in the player's language), else the fallback.
+    /// The social side of duels' words for the backend's sentences, for a refusal without a code; tried in this
+    /// order. The rows without French words translate the backend's French sentences for the English game.
+    /// </summary>
+    public static readonly SentenceWords SocialSentences = new(
+        new(SentenceWords.Holding("cannot challenge yourself"), "Tu ne peux pas te défier toi-même.", "You cannot challenge yourself."),
+        new(SentenceWords.Holding("not friends", "friendship"), "Vous devez être alliés pour faire ça.", "You must be allies to do that."),
+        new(SentenceWords.Holding("la préparation est terminée"), "La préparation est terminée : une action a déjà été jouée.", "Preparation is over: an action was already played."),
+        new(SentenceWords.Holding("deck imposé"), "Ce mode impose son deck.", "This mode sets the deck."),
+        new(SentenceWords.Holding("not a match participant"), "Tu ne participes pas à ce match.", "You are not in this match."),
+        new(SentenceWords.Holding("déjà un combat en cours"), null, "You already have a fight in progress."),
+        new(SentenceWords.Holding("ton ami est déjà en combat"), null, "Your friend is already in a fight."),
+        new(SentenceWords.Holding("ton ami n"), null, "Your friend has no deck."),
+        new(SentenceWords.Holding("deck invalide"), null, "Invalid deck."),
+        new(SentenceWords.Holding("déjà dans une escouade"), null, "Already in a Duo squad."),
+        new(SentenceWords.Holding("invitation duo en attente"), null, "Your friend already has a pending Duo invite."),
+        new(SentenceWords.Holding("seul le chef"), null, "Only the squad leader can do that."),
+        new(SentenceWords.Holding("déjà complète"), null, "The squad is already full."),
+        new(SentenceWords.Holding("quitte la file"), null, "Leave the queue first."),
+        new(SentenceWords.Holding("invitation expirée"), null, "The invite has expired."),
+        new(SentenceWords.Holding("aucune invitation"), null, "No pending Duo invite."),
+        new(SentenceWords.Holding("chaque joueur doit choisir un deck"), null, "Each player must pick a deck."),
+        new(SentenceWords.Holding("incomplète"), null, "The Duo squad is not complete."),
+        new(SentenceWords.Holding("escouade introuvable"), null, "Squad not found."));
+
+    /// <summary>
+    /// The text to show for a failed social match call: the game's words for the refusal's code, else its words for
+    /// the backend's sentence, else the sentence as sent, else the fallback.
     /// </summary>
     public static string SocialError(ApiResult res, string fallback)
     {
         if (res.Network) return HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
         if (res.Status == 429) return HubLocale.T("Trop de requêtes. Patiente un instant.", "Too many requests. Wait a moment.");
         if (res.Status == 401) return HubLocale.T("Session expirée : reconnecte-toi.", "Session expired: sign in again.");
-        return RefusalWords.Or(res, fallback);
+        return SocialSentences.For(res) ?? res.ErrorOr(fallback);
     }
 
     static OnlineMatchPlayer ParseMatchPlayer(JObject p)

@@ -185,9 +185,23 @@ public static class TalvorProfileEditApi
         LastMe = null;
     }
 
+    /// <summary>The account's words for the backend's sentences, for a refusal without a code; tried in this order.</summary>
+    public static readonly SentenceWords Sentences = new(
+        new(SentenceWords.Holding("invalid 2fa", "invalid code"), "Code incorrect. Vérifie l'application et réessaie.", "Wrong code. Check the app and try again."),
+        new(SentenceWords.Holding("2fa setup expired"), "L'activation a expiré : recommence.", "Setup expired: start again."),
+        new(SentenceWords.Holding("2fa already enabled"), "La double authentification est déjà active.", "Two-factor is already on."),
+        new(SentenceWords.Holding("2fa not enabled"), "La double authentification n'est pas active.", "Two-factor is not on."),
+        new(SentenceWords.Holding("invalid or expired"), "Ce code est invalide ou a expiré.", "This code is invalid or has expired."),
+        new(SentenceWords.Holding("already in use"), "E-mail ou pseudo déjà utilisé.", "E-mail or username already used."),
+        new(SentenceWords.Holding("cadre non débloqué"), "Ce cadre n'est pas encore débloqué.", "This frame is not unlocked yet."),
+        new(SentenceWords.Holding("cadre avatar inconnu"), "Cadre inconnu.", "Unknown frame."),
+        new(SentenceWords.Holding("déjà utilisé"), "Ce pseudo est déjà utilisé.", "This username is already taken."),
+        new(SentenceWords.Holding("déjà réclamée"), "Déjà réclamée.", "Already claimed."));
+
     /// <summary>
-    /// One player text for a failed account call: fixed texts for no answer, 429 and 413, the game's words for the
-    /// refusal's code, else the backend's sentence; the fallback pair when the backend gave nothing readable.
+    /// One player text for a failed account call: fixed texts for no answer, an ended session's own sentence, 429 and
+    /// 413, the game's words for the refusal's code, else its words for the backend's sentence, else the sentence as
+    /// sent; the fallback pair when the backend gave nothing readable (no sentence, or the transport's bare status).
     /// </summary>
     public static string Err(ApiResult res, string fr, string en)
     {
@@ -195,8 +209,11 @@ public static class TalvorProfileEditApi
         if (res.Network) return HubLocale.T("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
         if (res.Status == 429) return HubLocale.T("Trop d'essais. Patiente une minute.", "Too many tries. Wait a minute.");
         if (RefusalWords.Of(res) is { } words) return words;
+        // an ended session's sentence is shown as sent, whatever else it mentions
+        if (res.Status == 401 && text.Contains("session", StringComparison.OrdinalIgnoreCase)) return text;
+        if (Sentences.Of(text) is { } said) return said;
         if (res.Status == 413) return HubLocale.T("Fichier trop lourd (15 Mo max).", "File too big (15 MB max).");
-        return text.Length == 0 ? HubLocale.T(fr, en) : text;
+        return text.Length == 0 || text.StartsWith("HTTP ", StringComparison.Ordinal) ? HubLocale.T(fr, en) : text;
     }
 
     /// <summary>The file name sent for a picture given without one.</summary>

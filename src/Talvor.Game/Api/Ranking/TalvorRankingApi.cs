@@ -152,13 +152,17 @@ public static class TalvorRankingApi
         return (rewards, null);
     }
 
+    /// <summary>The words for the backend's sentence refusing a season reward, for a refusal without a code.</summary>
+    static readonly SentenceWords ClaimSentences = new(
+        new SentenceWords.Row(SentenceWords.Holding("already"), "Récompense déjà réclamée.", "Reward already claimed."));
+
     /// <summary>Claims a season's reward; the orbs granted.</summary>
     public static async Task<(int Orbs, string? Error)> ClaimSeasonReward(string? seasonId)
     {
         if (string.IsNullOrEmpty(seasonId)) return (0, TalvorHttp.Loc("Saison introuvable.", "Season not found."));
         var res = await TalvorHttp.Post("ranking/seasons/" + TalvorHttp.Seg(seasonId) + "/claim-reward");
         if (res.Ok) return (MeDto.Int(res.Data as JObject, "rewardOrbs"), null);
-        if (RefusalWords.Of(res) is { } words) return (0, words);
+        if (ClaimSentences.For(res) is { } words) return (0, words);
         if (res.Network) return (0, TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection."));
         return (0, res.ErrorOr(TalvorHttp.Loc("Réclamation impossible.", "Could not claim.")));
     }

@@ -50,17 +50,28 @@ public static class TalvorShopApi
     /// Buys one of the hub boutique's offers with the account's wallet; a pack answers the cards it added to the
     /// collection (none for other offers), and every purchase the boutique's cosmetics the account owns since.
     /// </summary>
-    public static async Task<(List<BoosterCardDto>? Cards, List<string>? Owned, string? Error)> BuyBoutique(string offerId)
+    public static async Task<(List<BoosterCardDto>? Cards, BoutiqueStateDto? State, string? Error)> BuyBoutique(string offerId)
     {
         var res = await TalvorHttp.Post("shop/boutique/purchase", new JObject { ["offerId"] = offerId });
         if (!res.Ok) return (null, null, SocialJson.Err(res, TalvorHttp.Loc("Achat impossible.", "Purchase failed.")));
         var o = res.Data as JObject;
         var cards = o != null ? TalvorBoosterApi.ParseOpen(o).cards : [];
         if (cards.Count > 0) TalvorCollectionApi.Invalidate();
-        // the boutique's cosmetics the account owns after the purchase
-        var owned = o?["owned"] is JArray list ? list.OfType<JValue>().Select(v => v.Value as string).OfType<string>().ToList() : null;
-        return (cards, owned, null);
+        return (cards, o != null ? StateOf(o) : null, null);
     }
+
+    /// <summary>The account's side of the boutique: the cosmetics it owns and the daily offers it took today.</summary>
+    public static async Task<(BoutiqueStateDto? State, string? Error)> BoutiqueState()
+    {
+        var res = await TalvorHttp.Get("shop/boutique");
+        if (!res.Ok) return (null, SocialJson.Err(res, TalvorHttp.Loc("Boutique indisponible.", "Shop unavailable.")));
+        return (res.Data is JObject o ? StateOf(o) : null, null);
+    }
+
+    // a list absent from the answer stays none: what it would say is not known
+    static BoutiqueStateDto StateOf(JObject o) => new(Ids(o["owned"]), Ids(o["claimedToday"]));
+
+    static List<string>? Ids(JToken? t) => t is JArray list ? list.OfType<JValue>().Select(v => v.Value as string).OfType<string>().ToList() : null;
 
     /// <summary>The catalogue (the first page of 50).</summary>
     public static async Task<(List<ShopItemDto>? Items, string? Error)> Items()

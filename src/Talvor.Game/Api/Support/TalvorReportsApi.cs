@@ -8,12 +8,17 @@ namespace TalvorTCG.Api;
 /// </summary>
 public static class TalvorReportsApi
 {
+    /// <summary>The words for the backend's sentence refusing a report of oneself, for a refusal without a code.</summary>
+    static readonly SentenceWords ReportSentences = new(
+        new SentenceWords.Row(SentenceWords.Holding("yourself"), "Tu ne peux pas te signaler toi-même.", "You cannot report yourself."));
+
     /// <summary>Reports a target (kind and reason chosen by the screen); none on success.</summary>
     public static async Task<string?> Report(string? targetType, string? targetId, string? reason)
     {
         var res = await TalvorHttp.Post("reports", new JObject { ["targetType"] = targetType, ["targetId"] = targetId, ["reason"] = reason });
         if (res.Ok) return null;
         if (res.Status == 429) return TalvorHttp.Loc("Trop de signalements d'un coup. Patiente une minute.", "Too many reports at once. Wait a minute.");
+        if (ReportSentences.For(res) is { } words) return words;
         return SocialJson.Err(res, TalvorHttp.Loc("Impossible d'envoyer le signalement.", "Could not send the report."));
     }
 

@@ -4,7 +4,8 @@ namespace TalvorTCG.Api;
 
 /// <summary>
 /// The game's own words for the refusals it knows, by the code the backend sends beside its sentence. A refusal
-/// without a known code shows the backend's sentence, which comes in the player's language.
+/// without a known code is worded by its service's table of the backend's sentences (<see cref="SentenceWords"/>),
+/// else shows the sentence as sent.
 /// </summary>
 public static class RefusalWords
 {
@@ -73,7 +74,4 @@ public static class RefusalWords
     /// <summary>The game's words for a refusal's code in the interface language; none for a refusal without a known code.</summary>
     public static string? Of(ApiResult res) =>
         res.Code is { } code && Known.TryGetValue(code, out var words) ? HubLocale.T(words.Fr, words.En) : null;
-
-    /// <summary>The game's words for the refusal's code, else the backend's sentence, else the fallback.</summary>
-    public static string Or(ApiResult res, string fallback) => Of(res) ?? res.ErrorOr(fallback);
 }

@@ -85,16 +85,31 @@ public static class SocialJson
         return TalvorHttp.Loc(FrenchDate(local).ToUpperInvariant(), local.Day.ToString(CultureInfo.InvariantCulture) + " " + EnglishMonths[local.Month - 1] + " " + local.Year.ToString("0000", CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The social services' words for the backend's sentences, for a refusal without a code; tried in this order.</summary>
+    public static readonly SentenceWords Sentences = new(
+        new(SentenceWords.Holding("already in a guild"), "Tu fais déjà partie d'un cercle.", "You are already in a circle."),
+        new(SentenceWords.Holding("guild is full"), "Ce cercle est complet.", "This circle is full."),
+        new(SentenceWords.Holding("private"), "Cercle privé : invitation requise.", "Private circle: invitation required."),
+        new(SentenceWords.Holding("no open squad"), "Aucun cercle ouvert pour le moment.", "No open circle right now."),
+        new(SentenceWords.Holding("already taken"), "Nom ou tag déjà pris.", "Name or tag already taken."),
+        new(SentenceWords.HoldingAll("level", "required"), "Niveau insuffisant pour rejoindre.", "Level too low to join."),
+        new(SentenceWords.HoldingAll("power", "required"), "Puissance insuffisante pour rejoindre.", "Power too low to join."),
+        new(SentenceWords.Holding("user not found", "utilisateur introuvable"), "Joueur introuvable.", "Player not found."),
+        new(SentenceWords.Holding("already friends"), "Vous êtes déjà amis.", "You are already friends."),
+        new(SentenceWords.HoldingAll("already", "request"), "Demande déjà envoyée.", "Request already sent."),
+        new(SentenceWords.Holding("yourself"), "Tu ne peux pas t'ajouter toi-même.", "You cannot add yourself."));
+
     /// <summary>
     /// One text for a failed social call, in the interface language: fixed texts for no answer, 429 and 401, the
-    /// game's words for the refusal's code, else the backend's sentence, else the fallback.
+    /// game's words for the refusal's code, else its words for the backend's sentence, else the sentence as sent,
+    /// else the fallback.
     /// </summary>
     public static string Err(ApiResult res, string fallback)
     {
         if (res.Network) return TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
         if (res.Status == 429) return TalvorHttp.Loc("Trop de requêtes. Patiente une minute.", "Too many requests. Wait a minute.");
         if (res.Status == 401) return TalvorHttp.Loc("Session expirée : reconnecte-toi.", "Session expired: log in again.");
-        return RefusalWords.Or(res, fallback);
+        return Sentences.For(res) ?? res.ErrorOr(fallback);
     }
 
     /// <summary>French abbreviated month names, January first.</summary>

@@ -142,16 +142,23 @@ public static partial class TalvorWorkshopApi
     /// <summary>The text cut to at most <paramref name="max"/> characters (white space is kept), never inside a character pair.</summary>
     public static string? Trim(string? s, int max) => s == null ? null : WholeCharacters.Cut(s, max);
 
+    /// <summary>The workshop's words for the backend's sentences, for a refusal without a code; tried in this order.</summary>
+    public static readonly SentenceWords Sentences = new(
+        new(SentenceWords.Holding("reroll"), "Plus de relances : il en faut une (boutique).", "No rerolls left: you need one (shop)."),
+        new(SentenceWords.Holding("pending"), "Carte en modération : action impossible.", "Card in moderation: action unavailable."),
+        new(SentenceWords.Holding("official"), "Carte approuvée : elle ne se modifie plus.", "Card approved: it can no longer be edited."));
+
     /// <summary>
     /// One text in the interface language for a failed workshop call: fixed texts for no answer, 429 and 401, the
-    /// game's words for the refusal's code, else the backend's sentence, else the fallback.
+    /// game's words for the refusal's code, else its words for the backend's sentence, else the sentence as sent,
+    /// else the fallback.
     /// </summary>
     public static string Err(ApiResult result, string fallback)
     {
         if (result.Network) return TalvorHttp.Loc("Serveur injoignable. Vérifie ta connexion.", "Server unreachable. Check your connection.");
         if (result.Status == 429) return TalvorHttp.Loc("La forge refroidit : réessaie dans une minute.", "The forge is cooling down: try again in a minute.");
         if (result.Status == 401) return TalvorHttp.Loc("Session expirée : reconnecte-toi.", "Session expired: log in again.");
-        return RefusalWords.Or(result, fallback);
+        return Sentences.For(result) ?? result.ErrorOr(fallback);
     }
 
     /// <summary>No text when the call succeeded, else <see cref="Err"/>.</summary>

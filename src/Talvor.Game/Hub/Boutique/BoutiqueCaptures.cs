@@ -9,7 +9,7 @@ public static class BoutiqueCaptures
     static readonly string[] Modes =
     {
         "shop", "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near",
-        "pity-force", "skipped", "free-bundle", "owned", "guest",
+        "pity-force", "skipped", "free-bundle", "claimed", "owned", "guest",
     };
 
     /// <summary>Frames at which the animated reveal shows its second of three cards popping.</summary>
@@ -18,8 +18,8 @@ public static class BoutiqueCaptures
     [Capture("Hub.boutique", Frames = RevealMidFrames, Modes = new[]
     {
         "season", "confirm", "insufficient", "free-pack", "reveal-mid", "reveal-done", "golden-one", "golden-mixed", "pity-near", "pity-force",
-        "skipped", "free-bundle", "owned", "guest",
-    }, About = "The stall on its offers tab: the wallet, eight offer cards and the pity line; season: the season cosmetics, two worn; confirm: a pack's purchase dialog; insufficient: an empty wallet's refusal toast; free-pack: the dialog of a free pack; reveal-mid: three cards popping in, the second on its way; reveal-done: five sample cards revealed; golden-one, golden-mixed: three or two of them golden; pity-near: the counter at 9; pity-force: a forced pull's reveal; skipped: a skipped reveal; free-bundle: the free gem bundle's dialog; owned: the frame worn and a reroll token counted after their purchase; guest: a guest's stall, kept on the device, the reroll token not sold without an account.")]
+        "skipped", "free-bundle", "claimed", "owned", "guest",
+    }, About = "The stall on its offers tab: the wallet, eight offer cards and the pity line; season: the season cosmetics, two worn; confirm: a pack's purchase dialog; insufficient: an empty wallet's refusal toast; free-pack: the dialog of a free pack; reveal-mid: three cards popping in, the second on its way; reveal-done: five sample cards revealed; golden-one, golden-mixed: three or two of them golden; pity-near: the counter at 9; pity-force: a forced pull's reveal; skipped: a skipped reveal; free-bundle: the free gem bundle's dialog; claimed: the free gem bundle taken today, greyed until tomorrow; owned: the frame worn and a reroll token counted after their purchase; guest: a guest's stall, kept on the device, the reroll token not sold without an account.")]
     public static void Boutique(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.boutique");
@@ -47,6 +47,7 @@ public static class BoutiqueCaptures
                 panel.ShowForCapture();
                 panel.RequestBuy(BoutiqueCatalog.Seed.First(o => o.Kind == BoutiqueOfferKind.Gems));
                 break;
+            case "claimed": panel.ShowClaimedForCapture(); break;
             case "owned": panel.ShowOwnedForCapture(); break;
             default: panel.ShowForCapture(); break;
         }

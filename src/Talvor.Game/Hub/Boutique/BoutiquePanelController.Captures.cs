@@ -18,7 +18,7 @@ public sealed partial class BoutiquePanelController
         RefreshWallet();
         RebuildOffers();
         RefreshPity();
-        SetStatus(HubLocale.T("Bienvenue à l'échoppe.", "Welcome to the stall."));
+        SetStatus(HubLocale.T("Bienvenue à la boutique.", "Welcome to the shop."));
     }
 
     /// <summary>
@@ -41,6 +41,16 @@ public sealed partial class BoutiquePanelController
         RaiseTo(BoutiqueCurrency.Orbs, 200);
         if (!BoutiqueTerms.Owned(frame)) TryBuy(frame);
         TryBuy(token);
+    }
+
+    /// <summary>After the day's free gem bundle was taken: an account's as its answer says, the device's as it keeps it.</summary>
+    public void ShowClaimedForCapture()
+    {
+        var bundle = BoutiqueCatalog.Seed.First(o => o.Kind == BoutiqueOfferKind.Gems);
+        if (PlayerWallet.FromAccount) BoutiqueOwned.Apply(new BoutiqueStateDto(null, [bundle.Id]));
+        else BoutiqueWallet.TryClaimFreeGems(DateTime.UtcNow);
+        ShowForCapture();
+        SetStatus(BoutiqueTerms.GrantText(bundle));
     }
 
     public void ShowSeasonForCapture()

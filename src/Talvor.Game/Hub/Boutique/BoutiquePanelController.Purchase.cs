@@ -209,8 +209,8 @@ public sealed partial class BoutiquePanelController
         if (AccountPurchasePending || offer.Id == null) return;
         AccountPurchasePending = true;
         SetStatus(HubLocale.T("Achat en cours…", "Buying…"));
-        var (cards, owned, error) = await TalvorShopApi.BuyBoutique(offer.Id);
-        BoutiqueOwned.Apply(owned);
+        var (cards, state, error) = await TalvorShopApi.BuyBoutique(offer.Id);
+        BoutiqueOwned.Apply(state);
         if (error == null) await PlayerAccount.Refresh();
         AccountPurchasePending = false;
         if (IsDestroyed) return;

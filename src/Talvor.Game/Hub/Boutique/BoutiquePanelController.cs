@@ -58,6 +58,8 @@ public sealed partial class BoutiquePanelController : Behaviour
         ListenUntilDisabled(() => BoutiqueOwned.Changed += OnWalletChanged, () => BoutiqueOwned.Changed -= OnWalletChanged);
         _ = BoutiqueOwned.Refresh();
         RefreshWallet();
+        // the stall shows the wallet: coming on show it reads the account again, so a gift made meanwhile is there to spend
+        if (GameLoop.IsPlaying) _ = PlayerAccount.RefreshOnShowing();
         WireReset();
         WireReveal();
         WireTabs();
@@ -229,11 +231,13 @@ public sealed partial class BoutiquePanelController : Behaviour
             buy.OnClick.AddListener(() => _ = WearShopFrame(copy));
             return card.GameObject;
         }
-        if (BoutiqueTerms.NeedsAccount(offer))
+        // not sold to a player who has nowhere to spend it, nor the day's free bundle once taken (back tomorrow)
+        var closed = BoutiqueTerms.NeedsAccount(offer) ? (BoutiqueTerms.AccountNeeded, BoutiqueTerms.AccountNeededLabel)
+            : BoutiqueTerms.ClaimedToday(offer) ? (BoutiqueTerms.FreeGemsTomorrow, BoutiqueTerms.ClaimedLabel)
+            : ((string Why, string Label)?)null;
+        if (closed is { } shut)
         {
-            // not sold to a player who has nowhere to spend it
-            sub.Text = BoutiqueTerms.AccountNeeded;
-            label.Text = BoutiqueTerms.AccountNeededLabel;
+            (sub.Text, label.Text) = shut;
             buy.Interactable = false;
             if (buy.TargetGraphic is { } off) off.Color = Unaffordable;
             return card.GameObject;

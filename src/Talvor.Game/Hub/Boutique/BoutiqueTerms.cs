@@ -12,7 +12,7 @@ namespace TalvorTCG.Hub.Boutique;
 public static class BoutiqueTerms
 {
     /// <summary>The stall's name, the one its heading and the entry that opens it both show.</summary>
-    public static string StallName => HubLocale.T("ÉCHOPPE", "STALL");
+    public static string StallName => HubLocale.T("BOUTIQUE", "SHOP");
 
     /// <summary>The offers tab's meta line: how many offers, and where a purchase is kept.</summary>
     public static string MetaText() => PlayerWallet.FromAccount
@@ -33,8 +33,18 @@ public static class BoutiqueTerms
 
     public static string AccountNeeded => HubLocale.T("Se dépense à l'atelier, avec un compte.", "Spent at the workshop, with an account.");
 
-    /// <summary>Why an offer is not sold to the player, before any dialog: an owned frame, a token without an account; none otherwise.</summary>
-    public static string? Refusal(BoutiqueOffer offer) => Owned(offer) ? AlreadyOwned : NeedsAccount(offer) ? AccountNeeded : null;
+    /// <summary>Whether the offer is the free gem bundle and the player took it today.</summary>
+    public static bool ClaimedToday(BoutiqueOffer offer) => BoutiqueOwned.ClaimedToday(offer.Id);
+
+    /// <summary>The free gem bundle's button once taken today.</summary>
+    public static string ClaimedLabel => HubLocale.T("REÇU AUJOURD'HUI", "CLAIMED TODAY");
+
+    /// <summary>
+    /// Why an offer is not sold to the player, before any dialog: an owned frame, a token without an account, the
+    /// free gem bundle taken today; none otherwise.
+    /// </summary>
+    public static string? Refusal(BoutiqueOffer offer) =>
+        Owned(offer) ? AlreadyOwned : NeedsAccount(offer) ? AccountNeeded : ClaimedToday(offer) ? FreeGemsTomorrow : null;
 
     /// <summary>
     /// Why a season cosmetic is not sold: they are kept on the device, and an account's balance, which only the

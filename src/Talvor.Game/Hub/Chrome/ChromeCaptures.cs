@@ -15,13 +15,14 @@ public static class ChromeCaptures
     public const string OfflineMode = "offline";
     public const string PlacementMode = "placement";
     public const string EntranceMode = "entrance";
+    public const string OwnerMode = "owner";
 
-    [Capture("Hub.chrome", Modes = new[] { "offline", "placement", "entrance" }, About = "The top bar of a signed-in admin, gold II, 3 unread; offline: no names; placement: 4 games into placement, 12 unread; entrance: sliding in (18 frames are 0.3 s).")]
+    [Capture("Hub.chrome", Modes = new[] { "offline", "placement", "entrance", "owner" }, About = "The top bar of a signed-in admin (GARDIEN), gold II, 3 unread; offline: no names; placement: 4 games into placement, 12 unread; entrance: sliding in (18 frames are 0.3 s); owner: the same bar of a super admin, its rank chip GRAND GARDIEN / HIGH WARDEN.")]
     public static void Chrome(string mode)
     {
-        if (mode is not ("" or OfflineMode or PlacementMode or EntranceMode))
+        if (mode is not ("" or OfflineMode or PlacementMode or EntranceMode or OwnerMode))
             throw new ArgumentException("the capture \"Hub.chrome\" takes the mode " + OfflineMode + ", " + PlacementMode + ", "
-                + EntranceMode + " or none, not \"" + mode + "\"");
+                + EntranceMode + ", " + OwnerMode + " or none, not \"" + mode + "\"");
         RedAzielityChrome.ResetStatics();
         PlayerAccount.Reset();
         BootSession.Reset();
@@ -39,7 +40,7 @@ public static class ChromeCaptures
                 RedAzielityChrome.SetUnread(12);
                 break;
             default:
-                PlayerAccount.Apply(SampleAccount("ysolde", "Ysolde Varn", "ADMIN",
+                PlayerAccount.Apply(SampleAccount("ysolde", "Ysolde Varn", mode == OwnerMode ? "SUPER_ADMIN" : "ADMIN",
                     new MeRankDto { isPlaced = true, tier = "GOLD", division = 2, wins = 41, losses = 23 }));
                 RedAzielityChrome.SetUnread(3);
                 break;

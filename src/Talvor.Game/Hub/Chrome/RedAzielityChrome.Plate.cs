@@ -87,7 +87,7 @@ public sealed partial class RedAzielityChrome
         if (role.Length > 0)
         {
             _roleText.Text = role;
-            var w = Math.Clamp(_roleText.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 150f);
+            var w = Math.Clamp(_roleText.GetPreferredValues(role, float.PositiveInfinity).X + 16f, 56f, 200f);
             GameUi.Place(_roleChip.RectTransform, 0f, 1f, new Vector2(118f, -61f), new Vector2(w, 26f));
             metaX = 118f + w + 10f;
         }

@@ -28,13 +28,8 @@ public sealed partial class RedAzielityChrome
         return string.IsNullOrEmpty(nick) ? DefaultName : nick;
     }
 
-    /// <summary>"MODO" for a moderator, "ADMIN" for the other staff roles, empty for everyone else.</summary>
-    public static string RoleLabel()
-    {
-        var me = PlayerAccount.Me;
-        if (me == null || !me.IsStaff) return "";
-        return me.role == "MODERATOR" ? "MODO" : "ADMIN";
-    }
+    /// <summary>The staff rank's name (<see cref="StaffRanks"/>) in the language shown, empty for everyone else.</summary>
+    public static string RoleLabel() => StaffRanks.TitleOf(PlayerAccount.Me?.role);
 
     /// <summary>The level shown, from <see cref="PlayerProgress"/>.</summary>
     public static int ResolveLevel() => PlayerProgress.Level;

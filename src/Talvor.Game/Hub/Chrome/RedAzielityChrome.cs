@@ -94,8 +94,14 @@ public sealed partial class RedAzielityChrome
         var life = owner.AddComponent<Lifetime>();
         life.Listen(static () => { }, chrome.End);
         life.Bind(chrome);
+        // and while it stays on show it reads the account again now and then: a gift the staff made meanwhile, or a
+        // new role, reaches the wallet store and the bar without another screen shown first
+        if (GameLoop.IsPlaying) ReadWhileShown.On(owner, AccountReadEvery, Lifetime.ReadAgain);
         return chrome;
     }
+
+    /// <summary>Seconds a bar stays on show between two reads of the account.</summary>
+    public const float AccountReadEvery = 15f;
 
     /// <summary>Rewrites every live label that still exists: wallet, name, level, the plate, the experience fill.</summary>
     public void Refresh()
@@ -195,7 +201,7 @@ public sealed partial class RedAzielityChrome
         }
 
         // a bar coming on show reads the account again: what the realm changed meanwhile (a gift, a role) shows on it
-        static void ReadAgain()
+        internal static void ReadAgain()
         {
             if (GameLoop.IsPlaying) _ = PlayerAccount.RefreshOnShowing();
         }

@@ -256,7 +256,7 @@ public sealed class CollectionDossier(RedAzielityCollection screen)
     {
         _gDOwned!.Text = OwnedLine(c);
         _gDOwned.Color = GameUi.Fg;
-        if (Math.Max(1, c.level) > CardLevels.Max - 1)
+        if (HubCardEconomy.LevelUpOf(c).AtLast)
         {
             _gDCost!.Text = HubLocale.T("Niveau maximum atteint.", "Maximum level reached.");
             _gDCost.Color = GA(GameUi.Fg, 0.7f);
@@ -264,12 +264,12 @@ public sealed class CollectionDossier(RedAzielityCollection screen)
         }
         else
         {
-            var (cost, blocked, missing, code) = CollectionEconomy.LevelPlan(c);
+            var (cost, blocked, missing, _) = CollectionEconomy.LevelPlan(c);
             _gDCost!.Text = cost;
             if (blocked)
             {
                 _gDCost.Color = GA(GameUi.OrangeHi, 0.9f);
-                SkinLevel(HubLocale.T("IL MANQUE ", "MISSING ") + Num(missing) + " " + code, BtnStyle.Dark, 18f, false);
+                SkinLevel(HubLocale.T("IL MANQUE ", "MISSING ") + missing, BtnStyle.Dark, 18f, false);
             }
             else
             {
@@ -279,7 +279,9 @@ public sealed class CollectionDossier(RedAzielityCollection screen)
         }
         _gDDismantle!.GameObject.SetActive(true);
         _gDDismantle.Interactable = true;
-        SetLabel(_gDDismantle, c.quantity < 2 ? HubLocale.T("DÉMANTELER", "DISMANTLE") : HubLocale.T("DÉMANTELER ×", "DISMANTLE ×") + Num(c.quantity - 1));
+        // the spare copies as the collection counts them: those a listing, an auction or an offer holds are not
+        var spare = HubCardEconomy.SpareOf(c);
+        SetLabel(_gDDismantle, spare < 1 ? HubLocale.T("DÉMANTELER", "DISMANTLE") : HubLocale.T("DÉMANTELER ×", "DISMANTLE ×") + Num(spare));
     }
 
     void ShowSealed()

@@ -71,38 +71,28 @@ public sealed class CollectionEconomy(RedAzielityCollection screen)
         if (!screen.IsDestroyed) screen.LoadCards(true);
     }
 
-    /// <summary>The next level's cost and whether the level button is blocked, from the server's figures or the client's plan.</summary>
-    public static (string Cost, bool Blocked, int Missing, string Code) LevelPlan(CardDto c)
+    /// <summary>
+    /// The next level's cost line, whether the level button is blocked and what it lacks ("20 SR", "1 DOUBLON"),
+    /// from the figures the level-up window shows (<see cref="HubCardEconomy.LevelUpOf"/>).
+    /// </summary>
+    public static (string Cost, bool Blocked, string Missing, string Code) LevelPlan(CardDto c)
     {
-        var level = Math.Max(1, c.level);
-        var rarity = Upper(c.rarity);
-        var balance = TalvorCollectionApi.Balance(rarity);
-        var code = GameCardFace.RarityCode(rarity);
-        var pay = CardLevels.ComputePayment(level, c.quantity, balance, rarity);
-        int pieces = c.levelUpPiecesNeeded, dupes = c.levelUpDuplicatesUsed;
-        if (pieces < 1 && dupes < 1)
-        {
-            dupes = pay.DuplicatesUsed;
-            pieces = pay.PiecesFromBalance;
-        }
+        var f = HubCardEconomy.LevelUpOf(c);
+        var (level, dupes, pieces, balance) = (f.Level, f.Duplicates, f.Pieces, f.Balance);
+        var code = GameCardFace.RarityCode(Upper(c.rarity));
         var dupPart = dupes < 1 ? "" : Num(dupes) + HubLocale.T(" doublon" + Plural(dupes), " duplicate" + Plural(dupes));
         var piecePart = pieces < 1 ? "" : HubLocale.T(Num(pieces) + " pièce" + Plural(pieces) + " " + code, Num(pieces) + " " + code + " piece" + Plural(pieces));
         var cost = HubLocale.T("Niv. " + Num(level) + " → " + Num(level + 1) + " : ", "Lv. " + Num(level) + " → " + Num(level + 1) + ": ")
             + dupPart + (dupPart.Length > 0 && piecePart.Length > 0 ? " + " : "") + piecePart
             + HubLocale.T("  ·  tu as " + Num(balance) + " pièce" + Plural(balance) + " " + code, "  ·  you have " + Num(balance) + " " + code);
-        var blocked = !pay.CanAfford && !c.canLevelUp;
-        return (cost, blocked, Math.Max(0, pieces - balance), code);
+        var lackDupes = f.DuplicatesMissing < 1 ? "" : Num(f.DuplicatesMissing) + HubLocale.T(" DOUBLON", " DUPLICATE") + (f.DuplicatesMissing >= 2 ? "S" : "");
+        var lackPieces = f.PiecesMissing < 1 && lackDupes.Length > 0 ? "" : Num(f.PiecesMissing) + " " + code;
+        var missing = lackDupes + (lackDupes.Length > 0 && lackPieces.Length > 0 ? " + " : "") + lackPieces;
+        return (cost, !f.Ready, missing, code);
     }
 
-    /// <summary>Owned cards that can be levelled now: the server says so, or the client's plan affords the next level.</summary>
-    public static int LevelReadyCount(IEnumerable<CardDto> cards) => cards.Count(c =>
-    {
-        if (!c.Owned) return false;
-        if (c.canLevelUp) return true;
-        var level = Math.Max(1, c.level);
-        return level <= CardLevels.Max - 1
-            && CardLevels.ComputePayment(level, c.quantity, TalvorCollectionApi.Balance(c.rarity), c.rarity).CanAfford;
-    });
+    /// <summary>Owned cards below their last level that can be levelled now, by the figures the level-up window shows.</summary>
+    public static int LevelReadyCount(IEnumerable<CardDto> cards) => cards.Count(c => c.Owned && HubCardEconomy.LevelUpOf(c).Ready);
 
     /// <summary>The pieces badge's text: the count below 100, else "99+".</summary>
     public static string BadgeText(int count) => count < 100 ? count.ToString(CultureInfo.InvariantCulture) : "99+";

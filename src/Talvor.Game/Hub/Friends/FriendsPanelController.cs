@@ -174,7 +174,7 @@ public sealed partial class FriendsPanelController : HubSidePanel
                 break;
             }
         if (HubFriendTradeOverlay.EnsureOnCanvas(CanvasRoot()) is { } overlay) overlay.Show(partner, "friends");
-        if (IsAlive(statusLabel)) statusLabel.Text = "Trade · " + partner;
+        if (IsAlive(statusLabel)) statusLabel.Text = HubLocale.T("Échange · ", "Trade · ") + partner;
     }
 
     // the nearest canvas above the panel, else any canvas of the scene

@@ -416,6 +416,8 @@ public sealed partial class RedAzielityHome : Behaviour
             Listen(() => HubLocale.Shown.Changed += OnLanguageChanged, () => HubLocale.Shown.Changed -= OnLanguageChanged);
             Listen(() => PlayerQuests.Changed += OnQuestsChanged, () => PlayerQuests.Changed -= OnQuestsChanged);
             Listen(() => PlayerAccount.Changed += OnAccountChanged, () => PlayerAccount.Changed -= OnAccountChanged);
+            // a home left on show follows the tournament it names: its start, the next duel, the place
+            TileTimer = ReadWhileShown.On(GameObject, TournamentReadEvery, () => _ = LoadTournamentHint());
         }
         ReadQuests();
         HubEventTheme.Refresh();
@@ -490,6 +492,12 @@ public sealed partial class RedAzielityHome : Behaviour
     }
 
     int _tourRead;
+
+    /// <summary>Seconds the home stays on show between two reads of the tournaments tile.</summary>
+    public const float TournamentReadEvery = 20f;
+
+    /// <summary>The timer that reads the tournaments tile again while the home stays on show.</summary>
+    public ReadWhileShown? TileTimer { get; private set; }
 
     // the tile's tap: the tournaments screen over the home, and the tile read again once it closes
     void OpenTournaments()

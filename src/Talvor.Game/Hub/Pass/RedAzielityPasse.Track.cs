@@ -94,7 +94,7 @@ public sealed partial class RedAzielityPasse
             GameUi.Stretch(back.RectTransform);
         }
 
-        var headText = (pinned ? "<size=58%><color=#e8c36a>" + L("PROCHAIN OBJECTIF", "NEXT GOAL") + "</color></size>\n" : "") + L("NIV. ", "LV. ") + Num(t.level);
+        var headText = (pinned ? "<size=58%><color=#e8c36a>" + L("PROCHAIN PALIER", "NEXT GOAL") + "</color></size>\n" : "") + L("NIV. ", "LV. ") + Num(t.level);
         var headColour = current ? GameUi.GoldHi : pinned ? GameUi.Fg : PA(GameUi.Fg, t.level > p.level ? 0.45f : 0.85f);
         var head = GameUi.Text(col, "Head", headText, GameUi.Display, current || pinned ? 22f : 19f, headColour, TextAlignment.Center, tracking: pinned ? 0.5f : 1f, shadow: true)
             .At(0.5f, 1f, new Vector2(0f, pinned ? -2f : -6f), new Vector2(w, pinned ? 44f : 34f), 0.5f, 1f);

@@ -142,8 +142,9 @@ public static partial class HubProfileWindow
             case "LEADER": return HubLocale.T("GARDIEN", "WARDEN");
             case "MEMBER": return HubLocale.T("MEMBRE", "MEMBER");
             case "OFFICER": return HubLocale.T("VICE-GARDIEN", "VICE-WARDEN");
-            case "MODERATOR": return HubLocale.T("MODÉRATEUR", "MODERATOR");
-            case "ADMIN" or "OWNER" or "SUPER_ADMIN" when !guild: return "ADMIN";
+            case "MODERATOR": return StaffRanks.TitleOf("MODERATOR");
+            case "ADMIN" when !guild: return StaffRanks.TitleOf("ADMIN");
+            case "OWNER" or "SUPER_ADMIN" when !guild: return StaffRanks.TitleOf("SUPER_ADMIN");
             default: return guild ? HubLocale.T("MEMBRE", "MEMBER") : null;
         }
     }

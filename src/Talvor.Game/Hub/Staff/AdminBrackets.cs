@@ -38,6 +38,20 @@ static class AdminBrackets
         return string.Join("\n", lines);
     }
 
+    /// <summary>The members of a tournament record its bracket decides.</summary>
+    internal static readonly HashSet<string> ResultKeys = new(StringComparer.Ordinal) { "winner", "standings" };
+
+    /// <summary>
+    /// A tournament record's results in words: its winner as the player's name, its standings a line a player as the
+    /// TABLEAU gives them; none for any other member.
+    /// </summary>
+    internal static string? ResultWords(string key, JToken? v) => (key, v) switch
+    {
+        ("winner", JObject w) => AdminReadable.Sentence(w["name"]) ?? AdminReadable.Sentence(w["displayName"]) ?? AdminReadable.Sentence(w["username"]) ?? "?",
+        ("standings", JArray { Count: > 0 } rows) => string.Join("\n", rows.OfType<JObject>().Select(StandingWords)),
+        _ => null,
+    };
+
     // one line of the standings: place, name, record and the prize the place won ("1. Ana · 2 victoires, 0 défaite · 300 orbes")
     internal static string StandingWords(JObject s)
     {

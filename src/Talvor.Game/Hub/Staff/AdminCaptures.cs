@@ -14,7 +14,7 @@ public static class AdminCaptures
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
         "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
-        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket", "tournaments", "fiat", "skills-off" };
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket", "tournaments", "tournament-ended", "fiat", "skills-off", "tickets" };
 
     /// <summary>The modes that only open a section, and its key.</summary>
     static readonly Dictionary<string, string> OpenOnly = new(StringComparer.Ordinal)
@@ -25,6 +25,14 @@ public static class AdminCaptures
         ["fiat"] = "fiat",
         ["skills-off"] = "skills",
     };
+
+    /// <summary>Two players' tickets, a help question and a bug, as the realm lists them.</summary>
+    static readonly JArray SampleTickets = JArray.Parse("""
+        [{ "id": "tk-12", "ticketNumber": 12, "userId": "u1", "name": "aline", "category": "SUPPORT", "subject": "Mon booster n'apparaît pas",
+           "message": "J'ai acheté un booster hier et il n'est pas dans mon sac.", "status": "NEW", "createdAt": "2026-12-30T09:12:00Z", "lastActivityAt": "2026-12-30T09:12:00Z", "replies": [] },
+         { "id": "tk-11", "ticketNumber": 11, "userId": "u2", "name": "bastien", "category": "BUG", "subject": "Le chat se fige",
+           "message": "Le chat se fige après dix messages.", "status": "IN_PROGRESS", "createdAt": "2026-12-29T18:40:00Z", "lastActivityAt": "2026-12-29T19:02:00Z", "replies": [] }]
+        """);
 
     /// <summary>Two referral codes: the realm's creator code and a player's own.</summary>
     static readonly JArray SampleCodes = JArray.Parse("""
@@ -153,11 +161,18 @@ public static class AdminCaptures
         "Les compétences ne se gèrent pas ici : les cartes de ce serveur n'en portent pas. La seule capacité d'une unité en duel est celle des règles, la même pour chaque carte.",
         "Skills are not managed here: this server's cards carry none. A unit's one ability in a duel is the rules' own, the same for every card.");
 
-    /// <summary>The tournaments list: the open tournament started, and one taking registrations with its season.</summary>
+    /// <summary>The tournaments list: the open tournament started, one taking registrations with its season, and one finished with its results.</summary>
     static readonly JArray SampleTournaments = JArray.Parse("""
         [{ "id": "t-phare", "name": "Tournoi du Phare", "status": "ACTIVE" },
          { "id": "t-open", "name": "Open d'hiver", "format": "SWISS", "status": "REGISTRATION", "maxPlayers": 32, "registeredCount": 9,
-           "startDate": "2027-01-10T23:00:00Z", "endDate": "2027-01-12T22:00:00Z", "season": { "name": "Saison des Marées" } }]
+           "startDate": "2027-01-10T23:00:00Z", "endDate": "2027-01-12T22:00:00Z", "season": { "name": "Saison des Marées" } },
+         { "id": "t-givre", "name": "Coupe du Givre", "format": "SWISS", "status": "FINISHED", "maxPlayers": 4, "registeredCount": 4,
+           "winner": { "id": "u-1f3a9c", "name": "anais" },
+           "standings": [
+             { "place": 1, "id": "u-1f3a9c", "name": "anais", "wins": 2, "losses": 0, "prize": "Dos de carte « Givre »" },
+             { "place": 2, "id": "u-77b0d2", "name": "cyril", "wins": 1, "losses": 1, "prize": "300 orbes" },
+             { "place": 3, "id": "u-0c9e41", "name": "dagny", "wins": 1, "losses": 1 },
+             { "place": 4, "id": "u-5d2b88", "name": "bodil", "wins": 0, "losses": 2 } ] }]
         """);
 
     /// <summary>A started bracket of four: one semi-final decided, one to play, the final waiting for its second player.</summary>
@@ -173,8 +188,8 @@ public static class AdminCaptures
         "users", "user-record", "create-user", "list-loading", "list-empty", "list-error", "choice", "json-editor",
         "form-ban", "form-errors", "form-search", "form-items", "confirm", "result", "missing-field", "logs", "log-detail",
         "system", "system-alarm", "system-loading", "system-lost", "system-realm", "purge-report", "media", "upload-dialog",
-        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket", "tournaments", "fiat", "skills-off" }, Frames = 40,
-        About = "The staff console of a super admin on its dashboard: identity card, the rail of 35 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ÉCONOMIE · OR, ÉCONOMIE · GEMMES, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's eight-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, the wallet's three lines under the id, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; system-realm: the local realm's own health, no fast cache and its seventh card ROYAUME LOCAL with its traffic, schema, live connections and duels; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled; referral: the referral codes with the long prune button in the head; discord-off: the log on a server that takes no Discord action, the three buttons greyed and the hint saying why; game-config: the game's figures, each with the sentence saying what reads it, the two no rule reads drawn read-only; bracket: a started tournament's TABLEAU in words, its two rounds with a decided semi-final, one to play and the final waiting; tournaments: the tournaments list, the open one's INSCRIPTIONS chip clear of its row's text, its record with its season in words and its dates; fiat: the real-money shop with its eight tools on two lines under a whole title, its offers and figures in words; skills-off: the skills section the server refuses, its reason in place of the list and no tool but ACTUALISER.")]
+        "studio", "studio-big", "studio-ai", "studio-diff", "studio-loading", "studio-busy", "referral", "discord-off", "game-config", "bracket", "tournaments", "tournament-ended", "fiat", "skills-off", "tickets" }, Frames = 40,
+        About = "The staff console of a super admin on its dashboard: identity card, the rail of 35 sections, the head and five tiles (EN LIGNE 12, DUELS 24 H 340, ÉCONOMIE · OR, ÉCONOMIE · GEMMES, SUPPORT · NOUVEAUX 4); gate: a player's staff-only gate; moderator: a moderator's eight-section rail; search: the rail filtered by \"reglages\"; search-empty: a search that finds nothing; loading: the dashboard waiting for its figures; dash-error: the figures refused and no support count; broadcast: the announcement form filled in; small: the same console as the default, to be run with --size 1600x900; users: the players list with chips and PAGE 2 / 4 · 93 FICHES; user-record: a player's record open, the wallet's three lines under the id, secrets masked; create-user: a new player's form with its masked password; list-loading: the list waiting; list-empty: AUCUNE FICHE; list-error: a section the realm does not back; choice: the role pick list of a new player; json-editor: the value editor over a setting three levels deep; form-ban: a player's ban form with its required reason; form-errors: the same form refusing a two-letter reason; form-search: the mass ban form's player search with three results; form-items: a gift form with two cards and their quantities; confirm: the rank change's question with the player and the chosen values; result: a long reply cut with « … (tronqué) » at its end; missing-field: an unban with no player chosen, refused with CHAMP MANQUANT; logs: the activity log with its filter bar, a failed request in red with its ÉCHEC chip, the server's own entries and ages from à l'instant to a date; log-detail: the failed request's detail with its facts and technical line; system: the server health, TOUT VA BIEN with every card and its gauge; system-alarm: a disk at 95 % and the database down, ATTENTION; system-loading: the health view waiting; system-lost: the live line after three failed polls; system-realm: the local realm's own health, no fast cache and its seventh card ROYAUME LOCAL with its traffic, schema, live connections and duels; purge-report: the purge's report with the space freed and a disk still at 92 %; media: a booster's record with its pack image field, the picture in its frame, the address, ENVOYER UNE IMAGE, RETIRER and the accepted formats; upload-dialog: the upload dialog after a success, the address shown and copied; studio: the developer studio's strip, the file list filtered by \"hub\" and a file open in the editor; studio-big: a file of 90 001 characters, too long for the editor; studio-ai: the assistant tab with two chosen files and a request under 8 characters; studio-diff: a proposal with a changed run of 45 lines, a new file and a deleted file; studio-loading: the studio waiting for its status; studio-busy: a publication running, PUBLIER disabled; referral: the referral codes with the long prune button in the head; discord-off: the log on a server that takes no Discord action, the three buttons greyed and the hint saying why; game-config: the game's figures, each with the sentence saying what reads it, the two no rule reads drawn read-only; bracket: a started tournament's TABLEAU in words, its two rounds with a decided semi-final, one to play and the final waiting; tournaments: the tournaments list, the open one's INSCRIPTIONS chip clear of its row's text, its record with its season in words and its dates; tournament-ended: a finished tournament's record, its winner by name and its standings a line a player; fiat: the real-money shop with its eight tools on two lines under a whole title, its offers and figures in words; skills-off: the skills section the server refuses, its reason in place of the list and no tool but ACTUALISER; tickets: the players' tickets, the first open, its category named as the player's ticket screen names it.")]
     public static void Admin(string mode)
     {
         var m = ShellCaptures.Pick(mode, Modes, "Hub.admin");
@@ -191,6 +206,8 @@ public static class AdminCaptures
         AdminServer.AnswerForCapture(path => m switch
         {
             _ when path.StartsWith("referral/admin/codes", StringComparison.Ordinal) => Ok(SampleCodes.DeepClone()),
+            _ when path.StartsWith("admin/support/tickets/", StringComparison.Ordinal) => Ok(SampleTickets[0].DeepClone()),
+            _ when path.StartsWith("admin/support/tickets", StringComparison.Ordinal) => Ok(SampleTickets.DeepClone()),
             "loading" => new TaskCompletionSource<ApiResult>().Task,
             _ when path.StartsWith("admin/developer/", StringComparison.Ordinal) => StudioAnswer(m, path),
             "list-loading" when path.StartsWith("admin/users", StringComparison.Ordinal) => new TaskCompletionSource<ApiResult>().Task,
@@ -233,6 +250,10 @@ public static class AdminCaptures
                 HubAdminWindow.ProbeOpen("users");
                 HubAdminWindow.ProbeSelect(0);
                 break;
+            case "tickets":
+                HubAdminWindow.ProbeOpen("tickets");
+                HubAdminWindow.ProbeSelect(0);
+                break;
             case "create-user" or "choice":
                 HubAdminWindow.ProbeOpen("users");
                 HubAdminWindow.ProbeCreate();
@@ -268,6 +289,10 @@ public static class AdminCaptures
             case "tournaments":
                 HubAdminWindow.ProbeOpen("tourn");
                 HubAdminWindow.ProbeSelect(1);
+                break;
+            case "tournament-ended":
+                HubAdminWindow.ProbeOpen("tourn");
+                HubAdminWindow.ProbeSelect(2);
                 break;
             case "bracket":
                 HubAdminWindow.ProbeOpen("tourn");

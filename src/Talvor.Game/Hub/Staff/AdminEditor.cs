@@ -32,6 +32,8 @@ sealed class AdminEditor(ConsoleState c)
         // a record no save can change reads in words, its dates as dates
         if (!create && s.kind == Kind.Table && s.update == null) return FKind.Ro;
         if (create ? key == "id" : SystemKeys.Contains(key)) return FKind.Ro;
+        // a tournament's results are its bracket's: they read in words, no save changes them
+        if (!create && AdminBrackets.ResultKeys.Contains(key)) return FKind.Ro;
         if (!create)
         {
             var head = key.Split('.')[0];
@@ -267,6 +269,7 @@ sealed class AdminEditor(ConsoleState c)
     {
         var text = IsSecret(key) ? MaskedText
             : PlayerName(record, key) is { } player ? player
+            : AdminBrackets.ResultWords(key, v) is { } results ? results
             : v is JObject reference && ReferenceName(reference) is { } named ? named
             : v is JObject or JArray ? Readable(WithoutSecrets(v))
             : ReadableValue(key, v);

@@ -1,4 +1,5 @@
 using System.Text;
+using TalvorTCG.Api;
 
 namespace TalvorTCG.Hub.Staff;
 
@@ -392,9 +393,9 @@ static class AdminFieldNames
         ["MENU"] = "Menu",
         ["SHOWCASE"] = "Vitrine",
         ["USER"] = "Joueur",
-        ["MODERATOR"] = "Modérateur",
-        ["ADMIN"] = "Admin",
-        ["SUPER_ADMIN"] = "Super admin",
+        ["MODERATOR"] = StaffRanks.Of("MODERATOR")!.FrenchWord,
+        ["ADMIN"] = StaffRanks.Of("ADMIN")!.FrenchWord,
+        ["SUPER_ADMIN"] = StaffRanks.Of("SUPER_ADMIN")!.FrenchWord,
 
         // beyond the table's rows: the role the local realm gives a player
         ["PLAYER"] = "Joueur",

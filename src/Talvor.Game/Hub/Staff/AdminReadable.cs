@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using TalvorTCG.Api;
+using TalvorTCG.Hub.Support;
 using static TalvorTCG.Hub.Staff.AdminFieldNames;
 using static TalvorTCG.Hub.Staff.AdminNumbers;
 
@@ -57,7 +58,7 @@ static class AdminReadable
         ["OPEN"] = "Ouvert",
         ["PAID"] = "Payé",
         ["USER"] = "Joueur",
-        ["ADMIN"] = "Admin",
+        ["ADMIN"] = StaffRanks.Of("ADMIN")!.FrenchWord,
         ["DRAFT"] = "Brouillon",
         ["ACTIVE"] = "Actif",
         ["CLOSED"] = "Fermé",
@@ -70,10 +71,10 @@ static class AdminReadable
         ["CANCELLED"] = "Annulé",
         ["APPROVED"] = "Accepté",
         ["RESOLVED"] = "Réglé",
-        ["MODERATOR"] = "Modérateur",
+        ["MODERATOR"] = StaffRanks.Of("MODERATOR")!.FrenchWord,
         ["PUBLISHED"] = "Publié",
         ["SCHEDULED"] = "Programmé",
-        ["SUPER_ADMIN"] = "Super admin",
+        ["SUPER_ADMIN"] = StaffRanks.Of("SUPER_ADMIN")!.FrenchWord,
 
         // beyond the table's rows: the values the local realm's records carry
         ["PLAYER"] = "Joueur",
@@ -137,6 +138,17 @@ static class AdminReadable
         ["STAFF"] = "Staff",
     };
 
+    /// <summary>
+    /// A ticket's category by the name the player's French ticket screen gives it ("SUPPORT" is its help category),
+    /// in sentence case, as the rest of the console reads in both languages; none for a value that is no ticket category.
+    /// </summary>
+    internal static string? TicketCategory(string? v)
+    {
+        if (v == null || !HubSupportScreen.Cats.Contains(v, StringComparer.Ordinal)) return null;
+        var label = HubSupportScreen.CatLabel(v, english: false);
+        return label[0] + label[1..].ToLowerInvariant();
+    }
+
     /// <summary>The French word of a status value, or none.</summary>
     internal static string? WordFr(string? v) =>
         v == null ? null : StatusWords.TryGetValue(v, out var w) ? w : ValueNames.TryGetValue(v, out var named) ? named : null;
@@ -198,6 +210,7 @@ static class AdminReadable
         if (IsSecret(key)) return MaskedText;
         if (v == null || v.Type == JTokenType.Null) return "—";
         if (v.Type == JTokenType.Boolean) return (bool)v ? "oui" : "non";
+        if (key == "category" && v.Type == JTokenType.String && TicketCategory((string?)v) is { } category) return category;
         if (v.Type == JTokenType.String && WordFr((string?)v) is { } word) return word;
         var k = key ?? "";
         if (v.Type is JTokenType.Integer or JTokenType.Float && !PlainNumberKeys.Contains(k) && !k.EndsWith("Id", StringComparison.Ordinal))

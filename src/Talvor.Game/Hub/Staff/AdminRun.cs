@@ -97,9 +97,10 @@ sealed class AdminRun(ConsoleState c)
     /// <summary>
     /// After an action changed the server's data: the open section read again and, in a list, the record that was open
     /// read again from the server, so that its fields show what the action made of them. A record the action took out
-    /// of the list (a decided card leaves the cards waiting) stays open with the action's answer about it laid over.
+    /// of the list (a decided card leaves the cards waiting) stays open with the action's answer about it laid over;
+    /// with <paramref name="readOpen"/> (the staff asked for the list again) it is read again by itself.
     /// </summary>
-    internal async Task ReloadAfter(JToken? answer = null)
+    internal async Task ReloadAfter(JToken? answer = null, bool readOpen = false)
     {
         if (c.Gone || c.sec is not { } s) return;
         if (s.kind != Kind.Table)
@@ -116,6 +117,12 @@ sealed class AdminRun(ConsoleState c)
         {
             await c.Select(again);
             c.KeepNote(again, note);
+            return;
+        }
+        if (readOpen && ReferenceEquals(c.sel, before) && answer == null)
+        {
+            await c.Select(before!);
+            c.KeepNote(before!, note);
             return;
         }
         if (!ReferenceEquals(c.sel, before) || AnswerAbout(answer, open) is not { } said || c.detail is not { IsDestroyed: false } detail) return;

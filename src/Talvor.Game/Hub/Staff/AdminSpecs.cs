@@ -1,3 +1,4 @@
+using TalvorTCG.Api;
 using static TalvorTCG.Hub.Staff.AdminSections;
 
 namespace TalvorTCG.Hub.Staff;
@@ -79,8 +80,8 @@ static class AdminSpecs
         Add(P("regionKey", "RÉGION", ["eu", "am", "asia"], ["Europe", "Amériques", "Asie"], null, false));
         Add(S("syncTierFromMmr", FT.Bool, "PALIER RECALCULÉ DEPUIS LA COTE", null, false));
         Add(P("staffGrade", "GRADE STAFF", ["NONE", "CEO", "DEVELOPER", "ADMINISTRATOR", "MODERATOR", "BALANCING", "EVENT", "SUPPORT"],
-            ["Aucun", "CEO", "Développeur", "Administrateur", "Modérateur", "Équilibrage", "Événements", "Support"], "Le rôle du compte suit le grade.", false));
-        Add(P("role", "RÔLE", ["USER", "MODERATOR", "ADMIN", "SUPER_ADMIN"], ["Joueur", "Modérateur", "Admin", "Super admin"], null, false));
+            ["Aucun", "CEO", "Développeur", "Administrateur", StaffRanks.Of("MODERATOR")!.FrenchWord, "Équilibrage", "Événements", "Support"], "Le rôle du compte suit le grade.", false));
+        Add(P("role", "RÔLE", ["USER", "MODERATOR", "ADMIN", "SUPER_ADMIN"], ["Joueur", .. StaffRanks.All.Select(r => r.FrenchWord)], null, false));
         Add(Q("ids", FT.Multi, "JOUEURS", "users", "Cherche et touche chaque joueur (50 max).", null, true));
         Add(Q("userId", FT.Search, "JOUEUR", "users", Pseudo, null, true));
         Add(P("actionKey", "TYPE DE CONTRIBUTION", PayKeys, PayNames, null, false));

@@ -28,13 +28,7 @@ sealed class ConsoleState
     internal const float HeadH = 82f;
 
     /// <summary>The signed-in account's staff rank: 3 super admin, 2 admin, 1 moderator, 0 anyone else.</summary>
-    internal static int StaffRank => PlayerAccount.Me?.role switch
-    {
-        "SUPER_ADMIN" => 3,
-        "ADMIN" => 2,
-        "MODERATOR" => 1,
-        _ => 0,
-    };
+    internal static int StaffRank => StaffRanks.LevelOf(PlayerAccount.Me?.role);
 
     /// <summary>The signed-in account's staff rank.</summary>
     public int Rank => StaffRank;

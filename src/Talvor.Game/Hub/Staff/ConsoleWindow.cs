@@ -147,7 +147,8 @@ sealed class ConsoleWindow
                 BuildMain(s);
                 break;
             case Kind.Table:
-                listView.LoadList();
+                // the open record is read again with the list: what changed on the server shows on both
+                _ = run.ReloadAfter(null, readOpen: true);
                 break;
         }
     }

@@ -82,11 +82,13 @@ public static class HubAdminWindow
     static void BuildIdentity(RectTransform parent)
     {
         var me = PlayerAccount.Me;
-        var (grade, scope, ring) = (me?.role ?? "MODERATOR") switch
+        var rank = StaffRanks.Of(me?.role) ?? StaffRanks.All[0];
+        var grade = rank.French;
+        var (scope, ring) = rank.Level switch
         {
-            "SUPER_ADMIN" => ("GRAND GARDIEN", "Accès complet", GameUi.Orange),
-            "ADMIN" => ("GARDIEN", "Gestion du jeu et des joueurs", GameUi.Gold),
-            _ => ("VICE-GARDIEN", "Modération du chat et des joueurs", GameUi.Neon),
+            3 => ("Accès complet", GameUi.Orange),
+            2 => ("Gestion du jeu et des joueurs", GameUi.Gold),
+            _ => ("Modération du chat et des joueurs", GameUi.Neon),
         };
         var shown = me?.ShownName is { Length: > 0 } named ? named : "Staff";
         var card = GameUi.Rect(parent, "Identity").At(0f, 1f, new Vector2(10f, -6f), new Vector2(290f, 84f), 0f, 1f);

@@ -179,13 +179,16 @@ public sealed partial class HubSupportScreen : HubStageScreen
     public static string Meta(TicketDto t) => When(t.lastActivityAt ?? t.createdAt) + "  ·  " + Replies(t.replyCount);
 
     /// <summary>A category's label; a key outside the table is the help category.</summary>
-    public static string CatLabel(string? key) => key switch
+    public static string CatLabel(string? key) => CatLabel(key, HubSettings.IsEnglish);
+
+    /// <summary>A category's label in the language asked for (the staff console reads the French one in both).</summary>
+    public static string CatLabel(string? key, bool english) => key switch
     {
         "BUG" => "BUG",
-        "PRIVACY" => HubLocale.T("DONNÉES", "PRIVACY"),
-        "SECURITY" => HubLocale.T("SÉCURITÉ", "SECURITY"),
-        "OTHER" => HubLocale.T("AUTRE", "OTHER"),
-        _ => HubLocale.T("AIDE", "HELP"),
+        "PRIVACY" => english ? "PRIVACY" : "DONNÉES",
+        "SECURITY" => english ? "SECURITY" : "SÉCURITÉ",
+        "OTHER" => english ? "OTHER" : "AUTRE",
+        _ => english ? "HELP" : "AIDE",
     };
 
     public static Color CatColor(string? key) => key switch

@@ -32,21 +32,55 @@ public sealed partial class HubTournamentsScreen
         return (podium, extra);
     }
 
-    /// <summary>The road to the crown: the bracket's size and the wins it takes.</summary>
+    /// <summary>
+    /// The road to the crown: the seats it starts from and the steps it takes: an elimination's wins through its
+    /// bracket, a Swiss's rounds for its players (as many as the realm plays), a league's one meeting with each.
+    /// </summary>
     public static (int Size, int Wins) Road(TournamentDto t)
     {
+        if (PlaysRounds(t.format))
+        {
+            var players = Math.Max(2, t.bracketSize >= 1 ? t.bracketSize : t.maxPlayers);
+            return (players, t.format == "SWISS" ? RoundsOf(players) : players % 2 == 0 ? players - 1 : players);
+        }
         var n = t.bracketSize >= 1 ? t.bracketSize : PowerOfTwo(t.maxPlayers);
         return (n, RoundsOf(n));
     }
 
-    /// <summary>The names of the road's nodes, from the players to the crown.</summary>
-    public static List<string> RoadNodes(int size, int wins)
+    /// <summary>Whether a format plays rounds of pairings (Swiss, league) rather than an elimination bracket.</summary>
+    public static bool PlaysRounds(string? format) => format is "SWISS" or "ROUND_ROBIN";
+
+    /// <summary>The most rounds the road names one by one; a longer league names its first ones and its last.</summary>
+    public const int NamedRounds = 6;
+
+    /// <summary>
+    /// The names of the road's nodes, from the players to the crown: an elimination's rounds by the seats left
+    /// (quarter-finals, final), a Swiss or league's by their number.
+    /// </summary>
+    public static List<string> RoadNodes(int size, int wins, string? format = null)
     {
         var names = new List<string> { N(size) + HubLocale.T(" JOUEURS", " PLAYERS") };
-        for (var j = 1; j < wins; j++) names.Add(RoundName(wins - 1 - j, j + 1));
+        var rounds = PlaysRounds(format);
+        for (var j = 1; j < wins; j++)
+        {
+            if (rounds && wins > NamedRounds && j >= NamedRounds - 2 && j < wins - 1)
+            {
+                if (j == NamedRounds - 2) names.Add("…");
+                continue;
+            }
+            names.Add(rounds ? HubLocale.T("RONDE ", "ROUND ") + N(j + 1) : RoundName(wins - 1 - j, j + 1));
+        }
         names.Add(HubLocale.T("COURONNE", "CROWN"));
         return names;
     }
+
+    /// <summary>The road's heading: the wins an elimination takes, the rounds a Swiss or league plays.</summary>
+    public static string RoadHeading(int wins, string? format) => HubLocale.T("LE CHEMIN DE LA COURONNE  ·  ", "THE ROAD TO THE CROWN  ·  ") + format switch
+    {
+        "SWISS" => HubLocale.Count(wins, "RONDE SUISSE", "RONDES SUISSES", "SWISS ROUND", "SWISS ROUNDS"),
+        "ROUND_ROBIN" => HubLocale.Count(wins, "RONDE", "RONDES", "ROUND", "ROUNDS"),
+        _ => HubLocale.Count(wins, "VICTOIRE", "VICTOIRES", "WIN", "WINS"),
+    };
 
     TextGraphic Txt(Component parent, string name, string text, FontAsset? font, float size, Color c, TextAlignment al, Vector2 pos, Vector2 box,
         float tracking, float ax = 0f, float ay = 1f, bool shadow = false) =>
@@ -106,15 +140,15 @@ public sealed partial class HubTournamentsScreen
             return;
         }
         var (size, wins) = Road(t);
-        Txt(area, "RH", HubLocale.T("LE CHEMIN DE LA COURONNE  ·  ", "THE ROAD TO THE CROWN  ·  ") + N(wins) + HubLocale.T(" VICTOIRES", " WINS"),
-            GameUi.Display, 18f, Gold, TextAlignment.Left, new Vector2(2f, y), new Vector2(w, 26f), 2f);
+        Txt(area, "RH", RoadHeading(wins, t.format), GameUi.Display, 18f, Gold, TextAlignment.Left, new Vector2(2f, y), new Vector2(w, 26f), 2f);
         y -= 52f;
-        var names = RoadNodes(size, wins);
-        var s = (w - 80f) / Math.Max(1, wins);
-        for (var j = 0; j <= wins; j++)
+        var names = RoadNodes(size, wins, t.format);
+        var steps = names.Count - 1;
+        var s = (w - 80f) / Math.Max(1, steps);
+        for (var j = 0; j <= steps; j++)
         {
             var x = 40f + s * j;
-            var crown = j == wins;
+            var crown = j == steps;
             if (j > 0)
                 GameUi.Gradient(area, "Ln" + j, A(Gold, 0.25f), A(Gold, crown ? 0.8f : 0.4f), horizontal: true)
                     .At(0f, 1f, new Vector2(x - s + 16f, y - 15f), new Vector2(s - 32f, 2f));

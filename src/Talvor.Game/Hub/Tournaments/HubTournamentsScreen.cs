@@ -71,6 +71,8 @@ public sealed partial class HubTournamentsScreen : HubStageScreen
         if (source != null) screen.Source = source;
         screen._tab = tab > 0 ? 1 : 0;
         screen.Build();
+        // a screen left open follows its tournaments: the start, the seats taken, the rounds decided
+        screen.Timer = ReadWhileShown.On(screen.GameObject, ReadEvery, () => _ = screen.ReadAgain());
         return screen;
     }
 
@@ -108,6 +110,58 @@ public sealed partial class HubTournamentsScreen : HubStageScreen
         if (!EngineObject.IsAlive(status)) return;
         status.Text = HubTournamentsWindow.ListMessage(list, error);
     }
+
+    /// <summary>Seconds the screen stays on show between two reads of its tournaments.</summary>
+    public const float ReadEvery = 20f;
+
+    /// <summary>The timer that reads the tournaments again while the screen stays on show.</summary>
+    public ReadWhileShown? Timer { get; private set; }
+
+    bool _reading;
+
+    /// <summary>
+    /// Reads the tournaments and the picked one's registration again, the pick and the tab kept; the screen is drawn
+    /// again only when something it shows changed. A failed read leaves it as it was; a pick made meanwhile wins.
+    /// </summary>
+    public async Task ReadAgain()
+    {
+        if (_items == null || _sel == null || _reading) return;
+        _reading = true;
+        try
+        {
+            var token = _token;
+            var picked = _sel.id;
+            var (list, _) = await Source.List();
+            if (Closing || token != _token || list is not { Count: > 0 }) return;
+            if (list.FirstOrDefault(t => t.id == picked) is not { } again)
+            {
+                _items = list;
+                _ = Select(list[0]);
+                return;
+            }
+            var reg = _reg;
+            if (PlayerAccount.IsOnline && !again.legacy)
+            {
+                var (read, error) = await Source.MyRegistration(again.id);
+                if (Closing || token != _token) return;
+                if (read != null || error == null) reg = read;
+            }
+            var changed = Shown(list, reg) != Shown(_items, _reg);
+            _items = list;
+            _sel = again;
+            _reg = reg;
+            _regLoaded = true;
+            if (changed) Render();
+        }
+        finally
+        {
+            _reading = false;
+        }
+    }
+
+    // what the screen draws from, as one text to compare
+    static string Shown(List<TournamentDto> list, TournamentRegistrationDto? reg) =>
+        Newtonsoft.Json.JsonConvert.SerializeObject(new { list, reg });
 
     public async Task Select(TournamentDto t)
     {

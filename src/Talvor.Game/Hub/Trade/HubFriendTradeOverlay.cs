@@ -52,7 +52,15 @@ public sealed class HubFriendTradeOverlay : Behaviour
         CardName = cardName ?? "";
         if (!GameLoop.IsPlaying) return;
         var before = GameModal.Topmost;
-        var composer = HubTradeComposer.Open(FindObjectOfType<HubShellController>(includeInactive: true), partnerName, null, null, null);
+        var shell = FindObjectOfType<HubShellController>(includeInactive: true);
+        // asked for from outside the hub's pages (a side panel over them), the trade opens in front of the one asking
+        RectTransform? over = null;
+        if (shell?.OverlayHost is not { } pages || !GameObject.IsChildOf(pages.GameObject))
+        {
+            GameObject.SetAsLastSibling();
+            over = RectTransform.Of(GameObject);
+        }
+        var composer = HubTradeComposer.Open(shell, partnerName, null, null, null, over);
         // signed out the composer opens its sign-in notice instead
         _open = composer != null ? composer.Modal : GameModal.Topmost != before ? GameModal.Topmost : null;
     }

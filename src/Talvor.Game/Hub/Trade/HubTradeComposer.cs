@@ -69,13 +69,14 @@ public sealed partial class HubTradeComposer : Behaviour
 
     /// <summary>
     /// Opens the composer to <paramref name="partner"/> (pre-filled; may be empty) with a card of the player's given
-    /// and one asked for (either may be none) over the shell's overlay; a guest gets the sign-in notice and none back.
-    /// <paramref name="onSent"/> runs after a successful send.
+    /// and one asked for (either may be none) over the shell's overlay, or over <paramref name="over"/> when given; a
+    /// guest gets the sign-in notice there and none back. <paramref name="onSent"/> runs after a successful send.
     /// </summary>
-    public static HubTradeComposer? Open(HubShellController? shell, string? partner, CardDto? offer, CardDto? request, Action? onSent)
+    public static HubTradeComposer? Open(HubShellController? shell, string? partner, CardDto? offer, CardDto? request, Action? onSent, RectTransform? over = null)
     {
         if (!EngineObject.IsAlive(shell)) shell = FindObjectOfType<HubShellController>(includeInactive: true);
-        var host = EngineObject.IsAlive(shell) ? shell.OverlayHost : RectTransform.Of(FindObjectOfType<Canvas>(includeInactive: true)?.GameObject);
+        var host = EngineObject.IsAlive(over) ? over
+            : EngineObject.IsAlive(shell) ? shell.OverlayHost : RectTransform.Of(FindObjectOfType<Canvas>(includeInactive: true)?.GameObject);
         if (host == null) return null;
         if (!AuthTokenStore.HasAccessToken)
         {

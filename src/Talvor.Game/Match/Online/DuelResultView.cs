@@ -130,10 +130,13 @@ public sealed class DuelResultView(BoardState state)
             lines.Add(won ? T("Toutes les cartes adverses sont tombées en " + n + " tours.", "Every enemy card fell in " + n + " turns.")
                 : T("Toutes tes cartes sont tombées. Ajuste ton deck et retente ta chance.", "All your cards have fallen. Tune your deck and try your luck again."));
         var mine = m.players.FirstOrDefault(p => p.userId != null && p.userId == me);
-        // a placement game moves no tier: the result counts the placement games instead
+        // a placement game moves no tier: the result counts the placement games, beside what the realm moved the
+        // rating by
+        var moved = mine?.mmrChange is int change && change != 0 ? (change > 0 ? "+" : "") + change + " MMR" : null;
         if (mine?.placementGames is int placement)
-            lines.Add(T("Parties de placement : ", "Placement games: ") + Math.Clamp(placement, 0, TalvorRankingApi.PlacementGames) + "/" + TalvorRankingApi.PlacementGames);
-        else if (mine?.mmrChange is int change && change != 0) lines.Add(T("Classement : ", "Ranking: ") + (change > 0 ? "+" : "") + change + " MMR");
+            lines.Add(T("Parties de placement : ", "Placement games: ") + Math.Clamp(placement, 0, TalvorRankingApi.PlacementGames) + "/" + TalvorRankingApi.PlacementGames
+                + (moved == null ? "" : " · " + moved));
+        else if (moved != null) lines.Add(T("Classement : ", "Ranking: ") + moved);
         if (me != null && m.rewards?[me] is JObject reward && reward["label"]?.Type == JTokenType.String && (string?)reward["label"] is { Length: > 0 } label)
             lines.Add(T("Récompense de série : ", "Streak reward: ") + label);
         return lines;

@@ -21,7 +21,7 @@ public static class OnlineDuelCaptures
     public static void Queue(string mode) => Stage(host =>
         OnlineDuelScreen.OpenQueueForCapture(host, OnlineDuelScreen.T("CLASSÉ", "RANKED"), "Braises d'Orrendale", 37f, mode == "error" ? TalvorMatchApi.QueueUnavailable : null));
 
-    [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team", "placement", "placed" }, About = "The online duel's result of a win with its experience taking level 3 to 4 and a promotion strip; loss: its experience and a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns; placement: a ranked loss of a player in placement, its first placement game, no tier moved; placed: its last placement game, with the rank it gave.")]
+    [Capture("Match.onlineResult", Modes = new[] { "loss", "cancelled", "team", "placement", "placed" }, About = "The online duel's result of a win with its experience taking level 3 to 4 and a promotion strip; loss: its experience and a demotion strip; cancelled: a cancelled match; team: a team win in 9 turns; placement: a ranked loss of a player in placement, its first placement game beside the rating it cost, no tier moved; placed: its last placement game, with the rank it gave.")]
     public static void Result(string mode) => Stage(host =>
     {
         var m = Finished(mode);

@@ -93,11 +93,12 @@ public sealed partial class MatchResultOverlay : Behaviour
             titleLabel.Color = TitleColor(outcome);
             titleLabel.FontSize = TitleSize;
         }
-        if (Live(detailLabel)) detailLabel.Text = detail ?? "";
-        // 4
+        // 4: the detail line does not say the reason line again
         EnsureBuilt();
+        var reason = MatchEndReasonText.Format(endReason, outcome);
+        if (Live(detailLabel)) detailLabel.Text = detail == reason ? "" : detail ?? "";
         reasonLabel!.GameObject.SetActive(true);
-        reasonLabel.Text = MatchEndReasonText.Format(endReason, outcome);
+        reasonLabel.Text = reason;
         reasonLabel.Color = ReasonColor(endReason);
         // 5
         ForgetPaid();

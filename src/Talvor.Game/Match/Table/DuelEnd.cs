@@ -48,8 +48,10 @@ public sealed class DuelEnd
         if (outcome == MatchOutcome.Win && MatchSession.IsPuzzle)
         {
             PuzzleProgressStore.MarkCleared(MatchSession.PuzzleId);
-            text = HubLocale.T("Puzzle réussi · ", "Puzzle cleared · ") + MatchSession.SelectedDeckName;
+            text = PuzzleLine(true);
         }
+        // a conceded puzzle names the puzzle: the reason line already says it was given up
+        else if (MatchSession.IsPuzzle && endReason == MatchEndReason.Surrender) text = PuzzleLine(false);
         // a puzzle and an arena run are the realm's to pay: their result names only what it answers
         var puzzle = MatchSession.IsPuzzle || MatchSession.ModeId == MatchSession.PuzzleMode;
         var realmPays = (puzzle || runOver) && !MatchSession.IsLiveSpectator;
@@ -83,6 +85,11 @@ public sealed class DuelEnd
             puzzle ? null : RematchMatch, realmPays ? MatchResultOverlay.NoXp : xp, endReason);
         if (paying != null) Shown = Paid(paying, overlay);
     }
+
+    /// <summary>A puzzle's result line: cleared or not solved, with the puzzle's title.</summary>
+    public static string PuzzleLine(bool cleared) =>
+        (cleared ? HubLocale.T("Puzzle réussi · ", "Puzzle cleared · ") : HubLocale.T("Puzzle non résolu · ", "Puzzle not solved · "))
+        + MatchSession.SelectedDeckName;
 
     /// <summary>The last realm pay the result waits on, shown when it came; none before one.</summary>
     public Task? Shown { get; private set; }

@@ -99,7 +99,7 @@ public sealed class DuelPanels
         MatchActionLog.Add("CONCEDE", "confirmed");
         if (duel.playmat?.Engine is { State: { } state } engine)
             engine.Commit(new MatchAction { Type = MatchActionType.Surrender, PlayerId = state.You?.PlayerId ?? MatchEngineCore.DefaultPlayerId }, out _, out _);
-        duel.End.ShowResult(MatchOutcome.Lose, HubLocale.T("Abandon", "Forfeit"), MatchEndReason.Surrender);
+        duel.End.ShowResult(MatchOutcome.Lose, MatchEndReasonText.Format(MatchEndReason.Surrender, MatchOutcome.Lose), MatchEndReason.Surrender);
     }
 
     internal MatchConcedeConfirm? ResolveConcede() => duel.concedeConfirm = MatchTemplate.Alive(duel.concedeConfirm) ?? MatchConcedeConfirm.EnsureOnCanvas(duel.DuelCanvas());

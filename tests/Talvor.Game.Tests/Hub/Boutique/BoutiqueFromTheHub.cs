@@ -25,7 +25,7 @@ public sealed class BoutiqueFromTheHub : ShellTest
         var panel = shell.boutiquePanel!;
         Assert.True(panel.IsActiveAndEnabled);
         Assert.Equal(8, panel.Cards.Count);
-        Assert.Equal("ÉCHOPPE", panel.titleLabel!.Text);
+        Assert.Equal("BOUTIQUE", panel.titleLabel!.Text);
 
         var gems = BoutiqueWallet.Gems;
         Click(Named(panel.GameObject, "Offer_gems-60").GameObject.FindChild("Buy")!.GetComponent<RectTransform>()!);
@@ -33,6 +33,9 @@ public sealed class BoutiqueFromTheHub : ShellTest
         Click(panel.BuyConfirmButtons.Yes!);
         Host.Step(2);
         Assert.Equal(gems + 60, BoutiqueWallet.Gems);
+        // taken today: the bundle's card says so and sells it no more
+        var bundle = Named(panel.GameObject, "Offer_gems-60").GameObject.FindChild("Buy")!.GetComponent<Button>()!;
+        Assert.Equal(("REÇU AUJOURD'HUI", false), (bundle.GameObject.Find("Label")!.GetComponent<TextGraphic>()!.Text, bundle.Interactable));
 
         Click(Named(panel.GameObject, "Offer_pack-starter").GameObject.FindChild("Buy")!.GetComponent<RectTransform>()!);
         Host.Step(2);

@@ -25,6 +25,8 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
 
     static Button BuyOf(BoutiquePanelController panel, string id) => panel.Cards.First(c => c.Name == "Offer_" + id).FindChild("Buy")!.GetComponent<Button>()!;
 
+    static string LabelOf(BoutiquePanelController panel, string id) => BuyOf(panel, id).GameObject.Find("Label")!.GetComponent<TextGraphic>()!.Text;
+
     static string KindOf(BoutiquePanelController panel, string id) => panel.Cards.First(c => c.Name == "Offer_" + id).Find("Kind")!.GetComponent<TextGraphic>()!.Text;
 
     // the card's button, the dialog's confirm, then the realm's answer
@@ -74,6 +76,30 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
     }
 
     [Fact]
+    public void The_stall_coming_on_show_reads_the_account_so_a_gift_made_meanwhile_can_be_spent()
+    {
+        DemoGems(60);
+        PlayerAccount.ReadsAgainOnShowing = true;
+        var panel = Panel();
+        Assert.True(Host.StepUntil(() => !PlayerAccount.ReadingForShowing, TimeSpan.FromSeconds(10)), "the showing's read comes back");
+        Assert.Equal(60, PlayerWallet.Gems);
+        Assert.Equal(BoutiquePanelController.Unaffordable, BuyOf(panel, "orbs-120").TargetGraphic!.Color);
+
+        // the staff give 40 gems while the stall is away; it comes on show again
+        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        var gift = Run(RealmWire.Send(Backend.Realm, HttpMethod.Patch, "admin/users/" + PlayerAccount.Me!.id + "/wallet", new { zubraneGems = 40 }, staff));
+        Assert.True(gift.Status == System.Net.HttpStatusCode.OK, gift.Json?.ToJsonString());
+        panel.GameObject.SetActive(false);
+        Host.Step(1);
+        panel.GameObject.SetActive(true);
+        Assert.True(Host.StepUntil(() => PlayerWallet.Gems == 100, TimeSpan.FromSeconds(10)), "the gift reaches the stall");
+        Host.Step(1);
+        Assert.NotEqual(BoutiquePanelController.Unaffordable, BuyOf(panel, "orbs-120").TargetGraphic!.Color);
+        Buy(panel, "orbs-120");
+        Assert.Equal(20, PlayerWallet.Gems);
+    }
+
+    [Fact]
     public void What_the_account_cannot_pay_is_refused_and_the_free_gems_come_once_a_day()
     {
         DemoGems(0);
@@ -86,10 +112,35 @@ public sealed class BoutiqueOnTheAccount(BackendFixture fixture) : HubBackendTes
 
         Buy(panel, "gems-60");
         Assert.Equal((before.Gold, before.Orbs, RealmBoutique.FreeGems), Realm());
-        Buy(panel, "gems-60");
-        Assert.Equal("Achat impossible — 60 Zubrane Gems : Le lot de gemmes gratuit revient demain", panel.statusLabel!.Text);
-        Assert.Equal((before.Gold, before.Orbs, RealmBoutique.FreeGems), Realm());
         Assert.Equal(RealmBoutique.FreeGems, PlayerWallet.Gems);
+        // the realm's answer says the day's bundle is taken: the card is greyed, and a tap asks nothing more
+        Assert.Equal(("REÇU AUJOURD'HUI", false), (LabelOf(panel, "gems-60"), BuyOf(panel, "gems-60").Interactable));
+        panel.RequestBuy(BoutiqueCatalog.Seed.First(o => o.Id == "gems-60"));
+        Assert.Equal((false, "Le lot de gemmes gratuit revient demain."), (panel.PendingValid, panel.statusLabel!.Text));
+        Assert.Single(Ours(Backend.RequestsTo("POST", "shop/boutique/purchase")));
+
+        // a fresh stall reads it from the realm, and the realm still refuses a second bundle the same day
+        BoutiqueOwned.Reset();
+        var again = Panel();
+        Assert.True(Host.StepUntil(() => BoutiqueOwned.ClaimedToday("gems-60"), TimeSpan.FromSeconds(10)), "the realm's boutique never answered");
+        Assert.Equal(("REÇU AUJOURD'HUI", false), (LabelOf(again, "gems-60"), BuyOf(again, "gems-60").Interactable));
+        var res = Run(TalvorHttp.Post("shop/boutique/purchase", new Newtonsoft.Json.Linq.JObject { ["offerId"] = "gems-60" }));
+        Assert.Equal((409, RealmBoutique.FreeGems), (res.Status, Realm().Gems));
+    }
+
+    [Fact]
+    public void Another_account_starts_with_the_days_bundle_untaken()
+    {
+        var panel = Panel();
+        Buy(panel, "gems-60");
+        Assert.True(BoutiqueOwned.ClaimedToday("gems-60"));
+
+        Backend.Accounts.Add("noa@boutique.test", "noa", "boutique-pass-1");
+        var (access, refresh) = Backend.Accounts.IssueFor("noa@boutique.test");
+        SignedIn(access, refresh, "noa@boutique.test");
+        var other = Panel();
+        Assert.False(BoutiqueOwned.ClaimedToday("gems-60"));
+        Assert.Equal(("GRATUIT", true), (LabelOf(other, "gems-60"), BuyOf(other, "gems-60").Interactable));
     }
 
     [Fact]

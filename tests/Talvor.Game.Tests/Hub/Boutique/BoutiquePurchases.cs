@@ -33,8 +33,14 @@ public sealed class BoutiquePurchases : BoutiquePanelTest
         Assert.DoesNotContain("−0", panel.statusLabel.Text);
         Assert.Equal("GEMMES " + BoutiquePanelController.Format(gems + 60), panel.gemsLabel!.Text);
 
-        BuyConfirmed(panel, "gems-60");
-        Assert.Equal((gems + 60, BoutiqueTerms.FreeGemsTomorrow), (BoutiqueWallet.Gems, panel.statusLabel.Text));
+        // taken today: the card is greyed, and the offer asked anyway opens no dialog
+        Assert.False(BuyOf(Card(panel, "Offer_gems-60")).Interactable);
+        panel.RequestBuy(BoutiqueCatalog.Seed.First(o => o.Id == "gems-60"));
+        Assert.Equal((false, gems + 60, BoutiqueTerms.FreeGemsTomorrow), (panel.PendingValid, BoutiqueWallet.Gems, panel.statusLabel.Text));
+        // and the next day it is free again
+        Preferences.SetString(BoutiqueWallet.KeyFreeGemsDay, "2000-01-01");
+        Assert.Equal("GRATUIT", BoutiqueTerms.PriceText(BoutiqueCatalog.Seed.First(o => o.Id == "gems-60")));
+        Assert.False(BoutiqueTerms.ClaimedToday(BoutiqueCatalog.Seed.First(o => o.Id == "gems-60")));
     }
 
     [Theory]

@@ -39,10 +39,10 @@ public sealed class PlayerResolvers : ChromeTest
     [InlineData(null, "")]
     [InlineData("PLAYER", "")]
     [InlineData("moderator", "")]
-    [InlineData("MODERATOR", "MODO")]
-    [InlineData("ADMIN", "ADMIN")]
-    [InlineData("SUPER_ADMIN", "ADMIN")]
-    public void Staff_roles_read_MODO_or_ADMIN_and_players_nothing(string? role, string label)
+    [InlineData("MODERATOR", "VICE-GARDIEN")]
+    [InlineData("ADMIN", "GARDIEN")]
+    [InlineData("SUPER_ADMIN", "GRAND GARDIEN")]
+    public void Staff_roles_read_their_rank_and_players_nothing(string? role, string label)
     {
         SignIn(me => me.role = role);
         Assert.Equal(label, RedAzielityChrome.RoleLabel());

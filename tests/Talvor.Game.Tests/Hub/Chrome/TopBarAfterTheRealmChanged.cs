@@ -62,9 +62,29 @@ public sealed class TopBarAfterTheRealmChanged(BackendFixture fixture) : HubBack
         Assert.Equal(RedAzielityChrome.FormatMoney(gems + 40), HomeBar(shell).GemsTmp!.Text);
     }
 
+    [Fact]
+    public void A_staff_gift_reaches_the_bar_left_on_show_by_its_timer()
+    {
+        var shell = Hub(RealmAccounts.DemoEmail);
+        var bar = HomeBar(shell);
+        var gems = PlayerWallet.Gems;
+        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        var gift = Run(RealmWire.Send(Backend.Realm, HttpMethod.Patch, "admin/users/" + PlayerAccount.Me!.id + "/wallet", new { zubraneGems = 40 }, staff));
+        Assert.True(gift.Status == System.Net.HttpStatusCode.OK, gift.Json?.ToJsonString());
+        Host.Step(5);
+        Assert.Equal(gems, PlayerWallet.Gems);
+
+        // the home stays on show: once the bar's time comes it reads the account again by itself
+        Host.Step(1, RedAzielityChrome.AccountReadEvery);
+        Assert.True(Host.StepUntil(() => PlayerWallet.Gems == gems + 40, Wait), "the gift reaches the wallet store");
+        Host.Step(2);
+        Assert.Same(bar, HomeBar(shell));
+        Assert.Equal(RedAzielityChrome.FormatMoney(gems + 40), bar.GemsTmp!.Text);
+    }
+
     [Theory]
-    [InlineData("MODERATOR", "ADMIN", "MODO", "ADMIN")]
-    [InlineData("ADMIN", "PLAYER", "ADMIN", "")]
+    [InlineData("MODERATOR", "ADMIN", "VICE-GARDIEN", "GARDIEN")]
+    [InlineData("ADMIN", "PLAYER", "GARDIEN", "")]
     public void A_new_grade_shows_on_the_role_chip_at_the_next_showing(string before, string after, string chipBefore, string chipAfter)
     {
         const string Email = "grade@talvor.test";

@@ -40,9 +40,9 @@ public sealed class TopBarPlate : ChromeTest
         Assert.Equal(("12\u202F480", "365", "7"), (chrome.GoldTmp!.Text, chrome.OrbsTmp!.Text, chrome.GemsTmp!.Text));
 
         var chip = Node(chrome, "Plate/RoleChip");
-        Assert.Equal("MODO", chip.Find("T")!.GetComponent<TextGraphic>()!.Text);
+        Assert.Equal("VICE-GARDIEN", chip.Find("T")!.GetComponent<TextGraphic>()!.Text);
         var w = RectTransform.Of(chip)!.SizeDelta.X;
-        Assert.InRange(w, 56f, 130f);
+        Assert.InRange(w, 56f, 200f);
         AssertNear(118f + w + 10f, chrome.PlateMetaTmp.RectTransform.AnchoredPosition.X);
         AssertNear(550f - (118f + w + 10f), chrome.PlateMetaTmp.RectTransform.SizeDelta.X);
 
@@ -60,9 +60,9 @@ public sealed class TopBarPlate : ChromeTest
     }
 
     [Theory]
-    [InlineData("MODERATOR", "ADMIN", "ADMIN")]
+    [InlineData("MODERATOR", "ADMIN", "GARDIEN")]
     [InlineData("ADMIN", "PLAYER", "")]
-    [InlineData("PLAYER", "MODERATOR", "MODO")]
+    [InlineData("PLAYER", "MODERATOR", "VICE-GARDIEN")]
     public void The_chip_on_show_follows_a_new_role_in_the_account_record(string before, string after, string chip)
     {
         SignIn(me => me.role = before);

@@ -40,7 +40,7 @@ public abstract class CollectionScreenTest : HubBackendTest
     }
 
     protected static CardDto Card(string id, string? name = null, int quantity = 0, string rarity = "RARE", int level = 0) =>
-        new() { id = id, name = name ?? "Carte " + id, rarity = rarity, quantity = quantity, level = quantity > 0 ? Math.Max(1, level) : 0 };
+        new() { id = id, name = name ?? "Carte " + id, rarity = rarity, quantity = quantity, level = quantity > 0 ? Math.Max(1, level) : 0, spareCopies = Math.Max(0, quantity - 1) };
 
     /// <summary>n cards "c0" … of which the first <paramref name="owned"/> are owned once.</summary>
     protected static List<CardDto> Cards(int n, int owned = 0) =>

@@ -24,6 +24,37 @@ public sealed class TournamentTileFollowsTheRealm(BackendFixture fixture) : HubB
         base.Dispose();
     }
 
+    // a rival signs up and the staff start the open tournament's bracket
+    void RivalAndStart()
+    {
+        const string Rival = "rival@tile.test";
+        Backend.Accounts.Add(Rival, "rival", "rival-pass-12");
+        var (rival, _) = Backend.Accounts.IssueFor(Rival);
+        var signUp = Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/register", new { }, rival));
+        Assert.True((int)signUp.Status < 300, signUp.Json?.ToJsonString());
+        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        var start = Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/start-bracket", null, staff));
+        Assert.True(start.Status == System.Net.HttpStatusCode.OK, start.Json?.ToJsonString());
+    }
+
+    [Fact]
+    public void A_home_left_on_show_follows_the_start_by_its_timer()
+    {
+        Assert.True(Run(PlayerAccount.Refresh()), "the account record loads");
+        Assert.Null(Run(TalvorTournamentsApi.Register("t-open", null)));
+        var shell = OpenHub();
+        var home = shell.panels![(int)HubTab.Accueil]!.GetComponent<RedAzielityHome>()!;
+        Assert.True(Host.StepUntil(() => home.TournamentHint?.Text.StartsWith("Inscrit · ", StringComparison.Ordinal) == true, Wait), "the registration on the tile");
+
+        RivalAndStart();
+        Host.Step(5);
+        Assert.StartsWith("Inscrit · ", home.TournamentHint!.Text, StringComparison.Ordinal);
+        // the home stays on show; once the tile's time comes it reads again
+        Host.Step(1, RedAzielityHome.TournamentReadEvery);
+        Assert.True(Host.StepUntil(() => home.TournamentHint?.Text == "Ton prochain duel : rival", Wait), "the start on the tile: " + home.TournamentHint?.Text);
+        Assert.Equal(1, home.TileTimer!.Reads);
+    }
+
     [Fact]
     public void The_tile_reads_the_registration_after_the_screen_and_the_start_at_the_next_showing()
     {
@@ -43,14 +74,7 @@ public sealed class TournamentTileFollowsTheRealm(BackendFixture fixture) : HubB
         Assert.True(Host.StepUntil(() => tile.Text.StartsWith("Inscrit · ", StringComparison.Ordinal), Wait), "the registration on the tile: " + tile.Text);
 
         // a rival signs up and the staff start the bracket while the player stays on
-        const string Rival = "rival@tile.test";
-        Backend.Accounts.Add(Rival, "rival", "rival-pass-12");
-        var (rival, _) = Backend.Accounts.IssueFor(Rival);
-        var signUp = Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/register", new { }, rival));
-        Assert.True((int)signUp.Status < 300, signUp.Json?.ToJsonString());
-        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
-        var start = Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/start-bracket", null, staff));
-        Assert.True(start.Status == System.Net.HttpStatusCode.OK, start.Json?.ToJsonString());
+        RivalAndStart();
 
         shell.ShowTabImmediate(HubTab.Collection);
         Host.Step(3);

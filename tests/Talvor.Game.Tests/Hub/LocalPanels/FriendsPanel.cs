@@ -138,7 +138,7 @@ public sealed class FriendsPanel : LocalPanelTest
         var panel = Shown();
         panel.FriendRows[3].GetComponent<Button>()!.OnClick.Invoke();
         panel.TradeButton!.OnClick.Invoke();
-        Assert.Equal("Trade · Clemmond", panel.StatusText);
+        Assert.Equal("Échange · Clemmond", panel.StatusText);
         Assert.Equal("Clemmond", EngineObject.FindObjectOfType<TalvorTCG.Hub.Trade.HubFriendTradeOverlay>(includeInactive: true)!.PartnerName);
     }
 
@@ -152,7 +152,7 @@ public sealed class FriendsPanel : LocalPanelTest
         panel.Show();
         Assert.Null(panel.TradeButton);
         panel.OpenTradeWithSelected();
-        Assert.Equal("Trade · Selvane", status.Text);
+        Assert.Equal("Échange · Selvane", status.Text);
         Assert.Null(EngineObject.FindObjectOfType<TalvorTCG.Hub.Trade.HubFriendTradeOverlay>(includeInactive: true));
     }
 

@@ -146,7 +146,7 @@ public sealed class PersonaScreenLayout : ShellTest
         Assert.Equal("EN PLACEMENT", TextAt(placing.CardHost!, "League/T"));
         Assert.Equal("0", TextAt(placing.CardHost!, "Cell0/V"));
         Assert.Equal("—", TextAt(placing.CardHost!, "Cell1/V"));
-        Assert.Equal("@k   ·   <color=#c4a8ff>MODÉRATEUR</color>", TextAt(placing.CardHost!, "Sub"));
+        Assert.Equal("@k   ·   <color=#c4a8ff>VICE-GARDIEN</color>", TextAt(placing.CardHost!, "Sub"));
     }
 
     [Fact]

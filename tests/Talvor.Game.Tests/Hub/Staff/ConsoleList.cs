@@ -60,7 +60,7 @@ public sealed class ConsoleList(BackendFixture fixture) : ConsoleTest(fixture)
     [InlineData("""{"isBanned":true,"isActive":true}""", "ACTIF")]
     [InlineData("""{"isBanned":true}""", "BANNI")]
     [InlineData("""{"isActive":false}""", "INACTIF")]
-    [InlineData("""{"status":null,"role":"SUPER_ADMIN"}""", "SUPER ADMIN")]
+    [InlineData("""{"status":null,"role":"SUPER_ADMIN"}""", "GRAND GARDIEN")]
     public void The_chip_comes_from_the_first_chip_key_present(string row, string chip) =>
         Assert.Equal(chip, AdminList.ChipOf(JObject.Parse(row))?.Text ?? "");
 

@@ -185,7 +185,7 @@ public sealed class ConsoleLogs(BackendFixture fixture) : ConsoleTest(fixture)
         Assert.Equal(staff + " a banni un joueur", Row(c, 0, "T"));
         Assert.Equal("STAFF", Chip(c, 0));
         Press(c, 0);
-        Assert.Equal(staff + "  (Super admin)", Live(c.state.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
+        Assert.Equal(staff + "  (Grand gardien)", Live(c.state.detail).Where(g => g.Name == "V").Select(g => g.GetComponent<TextGraphic>()!.Text).First());
     }
 
     ConsoleWindow Logs()

@@ -287,6 +287,33 @@ public sealed class ConsoleRealm(BackendFixture fixture) : ConsoleTest(fixture)
     }
 
     [Fact]
+    public void Refreshing_a_list_reads_the_open_record_again_with_it()
+    {
+        var c = Console();
+        HubAdminWindow.ProbeOpen("tourn");
+        Assert.True(Host.StepUntil(() => c.state.sec?.key == "tourn" && c.listView.rows?.Count > 0, TimeSpan.FromSeconds(10)), "the tournaments list");
+        HubAdminWindow.ProbeSelect(c.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
+        Assert.True(Host.StepUntil(() => (string?)c.state.editing?["id"] == "t-open", TimeSpan.FromSeconds(10)), "the open tournament");
+        Assert.Equal("REGISTRATION", (string?)c.state.editing!["status"]);
+
+        // two players sign up and the bracket starts behind the console's back
+        foreach (var email in new[] { "refresh-ana@talvor.test", "refresh-bo@talvor.test" })
+        {
+            Backend.Accounts.Add(email, email[..email.IndexOf('@')], "pass-refresh-1");
+            var (token, _) = Backend.Accounts.IssueFor(email);
+            Assert.True((int)Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/register", new { }, token)).Status < 300);
+        }
+        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        Assert.Equal(HttpStatusCode.OK, Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/start-bracket", null, staff)).Status);
+
+        Live(c.headView.head).Single(g => g.Name == "Tool_ACTUALISER").GetComponent<Button>()!.OnClick.Invoke();
+        string? Row() => (string?)c.listView.rows?.OfType<JObject>().FirstOrDefault(r => (string?)r["id"] == "t-open")?["status"];
+        Assert.True(Host.StepUntil(() => Row() == "ACTIVE" && (string?)c.state.editing?["status"] == "ACTIVE", TimeSpan.FromSeconds(10)),
+            "the record after the list: " + Row() + " / " + c.state.editing?["status"]);
+        Assert.Equal("t-open", (string?)c.state.sel?["id"]);
+    }
+
+    [Fact]
     public void The_head_greys_the_actions_the_realm_does_not_take_before_they_are_pressed_and_says_why()
     {
         var c = Console();

@@ -32,7 +32,7 @@ public sealed class ConsoleValues(BackendFixture fixture) : ConsoleTest(fixture)
         AdminChoices.ForgetChoiceLists();
         var role = AdminChoices.ChoiceFor(Sec("users"), "role");
         // the words alone: the value stays what the field keeps and sends
-        Assert.Equal("Admin", AdminChoices.ChoiceText(role, "ADMIN"));
+        Assert.Equal("Gardien", AdminChoices.ChoiceText(role, "ADMIN"));
         Assert.Equal("— aucun —", AdminChoices.ChoiceText(role, null));
         Assert.Equal("character", AdminChoices.ChoiceText(AdminChoices.ChoiceFor(Sec("cards"), "type"), "character"));
         SignedInAsRole("SUPER_ADMIN");

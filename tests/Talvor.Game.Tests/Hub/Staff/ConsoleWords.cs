@@ -226,4 +226,20 @@ public sealed class ConsoleWords(BackendFixture fixture) : ConsoleTest(fixture)
         // a bigger object is a record of its own, read member by member
         Assert.Contains("identifiant", AdminReadable.ReadableValue("card", JObject.Parse("""{ "id": "k1", "username": "x", "a": 1, "b": 2, "c": 3 }""")), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "AIDE")]
+    [InlineData(HubLanguage.En, "HELP")]
+    public void A_tickets_category_bears_the_name_the_players_french_ticket_screen_gives_it(HubLanguage language, string playersHelp)
+    {
+        HubSettings.Language = language;
+        const string help = "Aide";
+        Assert.Equal((help, "Données", "Bug"), (AdminReadable.ReadableValue("category", "SUPPORT"), AdminReadable.ReadableValue("category", "PRIVACY"),
+            AdminReadable.ReadableValue("category", "BUG")));
+        Assert.Equal(playersHelp, HubSupportScreen.CatLabel("SUPPORT"));
+        // the same value under another key keeps its own word, as does a category that is no ticket's
+        Assert.Equal(("Support", "Monnaie"), (AdminReadable.ReadableValue("combatRole", "SUPPORT"), AdminReadable.ReadableValue("category", "CURRENCY")));
+        var ticket = JObject.Parse("""{ "id": "tk-1", "subject": "Écran noir", "name": "anais", "category": "SUPPORT" }""");
+        Assert.Equal(["Nom : anais", "Catégorie : " + help], AdminList.Facts(ticket, "Écran noir"));
+    }
 }

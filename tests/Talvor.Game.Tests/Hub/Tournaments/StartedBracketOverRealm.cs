@@ -139,8 +139,13 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
         Assert.Equal(("✓  TON PROCHAIN DUEL : CYRIL · RONDE 2", "Ton prochain duel : cyril"), (Note(), tileLine));
 
         SceneManager.LoadScene("Empty");
-        Duel(a, d);
         Duel(c, b);
+        // between the round's duels the standings go by wins, then the duels lost: cyril (1–1) under dagny (1–0)
+        Assert.EndsWith("\n\nCLASSEMENT\n  1. anais · 1 victoire, 0 défaite\n  2. dagny · 1 victoire, 0 défaite\n  3. cyril · 1 victoire, 1 défaite\n  4. bodil · 0 victoire, 2 défaites",
+            ConsoleBracket(), StringComparison.Ordinal);
+        Assert.Equal(["anais", "dagny", "cyril", "bodil"], Run(TalvorTournamentsApi.Bracket("t-open")).Bracket!.standings.Select(s => s.name));
+        SceneManager.LoadScene("Empty");
+        Duel(a, d);
         var done = Run(TalvorTournamentsApi.Bracket("t-open")).Bracket!;
         Assert.Equal(("FINISHED", 2), (done.status, done.rounds.Count));
 
@@ -190,5 +195,15 @@ public sealed class StartedBracketOverRealm(BackendFixture fixture) : ConsoleTes
         Assert.Equal(["ANAIS ✓", "BODIL", "王  ANAIS · 1 V · 0 D"], PlayersBracket(Ana));
         Assert.Equal("Rondes suisses · terminé · 2 joueurs\n\nRONDE 1\n  anais contre bodil · gagnant : anais"
             + "\n\nCLASSEMENT FINAL\n  1. anais · 1 victoire, 0 défaite · Dos de carte « Givre »\n  2. bodil · 0 victoire, 1 défaite · 300 orbes", ConsoleBracket());
+
+        // the finished tournament's record: its winner by name, its standings a line a player, neither to edit
+        var record = Console();
+        HubAdminWindow.ProbeOpen("tourn");
+        Assert.True(Host.StepUntil(() => record.state.sec?.key == "tourn" && record.listView.rows?.Count == 2, Wait), "the tournaments list");
+        HubAdminWindow.ProbeSelect(record.listView.rows!.Select(r => (string?)r["id"]).ToList().IndexOf("t-open"));
+        Assert.True(Host.StepUntil(() => (string?)record.state.editing?["id"] == "t-open" && TextOf(record.state.detail, "V_winner") != null, Wait), "the open tournament's record");
+        Assert.Equal("anais", TextOf(record.state.detail, "V_winner"));
+        Assert.Equal("1. anais · 1 victoire, 0 défaite · Dos de carte « Givre »\n2. bodil · 0 victoire, 1 défaite · 300 orbes", TextOf(record.state.detail, "V_standings"));
+        Assert.DoesNotContain(Live(record.state.detail), g => g.Name is "E_standings" or "E_winner");
     }
 }

@@ -116,14 +116,22 @@ public sealed class TournamentLabels : KitTest
         Assert.Equal((seats, columns, rows), HubTournamentsScreen.SeatGrid(max));
 
     [Theory]
-    [InlineData(0, 12, 16, "16 PLAYERS|QUARTER-FINALS|SEMI-FINALS|FINAL|CROWN")]
-    [InlineData(8, 30, 8, "8 PLAYERS|SEMI-FINALS|FINAL|CROWN")]
-    [InlineData(0, 0, 2, "2 PLAYERS|CROWN")]
-    public void The_road_counts_the_wins_from_the_first_round(int bracketSize, int maxPlayers, int size, string nodes)
+    [InlineData("SINGLE_ELIMINATION", 0, 12, 16, 4, true, "16 PLAYERS|QUARTER-FINALS|SEMI-FINALS|FINAL|CROWN", "4 WINS")]
+    [InlineData("DOUBLE_ELIMINATION", 8, 30, 8, 3, true, "8 PLAYERS|SEMI-FINALS|FINAL|CROWN", "3 WINS")]
+    [InlineData("SINGLE_ELIMINATION", 0, 0, 2, 1, true, "2 PLAYERS|CROWN", "1 WIN")]
+    [InlineData("SINGLE_ELIMINATION", 0, 2, 2, 1, false, "2 JOUEURS|COURONNE", "1 VICTOIRE")]
+    [InlineData("SWISS", 0, 32, 32, 5, false, "32 JOUEURS|RONDE 2|RONDE 3|RONDE 4|RONDE 5|COURONNE", "5 RONDES SUISSES")]
+    [InlineData("SWISS", 0, 32, 32, 5, true, "32 PLAYERS|ROUND 2|ROUND 3|ROUND 4|ROUND 5|CROWN", "5 SWISS ROUNDS")]
+    [InlineData("SWISS", 0, 12, 12, 4, false, "12 JOUEURS|RONDE 2|RONDE 3|RONDE 4|COURONNE", "4 RONDES SUISSES")]
+    [InlineData("ROUND_ROBIN", 0, 5, 5, 5, false, "5 JOUEURS|RONDE 2|RONDE 3|RONDE 4|RONDE 5|COURONNE", "5 RONDES")]
+    [InlineData("ROUND_ROBIN", 0, 32, 32, 31, true, "32 PLAYERS|ROUND 2|ROUND 3|ROUND 4|…|ROUND 31|CROWN", "31 ROUNDS")]
+    public void The_road_counts_an_elimination_s_wins_and_a_swiss_or_league_s_rounds(string format, int bracketSize, int maxPlayers, int size, int steps,
+        bool english, string nodes, string heading)
     {
-        var (n, wins) = HubTournamentsScreen.Road(new TournamentDto { bracketSize = bracketSize, maxPlayers = maxPlayers });
-        Assert.Equal((size, nodes.Split('|').Length - 1), (n, wins));
-        Assert.Equal(nodes, Say(true, () => string.Join("|", HubTournamentsScreen.RoadNodes(n, wins))));
+        var (n, wins) = HubTournamentsScreen.Road(new TournamentDto { format = format, bracketSize = bracketSize, maxPlayers = maxPlayers });
+        Assert.Equal((size, steps), (n, wins));
+        Assert.Equal(nodes, Say(english, () => string.Join("|", HubTournamentsScreen.RoadNodes(n, wins, format))));
+        Assert.EndsWith("  ·  " + heading, Say(english, () => HubTournamentsScreen.RoadHeading(wins, format)), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -63,6 +63,36 @@ public sealed class TournamentsOverRealm(BackendFixture fixture) : HubBackendTes
     }
 
     [Fact]
+    public void A_screen_left_open_follows_the_start_by_its_timer_with_its_pick_and_tab_kept()
+    {
+        Run(PlayerAccount.Refresh());
+        Assert.Null(Run(TalvorTournamentsApi.Register("t-open", null)));
+        var shell = OpenHub();
+        HubTournamentsWindow.Show(shell, -1);
+        var screen = Screen(shell);
+        Assert.True(Host.StepUntil(() => screen.Items != null, Wait), "the list");
+        Click(screen.RightRegion, "Cup1");
+        Assert.True(Host.StepUntil(() => screen.Selected?.id == "t-open" && screen.RegistrationLoaded, Wait), "the open tournament");
+        Host.Step(2);
+        Assert.NotEqual("EN COURS", screen.CountdownCaption!.Text);
+
+        const string Rival = "rival@screen.test";
+        Backend.Accounts.Add(Rival, "rival", "rival-pass-12");
+        var (rival, _) = Backend.Accounts.IssueFor(Rival);
+        Assert.True((int)Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/register", new { }, rival)).Status < 300);
+        var (staff, _) = Backend.Accounts.IssueFor(RealmStaff.StaffEmail);
+        Assert.Equal(System.Net.HttpStatusCode.OK, Run(RealmWire.Send(Backend.Realm, HttpMethod.Post, "tournaments/t-open/start-bracket", null, staff)).Status);
+        Host.Step(5);
+        Assert.Equal("REGISTRATION", screen.Selected!.status);
+
+        // nothing else shown: once its time comes the screen reads again and draws the start
+        Host.Step(1, HubTournamentsScreen.ReadEvery);
+        Assert.True(Host.StepUntil(() => screen.CountdownCaption?.Text == "EN COURS", Wait), "the start on the screen: " + screen.CountdownCaption?.Text);
+        Assert.Equal(("t-open", "ACTIVE", 0, "rival"), (screen.Selected!.id, screen.Selected.status, screen.Tab, screen.Registration?.nextOpponent?.name));
+        Assert.Equal(1, screen.Timer!.Reads);
+    }
+
+    [Fact]
     public void Registering_through_the_dialog_takes_the_fee_once_and_shows_the_player_registered()
     {
         DeckOf(RealmAccounts.DemoEmail, "d-demo");

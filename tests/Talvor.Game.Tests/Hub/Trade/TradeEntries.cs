@@ -2,6 +2,7 @@ using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Hub.Shop;
 using TalvorTCG.Hub.Trade;
+using TalvorTCG.Settings;
 using TalvorTCG.Tests.Api;
 using TalvorTCG.Tests.Hub.Shell;
 using TalvorTCG.UiKit;
@@ -84,5 +85,39 @@ public sealed class TradeEntries : HubBackendTest
         overlay.Show("Ana", "friends");
         Assert.Equal("CONNEXION REQUISE", overlay.Dialog!.Title.Text);
         Assert.False(overlay.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(HubLanguage.Fr, "Échange · Selvane", "CONNEXION REQUISE")]
+    [InlineData(HubLanguage.En, "Trade · Selvane", "SIGN-IN REQUIRED")]
+    public void A_guests_trade_from_the_friends_panel_speaks_its_language_and_asks_to_sign_in_in_front_of_the_panel(HubLanguage language, string status, string title)
+    {
+        HubSettings.Language = language;
+        var shell = OpenHub();
+        Host.Step();
+        AuthTokenStore.Clear();
+        var panel = shell.friendsPanel!;
+        panel.Show();
+        Host.Step();
+        panel.TradeButton!.OnClick.Invoke();
+        Host.Step();
+        var notice = EngineObject.FindObjectOfType<HubFriendTradeOverlay>(includeInactive: true)!.Dialog!;
+        Assert.Equal((status, title), (panel.StatusText, notice.Title.Text));
+        Assert.True(DrawnAfter(notice.GameObject, panel.root!), "the sign-in notice is drawn behind the friends panel");
+    }
+
+    // Whether the first object comes after the second in the hierarchy's depth-first order, the order a canvas draws in.
+    static bool DrawnAfter(GameObject a, GameObject b)
+    {
+        static List<int> Path(GameObject g)
+        {
+            var path = new List<int>();
+            for (GameObject? x = g; x != null; x = x.Parent) path.Insert(0, x.SiblingIndex);
+            return path;
+        }
+        var (pa, pb) = (Path(a), Path(b));
+        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] > pb[i];
+        return pa.Count > pb.Count;
     }
 }

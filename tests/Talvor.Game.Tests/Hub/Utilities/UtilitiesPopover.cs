@@ -44,7 +44,7 @@ public sealed class UtilitiesPopover : ShellTest
         var expected = new List<string> { "VISITE DE WUXALEN", "RÈGLES DU JEU", "BANDE-SON" };
         if (staff) expected.Add("CONSOLE ADMIN");
         expected.Add("SE DÉCONNECTER");
-        expected.Add(lang == HubLanguage.En ? "STALL" : "ÉCHOPPE");
+        expected.Add(lang == HubLanguage.En ? "SHOP" : "BOUTIQUE");
         expected.Add(lang == HubLanguage.En ? "MORE PANELS" : "AUTRES PANNEAUX");
         Assert.Equal(expected, Labels(p));
         Assert.Equal(staff ? 510f : 440f, p.Panel!.SizeDelta.Y);

@@ -32,21 +32,22 @@ public sealed class LoopbackRealm : IDisposable
         return (token, id);
     }
 
-    /// <summary>A REST call under "/api/v1/" with the token; the answer's JSON.</summary>
-    public JsonNode? Call(string method, string path, string token, JsonNode? body = null)
+    /// <summary>A REST call under "/api/v1/" with the token (none: without one); the answer's JSON.</summary>
+    public JsonNode? Call(string method, string path, string? token, JsonNode? body = null)
     {
         using var request = new HttpRequestMessage(new HttpMethod(method), Server.BaseUrl + "/" + path);
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         if (body != null) request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json");
         using var answer = http.Send(request);
         return JsonNode.Parse(answer.Content.ReadAsStream());
     }
 
-    /// <summary>A request to "/socket.io/" with the query given: its status and its body.</summary>
-    public (int Status, string Body) Engine(string method, string query, string? body = null)
+    /// <summary>A request to "/socket.io/" with the query given (and a bearer token, as the game's opening carries): its status and its body.</summary>
+    public (int Status, string Body) Engine(string method, string query, string? body = null, string? bearer = null)
     {
         using var request = new HttpRequestMessage(new HttpMethod(method), Origin + "/socket.io/?" + query);
         if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "text/plain");
+        if (bearer != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
         using var answer = http.Send(request);
         using var reader = new StreamReader(answer.Content.ReadAsStream());
         return ((int)answer.StatusCode, reader.ReadToEnd());

@@ -166,12 +166,15 @@ public sealed class DuelResultAndRank(BackendFixture fixture) : DuelScreenTest(f
     }
 
     [Fact]
-    public void A_placement_game_says_so_on_the_result_in_place_of_the_rating()
+    public void A_placement_game_says_so_on_the_result_and_what_it_cost()
     {
         var m = Ended(false, "SURRENDER", "FINISHED", "u-bo", 3, -20);
         m.players[0].placementGames = 1;
-        Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : 1/10"], DuelResultView.ResultLines(m, "u-ana"));
+        Assert.Equal(["Tu as abandonné le combat.", "Parties de placement : 1/10 · -20 MMR"], DuelResultView.ResultLines(m, "u-ana"));
         HubSettings.Language = HubLanguage.En;
+        Assert.Equal(["You surrendered the fight.", "Placement games: 1/10 · -20 MMR"], DuelResultView.ResultLines(m, "u-ana"));
+        // a placement game the realm rated for nothing says no figure
+        m.players[0].mmrChange = 0;
         Assert.Equal(["You surrendered the fight.", "Placement games: 1/10"], DuelResultView.ResultLines(m, "u-ana"));
     }
 

@@ -141,6 +141,25 @@ public sealed class DuelModals : TableTest
         Assert.Contains(MatchActionLog.Entries, e => e.Kind == "CONCEDE" && e.Text == "confirmed");
     }
 
+    // The reason line says the duel was given up; the detail line does not say it again (a puzzle names itself there).
+    [Theory]
+    [InlineData(false, HubLanguage.Fr, "", "Abandon")]
+    [InlineData(false, HubLanguage.En, "", "Surrender")]
+    [InlineData(true, HubLanguage.Fr, "Puzzle non résolu · ", "Abandon")]
+    [InlineData(true, HubLanguage.En, "Puzzle not solved · ", "Surrender")]
+    public void A_conceded_duels_result_says_it_was_given_up_once(bool puzzle, HubLanguage language, string detail, string reason)
+    {
+        HubSettings.Language = language;
+        var first = PuzzleCatalog.All[0];
+        Start(prepare: puzzle ? () => MatchSession.PreparePuzzle(first.Id) : null);
+        Host.Input.TapKey(KeyCode.F);
+        Host.Step();
+        driver.concedeConfirm!.yesButton!.OnClick.Invoke();
+        var result = driver.resultOverlay!;
+        Assert.True(Host.StepUntil(() => result.IsVisible, 60));
+        Assert.Equal((detail + (puzzle ? first.Title : ""), reason), (result.detailLabel!.Text, result.reasonLabel!.Text));
+    }
+
     [Fact]
     public void A_pile_opens_its_sides_graveyard_even_for_a_spectator_and_escape_closes_it()
     {

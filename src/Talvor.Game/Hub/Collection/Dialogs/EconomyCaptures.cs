@@ -12,16 +12,27 @@ namespace TalvorTCG.Hub.Collection.Dialogs;
 /// </summary>
 public static class EconomyCaptures
 {
-    public const string ShortMode = "short", ArmedMode = "armed", NoneMode = "none", HeldMode = "held", EmptyMode = "empty";
+    public const string ShortMode = "short", ArmedMode = "armed", NoneMode = "none", HeldMode = "held", EmptyMode = "empty", RealmMode = "realm";
 
-    [Capture("Hub.cardLevelUp", Modes = new[] { "short" }, About = "The level-up dialog of a Rare card at level 2 with two duplicates; short: a Legendary the balance cannot pay for.")]
+    [Capture("Hub.cardLevelUp", Modes = new[] { "short", "realm" }, About = "The level-up dialog of a Rare card at level 2 with two duplicates; short: a Legendary the balance cannot pay for; realm: a card of two copies after one dismantle, on the realm's own figures (40 pieces and a copy, 20 missing, 5 % a level).")]
     public static void LevelUp(string mode)
     {
-        var m = Pick(mode, "Hub.cardLevelUp", "", ShortMode);
-        var card = m == ShortMode
-            ? Sample("bragmor", quantity: 1, level: 4)
-            : Sample("tavoch", quantity: 3, level: 2);
-        Show("HubCardLevelUpSample", root => WithBalances(() => HubCardEconomy.OpenLevelUp(root, card, null), ("RARE", 40), ("LEGENDARY", 3)));
+        var m = Pick(mode, "Hub.cardLevelUp", "", ShortMode, RealmMode);
+        var card = m switch
+        {
+            ShortMode => Sample("bragmor", quantity: 1, level: 4),
+            RealmMode => RealmStated(Sample("tumbel", quantity: 2, level: 1)),
+            _ => Sample("tavoch", quantity: 3, level: 2),
+        };
+        Show("HubCardLevelUpSample", root => WithBalances(() => HubCardEconomy.OpenLevelUp(root, card, null), ("RARE", 40), ("LEGENDARY", 3), ("SUPER_RARE", 20)));
+    }
+
+    // the next level as the local realm states it for a super rare at level 1 with 20 pieces
+    static CardDto RealmStated(CardDto card)
+    {
+        (card.maxLevel, card.levelUpCost, card.levelUpPiecesNeeded, card.levelUpDuplicatesUsed) = (10, 40, 40, 1);
+        (card.levelUpPiecesMissing, card.canLevelUp, card.levelBonusPercent, card.nextLevelBonusPercent) = (20, false, 0f, 5f);
+        return card;
     }
 
     [Capture("Hub.cardDismantle", Modes = new[] { "armed", "none", "held" }, About = "The dismantle dialog of four copies with the quantity stepper; armed: after the first confirming tap; none: a single copy; held: four copies whose spares a listing and an offer hold.")]

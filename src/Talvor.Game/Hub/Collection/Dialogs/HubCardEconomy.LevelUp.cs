@@ -9,36 +9,28 @@ namespace TalvorTCG.Hub.Collection.Dialogs;
 
 public static partial class HubCardEconomy
 {
-    /// <summary>What the level-up dialog shows: duplicates and pieces spent, the balance, and whether the button is on.</summary>
-    public readonly record struct LevelUpFigures(int Level, int Duplicates, int Pieces, int Balance, bool Enabled)
+    /// <summary>
+    /// The figures for a card (<see cref="CardLevels.Next"/>): the backend's own when it stated its level rules,
+    /// else its split or the local estimate against the cached balance.
+    /// </summary>
+    public static CardLevels.Step LevelUpOf(CardDto c) => CardLevels.Next(c, TalvorCollectionApi.Balance(Code(c.rarity)));
+
+    /// <summary>What the level still lacks, for the dialog's status line: "Il manque 1 doublon et 20 pièces SUPER RARE.".</summary>
+    public static string MissingLine(CardLevels.Step f, string? rarity)
     {
-        /// <summary>Pieces of the rarity still missing, never negative.</summary>
-        public int Missing => Math.Max(0, Pieces - Balance);
+        if (f.AtLast) return T("Niveau maximum atteint.", "Maximum level reached.");
+        var l = RarLabel(rarity);
+        var dupes = f.DuplicatesMissing >= 1 ? HubLocale.Count(f.DuplicatesMissing, "doublon", "doublons", "duplicate", "duplicates") : "";
+        var pieces = f.PiecesMissing >= 1 || dupes.Length == 0
+            ? T(HubLocale.Count(f.PiecesMissing, "pièce", "pièces", "", "") + " " + l,
+                N(f.PiecesMissing) + " " + l + " " + HubLocale.Form(f.PiecesMissing, "", "", "piece", "pieces"))
+            : "";
+        var both = dupes.Length > 0 && pieces.Length > 0 ? T(" et ", " and ") : "";
+        return T("Il manque ", "Missing ") + dupes + both + pieces + ".";
     }
 
-    /// <summary>
-    /// The figures for a card: the server's split as soon as either of its values is positive, else the local
-    /// estimate against the cached balance; enabled on the server's verdict or the estimate.
-    /// </summary>
-    public static LevelUpFigures LevelUpOf(CardDto c)
-    {
-        var r = Code(c.rarity);
-        var lvl = Math.Max(1, c.level);
-        var b = TalvorCollectionApi.Balance(r);
-        var p = CardLevels.ComputePayment(lvl, c.quantity, b, r);
-        int d, n;
-        if (c.levelUpDuplicatesUsed >= 1 || c.levelUpPiecesNeeded >= 1)
-        {
-            d = c.levelUpDuplicatesUsed;
-            n = c.levelUpPiecesNeeded;
-        }
-        else
-        {
-            d = p.DuplicatesUsed;
-            n = p.PiecesFromBalance;
-        }
-        return new LevelUpFigures(lvl, d, n, b, c.canLevelUp || p.CanAfford);
-    }
+    /// <summary>A stat bonus in percent as the level lines write it: "12", "12.5".</summary>
+    public static string Percent(float p) => p.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The duplicates line (after its bullet): how many copies go, and how many stay (at least one).</summary>
     public static string DuplicatesLine(int d, int quantity)
@@ -71,8 +63,7 @@ public static partial class HubCardEconomy
         var r = Code(c.rarity);
         var f = LevelUpOf(c);
         var lvl = f.Level;
-        var b0 = CardLevels.BonusPercent(lvl, r);
-        var b1 = CardLevels.BonusPercent(lvl + 1, r);
+        var b1 = Percent(f.NextBonus);
 
         var m = GameModal.Open(host, T("AMÉLIORATION · 昇", "LEVEL UP · 昇"), Upper(c.name), new Vector2(1180f, 700f), "昇", footer: true);
         Face(m, c);
@@ -80,7 +71,7 @@ public static partial class HubCardEconomy
         var body = m.Body;
         Line(body, "Lv", T("NIVEAU ", "LEVEL ") + N(lvl) + "  →  " + N(lvl + 1), GameUi.Display, 34f, GameUi.GoldHi,
             new Vector2(x, 0f), new Vector2(w, 46f), TextAlignment.Left, false);
-        Line(body, "Bonus", T("Bonus de stats : +", "Stat bonus: +") + N(b0) + " %  →  +" + N(b1) + T(" %  (ATQ, DEF, PV)", " %  (ATK, DEF, HP)"), GameUi.BodyBold, 19f, GameUi.Fg,
+        Line(body, "Bonus", T("Bonus de stats : +", "Stat bonus: +") + Percent(f.Bonus) + " %  →  +" + b1 + T(" %  (ATQ, DEF, PV)", " %  (ATK, DEF, HP)"), GameUi.BodyBold, 19f, GameUi.Fg,
             new Vector2(x, -56f), new Vector2(w, 28f), TextAlignment.Left, false);
         Line(body, "CostK", T("CE QUE ÇA COÛTE", "WHAT IT COSTS"), GameUi.BodyBold, 18f, GameUi.Gold,
             new Vector2(x, -112f), new Vector2(w, 24f), TextAlignment.Left, false);
@@ -97,13 +88,11 @@ public static partial class HubCardEconomy
         var busy = false;
         Button? ok = null;
         ok = m.AddButton(T("AMÉLIORER", "LEVEL UP"), BtnStyle.Gold, 320f, () => _ = Step(), GameModal.FooterHeight);
-        if (!f.Enabled && ok != null)
+        if (!f.Ready && ok != null)
         {
             Live(ok, false);
             ok.GameObject.FindChild(GameUi.ShineName)?.SetActive(false);
-            var l = RarLabel(r);
-            err.Text = T("Il manque " + HubLocale.Count(f.Missing, "pièce", "pièces", "", "") + " " + l + ".",
-                "Missing " + N(f.Missing) + " " + l + " " + HubLocale.Form(f.Missing, "", "", "piece", "pieces") + ".");
+            err.Text = MissingLine(f, r);
         }
         return m;
 
@@ -125,7 +114,7 @@ public static partial class HubCardEconomy
             }
             GameSfx.Play(GameSfx.Id.Unlock, 0.8f);
             HubToastStack.Push(HubToastKind.Info, Upper(c.name) + T(" · NIVEAU ", " · LEVEL ") + N(lvl + 1),
-                T("Bonus de stats : +", "Stat bonus: +") + N(b1) + " %");
+                T("Bonus de stats : +", "Stat bonus: +") + b1 + " %");
             m.Close();
             done?.Invoke();
         }

@@ -51,7 +51,7 @@ public static partial class DuelStaging
         var won = m == "levelup";
         if (duel.resultOverlay is not { } overlay) return;
         overlay.Show(won ? MatchOutcome.Win : MatchOutcome.Lose,
-            won ? HubLocale.T("Puzzle réussi · ", "Puzzle cleared · ") + MatchSession.SelectedDeckName : HubLocale.T("Abandon", "Forfeit"),
+            DuelEnd.PuzzleLine(won),
             () => { }, () => { }, xpGained: MatchResultOverlay.NoXp, endReason: won ? MatchEndReason.Normal : MatchEndReason.Surrender);
         if (m != "unpaid") overlay.ShowPaid(won ? new DuelXpPaid(50, 1, 90, 115, 2, 25, 170) : new DuelXpPaid(18, 2, 40, 170, 2, 58, 170), moving: false);
         overlay.ForceShown();
