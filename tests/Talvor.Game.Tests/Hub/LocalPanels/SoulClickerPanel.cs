@@ -167,7 +167,7 @@ public sealed class SoulClickerPanel : LocalPanelTest
     [Theory]
     [InlineData("tap", 1285L, "+5 Points d'âme")]
     [InlineData(" IDLE ", 2403L, "AUTO +3 PA/s")]
-    [InlineData("panel", 1280L, "Tape +5 · auto 1 PA/s")]
+    [InlineData("panel", 1280L, "Clique +5 · auto 1 PA/s")]
     public void The_capture_modes_stage_the_sample_game(string mode, long points, string status)
     {
         var panel = HubShellController.BuildClickerPanelRuntime(NewCanvas().RectTransform);
