@@ -26,8 +26,12 @@ public sealed partial class RealmServer
             await Send(context, refusal);
             return;
         }
+        using var request = Connections.Begin(context);
         try
         {
+            // a connection that carried a valid access token once is a signed caller's: never closed to make room
+            if (!RealmConnections.IsSigned(context) && BearerOf(context.Request.Headers.Authorization.ToString()) is { } token && Accounts.CallerOf(token) != null)
+                Connections.Signed(context);
             await next(context);
         }
         catch (Exception e) when (!(e is OperationCanceledException && context.RequestAborted.IsCancellationRequested))

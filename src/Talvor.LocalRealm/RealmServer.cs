@@ -36,10 +36,11 @@ public sealed partial class RealmServer : IAsyncDisposable
     readonly System.Runtime.CompilerServices.ConditionalWeakTable<RouteEndpoint, TemplateMatcher> matchers = new();
     readonly RealmOptions options;
 
-    RealmServer(WebApplication app, RealmOptions options)
+    RealmServer(WebApplication app, RealmOptions options, RealmConnections connections)
     {
         this.app = app;
         this.options = options;
+        Connections = connections;
         Host = options.Host;
         StartedAt = options.Clock.GetUtcNow();
         Store = RealmStore.Open(options.DataDir, options.Clock);
@@ -65,13 +66,21 @@ public sealed partial class RealmServer : IAsyncDisposable
         // The host's console lifetime would take SIGINT and SIGTERM for itself; whoever runs the realm handles them.
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         builder.WebHost.UseUrls("http://" + options.Host + ":" + options.Port);
+        var connections = options.Connections is { } most ? new RealmConnections(most) : RealmConnections.ForThisProcess();
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.MaxRequestBodySize = MaxUploadBytes + 64 * 1024;
             k.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(MinBodyBytesASecond, TimeSpan.FromSeconds(5));
+            // every connection is a descriptor of the process (the game window's, for the embedded realm): the web host
+            // refuses those past its bounds, and room is made below them for a signed player (RealmConnections)
+            k.Limits.MaxConcurrentConnections = connections.Most;
+            k.Limits.MaxConcurrentUpgradedConnections = connections.MostUpgraded;
+            k.Limits.RequestHeadersTimeout = RealmConnections.HeadTimeout;
+            k.Limits.KeepAliveTimeout = RealmConnections.KeepAlive;
+            k.ConfigureEndpointDefaults(listen => listen.Use(next => connection => connections.Serve(connection, next)));
         });
         var app = builder.Build();
-        var server = new RealmServer(app, options);
+        var server = new RealmServer(app, options, connections);
         // No answer is sniffed for another type than the one it declares (an uploaded picture read as a page).
         app.Use((context, next) => { context.Response.Headers.XContentTypeOptions = "nosniff"; return next(context); });
         app.Use(server.Guard);
@@ -105,6 +114,9 @@ public sealed partial class RealmServer : IAsyncDisposable
 
     /// <summary>When the realm started, by its clock.</summary>
     public DateTimeOffset StartedAt { get; private set; }
+
+    /// <summary>The connections held, their bounds and the room made for signed callers.</summary>
+    public RealmConnections Connections { get; }
 
     /// <summary>The requests answered, for the staff's system view.</summary>
     public RealmTraffic Traffic { get; } = new();
@@ -253,6 +265,7 @@ public sealed partial class RealmServer : IAsyncDisposable
         {
             RealmLanguage.Use(RealmLanguage.Of(context.Request.Headers[RealmLanguage.Header].ToString()));
             RealmCardEdits.Use(Store);
+            using var upgrade = context.WebSockets.IsWebSocketRequest ? await Connections.Upgrading(context) : null;
             await Sockets.Accept(context);
         }
         else await next(context);
@@ -321,6 +334,8 @@ public sealed partial class RealmServer : IAsyncDisposable
             await Send(context, reply);
             return;
         }
+        // a sign-in that proves nothing of its caller waits for its turn to be hashed, apart from every other request
+        using var turn = await Accounts.HashingTurn(request, context.RequestAborted);
         context.Features.Set(request);
         await next(context);
     }
@@ -439,8 +454,9 @@ public sealed partial class RealmServer : IAsyncDisposable
         return await ReadBody(context, limit, presize: true);
     }
 
-    static string? BearerOf(RecordedRequest r) =>
-        r.Header("Authorization") is { } auth && auth.StartsWith("Bearer ", StringComparison.Ordinal) ? auth[7..] : null;
+    static string? BearerOf(RecordedRequest r) => BearerOf(r.Header("Authorization"));
+
+    static string? BearerOf(string? auth) => auth != null && auth.StartsWith("Bearer ", StringComparison.Ordinal) ? auth[7..] : null;
 
     /// <summary>
     /// The caller's address as the per-address limits count it: the whole loopback (any 127.x.y.z, "::1", either
@@ -569,6 +585,12 @@ public sealed record RealmOptions
 
     /// <summary>Where the realm's log lines go (a test's list); the standard error by default.</summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>
+    /// The most connections the realm holds at once, a quarter of them upgraded (<see cref="RealmConnections"/>);
+    /// none: from the process's descriptor limit.
+    /// </summary>
+    public int? Connections { get; init; }
 
     /// <summary>The clock of the queues, the turn timers, the sign-in waits and the dated rules: quest days and weeks, result rows (a test's fake clock; the wall clock by default).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;

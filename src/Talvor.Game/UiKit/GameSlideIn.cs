@@ -55,9 +55,9 @@ public sealed class GameSlideIn : Behaviour
         if (_rt != null) _rt.AnchoredPosition = _home + _offset;
         if (HubSettings.ReduceMotion)
         {
-            // nothing moves: the element rests in place at once
-            if (Enabled) Enabled = false;
-            else Rest();
+            // nothing moves: the element rests in place at once, built on a hidden page too (which never calls OnDisable)
+            Enabled = false;
+            Rest();
             return;
         }
         Enabled = true;

@@ -9,11 +9,43 @@ namespace Talvor.LocalRealm;
 /// sends it with its next sign-in to that account; the failures of other clients never hold such a sign-in
 /// (<see cref="RealmSignIns"/>). A proof of another account, out of date or not signed by this realm is no proof. The
 /// session a sign-in opens names its device, so a signed-in owner's own proof of itself is counted on that device too.
+/// A sign-in without a proof of the account it names has its password hashed in a lane of its own, a few at once
+/// (<see cref="UnprovenHashers"/>): a crowd of strangers' sign-ins (made-up addresses, each hashed against a stand-in)
+/// waits there, holding no thread, while a signed request or a proofed sign-in never waits on it.
 /// </summary>
 public sealed partial class RealmAccounts
 {
     /// <summary>How long a device proof is good for; each sign-in with it gives a fresh one.</summary>
     public static readonly TimeSpan DeviceProofLifetime = TimeSpan.FromDays(180);
+
+    /// <summary>The sign-ins without a device proof whose passwords are hashed at once (a quarter of the processors, one at least).</summary>
+    public static readonly int UnprovenHashers = Math.Max(1, Environment.ProcessorCount / 4);
+
+    readonly SemaphoreSlim unprovenHashing = new(UnprovenHashers);
+
+    /// <summary>
+    /// The turn of a sign-in that carries no good device proof of the account it names, taken before its route runs
+    /// (waited for without holding a thread) and given back when disposed; none for any other request.
+    /// </summary>
+    internal async Task<IDisposable?> HashingTurn(RecordedRequest r, CancellationToken cancel)
+    {
+        if (r.Method != "POST" || r.Path != "auth/login") return null;
+        var body = Body(r);
+        if (FindAccount(Text(body, "email").Trim()) is { } account && DeviceOf(Text(body, "deviceProof"), account.Id) != null) return null;
+        var lane = unprovenHashing;
+        await lane.WaitAsync(cancel);
+        return new Turn(lane);
+    }
+
+    sealed class Turn(SemaphoreSlim lane) : IDisposable
+    {
+        int given;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref given, 1) == 0) lane.Release();
+        }
+    }
 
     const string DeviceUse = "device-proof";
     const int MaxDeviceProof = 256;

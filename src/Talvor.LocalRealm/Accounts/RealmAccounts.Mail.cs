@@ -31,16 +31,26 @@ public sealed partial class RealmAccounts
     // The answer is the same whether the address has an account or not, so the form tells no one which addresses do.
     Reply Forgot(RecordedRequest r)
     {
-        var email = Text(Body(r), "email").Trim();
+        var body = Body(r);
+        var email = Text(body, "email").Trim();
         if (email.Length > RealmLimits.MaxEmail) return RealmLimits.TooLong("email", RealmLimits.MaxEmail);
-        var turn = TakeReset(email.ToLowerInvariant());
+        var named = FindAccount(email);
+        // the owner's own request has its own turns: a stranger who names the address spends none of them
+        var turn = TakeReset((named == null ? null : OwnerOf(r, body, named)) ?? "address " + email.ToLowerInvariant());
         if (turn == ResetTurn.Spent)
             return RealmLimits.Refusal(429, "Assez de liens ont été envoyés à cette adresse cette heure-ci : ouvre le dernier reçu, ou réessaie plus tard.",
                 "Enough links were sent to this address this hour: open the latest one it received, or try again later.");
-        var account = turn == ResetTurn.Go ? FindAccount(email) : null;
+        var account = turn == ResetTurn.Go ? named : null;
         if (account != null && (demoAccounts || !IsPublished(account.Email))) MailReset(account, onItsTurn: true);
         return Reply.Json(new { ok = true, message = T("Si un compte existe à cette adresse, un lien lui a été envoyé.", "If an account exists at this address, a link was sent to it.") });
     }
+
+    // Whose own request a reset request is: a device that signed in to the account before (its device proof, which the
+    // game sends with the request) or the account's own session; none for anyone else.
+    string? OwnerOf(RecordedRequest r, System.Text.Json.Nodes.JsonObject? body, Account account) =>
+        DeviceOf(Text(body, "deviceProof"), account.Id) is { } device ? "device " + device
+        : AccountIdOf(r) == account.Id ? "session " + account.Id
+        : null;
 
     /// <summary>What a reset request's address is given: a link, none because one just went, or none because its hour is spent.</summary>
     enum ResetTurn
@@ -50,16 +60,18 @@ public sealed partial class RealmAccounts
         Spent,
     }
 
-    // Each address is counted on its own, whoever names it, and whether it has an account or not: asked again within the
-    // interval of its last turn, the answer is the same and nothing is spent; so the first of an hour always goes, an
-    // inbox gets at most so many links an hour, and a caller naming other addresses spends nothing of this one's.
-    ResetTurn TakeReset(string address)
+    // Each address is counted on its own, whoever names it, and whether it has an account or not, and the owner's own
+    // requests (by its device or its session) on their own: asked again within the interval of its last turn, the
+    // answer is the same and nothing is spent; so the first of an hour always goes, the owner's own whatever strangers
+    // asked, an inbox gets at most so many links an hour from strangers, and a caller naming other addresses spends
+    // nothing of this one's.
+    ResetTurn TakeReset(string key)
     {
         lock (resetGate)
         {
-            if (!resetSpacing.Left(address)) return ResetTurn.Lately;
-            if (!resetsByTarget.Take(address)) return ResetTurn.Spent;
-            resetSpacing.Take(address);
+            if (!resetSpacing.Left(key)) return ResetTurn.Lately;
+            if (!resetsByTarget.Take(key)) return ResetTurn.Spent;
+            resetSpacing.Take(key);
             return ResetTurn.Go;
         }
     }
@@ -101,6 +113,8 @@ public sealed partial class RealmAccounts
         var password = Text(body, "password");
         if (password.Length < 8) return Reply.Json(new { message = T("Le mot de passe doit faire 8 caractères ou plus", "The password needs 8 characters or more"), statusCode = 400 }, 400);
         if (password.Length > MaxPassword) return RealmLimits.TooLong("password", MaxPassword);
+        // a code that is no good is refused before any password is hashed: a stranger's guesses cost no hashing
+        if (store.Read(c => AccountOfCode(c, null, Text(body, "token"), ResetKind)) == null) return BadCode();
         var hash = RealmPasswords.Hash(password);
         var reset = store.Write((c, tx) =>
         {
@@ -190,13 +204,19 @@ public sealed partial class RealmAccounts
         }
     }
 
-    // The account of a good code of that kind, the code spent; none for any other text.
-    static string? Spend(SqliteConnection c, SqliteTransaction tx, string code, string kind)
+    // The account of a good code of that kind; none for any other text.
+    static string? AccountOfCode(SqliteConnection c, SqliteTransaction? tx, string code, string kind)
     {
         code = code.Trim();
         if (code.Length == 0) return null;
-        var id = RealmStore.Scalar(c, tx, "SELECT account_id FROM mail_codes WHERE hash = $h AND kind = $k AND expires_at >= $now",
+        return RealmStore.Scalar(c, tx, "SELECT account_id FROM mail_codes WHERE hash = $h AND kind = $k AND expires_at >= $now",
             ("$h", HashOf(code)), ("$k", kind), ("$now", Now())) as string;
+    }
+
+    // The account of a good code of that kind, the code spent; none for any other text.
+    static string? Spend(SqliteConnection c, SqliteTransaction tx, string code, string kind)
+    {
+        var id = AccountOfCode(c, tx, code, kind);
         if (id != null) RealmStore.Exec(c, tx, "DELETE FROM mail_codes WHERE account_id = $a AND kind = $k", ("$a", id), ("$k", kind));
         return id;
     }

@@ -36,6 +36,9 @@ public sealed partial class RealmAccounts : IRealmFamily
 
     readonly RealmRate registrationsByAddress = new(RegistrationsPerHour, TimeSpan.FromHours(1));
 
+    // the console's new accounts, per staff account (the same count an hour)
+    readonly RealmRate creationsByStaff = new(RegistrationsPerHour, TimeSpan.FromHours(1));
+
     /// <summary>How long a sign-in waits for its second-factor code, and how many wrong codes spend it.</summary>
     static readonly TimeSpan ChallengeLifetime = TimeSpan.FromMinutes(5);
     const int ChallengeTries = 5;
@@ -443,8 +446,14 @@ public sealed partial class RealmAccounts : IRealmFamily
         statusCode = 400
     }, 400);
 
-    /// <summary>Takes one of the accounts an address may make this hour (registration's and the console's); false when they are spent.</summary>
+    /// <summary>Takes one of the accounts an address may register this hour; false when they are spent.</summary>
     internal bool TakeRegistration(string address) => registrationsByAddress.Take(address);
+
+    /// <summary>
+    /// Takes one of the accounts a staff account may make from the console this hour, counted apart from its address's
+    /// registrations; false when they are spent.
+    /// </summary>
+    internal bool TakeCreation(string staffId) => creationsByStaff.Take(staffId);
 
     /// <summary>The refusal of an account made past its address's rate.</summary>
     internal static Reply TooManyRegistrations() =>

@@ -23,7 +23,7 @@ sealed class RealmStaffSections(RealmStaffKit kit, RealmAccounts accounts)
         server.OnTemplate("PATCH", "admin/contact/{id}", r => kit.AsStaff(r, me => ContactEdit(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 1);
         server.OnTemplate("POST", "admin/contact/{id}/replies", r => kit.AsStaff(r, me => ContactAnswer(me, RealmServer.Segment(r, "id"), RealmAccounts.Body(r))), rank: 1);
 
-        server.On("POST", "admin/users", r => kit.AsStaff(r, me => UserCreate(me, RealmAccounts.Body(r), r.RemoteAddress)), rank: 2);
+        server.On("POST", "admin/users", r => kit.AsStaff(r, me => UserCreate(me, RealmAccounts.Body(r))), rank: 2);
         server.OnTemplate("PATCH", "admin/users/{id}", r => kit.AsStaff(r, me => UserEdit(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
         server.OnTemplate("PATCH", "admin/users/{id}/wallet", r => kit.AsStaff(r, me => Wallet(me, RealmServer.Segment(r, "id") ?? "", RealmAccounts.Body(r))), rank: 2);
         server.On("POST", "admin/notifications/broadcast", r => kit.AsStaff(r, me => Broadcast(me, RealmAccounts.Body(r))), rank: 2);
@@ -199,10 +199,8 @@ sealed class RealmStaffSections(RealmStaffKit kit, RealmAccounts accounts)
 
     // Players' records: a new account as a registration makes one, and the fields of the console's record.
 
-    Reply UserCreate((string Id, string Username) me, JsonObject? body, string address)
+    Reply UserCreate((string Id, string Username) me, JsonObject? body)
     {
-        // the accounts one address makes are counted with the registrations it sent
-        if (!accounts.TakeRegistration(address)) return RealmAccounts.TooManyRegistrations();
         var email = RealmAccounts.Text(body, "email").Trim();
         var username = RealmAccounts.Text(body, "username").Trim();
         var password = RealmAccounts.Text(body, "password");
@@ -217,6 +215,11 @@ sealed class RealmStaffSections(RealmStaffKit kit, RealmAccounts accounts)
         if (role != "PLAYER" && kit.RoleOf(me.Id) != RealmStaff.StaffRole) return Reply.Json(new { message = "Forbidden", statusCode = 403 }, 403);
         var taken = accounts.Store.Read(c => RealmStore.Scalar(c, null, "SELECT 1 FROM accounts WHERE email = $e OR username = $u", ("$e", email), ("$u", username)) != null);
         if (taken) return Reply.Json(new { message = "E-mail ou pseudo déjà utilisé.", statusCode = 409 }, 409);
+        // counted per staff account, apart from the registrations its address sent: a stranger's spend none of it;
+        // only an account made spends one
+        if (!accounts.TakeCreation(me.Id))
+            return RealmLimits.Refusal(429, "Trop de comptes créés depuis ta console cette heure-ci : réessaie plus tard.",
+                "Too many accounts made from your console this hour: try again later.");
         accounts.Add(email, username, password);
         var id = accounts.Store.Read(c => (string)RealmStore.Scalar(c, null, "SELECT id FROM accounts WHERE email = $e", ("$e", email))!);
         if (role != "PLAYER") RealmStaff.Grant(accounts.Store, email, role);

@@ -320,13 +320,14 @@ public sealed partial class HostileRealmCallers
         }
         Assert.Equal(before, Snapshot(realm.Store));
 
-        // the console's accounts and the registrations from one address share its hourly rate
-        for (var i = 6; i < RealmAccounts.RegistrationsPerHour; i++)
+        // the console's accounts are counted per staff account, the refused ones spending none, and apart from the
+        // registrations its address sends
+        for (var i = 0; i < RealmAccounts.RegistrationsPerHour; i++)
             Assert.Equal(HttpStatusCode.Created, (await Send(realm, staff, HttpMethod.Post, "admin/users", Made("made" + i + "@realm.test", "made" + i))).Status);
-        var (flooded, sentence) = await Send(realm, null, HttpMethod.Post, "auth/register", Made("late@realm.test", "late"));
+        var (flooded, sentence) = await Send(realm, staff, HttpMethod.Post, "admin/users", Made("later@realm.test", "later"));
         Assert.Equal(HttpStatusCode.TooManyRequests, flooded);
         Assert.True(HasSentence(sentence), sentence);
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await Send(realm, staff, HttpMethod.Post, "admin/users", Made("later@realm.test", "later"))).Status);
+        Assert.Equal(HttpStatusCode.Created, (await Send(realm, null, HttpMethod.Post, "auth/register", Made("late@realm.test", "late"))).Status);
     }
 
     [Fact]

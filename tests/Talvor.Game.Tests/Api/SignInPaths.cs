@@ -44,6 +44,10 @@ public sealed class SignInPaths(BackendFixture fixture) : BackendTest(fixture)
         Assert.DoesNotContain(proof, Everything() + string.Join("\n", LogLines), StringComparison.Ordinal);
         Assert.DoesNotContain(RealmAccounts.DemoEmail, AuthTokenStore.DeviceProofKey(RealmAccounts.DemoEmail), StringComparison.Ordinal);
 
+        // the reset request carries it too: the realm counts the owner's own requests apart from a stranger's
+        Assert.True(Run(TalvorAuthApi.ForgotPassword(" " + RealmAccounts.DemoEmail)).Ok);
+        Assert.Equal(proof, (string?)Json(Backend.RequestsTo("POST", "auth/password/forgot")[^1])["deviceProof"]);
+
         // a stranger fails for the account past its count: this client, which signed in before, still signs in
         using (var stranger = new System.Net.Http.HttpClient())
             for (var i = 0; i < RealmSignIns.AccountFailures + 2; i++)

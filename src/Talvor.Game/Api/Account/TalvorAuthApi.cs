@@ -67,9 +67,17 @@ public static class TalvorAuthApi
         return await CompleteWithProfile();
     }
 
-    /// <summary>Asks for a reset link; the answer is handed back unchanged.</summary>
-    public static Task<ApiResult> ForgotPassword(string? email) =>
-        TalvorHttp.Post("auth/password/forgot", new JObject { ["email"] = (email ?? "").Trim() }, auth: false);
+    /// <summary>
+    /// Asks for a reset link, with this device's proof of the account when it signed in to it before (the realm counts
+    /// the owner's own requests apart from anyone else's naming the address); the answer is handed back unchanged.
+    /// </summary>
+    public static Task<ApiResult> ForgotPassword(string? email)
+    {
+        var trimmed = (email ?? "").Trim();
+        var body = new JObject { ["email"] = trimmed };
+        if (AuthTokenStore.DeviceProof(trimmed) is { Length: > 0 } proof) body["deviceProof"] = proof;
+        return TalvorHttp.Post("auth/password/forgot", body, auth: false);
+    }
 
     /// <summary>Sets a new password with the token of a reset link; none on success, else the text to show.</summary>
     public static async Task<string?> ResetPassword(string? token, string? password)

@@ -15,6 +15,11 @@ namespace TalvorTCG.Arcade.Clicker;
 /// </summary>
 public sealed partial class SoulAwakeningCinematic : Behaviour
 {
+    /// <summary>The hint to go on: a phone taps, a desktop clicks or presses Space.</summary>
+    public static string ContinuePrompt(bool phone) => phone
+        ? HubLocale.T("TOUCHE POUR CONTINUER", "TAP TO CONTINUE")
+        : HubLocale.T("CLIQUE OU APPUIE SUR ESPACE POUR CONTINUER", "CLICK OR PRESS SPACE TO CONTINUE");
+
     public const string NodeName = "~Awakening";
     public const float CloseSeconds = 0.35f;
     public const float MinTapAge = 0.6f;
@@ -373,7 +378,7 @@ public sealed partial class SoulAwakeningCinematic : Behaviour
         BuildTitle(o);
         BuildPlates();
 
-        _prompt = GameUi.Text(_shake, "Prompt", HubLocale.T("TOUCHE POUR CONTINUER", "TAP TO CONTINUE"), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center, 6f)
+        _prompt = GameUi.Text(_shake, "Prompt", ContinuePrompt(Platform.IsMobile), GameUi.BodyBold, 18f, GameUi.A(GameUi.Fg, 0.8f), TextAlignment.Center, 6f)
             .At(0.5f, 0f, new Vector2(0f, _plates.Count == 0 ? 60f : 26f), new Vector2(800f, 30f));
 
         _flash = Full("Flash", Color.White);

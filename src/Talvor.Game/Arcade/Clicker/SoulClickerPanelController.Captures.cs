@@ -1,4 +1,5 @@
 using System.Globalization;
+using Talvor.Runtime;
 using TalvorTCG.Settings;
 
 namespace TalvorTCG.Arcade.Clicker;
@@ -46,7 +47,7 @@ public sealed partial class SoulClickerPanelController
                 Refresh();
                 break;
             default:
-                SetStatus(HubLocale.T("Tape +", "Tap +") + SoulClickerStore.TickClickGain().ToString(CultureInfo.InvariantCulture) + " · auto "
+                SetStatus(CultureInfo.InvariantCulture.TextInfo.ToTitleCase(TapWord(Platform.IsMobile).ToLowerInvariant()) + " +" + SoulClickerStore.TickClickGain().ToString(CultureInfo.InvariantCulture) + " · auto "
                     + SoulClickerStore.TickAutoGainPerSecond().ToString(CultureInfo.InvariantCulture) + " " + PointsShort + "/s");
                 break;
         }

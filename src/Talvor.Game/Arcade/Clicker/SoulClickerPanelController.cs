@@ -203,6 +203,9 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
         Refresh();
     }
 
+    /// <summary>The big button's verb: a phone taps it, a desktop clicks it.</summary>
+    public static string TapWord(bool phone) => phone ? HubLocale.T("TAPE", "TAP") : HubLocale.T("CLIQUE", "CLICK");
+
     protected override void ApplyTexts()
     {
         base.ApplyTexts();
@@ -210,7 +213,7 @@ public sealed partial class SoulClickerPanelController : HubSidePanel
         if (IsAlive(highLabel))
             highLabel.Text = HubLocale.T("Record · ", "High · ") + HubSettings.FormatNumber(SoulClickerStore.HighScore)
                 + HubLocale.T(" · clics ", " · clicks ") + HubSettings.FormatNumber(SoulClickerStore.TotalClicks);
-        if (IsAlive(tapLabel)) tapLabel.Text = HubLocale.T("TAPE (+", "TAP (+") + Plain(SoulClickerStore.TickClickGain()) + ")";
+        if (IsAlive(tapLabel)) tapLabel.Text = TapWord(Platform.IsMobile) + " (+" + Plain(SoulClickerStore.TickClickGain()) + ")";
         if (IsAlive(powerLabel))
             powerLabel.Text = HubLocale.T("PUISSANCE ", "POWER ") + Plain(SoulClickerStore.ClickPower) + " · " + Plain(SoulClickerStore.PowerUpgradeCost) + " " + PointsShort;
         if (IsAlive(autoLabel))

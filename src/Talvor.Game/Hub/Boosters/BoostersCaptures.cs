@@ -1,4 +1,5 @@
 using System.Numerics;
+using Newtonsoft.Json.Linq;
 using Talvor.Runtime;
 using TalvorTCG.Api;
 using TalvorTCG.Boot;
@@ -43,11 +44,16 @@ public static class BoostersCaptures
                 break;
             case "bag":
                 var types = SampleTypes();
-                PlayerBag.Take(new InventoryDto
+                // the bag as the realm writes it, read the way its answer is
+                var stack = new JObject
                 {
-                    items = [new InvItemDto { id = "inv-b1", type = "BOOSTER", itemId = "b-sample", boosterId = types[1].id, name = types[1].name ?? "", quantity = 2 }],
-                    boosters = 2,
-                });
+                    ["id"] = "inv-b1",
+                    ["type"] = "booster",
+                    ["itemId"] = "b-sample",
+                    ["quantity"] = 2,
+                    ["booster"] = new JObject { ["id"] = types[1].id, ["name"] = types[1].name, ["setCode"] = types[1].setCode, ["cardCount"] = types[1].cardCount },
+                };
+                PlayerBag.Take(InventoryDto.Of([InvItemDto.From(stack)]));
                 screen.ProbeTypes(types, 1);
                 break;
             default:
@@ -123,6 +129,11 @@ public static class BoostersCaptures
         shell.StopAllCoroutines();
         BootTransitionOverlay.HideImmediate();
         shell.ShowTabImmediate(HubTab.Boutique);
+        // as a tab change in play does, the screen is built while its page is still hidden, then the page shows
+        var page = shell.panels?[(int)HubTab.Boutique] ?? throw new InvalidOperationException("the hub has no shop page");
+        page.SetActive(false);
+        shell.EnsureFidelityBoosters();
+        page.SetActive(true);
         return EngineObject.FindObjectOfType<RedAzielityBoosters>(includeInactive: true)
             ?? throw new InvalidOperationException("the shop tab has no boosters screen");
     }

@@ -22,6 +22,9 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
         public int[] counts = [];
         public readonly List<Button> minus = new(), plus = new();
         public readonly List<TextGraphic> countTexts = new();
+
+        /// <summary>Each tile's line of the cards its set would bring that the player lacks.</summary>
+        public readonly List<TextGraphic> lacks = new();
         public TextGraphic? total, msg, claimLabel;
         public Button? claim, later;
         public string idle = "";
@@ -75,7 +78,7 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
 
         // 8. tiles
         var (w, L) = GiftTiles(B, n);
-        var a = MathF.Min(w - 30f, 140f);
+        var a = MathF.Min(w - 30f, 120f);
         for (var i = 0; i < n; i++)
         {
             var pack = i < comp.packs.Count ? comp.packs[i] : null;
@@ -83,6 +86,13 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
                 .At(0f, 1f, new Vector2(L + (w + 14f) * i, -64f), new Vector2(w, 360f), 0f, 1f);
             PackArt(tile, pack, new Vector2(a, 1.5f * a));
             PackName(tile, pack, -20f - 1.5f * a, w - 16f);
+            var lack = GameUi.Text(tile, "Lack", "", GameUi.BodyBold, 15f, GameUi.Ok, TextAlignment.Center, tracking: 1f)
+                .At(0.5f, 1f, new Vector2(0f, -66f - 1.5f * a), new Vector2(w - 16f, 24f), 0.5f, 1f);
+            lack.RichText = false;
+            lack.AutoSize = true;
+            lack.FontSizeMin = 11f;
+            lack.FontSizeMax = 15f;
+            g.lacks.Add(lack);
             var index = i;
             var minus = GameUi.NewButton(tile, "Minus", "−", BtnStyle.Dark, new Vector2(64f, 64f), () => Pick(g, index, -1), fontSize: 30f)
                 .At(0f, 0f, new Vector2(10f, 14f), new Vector2(64f, 64f), 0f, 0f);
@@ -105,7 +115,54 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
             g.claimLabel = fx.Label;
         }
         Recount(g);
+        MarkLacks(g);
         return g;
+    }
+
+    /// <summary>
+    /// How many cards of a set the player lacks: the set's cards as the realm's catalogue lists them, less those the
+    /// player's collection holds; none while either is unread, or for a set the catalogue lists no card of.
+    /// </summary>
+    public static int? Lacking(string? setCode)
+    {
+        if (string.IsNullOrEmpty(setCode) || !PlayerCollection.Loaded || TalvorCollectionApi.Cached is not { } catalogue) return null;
+        var pool = catalogue.Where(c => string.Equals(c.setCode, setCode, StringComparison.OrdinalIgnoreCase) && !string.IsNullOrEmpty(c.id))
+            .Select(c => c.id!).Distinct(StringComparer.Ordinal).ToList();
+        return pool.Count == 0 ? null : pool.Count(id => PlayerCollection.Copies(id) == 0);
+    }
+
+    /// <summary>A tile's line for <paramref name="lacking"/> cards the player lacks: empty while unknown.</summary>
+    public static string LackLine(int? lacking) => lacking switch
+    {
+        null => "",
+        0 => T("AUCUNE CARTE NOUVELLE", "NO NEW CARD"),
+        1 => T("1 CARTE QUE TU N'AS PAS", "1 CARD YOU LACK"),
+        var n => T(n + " CARTES QUE TU N'AS PAS", n + " CARDS YOU LACK"),
+    };
+
+    /// <summary>Marks the open window's tiles with the cards each set would bring the player; a set that brings none is dimmed.</summary>
+    public void RefreshLacks()
+    {
+        if (GiftShown is { } g && !g.modal.IsDestroyed) MarkLacks(g);
+    }
+
+    static void MarkLacks(GiftWindow g)
+    {
+        for (var i = 0; i < g.lacks.Count; i++)
+        {
+            var line = g.lacks[i];
+            if (line.IsDestroyed) continue;
+            var lacking = i < g.comp.packs.Count ? Lacking(g.comp.packs[i].setCode) : null;
+            line.Text = LackLine(lacking);
+            line.Color = lacking == 0 ? GameUi.Muted : GameUi.Ok;
+            if (line.GameObject.Parent?.GetComponent<GameShape>() is { } plate)
+            {
+                plate.border = lacking == 0 ? GameUi.A(GameUi.Muted, 0.25f) : GameUi.A(GameUi.Gold, 0.3f);
+                plate.Refresh();
+            }
+            if (line.GameObject.Parent?.FindChild("Art")?.GetComponent<Image>() is { Sprite: not null } art)
+                art.Color = lacking == 0 ? new Color(0.6f, 0.6f, 0.62f, 0.7f) : Color.White;
+        }
     }
 
     /// <summary>Capture entry: three boosters (or <paramref name="owed"/>) to pick among four demo packs, as a fixture.</summary>
@@ -240,8 +297,8 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
         done.WordWrap = true;
         if (ids == null || ids.Count == 0)
         {
-            WrapText(body, "Note", T("Tu as déjà récupéré ta compensation. Tes boosters t'attendent dans ton inventaire.",
-                "You already collected your compensation. Your boosters are waiting in your inventory."), 20f, GameUi.Fg, new Vector2(0f, -110f), new Vector2(B, 60f), false);
+            WrapText(body, "Note", T("Tu as déjà récupéré ta compensation. Tes boosters t'attendent dans ton sac.",
+                "You already collected your compensation. Your boosters are waiting in your bag."), 20f, GameUi.Fg, new Vector2(0f, -110f), new Vector2(B, 60f), false);
             return;
         }
 
@@ -271,8 +328,8 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
 
     /// <summary>What the received view says, in the number of boosters.</summary>
     public static string GiftDone(int n) => n == 1
-        ? T("Le booster a été ajouté à ton inventaire.", "The booster was added to your inventory.")
-        : T("Les " + n + " boosters ont été ajoutés à ton inventaire.", "The " + n + " boosters were added to your inventory.");
+        ? T("Le booster a été ajouté à ton sac.", "The booster was added to your bag.")
+        : T("Les " + n + " boosters ont été ajoutés à ton sac.", "The " + n + " boosters were added to your bag.");
 
     static GameShape PackPlate(Component parent, string name, Color border)
     {

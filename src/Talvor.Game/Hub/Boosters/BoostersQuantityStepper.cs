@@ -51,7 +51,7 @@ public sealed class BoostersQuantityStepper(RedAzielityBoosters screen)
         _gPlus10 = Step(row, "Plus10", "+10", ref x, 72f, () => SetQuantity(StepQty(_gQty, 10)));
         x -= 2f;
         _gMax = Step(row, "Max", "MAX", ref x, 112f, () => SetQuantity(Math.Max(1, Math.Min(screen.MaxFor(), MaxQty))));
-        _gMaxLabel = _gMax.GameObject.GetComponentInChildren<TextGraphic>();
+        _gMaxLabel = _gMax.GameObject.GetComponentInChildren<TextGraphic>(includeInactive: true);
         if (_gMaxLabel != null) _gMaxLabel.RichText = true;
     }
 
@@ -60,7 +60,7 @@ public sealed class BoostersQuantityStepper(RedAzielityBoosters screen)
         var b = GameUi.NewButton(row, name, label, BtnStyle.Ghost, new Vector2(w, 52f), click, fontSize: 20f);
         var fx = b.GetComponent<GameButtonFx>();
         if (fx != null) fx.clickSound = GameSfx.Id.Tap;
-        if (b.GameObject.GetComponentInChildren<TextGraphic>() is { } t) t.Color = GameUi.Fg;
+        if (b.GameObject.GetComponentInChildren<TextGraphic>(includeInactive: true) is { } t) t.Color = GameUi.Fg;
         GameUi.Place(RectTransform.Of(b.GameObject)!, 0f, 0.5f, new Vector2(x, 0f), new Vector2(w, 52f), 0f, 0.5f);
         x += w + 10f;
         return b;

@@ -416,7 +416,7 @@ public sealed class HubBoosterReveal : Behaviour
             .At(0.5f, 1f, new Vector2(0f, -128f), new Vector2(600f, 26f));
         _skip = GameUi.NewButton(s.Ui, "Skip", HubLocale.T("PASSER  ››", "SKIP  ››"), BtnStyle.Ghost, new Vector2(190f, 56f), SkipAll, 18f);
         GameUi.Place(RectTransform.Of(_skip.GameObject)!, 1f, 1f, new Vector2(-40f, -40f), new Vector2(190f, 56f));
-        s.Prompt = GameUi.Text(s.Ui, "Prompt", HubLocale.T("TOUCHE LE BOOSTER POUR L'OUVRIR", "TAP THE BOOSTER TO OPEN IT"), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 6f, true)
+        s.Prompt = GameUi.Text(s.Ui, "Prompt", OpenPrompt(Platform.IsMobile), GameUi.Display, 24f, GameUi.Fg, TextAlignment.Center, 6f, true)
             .At(0.5f, 0f, new Vector2(0f, 86f), new Vector2(1200f, 40f));
         SetPromptAlpha(0f);
         s.Summary = GameUi.Text(s.Ui, "Summary", "", GameUi.BodyBold, 20f, GameUi.Muted, TextAlignment.Center, 2f)
@@ -469,6 +469,11 @@ public sealed class HubBoosterReveal : Behaviour
     {
         if (index >= 0 && index < _state.Slots.Count) OnSlotTap(_state.Slots[index]);
     }
+
+    /// <summary>The hint over the closed pack: a phone taps it, a desktop clicks it.</summary>
+    public static string OpenPrompt(bool phone) => phone
+        ? HubLocale.T("TOUCHE LE BOOSTER POUR L'OUVRIR", "TAP THE BOOSTER TO OPEN IT")
+        : HubLocale.T("CLIQUE SUR LE BOOSTER POUR L'OUVRIR", "CLICK THE BOOSTER TO OPEN IT");
 
     internal void OnSlotTap(RevealSlot slot)
     {

@@ -275,7 +275,8 @@ public sealed partial class RedAzielityBoosters
         _gOpen = GameUi.NewButton(_info, "Open", T("OUVRIR", "OPEN"), BtnStyle.Gold, new Vector2(InfoIW, 88f), Purchase.OnOpenClicked, fontSize: 30f);
         _gOpen.GetComponent<GameButtonFx>()!.clickSound = GameSfx.Id.Select;
         GameUi.Place(RectTransform.Of(_gOpen.GameObject)!, 0f, 0f, new Vector2(InfoX, 56f), new Vector2(InfoIW, 88f), 0f, 0f);
-        _gOpenLabel = _gOpen.GameObject.GetComponentInChildren<TextGraphic>();
+        // a tab change builds the screen while its page is still hidden: the label is found inactive too
+        _gOpenLabel = _gOpen.GameObject.GetComponentInChildren<TextGraphic>(includeInactive: true);
         if (_gOpenLabel != null) _gOpenLabel.RichText = true;
         _gBalance = GameUi.Text(_info, "Balance", "", GameUi.Body, 18f, A(GameUi.Fg, 0.55f), TextAlignment.Center)
             .At(0f, 0f, new Vector2(InfoX, 18f), new Vector2(InfoIW, 24f), 0f, 0f);

@@ -196,7 +196,9 @@ public sealed partial class RedAzielityBoosters : Behaviour, IHubPage
 
     void OnCollectionChanged()
     {
-        if (_game && !IsDestroyed && Current is { } t) Contents.Refresh(t);
+        if (!_game || IsDestroyed) return;
+        if (Current is { } t) Contents.Refresh(t);
+        Gift.RefreshLacks();
     }
 
     protected override void OnDisable()

@@ -344,11 +344,15 @@ public sealed class RevealStack(RevealState state)
         var n = _order.Count;
         var up = Top is { Revealed: true };
         state.Prompt.RichText = true;
-        state.Prompt.Text = (up ? HubLocale.T("GLISSE POUR LA CARTE SUIVANTE", "SWIPE FOR THE NEXT CARD") : HubLocale.T("GLISSE OU TOUCHE POUR RÉVÉLER", "SWIPE OR TAP TO REVEAL"))
-            + "   <size=75%><alpha=#AA>" + Math.Min(_stackPos + 1, n) + " / " + n + "</size>";
+        state.Prompt.Text = StackPrompt(up, Platform.IsMobile) + "   <size=75%><alpha=#AA>" + Math.Min(_stackPos + 1, n) + " / " + n + "</size>";
         state.Prompt.RectTransform.AnchoredPosition = new Vector2(0f, 86f);
         state.SetPromptAlpha(0.9f);
     }
+
+    /// <summary>The stack's hint for its top card, face up or not: a phone swipes or taps it, a desktop clicks it.</summary>
+    public static string StackPrompt(bool revealed, bool phone) => phone
+        ? revealed ? HubLocale.T("GLISSE POUR LA CARTE SUIVANTE", "SWIPE FOR THE NEXT CARD") : HubLocale.T("GLISSE OU TOUCHE POUR RÉVÉLER", "SWIPE OR TAP TO REVEAL")
+        : revealed ? HubLocale.T("CLIQUE POUR LA CARTE SUIVANTE", "CLICK FOR THE NEXT CARD") : HubLocale.T("CLIQUE POUR RÉVÉLER", "CLICK TO REVEAL");
 
     internal void DropStackCaption()
     {

@@ -1,3 +1,4 @@
+using TalvorTCG.Api;
 using TalvorTCG.Hub.Shell;
 
 namespace TalvorTCG.Hub.Boosters;
@@ -17,7 +18,7 @@ public static class SeasonCaptures
         else screen.Season.ProbeCoin();
     }
 
-    [Capture("Hub.seasonGift", Modes = new[] { "armed", "received", "one" }, About = "The compensation with two of three free boosters picked; armed: all three picked, the claim armed; received: after the claim; one: a single booster owed, picked, its texts in the singular.")]
+    [Capture("Hub.seasonGift", Modes = new[] { "armed", "received", "one" }, About = "The compensation with two of three free boosters picked, each set marked with the cards it holds that the player lacks (the first set all owned); armed: all three picked, the claim armed; received: after the claim; one: a single booster owed, picked, its texts in the singular.")]
     public static void Gift(string mode)
     {
         var m = ShellCaptures.Pick(mode, ["", "armed", "received", "one"], "Hub.seasonGift");
@@ -36,9 +37,15 @@ public static class SeasonCaptures
         if (m == "received") g.claim?.OnClick.Invoke();
     }
 
+    // The screen on the sample types, its catalogue read and the player's collection holding the whole first set
+    // and part of the second, so the gift marks which sets bring cards the player lacks.
     static RedAzielityBoosters Screen()
     {
         var screen = BoostersCaptures.Open(signedIn: true);
+        BoosterOpenCaptures.UseSampleCatalogue(ownedLoaded: true);
+        var cards = TalvorCollectionApi.Cached!;
+        foreach (var c in cards.Where(c => c.setCode == "SS01")) c.quantity = Math.Max(1, c.quantity);
+        PlayerCollection.Take(cards);
         screen.ProbeTypes(BoostersCaptures.SampleTypes(), 0);
         return screen;
     }

@@ -207,10 +207,30 @@ public sealed partial class TcgCardView
         {
             var (cls, n, x) = parts[i];
             var text = FooterText(cls, n.texts[0].s);
-            var t = FidUi.Text(clip, n, text, 0, TextAlignment.Left, cls, x);
             var limit = (i + 1 < parts.Count ? parts[i + 1].X - gap : end) - x;
+            var whole = false;
+            // a set's name too long for its place is set closer, then, when that lets the whole name show, given the
+            // rest of the footer (its code, which only repeats it, left out); a name still too long is cut
+            if (cls == "tcg-card__set" && FidUi.Measure(n, text) > limit + 0.01f)
+            {
+                n = Closer(n);
+                var width = FidUi.Measure(n, text);
+                whole = width > limit + 0.01f && width <= end - x + 0.01f;
+                if (whole) limit = end - x;
+            }
+            var t = FidUi.Text(clip, n, text, 0, TextAlignment.Left, cls, x);
             if (t != null && FidUi.Measure(n, text) > limit + 0.01f) Hold(t, limit);
+            if (whole) break;
         }
+    }
+
+    // the node with no letter spacing
+    static FidNode Closer(FidNode n)
+    {
+        var c = n.With();
+        c.f = n.f.Clone();
+        c.f.ls = 0f;
+        return c;
     }
 
     // a card that knows its set names it where the face prints its brand and its code where the face prints its own

@@ -344,10 +344,14 @@ public sealed class RevealCards : BoostersTest
         Assert.Equal(1, reveal.Stack.StackIndex);
     }
 
-    [Fact]
-    public void The_prompt_counts_up_to_the_last_card_and_never_past_it()
+    [Theory]
+    [InlineData(PlatformKind.Desktop, "CLIQUE POUR RÉVÉLER", "CLIQUE POUR LA CARTE SUIVANTE")]
+    [InlineData(PlatformKind.Android, "GLISSE OU TOUCHE POUR RÉVÉLER", "GLISSE POUR LA CARTE SUIVANTE")]
+    public void The_prompt_counts_up_to_the_last_card_and_never_past_it_in_the_device_s_words(PlatformKind device, string hidden, string next)
     {
+        Host.Platform.Kind = device;
         var reveal = AtStack(Commons(2));
+        Assert.StartsWith(hidden, reveal.PromptText);
         for (var i = 0; i < 3; i++)
         {
             reveal.Tap();
@@ -355,7 +359,7 @@ public sealed class RevealCards : BoostersTest
         }
         Assert.Equal(1, reveal.Stack.StackIndex);
         Assert.Contains("2 / 2", reveal.PromptText);
-        Assert.StartsWith("GLISSE POUR LA CARTE SUIVANTE", reveal.PromptText);
+        Assert.StartsWith(next, reveal.PromptText);
         reveal.Tap();
         Assert.True(Host.StepUntil(() => reveal.PhaseName == "Done"));
         Assert.DoesNotContain("3 / 2", reveal.PromptText);

@@ -173,10 +173,10 @@ public sealed class SeasonClaims(BackendFixture fixture) : BoostersTest(fixture)
     }
 
     [Theory]
-    [InlineData(false, 1, "TON BOOSTER OFFERT", "Choisis exactement 1 booster.", "RÉCUPÉRER MON BOOSTER", "Le booster a été ajouté à ton inventaire.")]
-    [InlineData(false, 2, "TES 2 BOOSTERS OFFERTS", "Choisis exactement 2 boosters,", "RÉCUPÉRER MES 2 BOOSTERS", "Les 2 boosters ont été ajoutés à ton inventaire.")]
-    [InlineData(true, 1, "YOUR FREE BOOSTER", "Pick exactly 1 booster.", "COLLECT MY BOOSTER", "The booster was added to your inventory.")]
-    [InlineData(true, 2, "YOUR 2 FREE BOOSTERS", "Pick exactly 2 boosters,", "COLLECT MY 2 BOOSTERS", "The 2 boosters were added to your inventory.")]
+    [InlineData(false, 1, "TON BOOSTER OFFERT", "Choisis exactement 1 booster.", "RÉCUPÉRER MON BOOSTER", "Le booster a été ajouté à ton sac.")]
+    [InlineData(false, 2, "TES 2 BOOSTERS OFFERTS", "Choisis exactement 2 boosters,", "RÉCUPÉRER MES 2 BOOSTERS", "Les 2 boosters ont été ajoutés à ton sac.")]
+    [InlineData(true, 1, "YOUR FREE BOOSTER", "Pick exactly 1 booster.", "COLLECT MY BOOSTER", "The booster was added to your bag.")]
+    [InlineData(true, 2, "YOUR 2 FREE BOOSTERS", "Pick exactly 2 boosters,", "COLLECT MY 2 BOOSTERS", "The 2 boosters were added to your bag.")]
     public void The_gifts_texts_agree_with_the_number_owed(bool english, int owed, string title, string info, string idle, string done)
     {
         var screen = Signed();

@@ -20,12 +20,24 @@ public sealed class SoulClickerPanel : LocalPanelTest
 
     static float Alpha(Graphic g) => g.Color.A;
 
+    [Theory]
+    [InlineData(PlatformKind.Desktop, HubLanguage.Fr, "CLIQUE (+2)")]
+    [InlineData(PlatformKind.Desktop, HubLanguage.En, "CLICK (+2)")]
+    [InlineData(PlatformKind.Android, HubLanguage.Fr, "TAPE (+2)")]
+    [InlineData(PlatformKind.Android, HubLanguage.En, "TAP (+2)")]
+    public void The_big_button_asks_for_a_click_on_a_desktop_and_a_tap_on_a_phone(PlatformKind device, HubLanguage language, string label)
+    {
+        Host.Platform.Kind = device;
+        HubSettings.Language = language;
+        Assert.Equal(label, Open().tapLabel!.Text);
+    }
+
     [Fact]
     public void The_first_tap_of_a_new_game_shows_its_gain_everywhere()
     {
         var panel = Open();
         Assert.Equal("Cliqueur d'âmes · Cliqueur d'âmes", DiscordRichPresence.Ensure().Activity);
-        Assert.Equal(("Points d'âme · 0", "TAPE (+2)", "PUISSANCE 1 · 25 PA", "AUTO 0/s · 25 PA"), (panel.pointsLabel!.Text, panel.tapLabel!.Text, panel.powerLabel!.Text, panel.autoLabel!.Text));
+        Assert.Equal(("Points d'âme · 0", "CLIQUE (+2)", "PUISSANCE 1 · 25 PA", "AUTO 0/s · 25 PA"), (panel.pointsLabel!.Text, panel.tapLabel!.Text, panel.powerLabel!.Text, panel.autoLabel!.Text));
 
         Host.Step(1);
         Click(panel.tapButton!);
@@ -37,7 +49,7 @@ public sealed class SoulClickerPanel : LocalPanelTest
         Assert.InRange(panel.TapFlash.Color.A, 0.4f, 0.45f);
         Assert.Same(panel.tapButton!.GameObject, panel.TapFlash.GameObject.Parent);
         Assert.Equal("+2 Points d'âme", panel.statusLabel!.Text);
-        Assert.Equal(("Points d'âme · 2", "Record · 2 · clics 1", "TAPE (+2)"), (panel.pointsLabel.Text, panel.highLabel!.Text, panel.tapLabel.Text));
+        Assert.Equal(("Points d'âme · 2", "Record · 2 · clics 1", "CLIQUE (+2)"), (panel.pointsLabel.Text, panel.highLabel!.Text, panel.tapLabel.Text));
         // which implementation computes the gains goes to the log, never to the panel
         Assert.DoesNotContain(panel.root!.GetComponentsInChildren<TextGraphic>(includeInactive: true), t => t.Text.Contains("builtin", StringComparison.Ordinal) || t.Text.Contains("ABI", StringComparison.Ordinal));
     }
@@ -155,7 +167,7 @@ public sealed class SoulClickerPanel : LocalPanelTest
     [Theory]
     [InlineData("tap", 1285L, "+5 Points d'âme")]
     [InlineData(" IDLE ", 2403L, "AUTO +3 PA/s")]
-    [InlineData("panel", 1280L, "Tape +5 · auto 1 PA/s")]
+    [InlineData("panel", 1280L, "Clique +5 · auto 1 PA/s")]
     public void The_capture_modes_stage_the_sample_game(string mode, long points, string status)
     {
         var panel = HubShellController.BuildClickerPanelRuntime(NewCanvas().RectTransform);

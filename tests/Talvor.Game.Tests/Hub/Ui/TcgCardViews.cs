@@ -189,10 +189,15 @@ public sealed class TcgCardViews : KitScene
         var clip = Clip(v);
 
         Assert.All(Texts(v.GameObject), t => Assert.True(t.FontSize >= TcgCardView.MinTextSize, t.GameObject.Name + " at " + t.FontSize));
-        // the set ends before the number, which ends at the footer's edge
+        // the set ends before the number, which ends at the footer's edge; a set whose whole name needs the number's
+        // room ends at that edge itself
         var scale = w / 200f;
-        Assert.True(Right(Text(clip, "tcg-card__set")) <= Text(clip, "tcg-card__number").RectTransform.AnchoredPosition.X);
-        Assert.True(Right(Text(clip, "tcg-card__number")) <= 186f * scale + 1f);
+        if (clip.Find("tcg-card__number")?.GetComponent<TextGraphic>() is { } number)
+        {
+            Assert.True(Right(Text(clip, "tcg-card__set")) <= number.RectTransform.AnchoredPosition.X);
+            Assert.True(Right(number) <= 186f * scale + 1f);
+        }
+        else Assert.True(Right(Text(clip, "tcg-card__set")) <= 186f * scale + 1f);
         // the level badge stays on the art, its text within it
         var badge = clip.Find("LevelBadge")!.GetComponent<RectTransform>()!;
         Assert.True(badge.AnchoredPosition.X >= 11f * scale - 0.01f);
@@ -201,6 +206,29 @@ public sealed class TcgCardViews : KitScene
         var title = clip.Find("NameClip")!;
         Assert.All(Texts(title), t => Assert.True(Right(t) <= title.GetComponent<RectTransform>()!.SizeDelta.X + 0.5f, t.Text));
         Assert.Equal(w < 180f ? 1 : 2, title.ChildCount);
+    }
+
+    [Theory]
+    [InlineData("Premiers Serments", 300f, true)]
+    [InlineData("Marées de Braise", 300f, true)]
+    [InlineData("Premiers Serments", 236f, false)]
+    [InlineData("Tides of Ember", 236f, false)]
+    [InlineData("Ostrevane", 236f, true)]
+    public void A_set_s_whole_name_shows_on_the_faces_of_a_booster_s_reveal(string set, float w, bool withCode)
+    {
+        var v = Wall(Kettrin with { SetName = set, SetCode = "SS01" }, w: w);
+        var clip = Clip(v);
+        var name = Text(clip, "tcg-card__set");
+
+        Assert.Equal(set.ToUpperInvariant(), name.Text);
+        Assert.True(name.FontSize >= TcgCardView.MinTextSize);
+        // nothing cut: the line holds the whole name, inside the footer
+        Assert.True(name.Overflow != TextOverflowMode.Ellipsis || name.PreferredWidth <= name.RectTransform.SizeDelta.X + 0.5f, set + " cut at " + w);
+        Assert.True(Right(name) <= 186f * w / 200f + 1f, set + " past the footer at " + w);
+        // the set's code stays beside a name that leaves room for it, and never overlaps it
+        var code = clip.Find("tcg-card__number")?.GetComponent<TextGraphic>();
+        Assert.Equal(withCode, code != null);
+        if (code != null) Assert.True(Right(name) <= code.RectTransform.AnchoredPosition.X);
     }
 
     [Fact]
