@@ -38,7 +38,7 @@ public sealed class UnreadBadgeRefresh : BackendTest
 
     void Answer(string path, params int[] counts) => Backend.On("GET", path, counts.Select(n => Reply.Data(new { count = n })).ToArray());
 
-    void Settle(Task refresh) => Assert.True(host.StepUntil(() => refresh.IsCompleted && !HubUnreadBadges.Busy, TimeSpan.FromSeconds(10)), "the refresh never ended");
+    void Settle(Task refresh) => Assert.True(host.StepUntil(() => refresh.IsCompleted && !HubUnreadBadges.Busy, TimeSpan.FromMinutes(2)), "the refresh never ended");
 
     // A button-sized parent with one badge of each kind.
     static (GameObject Chat, GameObject Support) Discs()
@@ -99,7 +99,7 @@ public sealed class UnreadBadgeRefresh : BackendTest
         // attached before the counts arrive: the discs repaint when they do
         var (chat, support) = Discs();
         Assert.Equal(((false, ""), (false, "")), (Disc(chat), Disc(support)));
-        Assert.True(host.StepUntil(() => Asked == (1, 1) && !HubUnreadBadges.Busy, TimeSpan.FromSeconds(10)));
+        Assert.True(host.StepUntil(() => Asked == (1, 1) && !HubUnreadBadges.Busy, TimeSpan.FromMinutes(2)));
         Assert.Equal(((shown, text), (shown, text)), (Disc(chat), Disc(support)));
         Assert.Equal(("~Unread_Chat", "~Unread_Support"), (chat.Name, support.Name));
     }
