@@ -31,10 +31,11 @@ public class MemoryTexturesInTheWindow
     }
 
     [WindowFact]
-    public void A_large_picture_from_a_file_is_kept_packed_and_reads_back_near_its_pixels_and_a_small_one_is_kept_whole()
+    public void A_large_picture_from_a_file_is_kept_packed_until_it_is_drawn_over_a_quarter_of_the_window_and_a_small_one_is_kept_whole()
     {
         using var window = new InProcessWindow(160, 90);
         var backdrop = Resources.LoadSprite("HubWeb/bg/bg-pelworth")!.Texture;
+        var scene = Resources.LoadSprite("SceneArt/orrendale")!.Texture;
         var token = Resources.LoadSprite("HubWeb/boutique/reroll-token")!.Texture;
         try
         {
@@ -48,14 +49,25 @@ public class MemoryTexturesInTheWindow
             for (var i = 0; i < back.Length; i++) off += Math.Abs(back[i] - file.Rgba[i]);
             Assert.True(off / back.Length < 2.0, "the backdrop came back " + off / back.Length + " off a byte on average");
 
+            // drawn over the whole window, the backdrop is read at every pixel every frame: it is kept whole from then
+            // on, with the same pixels; the scene drawn in a corner stays packed
             var screen = Canvas("Screen");
             Add<RawImage>(screen, 0, 0, 160, 90).Texture = backdrop;
+            Add<RawImage>(screen, 0, 0, 40, 20).Texture = scene;
             var p = window.Capture(InProcessWindow.Interface);
             Assert.True(p.DistinctColors() > 100, "the packed backdrop did not draw");
+            Assert.Equal((long)backdrop.Width * backdrop.Height * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            Assert.Equal(back, MemoryTextures.ReadPixels(backdrop)!.Rgba);
+            Assert.Equal(BlockCompression.Size(scene.Width, scene.Height, alpha: false), BackendMemory.BytesOf(BackendMemory.Use.Picture, scene.Id));
+            var again = window.Capture(InProcessWindow.Interface);
+            for (var y = 0; y < 90; y++)
+                for (var x = 0; x < 160; x++)
+                    Assert.True(again[x, y].Equals(p[x, y]), "the backdrop kept whole drew otherwise at " + x + "," + y);
         }
         finally
         {
             Resources.UnloadPicture("HubWeb/bg/bg-pelworth");
+            Resources.UnloadPicture("SceneArt/orrendale");
             Resources.UnloadPicture("HubWeb/boutique/reroll-token");
         }
     }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Talvor.Runtime.Raylib;
@@ -7,22 +8,53 @@ namespace Talvor.Runtime.Raylib;
 /// Pictures read from files kept on the GPU packed in 4 × 4 blocks (<see cref="BlockCompression"/>): an opaque one
 /// takes an eighth of its RGBA bytes, one with alpha a quarter. With software GL every texture lives in the game's own
 /// memory, so a screen's backdrops and card art weigh that much less. Pictures under <see cref="LeastPixels"/> stay
-/// RGBA; where the driver refuses packed textures, every picture does from then on.
+/// RGBA, and so does one that packs outside the bound (<see cref="PackingFit.WithinBound"/>: a soft sky whose blocks
+/// would show as patches, a neon tube's specks); where the driver refuses packed textures, every picture does from
+/// then on.
 /// </summary>
 static unsafe class PackedPictures
 {
     /// <summary>The fewest pixels a picture has to be kept packed: smaller ones gain little and show the blocks most.</summary>
     public const int LeastPixels = 256 * 256;
 
-    const uint Texture2D = 0x0DE1, Dxt1Rgb = 0x83F0, Dxt5Rgba = 0x83F3;
+    const uint Texture2D = 0x0DE1, Dxt1Rgb = 0x83F0, Dxt5Rgba = 0x83F3, Rgba = 0x1908, Rgba8 = 0x8058, UnsignedByte = 0x1401;
     const uint MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Linear = 0x2601, ClampToEdge = 0x812F;
 
+    /// <summary>Set to "1", every picture is kept whole (RGBA): the frames and memory of packing are read against it.</summary>
+    public const string WholeVariable = "TALVOR_PICTURES_WHOLE";
+
+    static readonly bool keptWhole = Environment.GetEnvironmentVariable(WholeVariable) == "1";
     static readonly Dictionary<int, long> stored = new();
     static Gl? functions;
     static bool refused;
 
     /// <summary>The bytes kept for a texture made here, null for any other.</summary>
     public static long? StoredBytes(int id) => stored.TryGetValue(id, out var bytes) ? bytes : null;
+
+    /// <summary>
+    /// Keeps a packed texture whole from now on, in place (its id stays, and its pixels are the packed ones read back):
+    /// for a picture the window reads all over every frame, such as the 3D pass's, which software GL would otherwise
+    /// unpack at every read. Nothing for a texture kept whole already, or when it cannot be read back.
+    /// </summary>
+    public static void KeepWhole(int id, int width, int height)
+    {
+        if (!stored.ContainsKey(id) || functions is not { } gl || !RL.IsWindowReady()) return;
+        var pixels = (byte*)Rlgl.ReadTexturePixels((uint)id, width, height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) return;
+        try
+        {
+            gl.BindTexture(Texture2D, (uint)id);
+            gl.TexImage2D(Texture2D, 0, (int)Rgba8, width, height, 0, Rgba, UnsignedByte, pixels);
+            gl.BindTexture(Texture2D, 0);
+        }
+        finally
+        {
+            RL.MemFree(pixels);
+        }
+        stored.Remove(id);
+        var name = BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)width * height * 4);
+        Log.Info("[Textures] \"" + name + "\" (" + width + "×" + height + ") is kept whole from now on: the window reads it all over every frame");
+    }
 
     /// <summary>Forgets a freed texture.</summary>
     public static void Forget(int id) => stored.Remove(id);
@@ -39,9 +71,9 @@ static unsafe class PackedPictures
     /// A packed texture of the width × height RGBA pixels at <paramref name="rgba"/> (the caller's), filtered
     /// bilinearly and clamped at its edges; 0 when it is too small or the driver refuses it.
     /// </summary>
-    public static int Upload(int width, int height, byte* rgba, bool opaque)
+    public static int Upload(string name, int width, int height, byte* rgba, bool opaque)
     {
-        if (refused || (long)width * height < LeastPixels || !RL.IsWindowReady()) return 0;
+        if (keptWhole || refused || (long)width * height < LeastPixels || !RL.IsWindowReady()) return 0;
         if ((functions ??= Functions()) is not { } gl)
         {
             refused = true;
@@ -52,7 +84,14 @@ static unsafe class PackedPictures
         var packed = (byte*)NativeMemory.Alloc((nuint)size);
         try
         {
-            BlockCompression.Encode(rgba, width, height, packed, alpha);
+            var fit = BlockCompression.Encode(rgba, width, height, packed, alpha);
+            if (!fit.WithinBound)
+            {
+                Log.Info("[Textures] \"" + name + "\" (" + width + "×" + height + ") is kept whole: packed, " + Percent(fit.ShowingShare)
+                    + " of its blocks would show and " + Percent(fit.SpeckShare) + " hold a speck (bounds " + Percent(PackingFit.MostShowing)
+                    + ", " + Percent(PackingFit.MostSpecks) + ")");
+                return 0;
+            }
             uint id = 0;
             gl.GenTextures(1, &id);
             if (id == 0) return 0;
@@ -82,12 +121,15 @@ static unsafe class PackedPictures
         }
     }
 
+    static string Percent(double share) => (share * 100).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " %";
+
     sealed class Gl
     {
         public delegate* unmanaged<int, uint*, void> GenTextures;
         public delegate* unmanaged<int, uint*, void> DeleteTextures;
         public delegate* unmanaged<uint, uint, void> BindTexture;
         public delegate* unmanaged<uint, int, uint, int, int, int, int, void*, void> CompressedTexImage2D;
+        public delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D;
         public delegate* unmanaged<uint, uint, int, void> TexParameteri;
         public delegate* unmanaged<uint> GetError;
     }
@@ -102,10 +144,11 @@ static unsafe class PackedPictures
             DeleteTextures = (delegate* unmanaged<int, uint*, void>)resolve("glDeleteTextures"),
             BindTexture = (delegate* unmanaged<uint, uint, void>)resolve("glBindTexture"),
             CompressedTexImage2D = (delegate* unmanaged<uint, int, uint, int, int, int, int, void*, void>)resolve("glCompressedTexImage2D"),
+            TexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)resolve("glTexImage2D"),
             TexParameteri = (delegate* unmanaged<uint, uint, int, void>)resolve("glTexParameteri"),
             GetError = (delegate* unmanaged<uint>)resolve("glGetError"),
         };
         return gl.GenTextures == null || gl.DeleteTextures == null || gl.BindTexture == null || gl.CompressedTexImage2D == null
-            || gl.TexParameteri == null || gl.GetError == null ? null : gl;
+            || gl.TexImage2D == null || gl.TexParameteri == null || gl.GetError == null ? null : gl;
     }
 }
