@@ -23,24 +23,39 @@ static unsafe class PackedPictures
     /// <summary>Set to "1", every picture is kept whole (RGBA): the frames and memory of packing are read against it.</summary>
     public const string WholeVariable = "TALVOR_PICTURES_WHOLE";
 
+    /// <summary>The frames a picture kept whole for its draws may go undrawn all over before it is packed again.</summary>
+    public const int RepackAfterFrames = 120;
+
     static readonly bool keptWhole = Environment.GetEnvironmentVariable(WholeVariable) == "1";
-    static readonly Dictionary<int, long> stored = new();
+    static readonly Dictionary<int, (long Bytes, bool Alpha)> stored = new();
+    // the packed pictures kept whole while the window draws them all over, and the frame it last did
+    static readonly Dictionary<int, (int Width, int Height, bool Alpha, long Drawn)> drawnWhole = new();
     static Gl? functions;
     static bool refused;
+    static long frame;
 
-    /// <summary>The bytes kept for a texture made here, null for any other.</summary>
-    public static long? StoredBytes(int id) => stored.TryGetValue(id, out var bytes) ? bytes : null;
+    /// <summary>The bytes kept for a packed texture made here, null for any other (or one kept whole for now).</summary>
+    public static long? StoredBytes(int id) => stored.TryGetValue(id, out var known) ? known.Bytes : null;
+
+    /// <summary>Whether the texture is a packed picture, or one kept whole for now while it is drawn all over.</summary>
+    public static bool Tracks(int id) => stored.ContainsKey(id) || drawnWhole.ContainsKey(id);
 
     /// <summary>
-    /// Keeps a packed texture whole from now on, in place (its id stays, and its pixels are the packed ones read back):
-    /// for a picture the window reads all over every frame, such as the 3D pass's, which software GL would otherwise
-    /// unpack at every read. Nothing for a texture kept whole already, or when it cannot be read back.
+    /// Notes a picture drawn all over the window this frame (a backdrop, the stage the 3D pass blurs): software GL
+    /// would unpack a packed one at every read, so it is kept whole, in place (its id stays, its pixels the packed
+    /// ones read back), until <see cref="RepackAfterFrames"/> frames go by without such a draw. True when it was just
+    /// unpacked; nothing for a texture not made here.
     /// </summary>
-    public static void KeepWhole(int id, int width, int height)
+    public static bool DrawnAllOver(int id, int width, int height)
     {
-        if (!stored.ContainsKey(id) || functions is not { } gl || !RL.IsWindowReady()) return;
+        if (drawnWhole.TryGetValue(id, out var whole))
+        {
+            drawnWhole[id] = whole with { Drawn = frame };
+            return false;
+        }
+        if (!stored.TryGetValue(id, out var packed) || functions is not { } gl || !RL.IsWindowReady()) return false;
         var pixels = (byte*)Rlgl.ReadTexturePixels((uint)id, width, height, PixelFormat.UncompressedR8G8B8A8);
-        if (pixels == null) return;
+        if (pixels == null) return false;
         try
         {
             gl.BindTexture(Texture2D, (uint)id);
@@ -52,12 +67,58 @@ static unsafe class PackedPictures
             RL.MemFree(pixels);
         }
         stored.Remove(id);
-        var name = BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)width * height * 4);
-        Log.Info("[Textures] \"" + name + "\" (" + width + "×" + height + ") is kept whole from now on: the window reads it all over every frame");
+        drawnWhole[id] = (width, height, packed.Alpha, frame);
+        BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)width * height * 4);
+        return true;
+    }
+
+    /// <summary>Ends a frame: packs again the first picture kept whole that went <see cref="RepackAfterFrames"/> frames undrawn all over.</summary>
+    public static void EndFrame()
+    {
+        frame++;
+        foreach (var (id, whole) in drawnWhole)
+            if (frame - whole.Drawn > RepackAfterFrames)
+            {
+                Repack(id, whole.Width, whole.Height, whole.Alpha);
+                return;
+            }
+    }
+
+    // the whole texture's pixels read back and packed in place again; kept whole (for good) when that fails
+    static void Repack(int id, int width, int height, bool alpha)
+    {
+        drawnWhole.Remove(id);
+        if (functions is not { } gl || !RL.IsWindowReady()) return;
+        var pixels = (byte*)Rlgl.ReadTexturePixels((uint)id, width, height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) return;
+        var size = BlockCompression.Size(width, height, alpha);
+        var packed = (byte*)NativeMemory.Alloc((nuint)size);
+        try
+        {
+            if (!BlockCompression.Encode(pixels, width, height, packed, alpha).WithinBound) return;
+            for (var i = 0; i < 8 && gl.GetError() != 0; i++) { }
+            gl.BindTexture(Texture2D, (uint)id);
+            gl.CompressedTexImage2D(Texture2D, 0, alpha ? Dxt5Rgba : Dxt1Rgb, width, height, 0, (int)size, packed);
+            var error = gl.GetError();
+            if (error != 0) gl.TexImage2D(Texture2D, 0, (int)Rgba8, width, height, 0, Rgba, UnsignedByte, pixels);
+            gl.BindTexture(Texture2D, 0);
+            if (error != 0) return;
+            stored[id] = (size, alpha);
+            BackendMemory.Resize(BackendMemory.Use.Picture, id, size);
+        }
+        finally
+        {
+            NativeMemory.Free(packed);
+            RL.MemFree(pixels);
+        }
     }
 
     /// <summary>Forgets a freed texture.</summary>
-    public static void Forget(int id) => stored.Remove(id);
+    public static void Forget(int id)
+    {
+        stored.Remove(id);
+        drawnWhole.Remove(id);
+    }
 
     /// <summary>Forgets the window's functions and textures as it closes: the next window has a context of its own.</summary>
     public static void WindowClosed()
@@ -65,6 +126,7 @@ static unsafe class PackedPictures
         functions = null;
         refused = false;
         stored.Clear();
+        drawnWhole.Clear();
     }
 
     /// <summary>
@@ -112,7 +174,7 @@ static unsafe class PackedPictures
                 Log.Warn("[Textures] the driver refuses packed pictures (GL error 0x" + error.ToString("X") + "); pictures are kept whole");
                 return 0;
             }
-            stored[(int)id] = size;
+            stored[(int)id] = (size, alpha);
             return (int)id;
         }
         finally

@@ -361,6 +361,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         if (!drewWorld) world?.Sweep();
         drewWorld = false;
         inFrame = false;
+        PackedPictures.EndFrame();
         DrawCallsLastFrame = drawCalls;
         QuadsLastFrame = quadCount;
         MaskLayerPassesLastFrame = maskLayerPasses;
@@ -498,17 +499,17 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     }
 
     // A packed picture drawn over a quarter of the window or more (a backdrop, a hall) is read at every pixel of it
-    // every frame, and software GL unpacks it at each read: it is kept whole from then on.
+    // every frame, and software GL unpacks it at each read: it is kept whole while it is drawn so.
     void KeepWholeWhenLarge(in UiDrawCommand c)
     {
-        if (c.Texture.Id <= 0 || c.Texture.Id >= RenderTexture.FirstId || PackedPictures.StoredBytes(c.Texture.Id) == null) return;
+        if (c.Texture.Id <= 0 || c.Texture.Id >= RenderTexture.FirstId || !PackedPictures.Tracks(c.Texture.Id)) return;
         var (x0, x1) = (MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X)), MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X)));
         var (y0, y1) = (MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y)), MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y)));
         var shown = MathF.Min(x1, pass.FramebufferWidth) - MathF.Max(x0, 0f);
         var high = MathF.Min(y1, pass.FramebufferHeight) - MathF.Max(y0, 0f);
         if (shown <= 0f || high <= 0f || shown * high < LargeDrawShare * pass.FramebufferWidth * pass.FramebufferHeight) return;
-        Flush();
-        PackedPictures.KeepWhole(c.Texture.Id, c.Texture.Width, c.Texture.Height);
+        // the draws batched before it were made with the packed picture's id, which stays: they draw it whole
+        PackedPictures.DrawnAllOver(c.Texture.Id, c.Texture.Width, c.Texture.Height);
     }
 
     // The texture to bind for a command's handle: white for none, 0 for one that shows nothing (a released render

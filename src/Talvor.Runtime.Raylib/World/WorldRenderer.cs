@@ -420,9 +420,9 @@ sealed unsafe class WorldRenderer : IDisposable
             else
             {
                 // a picture the pass blurs (the stage behind the arena's table) is read nine times a pixel every frame,
-                // and software GL would unpack a packed one at each read: it is kept whole from its first draw
-                if (texture.Handle.Id > 0 && draw.Material.GetFloat("_Blur") > 0f && PackedPictures.StoredBytes(texture.Handle.Id) != null)
-                    PackedPictures.KeepWhole(texture.Handle.Id, texture.Handle.Width, texture.Handle.Height);
+                // and software GL would unpack a packed one at each read: it is kept whole while it is drawn
+                if (texture.Handle.Id > 0 && draw.Material.GetFloat("_Blur") > 0f && PackedPictures.Tracks(texture.Handle.Id))
+                    PackedPictures.DrawnAllOver(texture.Handle.Id, texture.Handle.Width, texture.Handle.Height);
                 var filter = texture.Filter == FilterMode.Point ? NearestFilter : Linear;
                 var wrap = texture.Wrap == TextureWrapMode.Repeat ? RepeatWrap : ClampToEdge;
                 Rlgl.TextureParameters(id, TextureMinFilter, filter);
