@@ -65,10 +65,13 @@ public class MemoryTexturesInTheWindow
                 for (var x = 0; x < 160; x++)
                     Assert.True(again[x, y].Equals(p[x, y]), "the backdrop kept whole drew otherwise at " + x + "," + y);
 
-            // hidden, it is packed again once its frames have gone by, and reads back as it did
+            // hidden, it is packed again once its frames and its half second have gone by, and reads back as it did
             shown.GameObject.SetActive(false);
+            var hidden = System.Diagnostics.Stopwatch.StartNew();
             for (var i = 1; i < Talvor.Runtime.Raylib.PackedPictures.RepackAfterFrames; i++) window.Frame(InProcessWindow.Interface);
             Assert.Equal((long)backdrop.Width * backdrop.Height * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            while (hidden.Elapsed.TotalSeconds < Talvor.Runtime.Raylib.PackedPictures.RepackAfterSeconds + 0.1) Thread.Sleep(20);
+            window.Frame(InProcessWindow.Interface);
             window.Frame(InProcessWindow.Interface);
             Assert.Equal(BlockCompression.Size(backdrop.Width, backdrop.Height, alpha: false), BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
             var repacked = MemoryTextures.ReadPixels(backdrop)!.Rgba;

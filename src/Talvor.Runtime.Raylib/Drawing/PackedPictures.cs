@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -23,13 +24,20 @@ static unsafe class PackedPictures
     /// <summary>Set to "1", every picture is kept whole (RGBA): the frames and memory of packing are read against it.</summary>
     public const string WholeVariable = "TALVOR_PICTURES_WHOLE";
 
-    /// <summary>The frames a picture kept whole for its draws may go undrawn all over before it is packed again.</summary>
-    public const int RepackAfterFrames = 120;
+    /// <summary>
+    /// The frames a picture kept whole for its draws may go undrawn all over before it is packed again, and at least
+    /// <see cref="RepackAfterSeconds"/> of the clock besides: a screen left behind gives its pictures back within a
+    /// second, however slowly frames come.
+    /// </summary>
+    public const int RepackAfterFrames = 10;
+
+    /// <summary>The seconds a picture kept whole for its draws may go undrawn all over before it is packed again.</summary>
+    public const double RepackAfterSeconds = 0.5;
 
     static readonly bool keptWhole = Environment.GetEnvironmentVariable(WholeVariable) == "1";
     static readonly Dictionary<int, (long Bytes, bool Alpha)> stored = new();
     // the packed pictures kept whole while the window draws them all over, and the frame it last did
-    static readonly Dictionary<int, (int Width, int Height, bool Alpha, long Drawn)> drawnWhole = new();
+    static readonly Dictionary<int, (int Width, int Height, bool Alpha, long Drawn, long DrawnAt)> drawnWhole = new();
     static Gl? functions;
     static bool refused;
     static long frame;
@@ -50,7 +58,7 @@ static unsafe class PackedPictures
     {
         if (drawnWhole.TryGetValue(id, out var whole))
         {
-            drawnWhole[id] = whole with { Drawn = frame };
+            drawnWhole[id] = whole with { Drawn = frame, DrawnAt = Stopwatch.GetTimestamp() };
             return false;
         }
         if (!stored.TryGetValue(id, out var packed) || functions is not { } gl || !RL.IsWindowReady()) return false;
@@ -67,17 +75,20 @@ static unsafe class PackedPictures
             RL.MemFree(pixels);
         }
         stored.Remove(id);
-        drawnWhole[id] = (width, height, packed.Alpha, frame);
+        drawnWhole[id] = (width, height, packed.Alpha, frame, Stopwatch.GetTimestamp());
         BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)width * height * 4);
         return true;
     }
 
-    /// <summary>Ends a frame: packs again the first picture kept whole that went <see cref="RepackAfterFrames"/> frames undrawn all over.</summary>
+    /// <summary>
+    /// Ends a frame: packs again the first picture kept whole that went <see cref="RepackAfterFrames"/> frames and
+    /// <see cref="RepackAfterSeconds"/> undrawn all over.
+    /// </summary>
     public static void EndFrame()
     {
         frame++;
         foreach (var (id, whole) in drawnWhole)
-            if (frame - whole.Drawn > RepackAfterFrames)
+            if (frame - whole.Drawn > RepackAfterFrames && Stopwatch.GetElapsedTime(whole.DrawnAt).TotalSeconds >= RepackAfterSeconds)
             {
                 Repack(id, whole.Width, whole.Height, whole.Alpha);
                 return;

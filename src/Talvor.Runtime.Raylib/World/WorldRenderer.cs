@@ -419,9 +419,10 @@ sealed unsafe class WorldRenderer : IDisposable
             if (id == 0) id = draw.Program.ReadsClearWhenUnset(names[unit]) ? ClearTexture() : Rlgl.GetTextureIdDefault();
             else
             {
-                // a picture the pass blurs (the stage behind the arena's table) is read nine times a pixel every frame,
-                // and software GL would unpack a packed one at each read: it is kept whole while it is drawn
-                if (texture.Handle.Id > 0 && draw.Material.GetFloat("_Blur") > 0f && PackedPictures.Tracks(texture.Handle.Id))
+                // the pass reads its pictures all over the window every frame, at each of its samples (the stage behind
+                // the arena's table nine times a pixel, blurred), and software GL would unpack a packed one at each
+                // read: each is kept whole while the pass draws it
+                if (texture.Handle.Id > 0 && PackedPictures.Tracks(texture.Handle.Id))
                     PackedPictures.DrawnAllOver(texture.Handle.Id, texture.Handle.Width, texture.Handle.Height);
                 var filter = texture.Filter == FilterMode.Point ? NearestFilter : Linear;
                 var wrap = texture.Wrap == TextureWrapMode.Repeat ? RepeatWrap : ClampToEdge;
