@@ -31,7 +31,7 @@ public class MemoryTexturesInTheWindow
     }
 
     [WindowFact]
-    public void A_large_picture_from_a_file_is_kept_packed_but_while_it_is_drawn_over_a_quarter_of_the_window_and_a_small_one_is_kept_whole()
+    public void A_large_picture_from_a_file_is_kept_packed_but_while_it_is_drawn_over_much_of_the_window_and_a_small_one_is_kept_whole()
     {
         using var window = new InProcessWindow(160, 90);
         var backdrop = Resources.LoadSprite("HubWeb/bg/bg-pelworth")!.Texture;
@@ -54,7 +54,7 @@ public class MemoryTexturesInTheWindow
             var screen = Canvas("Screen");
             var shown = Add<RawImage>(screen, 0, 0, 160, 90);
             shown.Texture = backdrop;
-            Add<RawImage>(screen, 0, 0, 40, 20).Texture = scene;
+            Add<RawImage>(screen, 0, 0, 20, 10).Texture = scene;
             var p = window.Capture(InProcessWindow.Interface);
             Assert.True(p.DistinctColors() > 100, "the packed backdrop did not draw");
             Assert.Equal((long)backdrop.Width * backdrop.Height * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));

@@ -45,6 +45,9 @@ static unsafe class PackedPictures
     /// <summary>The bytes kept for a packed texture made here, null for any other (or one kept whole for now).</summary>
     public static long? StoredBytes(int id) => stored.TryGetValue(id, out var known) ? known.Bytes : null;
 
+    /// <summary>Whether the texture is an opaque packed picture, or one kept whole for now while it is drawn all over.</summary>
+    public static bool IsOpaque(int id) => stored.TryGetValue(id, out var packed) ? !packed.Alpha : drawnWhole.TryGetValue(id, out var whole) && !whole.Alpha;
+
     /// <summary>Whether the texture is a packed picture, or one kept whole for now while it is drawn all over.</summary>
     public static bool Tracks(int id) => stored.ContainsKey(id) || drawnWhole.ContainsKey(id);
 

@@ -21,8 +21,9 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     /// <summary>Glyphs shown at less than one screen pixel per this many atlas pixels take extra samples.</summary>
     const float SmallTextAtlasPixels = 4f;
 
-    // the share of the window a picture's draw covers past which it is kept whole (see KeepWholeWhenLarge)
-    const float LargeDrawShare = 0.25f;
+    // the share of the window a picture's draw covers past which it is kept whole (see KeepWholeWhenLarge): an
+    // arcade cabinet or a lobby card, not a card in a grid nor a calendar door
+    const float LargeDrawShare = 1f / 32f;
 
     /// <summary>The glass blur's spread: this many pixels per unit of "_BlurSize" on a picture <see cref="BlurReferenceHeight"/> high.</summary>
     const float BlurPixelsPerUnit = 6f;
@@ -498,8 +499,8 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         }
     }
 
-    // A packed picture drawn over a quarter of the window or more (a backdrop, a hall) is read at every pixel of it
-    // every frame, and software GL unpacks it at each read: it is kept whole while it is drawn so.
+    // A packed picture drawn over a thirty-second of the window or more (a backdrop, a hall, a cabinet) is read at
+    // every pixel of it every frame, and software GL unpacks it at each read: it is kept whole while it is drawn so.
     void KeepWholeWhenLarge(in UiDrawCommand c)
     {
         if (c.Texture.Id <= 0 || c.Texture.Id >= RenderTexture.FirstId || !PackedPictures.Tracks(c.Texture.Id)) return;
