@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # The main screens' frame times and peak memory, judged in one run:
-#   bench/frames.sh [--rounds N] [--frames N] [--hold SECONDS] [--size WxH] [--screens "A B:MODE …"] [--no-build]
+#   bench/frames.sh [--rounds N] [--frames N] [--hold SECONDS] [--size WxH] [--screens "A B:MODE …"] [--whole] [--no-build]
 # Each round runs every screen's capture in a process of its own, one after another, and prints per screen the median
 # frame, its ratios to Boot's and to Match.skin:full's of the same round, the peak resident memory (/usr/bin/time -v)
-# and the load average when it started. With --hold, each screen then stays open SECONDS seconds of game time and its
+# and the load average when it started. With --whole, each capture runs again right after with every picture kept
+# whole (TALVOR_PICTURES_WHOLE=1), and its frame over that one and both peaks are printed beside it. With --hold, each screen then stays open SECONDS seconds of game time and its
 # last frames are compared with those it drew once settled, two seconds in (not judged when the load moved by more than a quarter meanwhile). The end
 # judges the targets; the exit status is 0 when all are met.
 set -euo pipefail
@@ -14,6 +15,7 @@ frames=120
 hold=60
 size=1920x1080
 build=1
+whole=0
 screens="Boot Hub.home Hub.collection:cards120 Hub.decks:cards120 Hub.boosters Match.table Match.skin:full Match.onlineBoard Hub.lobbySelect Hub.quests Hub.battlepass Hub.shop Hub.market Hub.chat"
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -23,7 +25,8 @@ while [ $# -gt 0 ]; do
     --size) size=$2; shift 2 ;;
     --screens) screens=$2; shift 2 ;;
     --no-build) build=0; shift ;;
-    -h|--help) sed -n '2,7p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    --whole) whole=1; shift ;;
+    -h|--help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "frames.sh: unknown argument \"$1\" (see --help)" >&2; exit 2 ;;
   esac
 done
@@ -38,7 +41,7 @@ if [ -z "${FRAMES_DISPLAY_UP:-}" ]; then
   width=${size%x*}; height=${size#*x}
   export FRAMES_DISPLAY_UP=1
   exec xvfb-run -a -s "-screen 0 ${width}x${height}x24" "$0" --rounds "$rounds" --frames "$frames" --hold "$hold" --size "$size" \
-    --screens "$screens" $([ "$build" = 0 ] && echo --no-build)
+    --screens "$screens" $([ "$build" = 0 ] && echo --no-build) $([ "$whole" = 1 ] && echo --whole)
 fi
 
 if [ "$build" = 1 ] && ! built=$(dotnet build src/Talvor.App -c Release -nologo -v quiet 2>&1); then
@@ -69,7 +72,7 @@ capture() {
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (a == "-" || b == "-" || b == 0) print "-"; else printf "%.2f", a / b }'; }
 median_of() { tr ' ' '\n' | grep -v '^-\?$' | sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.2f", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-declare -A frame peak ratioBoot ratioSkin ratioTable
+declare -A frame peak ratioBoot ratioSkin ratioTable ratioWhole frameWhole peakWhole
 echo "frames.sh: $rounds round(s), $frames frames a capture at $size, $(nproc) processors"
 for r in $(seq 1 "$rounds"); do
   echo
@@ -82,6 +85,13 @@ for r in $(seq 1 "$rounds"); do
     frame[$s]="${frame[$s]:-} $m"
     peak[$s]="${peak[$s]:-} $p"
     printf '%-20s %10s %8s %8s %9s %6s\n' "$s" "$m" "" "" "$p" "$l"
+    if [ "$whole" = 1 ]; then
+      read -r wm wp wl < <(TALVOR_PICTURES_WHOLE=1 capture "$s" "$frames")
+      frameWhole[$s]="${frameWhole[$s]:-} $wm"
+      peakWhole[$s]="${peakWhole[$s]:-} $wp"
+      ratioWhole[$s]="${ratioWhole[$s]:-} $(ratio "$m" "$wm")"
+      printf '%-20s %10s %8s %8s %9s %6s  pictures whole; packed/whole %s\n' "" "$wm" "" "" "$wp" "$wl" "$(ratio "$m" "$wm")"
+    fi
   done
   for s in $screens; do
     ratioBoot[$s]="${ratioBoot[$s]:-} $(ratio "${got[$s]}" "${got[Boot]:--}")"
@@ -104,6 +114,15 @@ for s in $screens; do
   printf '%-20s %10s %8s %8s %9s\n' "$s" "$(echo "${frame[$s]}" | median_of)" "$(echo "${ratioBoot[$s]}" | median_of)" \
     "$(echo "${ratioSkin[$s]}" | median_of)" "${peakMax[$s]:--}"
 done
+if [ "$whole" = 1 ]; then
+  echo
+  echo "packed against whole pictures (medians of the rounds; the ratio the median of each round's own):"
+  printf '%-20s %10s %10s %8s %9s %9s\n' capture "packed ms" "whole ms" ratio "peak MB" "whole MB"
+  for s in $screens; do
+    printf '%-20s %10s %10s %8s %9s %9s\n' "$s" "$(echo "${frame[$s]}" | median_of)" "$(echo "${frameWhole[$s]}" | median_of)" \
+      "$(echo "${ratioWhole[$s]}" | median_of)" "${peakMax[$s]:--}" "$(echo "${peakWhole[$s]}" | tr ' ' '\n' | grep -v '^-\?$' | sort -g | tail -n 1)"
+  done
+fi
 
 declare -A rose steady
 if [ "$hold" -gt 0 ]; then
@@ -148,6 +167,13 @@ fi
 if [[ " $screens " == *" Match.skin:full "* && " $screens " == *" Match.table "* ]]; then
   q=$(echo "${ratioTable[Match.skin:full]}" | median_of)
   target "Match.skin:full at most 1.6x Match.table" "$(below "$q" 1.6)" "${q}x"
+fi
+if [ "$whole" = 1 ]; then
+  # packing saves memory: it may cost a frame no more than the noise of a run
+  for s in $screens; do
+    q=$(echo "${ratioWhole[$s]}" | median_of)
+    target "$s at most 1.05x its frame with pictures whole" "$(below "$q" 1.05)" "${q}x"
+  done
 fi
 if [ "$hold" -gt 0 ]; then
   # a rise under a quarter is the noise of a shared machine

@@ -19,7 +19,7 @@ public class BlockPacking
 
     // the largest error a visible pixel's colour and any pixel's alpha may come back with
     [Theory]
-    [InlineData("one colour", 4, 0)]
+    [InlineData("one colour", 1, 0)]
     [InlineData("a soft gradient", 12, 0)]
     [InlineData("hard edges between two colours", 4, 0)]
     [InlineData("soft alpha over a colour", 4, 10)]
@@ -87,6 +87,77 @@ public class BlockPacking
             BlockCompression.Encode(rgba.AsSpan(row * 4 * w * 4, 4 * w * 4), w, 4, band, alpha: true);
             Assert.Equal(band, whole.AsSpan(row * band.Length, band.Length).ToArray());
         }
+    }
+
+    // A smooth dark sky (what blotched into blocks of green and yellow when each endpoint was rounded on its own), a
+    // painting's soft gradients with grain, and flat dark colours: each packs within the bound, and the bound the
+    // packing reports is the one the texture units' pixels show. Thin neon tubes over a dark wall (three colours no
+    // block's four can hold) are kept whole.
+    public static TheoryData<string, bool> Fits => new()
+    {
+        { "a dusk sky", true },
+        { "a painted scene with grain", true },
+        { "flat dark colours", true },
+        { "neon tubes over a dark wall", false },
+    };
+
+    static readonly Dictionary<string, Painter> Scenes = new()
+    {
+        ["a dusk sky"] = (x, y) => ((byte)(28 + x / 14 + y / 40), (byte)(30 + y / 12), (byte)(44 + x / 20 - y / 30), 255),
+        ["a painted scene with grain"] = (x, y) => ((byte)(x + Grain(x, y)), (byte)(y / 2 + 60 + Grain(y, x)), (byte)((x + y) / 3 + Grain(x + 7, y)), 255),
+        ["flat dark colours"] = (x, y) => ((x / 32 + y / 32 * 8) % 4) switch
+        {
+            0 => ((byte)110, (byte)20, (byte)35, (byte)255),
+            1 => ((byte)33, (byte)36, (byte)44, (byte)255),
+            2 => ((byte)22, (byte)40, (byte)92, (byte)255),
+            _ => ((byte)61, (byte)13, (byte)70, (byte)255),
+        },
+        ["neon tubes over a dark wall"] = (x, y) => (y % 24) switch
+        {
+            11 or 12 => ((byte)255, (byte)235, (byte)255, (byte)255),
+            9 or 10 or 13 or 14 => ((byte)250, (byte)60, (byte)220, (byte)255),
+            _ => ((byte)(50 + x / 16), (byte)16, (byte)(64 + y / 16), (byte)255),
+        },
+    };
+
+    // a grain of 0 to 8 levels that looks random
+    static int Grain(int x, int y) => (int)((uint)(x * 73 + y * 151) * 2654435761u % 9);
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_picture_packs_within_the_bound_its_blocks_show_or_is_told_to_stay_whole(string picture, bool packs)
+    {
+        var (w, h) = (256, 256);
+        var rgba = Paint(Scenes[picture], w, h);
+        var packed = new byte[BlockCompression.Size(w, h, alpha: false)];
+        var fit = BlockCompression.Encode(rgba, w, h, packed, alpha: false);
+        Assert.Equal(64L * 64, fit.Blocks);
+        Assert.True(packs == fit.WithinBound, picture + ": " + fit.ShowingShare * 100 + " % of the blocks show, " + fit.SpeckShare * 100 + " % hold a speck");
+
+        // the blocks whose error shows and those holding a speck, read from the pixels as the texture units give them
+        var back = Decode(packed, w, h, alpha: false);
+        var (showing, specks) = (0, 0);
+        for (var by = 0; by < h / 4; by++)
+            for (var bx = 0; bx < w / 4; bx++)
+            {
+                var (mean, error, spread, worst) = (new double[3], 0.0, 0.0, 0);
+                for (var i = 0; i < 16; i++)
+                    for (var c = 0; c < 3; c++) mean[c] += rgba[((by * 4 + i / 4) * w + bx * 4 + i % 4) * 4 + c] / 16.0;
+                for (var i = 0; i < 16; i++)
+                    for (var c = 0; c < 3; c++)
+                    {
+                        var o = ((by * 4 + i / 4) * w + bx * 4 + i % 4) * 4 + c;
+                        error += (rgba[o] - back[o]) * (rgba[o] - back[o]) / 48.0;
+                        spread += (rgba[o] - mean[c]) * (rgba[o] - mean[c]) / 48.0;
+                        worst = Math.Max(worst, Math.Abs(rgba[o] - back[o]));
+                    }
+                if (Math.Sqrt(error) > PackingFit.SeenError + PackingFit.Masking * Math.Sqrt(spread)) showing++;
+                if (worst > PackingFit.SpeckError) specks++;
+            }
+        Assert.InRange(fit.Showing, showing - 2, showing + 2);
+        Assert.InRange(fit.Specks, specks - 2, specks + 2);
+        if (picture == "flat dark colours")
+            for (var i = 0; i < rgba.Length; i++) Assert.InRange(back[i], rgba[i] - 1, rgba[i] + 1);
     }
 
     static byte[] Paint(Painter paint, int w, int h)

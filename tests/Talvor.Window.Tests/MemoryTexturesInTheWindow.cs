@@ -31,10 +31,11 @@ public class MemoryTexturesInTheWindow
     }
 
     [WindowFact]
-    public void A_large_picture_from_a_file_is_kept_packed_and_reads_back_near_its_pixels_and_a_small_one_is_kept_whole()
+    public void A_large_picture_from_a_file_is_kept_packed_but_while_it_is_drawn_over_much_of_the_window_and_a_small_one_is_kept_whole()
     {
         using var window = new InProcessWindow(160, 90);
         var backdrop = Resources.LoadSprite("HubWeb/bg/bg-pelworth")!.Texture;
+        var scene = Resources.LoadSprite("SceneArt/orrendale")!.Texture;
         var token = Resources.LoadSprite("HubWeb/boutique/reroll-token")!.Texture;
         try
         {
@@ -48,14 +49,40 @@ public class MemoryTexturesInTheWindow
             for (var i = 0; i < back.Length; i++) off += Math.Abs(back[i] - file.Rgba[i]);
             Assert.True(off / back.Length < 2.0, "the backdrop came back " + off / back.Length + " off a byte on average");
 
+            // drawn over the whole window, the backdrop is read at every pixel every frame: it is kept whole while it
+            // is, with the same pixels; the scene drawn in a corner stays packed
             var screen = Canvas("Screen");
-            Add<RawImage>(screen, 0, 0, 160, 90).Texture = backdrop;
+            var shown = Add<RawImage>(screen, 0, 0, 160, 90);
+            shown.Texture = backdrop;
+            Add<RawImage>(screen, 0, 0, 20, 10).Texture = scene;
             var p = window.Capture(InProcessWindow.Interface);
             Assert.True(p.DistinctColors() > 100, "the packed backdrop did not draw");
+            Assert.Equal((long)backdrop.Width * backdrop.Height * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            Assert.Equal(back, MemoryTextures.ReadPixels(backdrop)!.Rgba);
+            Assert.Equal(BlockCompression.Size(scene.Width, scene.Height, alpha: false), BackendMemory.BytesOf(BackendMemory.Use.Picture, scene.Id));
+            var again = window.Capture(InProcessWindow.Interface);
+            for (var y = 0; y < 90; y++)
+                for (var x = 0; x < 160; x++)
+                    Assert.True(again[x, y].Equals(p[x, y]), "the backdrop kept whole drew otherwise at " + x + "," + y);
+
+            // hidden, it is packed again once its frames and its half second have gone by, and reads back as it did
+            shown.GameObject.SetActive(false);
+            var hidden = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 1; i < Talvor.Runtime.Raylib.PackedPictures.RepackAfterFrames; i++) window.Frame(InProcessWindow.Interface);
+            Assert.Equal((long)backdrop.Width * backdrop.Height * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            while (hidden.Elapsed.TotalSeconds < Talvor.Runtime.Raylib.PackedPictures.RepackAfterSeconds + 0.1) Thread.Sleep(20);
+            window.Frame(InProcessWindow.Interface);
+            window.Frame(InProcessWindow.Interface);
+            Assert.Equal(BlockCompression.Size(backdrop.Width, backdrop.Height, alpha: false), BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            var repacked = MemoryTextures.ReadPixels(backdrop)!.Rgba;
+            double moved = 0;
+            for (var i = 0; i < back.Length; i++) moved += Math.Abs(repacked[i] - back[i]);
+            Assert.True(moved / back.Length < 0.2, "the backdrop packed again came back " + moved / back.Length + " off a byte on average");
         }
         finally
         {
             Resources.UnloadPicture("HubWeb/bg/bg-pelworth");
+            Resources.UnloadPicture("SceneArt/orrendale");
             Resources.UnloadPicture("HubWeb/boutique/reroll-token");
         }
     }

@@ -17,7 +17,7 @@ public static unsafe class RaylibMemoryTextures
     internal static void Install()
     {
         MemoryTextures.Uploader = Upload;
-        MemoryTextures.MemoryUploader = (_, width, height, rgba) => UploadPicture(width, height, (byte*)rgba);
+        MemoryTextures.MemoryUploader = (name, width, height, rgba) => UploadPicture(name, width, height, (byte*)rgba);
         MemoryTextures.StoredBytes = PackedPictures.StoredBytes;
         MemoryTextures.Unloader = id =>
         {
@@ -73,10 +73,10 @@ public static unsafe class RaylibMemoryTextures
     }
 
     // A picture read from a file, never updated: packed when it is large enough (see PackedPictures), else as RGBA.
-    static int UploadPicture(int width, int height, byte* data)
+    static int UploadPicture(string name, int width, int height, byte* data)
     {
         var opaque = OpaqueTextures.AllOpaque(new ReadOnlySpan<byte>(data, width * height * 4));
-        var id = PackedPictures.Upload(width, height, data, opaque);
+        var id = PackedPictures.Upload(name, width, height, data, opaque);
         if (id == 0) id = UploadWhole(width, height, data);
         if (id != 0 && opaque) OpaqueTextures.Add((uint)id);
         return id;

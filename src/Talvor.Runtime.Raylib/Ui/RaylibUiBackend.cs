@@ -21,6 +21,10 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     /// <summary>Glyphs shown at less than one screen pixel per this many atlas pixels take extra samples.</summary>
     const float SmallTextAtlasPixels = 4f;
 
+    // the share of the window a picture's draw covers past which it is kept whole (see KeepWholeWhenLarge): an
+    // arcade cabinet or a lobby card, not a card in a grid nor a calendar door
+    const float LargeDrawShare = 1f / 32f;
+
     /// <summary>The glass blur's spread: this many pixels per unit of "_BlurSize" on a picture <see cref="BlurReferenceHeight"/> high.</summary>
     const float BlurPixelsPerUnit = 6f;
     const float BlurReferenceHeight = 1080f;
@@ -358,6 +362,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         if (!drewWorld) world?.Sweep();
         drewWorld = false;
         inFrame = false;
+        PackedPictures.EndFrame();
         DrawCallsLastFrame = drawCalls;
         QuadsLastFrame = quadCount;
         MaskLayerPassesLastFrame = maskLayerPasses;
@@ -444,6 +449,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     {
         var texture = TextureOf(c.Texture, out var premultiplied);
         if (texture == 0) return;
+        KeepWholeWhenLarge(c);
         var shader = c.Material?.Shader;
         // a mask's shape needs only its alpha: what lies beneath is not read for it
         var shaping = DrawingMaskShape;
@@ -491,6 +497,20 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
             r[k].Params0 = p0;
             r[k].Params1 = p1;
         }
+    }
+
+    // A packed picture drawn over a thirty-second of the window or more (a backdrop, a hall, a cabinet) is read at
+    // every pixel of it every frame, and software GL unpacks it at each read: it is kept whole while it is drawn so.
+    void KeepWholeWhenLarge(in UiDrawCommand c)
+    {
+        if (c.Texture.Id <= 0 || c.Texture.Id >= RenderTexture.FirstId || !PackedPictures.Tracks(c.Texture.Id)) return;
+        var (x0, x1) = (MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X)), MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X)));
+        var (y0, y1) = (MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y)), MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y)));
+        var shown = MathF.Min(x1, pass.FramebufferWidth) - MathF.Max(x0, 0f);
+        var high = MathF.Min(y1, pass.FramebufferHeight) - MathF.Max(y0, 0f);
+        if (shown <= 0f || high <= 0f || shown * high < LargeDrawShare * pass.FramebufferWidth * pass.FramebufferHeight) return;
+        // the draws batched before it were made with the packed picture's id, which stays: they draw it whole
+        PackedPictures.DrawnAllOver(c.Texture.Id, c.Texture.Width, c.Texture.Height);
     }
 
     // The texture to bind for a command's handle: white for none, 0 for one that shows nothing (a released render

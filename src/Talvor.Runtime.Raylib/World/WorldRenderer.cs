@@ -419,6 +419,12 @@ sealed unsafe class WorldRenderer : IDisposable
             if (id == 0) id = draw.Program.ReadsClearWhenUnset(names[unit]) ? ClearTexture() : Rlgl.GetTextureIdDefault();
             else
             {
+                // the pass reads its opaque pictures all over the window every frame (the stage behind the arena's
+                // table nine times a pixel, blurred; its field, floor and board), and software GL would unpack a
+                // packed one at each read: each is kept whole while the pass draws it. Pictures with alpha (the cards'
+                // art) are drawn each over a small part of it and stay packed.
+                if (texture.Handle.Id > 0 && PackedPictures.IsOpaque(texture.Handle.Id))
+                    PackedPictures.DrawnAllOver(texture.Handle.Id, texture.Handle.Width, texture.Handle.Height);
                 var filter = texture.Filter == FilterMode.Point ? NearestFilter : Linear;
                 var wrap = texture.Wrap == TextureWrapMode.Repeat ? RepeatWrap : ClampToEdge;
                 Rlgl.TextureParameters(id, TextureMinFilter, filter);

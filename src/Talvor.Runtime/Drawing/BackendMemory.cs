@@ -35,6 +35,12 @@ public static class BackendMemory
         totals[(int)use] += bytes;
     }
 
+    /// <summary>Notes that <paramref name="id"/> now holds <paramref name="bytes"/>, under the name it had; an id never noted is ignored.</summary>
+    public static void Resize(Use use, long id, long bytes)
+    {
+        if (held.TryGetValue((use, id), out var known)) Hold(use, id, bytes, known.Name);
+    }
+
     /// <summary>Forgets what <paramref name="id"/> held; an id never noted is ignored.</summary>
     public static void Free(Use use, long id)
     {
