@@ -86,12 +86,11 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
                 .At(0f, 1f, new Vector2(L + (w + 14f) * i, -64f), new Vector2(w, 360f), 0f, 1f);
             PackArt(tile, pack, new Vector2(a, 1.5f * a));
             PackName(tile, pack, -20f - 1.5f * a, w - 16f);
-            var lack = GameUi.Text(tile, "Lack", "", GameUi.BodyBold, 15f, GameUi.Ok, TextAlignment.Center, tracking: 1f)
-                .At(0.5f, 1f, new Vector2(0f, -66f - 1.5f * a), new Vector2(w - 16f, 24f), 0.5f, 1f);
+            // at the least size a text may take, on two lines where the tile is narrow
+            var lack = GameUi.Text(tile, "Lack", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center, tracking: 0.5f)
+                .At(0.5f, 1f, new Vector2(0f, -60f - 1.5f * a), new Vector2(w - 12f, 44f), 0.5f, 1f);
             lack.RichText = false;
-            lack.AutoSize = true;
-            lack.FontSizeMin = 11f;
-            lack.FontSizeMax = 15f;
+            lack.WordWrap = true;
             g.lacks.Add(lack);
             var index = i;
             var minus = GameUi.NewButton(tile, "Minus", "−", BtnStyle.Dark, new Vector2(64f, 64f), () => Pick(g, index, -1), fontSize: 30f)
@@ -135,9 +134,9 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
     public static string LackLine(int? lacking) => lacking switch
     {
         null => "",
-        0 => T("AUCUNE CARTE NOUVELLE", "NO NEW CARD"),
-        1 => T("1 CARTE QUE TU N'AS PAS", "1 CARD YOU LACK"),
-        var n => T(n + " CARTES QUE TU N'AS PAS", n + " CARDS YOU LACK"),
+        0 => T("RIEN DE NOUVEAU", "NOTHING NEW"),
+        1 => T("1 CARTE NOUVELLE", "1 NEW CARD"),
+        var n => T(n + " CARTES NOUVELLES", n + " NEW CARDS"),
     };
 
     /// <summary>Marks the open window's tiles with the cards each set would bring the player; a set that brings none is dimmed.</summary>

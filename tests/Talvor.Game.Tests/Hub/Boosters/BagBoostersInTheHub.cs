@@ -74,8 +74,8 @@ public sealed class BagBoostersInTheHub(BackendFixture fixture) : BootTest(fixtu
     }
 
     [Theory]
-    [InlineData("fr", "AUCUNE CARTE NOUVELLE", " CARTES QUE TU N'AS PAS")]
-    [InlineData("en", "NO NEW CARD", " CARDS YOU LACK")]
+    [InlineData("fr", "RIEN DE NOUVEAU", " CARTES NOUVELLES")]
+    [InlineData("en", "NOTHING NEW", " NEW CARDS")]
     public void The_season_gift_marks_the_sets_that_bring_cards_the_player_lacks(string language, string none, string some)
     {
         BoostersSeasonOffers.GiftAutoShown = false;
