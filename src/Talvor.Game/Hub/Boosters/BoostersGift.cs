@@ -86,11 +86,10 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
                 .At(0f, 1f, new Vector2(L + (w + 14f) * i, -64f), new Vector2(w, 360f), 0f, 1f);
             PackArt(tile, pack, new Vector2(a, 1.5f * a));
             PackName(tile, pack, -20f - 1.5f * a, w - 16f);
-            // at the least size a text may take, on two lines where the tile is narrow
+            // one line at the least size a text may take, right above the stepper, under a name on one line or two
             var lack = GameUi.Text(tile, "Lack", "", GameUi.BodyBold, 18f, GameUi.Ok, TextAlignment.Center, tracking: 0.5f)
-                .At(0.5f, 1f, new Vector2(0f, -60f - 1.5f * a), new Vector2(w - 12f, 44f), 0.5f, 1f);
+                .At(0.5f, 0f, new Vector2(0f, 82f), new Vector2(w - 8f, 28f), 0.5f, 0f);
             lack.RichText = false;
-            lack.WordWrap = true;
             g.lacks.Add(lack);
             var index = i;
             var minus = GameUi.NewButton(tile, "Minus", "−", BtnStyle.Dark, new Vector2(64f, 64f), () => Pick(g, index, -1), fontSize: 30f)
@@ -135,8 +134,8 @@ public sealed class BoostersGift(RedAzielityBoosters screen)
     {
         null => "",
         0 => T("RIEN DE NOUVEAU", "NOTHING NEW"),
-        1 => T("1 CARTE NOUVELLE", "1 NEW CARD"),
-        var n => T(n + " CARTES NOUVELLES", n + " NEW CARDS"),
+        1 => T("1 NOUVELLE", "1 NEW"),
+        var n => T(n + " NOUVELLES", n + " NEW"),
     };
 
     /// <summary>Marks the open window's tiles with the cards each set would bring the player; a set that brings none is dimmed.</summary>

@@ -74,8 +74,8 @@ public sealed class BagBoostersInTheHub(BackendFixture fixture) : BootTest(fixtu
     }
 
     [Theory]
-    [InlineData("fr", "RIEN DE NOUVEAU", " CARTES NOUVELLES")]
-    [InlineData("en", "NOTHING NEW", " NEW CARDS")]
+    [InlineData("fr", "RIEN DE NOUVEAU", " NOUVELLES")]
+    [InlineData("en", "NOTHING NEW", " NEW")]
     public void The_season_gift_marks_the_sets_that_bring_cards_the_player_lacks(string language, string none, string some)
     {
         BoostersSeasonOffers.GiftAutoShown = false;
