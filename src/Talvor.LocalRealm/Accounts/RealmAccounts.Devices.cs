@@ -67,8 +67,7 @@ public sealed partial class RealmAccounts
     {
         var auth = r.Header("Authorization") ?? "";
         if (!auth.StartsWith("Bearer ", StringComparison.Ordinal)) return null;
-        var session = store.Read(c => RealmStore.Scalar(c, null, "SELECT session FROM tokens WHERE hash = $h AND kind = 'access' AND expires_at >= $now",
-            ("$h", HashOf(auth[7..])), ("$now", Now()))) as string;
+        var session = SessionOf(auth[7..])?.Session;
         var dot = session?.IndexOf('.') ?? -1;
         return dot > 0 && dot < session!.Length - 1 ? session[(dot + 1)..] : null;
     }

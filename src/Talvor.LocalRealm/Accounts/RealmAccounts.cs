@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using static Talvor.LocalRealm.RealmLanguage;
 
 namespace Talvor.LocalRealm;
@@ -672,12 +673,10 @@ public sealed partial class RealmAccounts : IRealmFamily
     {
         var id = "u-" + Token(6);
         var start = new RealmWallet();
-        var skeleton = RealmNames.Skeleton(username);
         taken = store.Write((c, tx) =>
         {
             if (RealmStore.Scalar(c, tx, "SELECT 1 FROM accounts WHERE email = $e", ("$e", email)) != null) return EmailInUse();
-            if (RealmStore.Rows(c, tx, "SELECT username FROM accounts", x => x.GetString(0)).Any(name => RealmNames.Skeleton(name) == skeleton))
-                return UsernameInUse();
+            if (UsernameTaken(c, tx, username, null)) return UsernameInUse();
             RealmStore.Exec(c, tx, "INSERT INTO accounts (id, email, username, password_hash, two_factor, guest, created_at) VALUES ($id, $e, $u, $p, $t, $g, $at)",
                 ("$id", id), ("$e", email), ("$u", username), ("$p", passwordHash), ("$t", twoFactor ? 1 : 0), ("$g", guest ? 1 : 0), ("$at", RealmStore.UtcNow(c).ToString("O")));
             RealmStore.Exec(c, tx, "INSERT INTO wallets (account_id, gold, spirit_orbs, zubrane_gems, reroll_tokens) VALUES ($id, $g, $o, $z, $r)",
@@ -707,10 +706,12 @@ public sealed partial class RealmAccounts : IRealmFamily
         "SELECT id, email, username, password_hash, two_factor, guest, is_cast FROM accounts WHERE email = $e", ReadAccount, ("$e", email)).FirstOrDefault());
 
     // Taken when another account's name reads the same (its skeleton), whatever the letter case or script.
-    bool UsernameTaken(string username, string? exceptEmail)
+    bool UsernameTaken(string username, string? exceptEmail) => store.Read(c => UsernameTaken(c, null, username, exceptEmail));
+
+    static bool UsernameTaken(SqliteConnection c, SqliteTransaction? tx, string username, string? exceptEmail)
     {
         var skeleton = RealmNames.Skeleton(username);
-        return store.Read(c => RealmStore.Rows(c, null, "SELECT username FROM accounts WHERE $e IS NULL OR email <> $e", x => x.GetString(0), ("$e", exceptEmail)))
+        return RealmStore.Rows(c, tx, "SELECT username FROM accounts WHERE $e IS NULL OR email <> $e", x => x.GetString(0), ("$e", exceptEmail))
             .Any(name => RealmNames.Skeleton(name) == skeleton);
     }
 
