@@ -61,6 +61,45 @@ public class CoveredDrawingInTheWindow
     public void A_render_texture_covers_only_when_marked_opaque_and_its_3D_pass_cleared_it_opaque(bool opaque, float clearAlpha, int quads)
     {
         using var window = new InProcessWindow(160, 90);
+        var (target, _) = ArenaOverRed(opaque, clearAlpha);
+        window.Frame(InProcessWindow.Interface);
+        var p = window.Capture(InProcessWindow.Interface);
+
+        var seeThrough = clearAlpha < 1f;
+        Assert.True(seeThrough ? Near(p[140, 10], 128, 0, 128, 3) : Near(p[140, 10], 0, 0, 255, 3), "the picture over the red " + p[140, 10]);
+        Assert.True(Near(p[80, 45], 255, 255, 255, 3), "the 3D quad " + p[80, 45]);
+        Assert.True(Near(p[110, 50], 255, 255, 0), "drawn after the picture " + p[110, 50]);
+        Assert.Equal(quads, ((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame);
+        target.Release();
+    }
+
+    // A 3D picture paused (its camera skipped, as the board's arena is through a cut-in) still holds what its last
+    // opaque pass drew: it keeps covering the screen beneath it, and stops once the picture is let go.
+    [WindowFact]
+    public void A_render_texture_cleared_opaque_keeps_covering_in_the_frames_its_camera_skips_until_it_is_released()
+    {
+        using var window = new InProcessWindow(160, 90);
+        var (target, camera) = ArenaOverRed(opaque: true, clearAlpha: 1f);
+        window.Frame(InProcessWindow.Interface);
+        camera.Enabled = false;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var p = window.Capture(InProcessWindow.Interface);
+            Assert.True(Near(p[140, 10], 0, 0, 255, 3), "frame " + frame + ": the picture " + p[140, 10]);
+            Assert.True(Near(p[80, 45], 255, 255, 255, 3), "frame " + frame + ": the 3D quad " + p[80, 45]);
+            Assert.Equal(2, ((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame);
+        }
+
+        target.Release();
+        var after = window.Capture(InProcessWindow.Interface);
+        Assert.True(Near(after[140, 10], 255, 0, 0, 3), "let go, the red beneath shows " + after[140, 10]);
+        Assert.True(((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame >= 3);
+    }
+
+    // Red over the window, a nested canvas's green square, a camera's 3D picture (one white quad on its clear colour)
+    // shown over the whole window, then a yellow square.
+    static (RenderTexture Target, Camera Camera) ArenaOverRed(bool opaque, float clearAlpha)
+    {
         var target = new RenderTexture(160, 90, 24) { Opaque = opaque };
         var eye = Transform.Of(new GameObject("Eye"));
         eye.LocalPosition = new Vector3(0f, 0f, -3f);
@@ -88,15 +127,7 @@ public class CoveredDrawingInTheWindow
         Fill(nested, 10, 10, 20, 20, Bytes(0, 255, 0));
         Add<RawImage>(screen, 0, 0, 160, 90).Texture = target.Texture;
         Fill(screen, 100, 40, 20, 20, Bytes(255, 255, 0));
-        window.Frame(InProcessWindow.Interface);
-        var p = window.Capture(InProcessWindow.Interface);
-
-        var seeThrough = clearAlpha < 1f;
-        Assert.True(seeThrough ? Near(p[140, 10], 128, 0, 128, 3) : Near(p[140, 10], 0, 0, 255, 3), "the picture over the red " + p[140, 10]);
-        Assert.True(Near(p[80, 45], 255, 255, 255, 3), "the 3D quad " + p[80, 45]);
-        Assert.True(Near(p[110, 50], 255, 255, 0), "drawn after the picture " + p[110, 50]);
-        Assert.Equal(quads, ((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame);
-        target.Release();
+        return (target, camera);
     }
 
     [WindowFact]

@@ -50,14 +50,15 @@ public class MemoryTexturesInTheWindow
             Assert.True(off / back.Length < 2.0, "the backdrop came back " + off / back.Length + " off a byte on average");
 
             // drawn over the whole window, the backdrop is read at every pixel every frame: it is kept whole while it
-            // is, with the same pixels; the scene drawn in a corner stays packed
+            // is, with the same pixels, and its blocks beside it; the scene drawn in a corner stays packed
+            var blocks = BlockCompression.Size(backdrop.Width, backdrop.Height, alpha: false);
             var screen = Canvas("Screen");
             var shown = Add<RawImage>(screen, 0, 0, 160, 90);
             shown.Texture = backdrop;
             Add<RawImage>(screen, 0, 0, 20, 10).Texture = scene;
             var p = window.Capture(InProcessWindow.Interface);
             Assert.True(p.DistinctColors() > 100, "the packed backdrop did not draw");
-            Assert.Equal((long)backdrop.Width * backdrop.Height * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            Assert.Equal((long)backdrop.Width * backdrop.Height * 4 + blocks, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
             Assert.Equal(back, MemoryTextures.ReadPixels(backdrop)!.Rgba);
             Assert.Equal(BlockCompression.Size(scene.Width, scene.Height, alpha: false), BackendMemory.BytesOf(BackendMemory.Use.Picture, scene.Id));
             var again = window.Capture(InProcessWindow.Interface);
@@ -65,19 +66,17 @@ public class MemoryTexturesInTheWindow
                 for (var x = 0; x < 160; x++)
                     Assert.True(again[x, y].Equals(p[x, y]), "the backdrop kept whole drew otherwise at " + x + "," + y);
 
-            // hidden, it is packed again once its frames and its half second have gone by, and reads back as it did
+            // hidden, it is packed again from its blocks once its frames and its moment have gone by, and reads back
+            // as it did when it was first packed
             shown.GameObject.SetActive(false);
             var hidden = System.Diagnostics.Stopwatch.StartNew();
             for (var i = 1; i < Talvor.Runtime.Raylib.PackedPictures.RepackAfterFrames; i++) window.Frame(InProcessWindow.Interface);
-            Assert.Equal((long)backdrop.Width * backdrop.Height * 4, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
+            Assert.Equal((long)backdrop.Width * backdrop.Height * 4 + blocks, BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
             while (hidden.Elapsed.TotalSeconds < Talvor.Runtime.Raylib.PackedPictures.RepackAfterSeconds + 0.1) Thread.Sleep(20);
             window.Frame(InProcessWindow.Interface);
             window.Frame(InProcessWindow.Interface);
             Assert.Equal(BlockCompression.Size(backdrop.Width, backdrop.Height, alpha: false), BackendMemory.BytesOf(BackendMemory.Use.Picture, backdrop.Id));
-            var repacked = MemoryTextures.ReadPixels(backdrop)!.Rgba;
-            double moved = 0;
-            for (var i = 0; i < back.Length; i++) moved += Math.Abs(repacked[i] - back[i]);
-            Assert.True(moved / back.Length < 0.2, "the backdrop packed again came back " + moved / back.Length + " off a byte on average");
+            Assert.Equal(back, MemoryTextures.ReadPixels(backdrop)!.Rgba);
         }
         finally
         {

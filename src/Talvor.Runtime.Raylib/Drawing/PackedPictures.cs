@@ -26,18 +26,20 @@ static unsafe class PackedPictures
 
     /// <summary>
     /// The frames a picture kept whole for its draws may go undrawn all over before it is packed again, and at least
-    /// <see cref="RepackAfterSeconds"/> of the clock besides: a screen left behind gives its pictures back within a
-    /// second, however slowly frames come.
+    /// <see cref="RepackAfterSeconds"/> of the clock besides: a screen left behind gives its pictures back as the next
+    /// one comes, however slowly frames come, and one drawn all over now and then is not unpacked at every draw.
     /// </summary>
-    public const int RepackAfterFrames = 10;
+    public const int RepackAfterFrames = 4;
 
     /// <summary>The seconds a picture kept whole for its draws may go undrawn all over before it is packed again.</summary>
-    public const double RepackAfterSeconds = 0.5;
+    public const double RepackAfterSeconds = 0.15;
 
     static readonly bool keptWhole = Environment.GetEnvironmentVariable(WholeVariable) == "1";
     static readonly Dictionary<int, (long Bytes, bool Alpha)> stored = new();
-    // the packed pictures kept whole while the window draws them all over, and the frame it last did
-    static readonly Dictionary<int, (int Width, int Height, bool Alpha, long Drawn, long DrawnAt)> drawnWhole = new();
+    // the packed pictures kept whole while the window draws them all over, the frame it last did, and their blocks as
+    // they were packed (read back from the driver; null where it would not give them), to pack them again at once
+    static readonly Dictionary<int, Whole> drawnWhole = new();
+    static readonly List<int> due = new();
     static Gl? functions;
     static bool refused;
     static long frame;
@@ -61,12 +63,14 @@ static unsafe class PackedPictures
     {
         if (drawnWhole.TryGetValue(id, out var whole))
         {
-            drawnWhole[id] = whole with { Drawn = frame, DrawnAt = Stopwatch.GetTimestamp() };
+            whole.Drawn = frame;
+            whole.DrawnAt = Stopwatch.GetTimestamp();
             return false;
         }
         if (!stored.TryGetValue(id, out var packed) || functions is not { } gl || !RL.IsWindowReady()) return false;
         var pixels = (byte*)Rlgl.ReadTexturePixels((uint)id, width, height, PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null) return false;
+        var blocks = ReadBlocks(gl, id, packed.Bytes);
         try
         {
             gl.BindTexture(Texture2D, (uint)id);
@@ -78,30 +82,87 @@ static unsafe class PackedPictures
             RL.MemFree(pixels);
         }
         stored.Remove(id);
-        drawnWhole[id] = (width, height, packed.Alpha, frame, Stopwatch.GetTimestamp());
-        BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)width * height * 4);
+        drawnWhole[id] = new Whole
+        {
+            Width = width, Height = height, Alpha = packed.Alpha, Drawn = frame, DrawnAt = Stopwatch.GetTimestamp(),
+            Blocks = blocks, BlockBytes = blocks == null ? 0 : packed.Bytes,
+        };
+        BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)width * height * 4 + (blocks == null ? 0 : packed.Bytes));
         return true;
     }
 
+    // The texture's blocks as the driver holds them, in memory of our own; null when it will not give them.
+    static byte* ReadBlocks(Gl gl, int id, long bytes)
+    {
+        if (gl.GetCompressedTexImage == null || bytes <= 0) return null;
+        var blocks = (byte*)NativeMemory.Alloc((nuint)bytes);
+        for (var i = 0; i < 8 && gl.GetError() != 0; i++) { }
+        gl.BindTexture(Texture2D, (uint)id);
+        gl.GetCompressedTexImage(Texture2D, 0, blocks);
+        gl.BindTexture(Texture2D, 0);
+        if (gl.GetError() == 0) return blocks;
+        NativeMemory.Free(blocks);
+        return null;
+    }
+
     /// <summary>
-    /// Ends a frame: packs again the first picture kept whole that went <see cref="RepackAfterFrames"/> frames and
-    /// <see cref="RepackAfterSeconds"/> undrawn all over.
+    /// Ends a frame: packs again every picture kept whole that went <see cref="RepackAfterFrames"/> frames and
+    /// <see cref="RepackAfterSeconds"/> undrawn all over, from the blocks it kept (one whose blocks the driver would
+    /// not give is packed anew, one a frame: that takes a while).
     /// </summary>
     public static void EndFrame()
     {
         frame++;
+        due.Clear();
         foreach (var (id, whole) in drawnWhole)
             if (frame - whole.Drawn > RepackAfterFrames && Stopwatch.GetElapsedTime(whole.DrawnAt).TotalSeconds >= RepackAfterSeconds)
-            {
-                Repack(id, whole.Width, whole.Height, whole.Alpha);
-                return;
-            }
+                due.Add(id);
+        var packedAnew = false;
+        foreach (var id in due)
+        {
+            var whole = drawnWhole[id];
+            if (whole.Blocks == null && packedAnew) continue;
+            packedAnew |= whole.Blocks == null;
+            Repack(id, whole);
+        }
     }
 
-    // the whole texture's pixels read back and packed in place again; kept whole (for good) when that fails
-    static void Repack(int id, int width, int height, bool alpha)
+    // the blocks kept put back in place of the whole picture, or its pixels read back and packed anew; kept whole (for
+    // good) when that fails
+    static void Repack(int id, Whole whole)
     {
         drawnWhole.Remove(id);
+        try
+        {
+            if (whole.Blocks != null) PutBack(id, whole);
+            else PackAnew(id, whole.Width, whole.Height, whole.Alpha);
+        }
+        finally
+        {
+            whole.FreeBlocks();
+        }
+    }
+
+    static void PutBack(int id, Whole whole)
+    {
+        if (functions is not { } gl || !RL.IsWindowReady()) return;
+        for (var i = 0; i < 8 && gl.GetError() != 0; i++) { }
+        gl.BindTexture(Texture2D, (uint)id);
+        gl.CompressedTexImage2D(Texture2D, 0, whole.Alpha ? Dxt5Rgba : Dxt1Rgb, whole.Width, whole.Height, 0, (int)whole.BlockBytes, whole.Blocks);
+        var error = gl.GetError();
+        gl.BindTexture(Texture2D, 0);
+        if (error != 0)
+        {
+            // the whole picture is what the texture holds still (the call changed nothing)
+            BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)whole.Width * whole.Height * 4);
+            return;
+        }
+        stored[id] = (whole.BlockBytes, whole.Alpha);
+        BackendMemory.Resize(BackendMemory.Use.Picture, id, whole.BlockBytes);
+    }
+
+    static void PackAnew(int id, int width, int height, bool alpha)
+    {
         if (functions is not { } gl || !RL.IsWindowReady()) return;
         var pixels = (byte*)Rlgl.ReadTexturePixels((uint)id, width, height, PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null) return;
@@ -131,7 +192,7 @@ static unsafe class PackedPictures
     public static void Forget(int id)
     {
         stored.Remove(id);
-        drawnWhole.Remove(id);
+        if (drawnWhole.Remove(id, out var whole)) whole.FreeBlocks();
     }
 
     /// <summary>Forgets the window's functions and textures as it closes: the next window has a context of its own.</summary>
@@ -140,7 +201,24 @@ static unsafe class PackedPictures
         functions = null;
         refused = false;
         stored.Clear();
+        foreach (var whole in drawnWhole.Values) whole.FreeBlocks();
         drawnWhole.Clear();
+    }
+
+    // a packed picture kept whole for now
+    sealed class Whole
+    {
+        public int Width, Height;
+        public bool Alpha;
+        public long Drawn, DrawnAt;
+        public byte* Blocks;
+        public long BlockBytes;
+
+        public void FreeBlocks()
+        {
+            if (Blocks != null) NativeMemory.Free(Blocks);
+            Blocks = null;
+        }
     }
 
     /// <summary>
@@ -208,6 +286,8 @@ static unsafe class PackedPictures
         public delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D;
         public delegate* unmanaged<uint, uint, int, void> TexParameteri;
         public delegate* unmanaged<uint> GetError;
+        // optional: without it a picture kept whole is packed anew
+        public delegate* unmanaged<uint, int, void*, void> GetCompressedTexImage;
     }
 
     // the current context's functions: looked up once a window
@@ -223,6 +303,7 @@ static unsafe class PackedPictures
             TexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)resolve("glTexImage2D"),
             TexParameteri = (delegate* unmanaged<uint, uint, int, void>)resolve("glTexParameteri"),
             GetError = (delegate* unmanaged<uint>)resolve("glGetError"),
+            GetCompressedTexImage = (delegate* unmanaged<uint, int, void*, void>)resolve("glGetCompressedTexImage"),
         };
         return gl.GenTextures == null || gl.DeleteTextures == null || gl.BindTexture == null || gl.CompressedTexImage2D == null
             || gl.TexImage2D == null || gl.TexParameteri == null || gl.GetError == null ? null : gl;

@@ -56,7 +56,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     bool softClip, softSuspended;
     Vector4 softEdges, softScale;
     int drawCalls, quadCount;
-    // render textures marked opaque whose 3D pass this frame cleared them to an opaque colour
+    // render textures marked opaque whose last 3D pass cleared them to an opaque colour, until one does not or they go
     readonly HashSet<RenderTexture> opaqueWorlds = new();
     // a cover found further on in this canvas's list: its runs before it, and the canvases drawn among them, are hidden
     UiDrawList? coverList;
@@ -129,7 +129,8 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         StartPass(screen);
         drawCalls = quadCount = maskLayerPasses = 0;
         inTarget = targetFailed = false;
-        opaqueWorlds.Clear();
+        // a picture a 3D pass cleared opaque stays so in the frames its camera skips (an arena paused for a cut-in)
+        opaqueWorlds.RemoveWhere(static t => t.IsReleased);
         coverList = scannedList = null;
         inFrame = true;
     }
@@ -137,6 +138,8 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     public void BeginTarget(RenderTexture target, Talvor.Runtime.Color clear, bool clearFirst = true)
     {
         if (!inFrame) return;
+        // cleared by the interface rather than a 3D pass: nothing says its pixels are opaque any more
+        if (clearFirst) opaqueWorlds.Remove(target);
         if (inTarget) EndTarget();
         Flush();
         EndMasks();
@@ -289,7 +292,7 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
     bool Covers(in UiDrawCommand c)
     {
         if (c.Material != null || c.C0.A < 1f || c.C1.A < 1f || c.C2.A < 1f || c.C3.A < 1f) return false;
-        // no texture draws white; atlas pages are never taken for opaque, render textures only when drawn opaque this frame
+        // no texture draws white; atlas pages are never taken for opaque, render textures only while their last 3D pass cleared them opaque
         var id = c.Texture.Id;
         if (id >= RenderTexture.FirstId)
         {
