@@ -13,8 +13,9 @@ public sealed class AssetJanitor : Behaviour
     /// <summary>Seconds from the last request to the pass.</summary>
     public const float Delay = 1.2f;
 
-    /// <summary>Seconds that must pass between two passes, or after a full scene load.</summary>
-    public const float MinGap = 8f;
+    /// <summary>Seconds that must pass between two passes, or after a full scene load: a player going from screen to
+    /// screen gets a pass every few seconds, not a heap that grows with each screen between them.</summary>
+    public const float MinGap = 4f;
 
     public const string ObjectName = "~AssetJanitor";
 

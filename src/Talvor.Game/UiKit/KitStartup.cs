@@ -5,8 +5,8 @@ namespace TalvorTCG.UiKit;
 
 /// <summary>
 /// The start-up hook of the interface kit: creates the process-wide objects that survive scene loads (the screen
-/// adapter with the text legibility watch, the frame pacer, the asset janitor) and the graphics quality levels once
-/// per running loop, before the first screen.
+/// adapter with the text legibility watch, the frame pacer, the asset janitor, the second generation's pass) and the
+/// graphics quality levels once per running loop, before the first screen.
 /// </summary>
 public static class KitStartup
 {
@@ -22,5 +22,7 @@ public static class KitStartup
         FramePacer.Bootstrap();
         AssetJanitor.ResetStatics();
         AssetJanitor.Bootstrap();
+        SecondGenerationPass.ResetStatics();
+        SecondGenerationPass.Bootstrap();
     }
 }

@@ -38,9 +38,9 @@ public sealed class UnusedAssetSweeps : KitTest
         Assert.Equal(1, AssetJanitor.Passes);
         // within the gap it waits for the gap's end, as any request
         AssetJanitor.Request(after: 0f);
-        Host.StepSeconds(AssetJanitor.MinGap - 5f);
+        Host.StepSeconds(AssetJanitor.MinGap - 1f);
         Assert.Equal(1, AssetJanitor.Passes);
-        Host.StepSeconds(6f);
+        Host.StepSeconds(2f);
         Assert.Equal(2, AssetJanitor.Passes);
     }
 
@@ -136,9 +136,11 @@ public sealed class UnusedAssetSweeps : KitTest
         Host.StepSeconds(2f);
         AssetJanitor.Request();
         // the first pass ran at 31.2: the second waits for the gap's end, not the request's delay
-        Host.StepSeconds(AssetJanitor.MinGap - 4f);
+        var gapEnds = 31.2f + AssetJanitor.MinGap;
+        Assert.True(Time.UnscaledTime + AssetJanitor.Delay < gapEnds - 0.3f);
+        Host.StepSeconds(gapEnds - 0.2f - Time.UnscaledTime);
         Assert.Equal(1, AssetJanitor.Passes);
-        Host.StepSeconds(2.5f);
+        Host.StepSeconds(0.5f);
         Assert.Equal(2, AssetJanitor.Passes);
 
         Host.StepSeconds(30f);
@@ -149,5 +151,17 @@ public sealed class UnusedAssetSweeps : KitTest
         Assert.Equal(2, AssetJanitor.Passes);
         AssetJanitor.Request();
         Assert.True(AssetJanitor.DueAt >= loadedAt + AssetJanitor.MinGap - 1e-3f);
+    }
+
+    [Fact]
+    public void The_second_generation_is_collected_in_the_frame_after_three_first_generation_collections_went_by_without_it()
+    {
+        Host.Step(2);
+        GC.Collect(1);
+        Host.Step(1);
+        for (var i = 0; i < SecondGenerationPass.FirstGenerationRuns; i++) GC.Collect(0);
+        var second = GC.CollectionCount(1);
+        Host.Step(1);
+        Assert.True(GC.CollectionCount(1) > second, "no second-generation collection followed");
     }
 }
