@@ -43,7 +43,8 @@ static class GameRuntimeSettings
         string Of(string key) => gc.TryGetValue(key, out var v) ? Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) ?? "" : "default";
         return "runtime: " + (GCSettings.IsServerGC ? "server" : "workstation") + " collector, concurrent " + Of("ConcurrentGC")
             + ", conserve memory " + Of("GCConserveMem") + ", first-generation budget at most " + Of("GCGen0MaxBudget")
-            + " bytes, tiered PGO " + (AppContext.GetData("System.Runtime.TieredPGO") ?? "default")
+            + " bytes, tiered compilation " + (AppContext.GetData("System.Runtime.TieredCompilation") ?? "default")
+            + ", tiered PGO " + (AppContext.GetData("System.Runtime.TieredPGO") ?? "default")
             + (Environment.GetEnvironmentVariable(AsIs) == "1" ? " (the game's configuration)" : " (as started)");
     }
 }

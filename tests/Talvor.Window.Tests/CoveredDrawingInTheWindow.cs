@@ -32,6 +32,63 @@ public class CoveredDrawingInTheWindow
     }
 
     [WindowTheory]
+    [InlineData(false, 2)]
+    // under a clip of its canvas the nested canvas's cover hides nothing
+    [InlineData(true, 4)]
+    public void A_nested_canvas_covering_the_window_leaves_what_its_canvas_drew_before_it_undrawn(bool clipped, int quads)
+    {
+        using var window = new InProcessWindow(160, 90);
+        var screen = Canvas("Screen");
+        Fill(screen, 0, 0, 160, 90, Bytes(255, 0, 0));
+        Fill(screen, 10, 10, 20, 20, Bytes(0, 255, 0));
+        var parent = screen;
+        if (clipped)
+        {
+            parent = Stretched(new GameObject("Clip", screen.GameObject).AddComponent<RectTransform>());
+            parent.GameObject.AddComponent<RectMask2D>();
+        }
+        var nested = Stretched(new GameObject("Nested", parent.GameObject).AddComponent<RectTransform>());
+        nested.GameObject.AddComponent<Canvas>();
+        Fill(nested, 0, 0, 160, 90, Bytes(0, 0, 255));
+        Fill(screen, 100, 40, 20, 20, Bytes(255, 255, 0));
+        var p = window.Capture(InProcessWindow.Interface);
+
+        Assert.True(Near(p[20, 20], 0, 0, 255, 3), "the nested canvas's cover " + p[20, 20]);
+        Assert.True(Near(p[110, 50], 255, 255, 0), "drawn after the nested canvas " + p[110, 50]);
+        Assert.Equal(quads, ((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame);
+    }
+
+    [WindowTheory]
+    [InlineData(1f, 2)]
+    // a canvas fading in hides nothing yet
+    [InlineData(0.5f, 4)]
+    public void A_canvas_above_covering_the_window_leaves_the_canvases_beneath_undrawn(float alpha, int quads)
+    {
+        using var window = new InProcessWindow(160, 90);
+        var bottom = Canvas("Bottom");
+        Fill(bottom, 0, 0, 160, 90, Bytes(255, 0, 0));
+        Fill(bottom, 10, 10, 20, 20, Bytes(0, 255, 0));
+        var top = Canvas("Top");
+        top.GameObject.GetComponent<Canvas>()!.SortingOrder = 1;
+        Fill(top, 0, 0, 160, 90, Bytes(0, 0, 255)).Color = Bytes(0, 0, 255).WithAlpha(alpha);
+        Fill(top, 100, 40, 20, 20, Bytes(255, 255, 0));
+        var p = window.Capture(InProcessWindow.Interface);
+
+        Assert.True(Near(p[140, 10], alpha < 1f ? 128 : 0, 0, alpha < 1f ? 128 : 255, 3), "over the red " + p[140, 10]);
+        Assert.True(Near(p[110, 50], 255, 255, 0), "the top canvas's square " + p[110, 50]);
+        Assert.Equal(quads, ((RaylibUiBackend)UiSystem.Current!.Backend).QuadsLastFrame);
+    }
+
+    static RectTransform Stretched(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = Vector2.Zero;
+        return rt;
+    }
+
+    [WindowTheory]
     [InlineData(255, 2)]
     // one see-through pixel is enough for the picture to hide nothing
     [InlineData(254, 3)]

@@ -272,21 +272,14 @@ public sealed unsafe partial class RaylibUiBackend : IUiBackend, IDisposable
         for (var i = start; i < end; i++)
         {
             ref readonly var c = ref list[i];
-            switch (c.Kind)
-            {
-                case UiDrawKind.PushClip or UiDrawKind.BeginMask:
-                    depth++;
-                    break;
-                case UiDrawKind.PopClip or UiDrawKind.PopMask:
-                    depth = Math.Max(0, depth - 1);
-                    break;
-                case UiDrawKind.Quad when depth == 0 && Covers(c):
-                    from = i;
-                    break;
-            }
+            if (c.Kind == UiDrawKind.Quad && depth == 0 && Covers(c)) from = i;
+            depth = c.Kind.DepthAfter(depth);
         }
         return from;
     }
+
+    public bool CoversScreen(UiDrawList list) => inFrame && !inTarget && LastCover(list, 0, list.Count) is var at && at < list.Count
+        && list[at].Kind == UiDrawKind.Quad && Covers(list[at]);
 
     // An image drawn plainly, opaque at every corner, of a texture without alpha, upright over the whole picture.
     bool Covers(in UiDrawCommand c)

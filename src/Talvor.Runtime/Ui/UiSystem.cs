@@ -258,8 +258,13 @@ public sealed class UiSystem
         Backend.BeginFrame(ScreenWidth, ScreenHeight);
         TextRecorder.NewFrame();
         RenderCameras(roots);
+        // what lies beneath a canvas covering the window with an opaque picture is not drawn (its pictures and texts
+        // still count as shown)
+        var shownFrom = 0;
+        for (var i = roots.Count - 1; i > 0 && shownFrom == 0; i--)
+            if (roots[i].DrawnBy == null && roots[i].RootCanvas.RenderMode != CanvasRenderMode.WorldSpace && Covers(roots[i])) shownFrom = i;
         for (var i = 0; i < roots.Count; i++)
-            if (roots[i].DrawnBy == null) Emit(roots[i], onScreen: true);
+            if (roots[i].DrawnBy == null) Emit(roots[i], onScreen: true, drawn: i >= shownFrom);
         Backend.EndFrame();
         Camera.Prune();
     }
@@ -295,27 +300,56 @@ public sealed class UiSystem
         }
     }
 
-    void Emit(Canvas c, bool onScreen)
+    void Emit(Canvas c, bool onScreen, bool drawn = true)
     {
         var list = c.list;
         var marks = c.subCanvasAt;
+        // a nested canvas that covers the window hides what its canvas drew before it (the backend hides what the
+        // canvas's own list covers)
+        var coveringMark = onScreen && drawn ? CoveringMark(c) : -1;
         var run = 0;
         for (var i = 0; i < marks.Count; i++)
         {
             var at = marks[i];
-            if (at > run) DrawRun(list, run, at - run, onScreen);
+            if (at > run) DrawRun(list, run, at - run, onScreen, drawn && i > coveringMark);
             var sub = c.subCanvases[list[at].Data];
-            if (sub.IsActiveAndEnabled && !sub.OverrideSorting) Emit(sub, onScreen);
+            if (sub.IsActiveAndEnabled && !sub.OverrideSorting) Emit(sub, onScreen, drawn && i >= coveringMark);
             run = at + 1;
         }
-        if (list.Count > run) DrawRun(list, run, list.Count - run, onScreen);
+        if (list.Count > run) DrawRun(list, run, list.Count - run, onScreen, drawn);
     }
 
-    void DrawRun(UiDrawList list, int start, int count, bool onScreen)
+    void DrawRun(UiDrawList list, int start, int count, bool onScreen, bool drawn)
     {
         DrawnTextures.NoteRun(list, start, count);
-        Backend.Draw(list, start, count);
+        if (drawn) Backend.Draw(list, start, count);
         if (onScreen) TextRecorder.NoteRun(list, start, count);
+    }
+
+    // Whether the canvas's list, or one of the nested canvases it draws outside its clips and masks, covers the window.
+    bool Covers(Canvas c) => Backend.CoversScreen(c.list) || CoveringMark(c) >= 0;
+
+    // The last of the canvas's nested canvases, drawn outside its clips and masks, that covers the window; −1 for none.
+    int CoveringMark(Canvas c)
+    {
+        var marks = c.subCanvasAt;
+        if (marks.Count == 0) return -1;
+        var list = c.list;
+        var found = -1;
+        var depth = 0;
+        var next = 0;
+        for (var i = 0; i < list.Count && next < marks.Count; i++)
+        {
+            if (i == marks[next])
+            {
+                var sub = c.subCanvases[list[i].Data];
+                if (depth == 0 && sub.IsActiveAndEnabled && !sub.OverrideSorting && Covers(sub)) found = next;
+                next++;
+                continue;
+            }
+            depth = list[i].Kind.DepthAfter(depth);
+        }
+        return found;
     }
 
     /// <summary>Screen space is y-down: (x, y) in world pixels is (x, height − y) on screen.</summary>

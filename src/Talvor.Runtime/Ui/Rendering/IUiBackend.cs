@@ -31,4 +31,10 @@ public interface IUiBackend
 
     /// <summary>Back to drawing on the screen.</summary>
     void EndTarget();
+
+    /// <summary>
+    /// Whether <paramref name="list"/>, drawn on the screen, holds an opaque picture over the whole window outside any
+    /// clip or mask of its own: what is drawn before it is hidden. Asked in a frame's drawing, after its 3D passes.
+    /// </summary>
+    bool CoversScreen(UiDrawList list) => false;
 }

@@ -33,3 +33,15 @@ public enum UiDrawKind : byte
     /// <summary>A triangle of a mesh graphic: corners <see cref="UiDrawCommand.P0"/> to P2 (P3 repeats P2) with their colours and texture coordinates.</summary>
     Triangle,
 }
+
+/// <summary>What a command does to the clips and masks in force.</summary>
+public static class UiDrawKinds
+{
+    /// <summary>The clip and mask depth after a command of <paramref name="kind"/> at <paramref name="depth"/>.</summary>
+    public static int DepthAfter(this UiDrawKind kind, int depth) => kind switch
+    {
+        UiDrawKind.PushClip or UiDrawKind.BeginMask => depth + 1,
+        UiDrawKind.PopClip or UiDrawKind.PopMask => Math.Max(0, depth - 1),
+        _ => depth,
+    };
+}
