@@ -84,8 +84,13 @@ static unsafe class PackedPictures
         stored.Remove(id);
         drawnWhole[id] = new Whole
         {
-            Width = width, Height = height, Alpha = packed.Alpha, Drawn = frame, DrawnAt = Stopwatch.GetTimestamp(),
-            Blocks = blocks, BlockBytes = blocks == null ? 0 : packed.Bytes,
+            Width = width,
+            Height = height,
+            Alpha = packed.Alpha,
+            Drawn = frame,
+            DrawnAt = Stopwatch.GetTimestamp(),
+            Blocks = blocks,
+            BlockBytes = blocks == null ? 0 : packed.Bytes,
         };
         BackendMemory.Resize(BackendMemory.Use.Picture, id, (long)width * height * 4 + (blocks == null ? 0 : packed.Bytes));
         return true;
