@@ -55,7 +55,14 @@ public sealed partial class RealmServer : IAsyncDisposable
     /// Starts a realm; port 0 picks a free one. An address off the loopback is refused unless
     /// <see cref="RealmOptions.Listen"/> allows it, since the realm is meant for this machine.
     /// </summary>
-    public static async Task<RealmServer> StartAsync(RealmOptions? options = null)
+    public static Task<RealmServer> StartAsync(RealmOptions? options = null) => OnThePool(() => StartHereAsync(options));
+
+    // The web host's own awaits resume on the context they began on. Begun on a main-thread queue whose thread then
+    // blocks on the task (the game starting its realm, or stopping it at exit), they would wait for it for ever, and so
+    // would the game: started and stopped on the pool, they find no context to go back to.
+    static Task<T> OnThePool<T>(Func<Task<T>> work) => SynchronizationContext.Current == null ? work() : Task.Run(work);
+
+    static async Task<RealmServer> StartHereAsync(RealmOptions? options)
     {
         options ??= new RealmOptions();
         if (!options.Listen && !IsLoopback(options.Host))
@@ -229,9 +236,12 @@ public sealed partial class RealmServer : IAsyncDisposable
     {
         Duels?.Dispose();
         Sockets.Reset();
-        // Whatever context the caller is on (a test's main-thread queue may be drained no more), finish on the pool.
-        await app.StopAsync().ConfigureAwait(false);
-        await app.DisposeAsync().ConfigureAwait(false);
+        await OnThePool(async () =>
+        {
+            await app.StopAsync().ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+            return true;
+        }).ConfigureAwait(false);
         Store.Dispose();
     }
 

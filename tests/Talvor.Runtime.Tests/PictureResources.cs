@@ -463,6 +463,69 @@ public sealed class PictureResources : RuntimeTest
         Assert.Null(Resources.LoadSpriteCut("Art/none", new Rect(0f, 0f, 4f, 4f), new System.Numerics.Vector2(2f, 2f)));
     }
 
+    // A 4 × 3 sheet of 2 × 2 cells, each of its own colour (cell i is red i * 20).
+    void WriteSheet(string path)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(8, 6, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        for (var y = 0; y < 6; y++)
+            for (var x = 0; x < 8; x++)
+                bitmap.SetPixel(x, y, new SKColor((byte)(20 * (x / 2 + 4 * (y / 2))), 100, 50));
+        using var data = bitmap.PeekPixels().Encode(SKPngEncoderOptions.Default)!;
+        File.WriteAllBytes(Path.Combine(Assets, path), data.ToArray());
+    }
+
+    static byte[] Cell(int i) => Enumerable.Range(0, 4).SelectMany(_ => new byte[] { (byte)(20 * i), 100, 50, 255 }).ToArray();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // decoded straight to a backend that reads from memory
+    public void A_part_of_a_sheet_is_read_as_a_picture_of_its_own_and_read_again_the_same_once_let_go(bool direct)
+    {
+        WriteSheet("Art/sheet.png");
+        var uploaded = new Dictionary<int, byte[]>();
+        var (uploader, unloader) = (MemoryTextures.MemoryUploader, MemoryTextures.Unloader);
+        if (direct)
+            MemoryTextures.MemoryUploader = (_, width, height, rgba) =>
+            {
+                var id = 7000 + uploaded.Count;
+                uploaded[id] = new byte[width * height * 4];
+                System.Runtime.InteropServices.Marshal.Copy(rgba, uploaded[id], 0, uploaded[id].Length);
+                return id;
+            };
+        byte[] PixelsOf(TextureHandle t) => direct ? uploaded[t.Id] : MemoryTextures.TryGetPixels(t, out var p) ? p.Rgba : [];
+        try
+        {
+            var last = Resources.LoadSpritePart("Art/sheet", new Rect(6f, 4f, 2f, 2f), "sheet_11")!;
+            Assert.Equal((2, 2), (last.Texture.Width, last.Texture.Height));
+            Assert.Equal(new Rect(0f, 0f, 2f, 2f), last.Rect);
+            Assert.Equal(Cell(11), PixelsOf(last.Texture));
+            Assert.False(Resources.IsPictureLoaded("Art/sheet"), "the whole sheet is never held");
+            Assert.Same(last, Resources.LoadSpritePart("Art/sheet", new Rect(6f, 4f, 2f, 2f)));
+            var first = Resources.LoadSpritePart("Art/sheet", new Rect(0f, 0f, 2f, 2f))!;
+            Assert.NotEqual(last.Texture.Id, first.Texture.Id);
+            Assert.Equal(Cell(0), PixelsOf(first.Texture));
+            // kept to the picture: a crop over its edge takes what lies inside; one outside, or no picture, none
+            Assert.Equal((2, 2), (Resources.LoadSpritePart("Art/sheet", new Rect(6f, 4f, 5f, 5f))!.Texture.Width, 2));
+            Assert.Null(Resources.LoadSpritePart("Art/sheet", new Rect(8f, 0f, 2f, 2f)));
+            Assert.Null(Resources.LoadSpritePart("Art/sheet", new Rect(0f, 0f, float.NaN, 2f)));
+            Assert.Null(Resources.LoadSpritePart("Art/none", new Rect(0f, 0f, 2f, 2f)));
+
+            // let go while unshown, then shown: the same part is read again into the same sprite
+            var screen = NewScreen("Door", last);
+            screen.SetActive(false);
+            Host.StepSeconds((float)Resources.PictureGraceSeconds * 3);
+            var reloads = Resources.PictureReloads;
+            screen.SetActive(true);
+            Assert.Equal(reloads + 1, Resources.PictureReloads);
+            Assert.Equal(Cell(11), PixelsOf(screen.GetComponentInChildren<Image>()!.Sprite!.Texture));
+            Assert.Equal((2, 2), (last.Texture.Width, last.Texture.Height));
+        }
+        finally
+        {
+            (MemoryTextures.MemoryUploader, MemoryTextures.Unloader) = (uploader, unloader);
+        }
+    }
+
     [Fact]
     public void Letting_go_of_what_was_left_unshown_frees_what_a_walk_found_unshown_and_keeps_what_was_just_read()
     {

@@ -232,7 +232,7 @@ public static partial class Resources
     {
         picture.AskedInScene = scenesReplaced;
         if (!picture.Freed) return;
-        if (ReadPicture(picture.File, picture.Name, picture.Steps) is not { } texture)
+        if (ReadPicture(picture.File, picture.Name, picture.Steps, picture.Part) is not { } texture)
         {
             Log.Warn("[Resources] picture unreadable: \"" + picture.File + "\"");
             return;

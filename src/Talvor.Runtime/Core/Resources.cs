@@ -167,13 +167,15 @@ public static partial class Resources
     // the pictures held now by their texture's id
     static readonly Dictionary<int, LoadedPicture> pictureByTexture = new();
 
-    internal sealed class LoadedPicture(TextureHandle texture, string name, string file, int steps = 0)
+    internal sealed class LoadedPicture(TextureHandle texture, string name, string file, int steps = 0, PicturePart? part = null)
     {
         public TextureHandle Texture = texture;
         public readonly string Name = name;
         public readonly string File = file;
         // a copy reduced this many steps, for images that draw it smaller
         public readonly int Steps = steps;
+        // a part of the file read as a picture of its own
+        public readonly PicturePart? Part = part;
         public Sprite? Sprite;
         // sprites cut from it, given its texture again when it is read again
         public List<WeakReference<Sprite>>? Cuts;
@@ -187,11 +189,12 @@ public static partial class Resources
         public int AskedInScene;
     }
 
-    static LoadedPicture? Picture(string path, int steps = 0)
+    static LoadedPicture? Picture(string path, int steps = 0, PicturePart? part = null, string? partName = null)
     {
         path ??= "";
-        // a reduced copy is a picture of its own, under a key no path can spell
-        var key = steps > 0 ? path + HalvedMark + steps : path;
+        // a reduced copy or a part is a picture of its own, under a key no path can spell
+        var mark = (steps > 0 ? HalvedMark + steps.ToString(System.Globalization.CultureInfo.InvariantCulture) : "") + part?.Key;
+        var key = path + mark;
         if (pictures.TryGetValue(key, out var known))
         {
             if (known != null) Revive(known);
@@ -203,16 +206,16 @@ public static partial class Resources
             Log.Warn("[Resources] no picture at \"" + path + "\"");
             return pictures[key] = null;
         }
-        var fileKey = steps > 0 ? full + HalvedMark + steps : full;
+        var fileKey = full + mark;
         if (picturesByFile.TryGetValue(fileKey, out known))
         {
             if (known != null) Revive(known);
             return pictures[key] = known;
         }
-        var name = System.IO.Path.GetFileNameWithoutExtension(full);
-        var texture = ReadPicture(full, name, steps);
-        if (texture == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"");
-        var picture = texture is { } t ? new LoadedPicture(t, name, full, steps) { AskedInScene = scenesReplaced } : null;
+        var name = partName ?? System.IO.Path.GetFileNameWithoutExtension(full);
+        var texture = ReadPicture(full, name, steps, part);
+        if (texture == null) Log.Warn("[Resources] picture unreadable: \"" + path + "\"" + (part is { } p ? " (part " + p.Key.TrimStart('\r') + ")" : ""));
+        var picture = texture is { } t ? new LoadedPicture(t, name, full, steps, part) { AskedInScene = scenesReplaced } : null;
         if (picture != null) pictureByTexture[picture.Texture.Id] = picture;
         return pictures[key] = picturesByFile[fileKey] = picture;
     }
@@ -263,6 +266,24 @@ public static partial class Resources
         return cut;
     }
 
+    /// <summary>
+    /// A part of a picture by path (<paramref name="crop"/> in its pixels, origin top-left, kept to the picture) read as
+    /// a picture of its own: a texture of the part alone, not the whole picture's, held, freed and read again as
+    /// <see cref="LoadSprite(string)"/>'s is; the same sprite for the same path and part. For a sheet's cell shown long
+    /// while the rest of the sheet is not. Null as for <see cref="LoadTexture"/>, and for a crop outside the picture.
+    /// </summary>
+    public static Sprite? LoadSpritePart(string path, Rect crop, string? name = null)
+    {
+        path ??= "";
+        if (DeclaredSize(path) is not { } size)
+        {
+            // the miss logged once, as any other
+            Picture(path);
+            return null;
+        }
+        return PicturePart.Within(crop, size.W, size.H) is { } part ? SpriteOf(Picture(path, 0, part, name)) : null;
+    }
+
     // the picture's one sprite, made at its first use; none without a picture
     static Sprite? SpriteOf(LoadedPicture? picture)
     {
@@ -277,15 +298,19 @@ public static partial class Resources
 
     // The file decoded into a new texture (straight into the window's when it can, its pixels never on the managed
     // heap); none when it cannot be read or decoded.
-    static TextureHandle? ReadPicture(string full, string name, int steps)
+    static TextureHandle? ReadPicture(string full, string name, int steps, PicturePart? part = null)
     {
         readSinceSweep = true;
-        if (PictureDecoder.DecodeFileToBackend(full, name, steps) is { } direct) return direct;
+        if (PictureDecoder.DecodeFileToBackend(full, name, steps, part) is { } direct) return direct;
         byte[]? bytes;
         try { bytes = File.ReadAllBytes(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { bytes = null; }
         var pixels = bytes == null ? null : MemoryTextures.Decode(bytes);
         if (pixels != null && steps > 0) pixels = PictureHalving.Reduce(pixels, steps);
+        if (pixels != null && part is { } cut)
+            pixels = cut.CutInPlace(pixels.Rgba, pixels.Width, pixels.Height) is { } size
+                ? pixels with { Width = size.Width, Height = size.Height, Rgba = pixels.Rgba[..(size.Width * size.Height * 4)] }
+                : null;
         if (pixels == null) return null;
         // the window keeps a file's picture as it keeps it when decoded straight to it
         unsafe

@@ -81,9 +81,10 @@ public static class PictureDecoder
     /// memory to the backend and never onto the managed heap. Only with a backend that reads from memory
     /// (<see cref="MemoryTextures.MemoryUploader"/>), this decoder installed and no decoded cache; null otherwise, for a
     /// file it cannot read, or when the backend could not take it. With <paramref name="steps"/>, the texture is the
-    /// picture reduced that many steps (<see cref="PictureHalving.StepSize"/>: two steps halve it).
+    /// picture reduced that many steps (<see cref="PictureHalving.StepSize"/>: two steps halve it); with
+    /// <paramref name="part"/>, that part of it alone (none when the part lies outside the picture).
     /// </summary>
-    public static unsafe TextureHandle? DecodeFileToBackend(string file, string name, int steps = 0)
+    public static unsafe TextureHandle? DecodeFileToBackend(string file, string name, int steps = 0, PicturePart? part = null)
     {
         if (MemoryTextures.MemoryUploader == null || CacheBudget > 0 || !Equals(MemoryTextures.Decoder, (Func<byte[], MemoryTextures.Pixels?>)Decode)) return null;
         try
@@ -96,9 +97,13 @@ public static class PictureDecoder
             try
             {
                 if (!Decoded(codec!.GetPixels(info, (IntPtr)pixels))) return null;
-                var (w, h) = steps > 0
-                    ? PictureHalving.ReduceInPlace(new Span<byte>(pixels, info.Width * info.Height * 4), info.Width, info.Height, steps)
-                    : (info.Width, info.Height);
+                var rgba = new Span<byte>(pixels, info.Width * info.Height * 4);
+                var (w, h) = steps > 0 ? PictureHalving.ReduceInPlace(rgba, info.Width, info.Height, steps) : (info.Width, info.Height);
+                if (part is { } cut)
+                {
+                    if (cut.CutInPlace(rgba, w, h) is not { } size) return null;
+                    (w, h) = size;
+                }
                 return MemoryTextures.CreateFromMemory(name, w, h, (IntPtr)pixels);
             }
             finally

@@ -160,15 +160,15 @@ public sealed partial class HubAdventScreen
     void DrawDoor(AdventDayDto d, IReadOnlyList<DoorDef> defs)
     {
         Rect? acc = null;
-        var leaves = new List<(Image, Sprite[])>();
+        var leaves = new List<(Image, DoorDef)>();
         foreach (var def in defs)
         {
             if (def.day != d.day) continue;
             acc = acc is { } a ? Union(a, def.opening) : def.opening;
-            if (Frames(def) is not { Length: > 0 } frames) continue;
-            var img = NewImage(_doorL, def.key, frames[d.opened ? frames.Length - 1 : 0])
+            if (RestFrame(def, d.opened) is not { } rest) continue;
+            var img = NewImage(_doorL, def.key, rest)
                 .At(0f, 1f, new Vector2(def.box.X * _s, -def.box.Y * _s), new Vector2(def.box.Width * _s, def.box.Height * _s), 0f, 1f);
-            leaves.Add((img, frames));
+            leaves.Add((img, def));
         }
         if (acc is not { } r) return;
         var day = d.day.ToString(CultureInfo.InvariantCulture);

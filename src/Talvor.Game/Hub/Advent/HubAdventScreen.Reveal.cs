@@ -94,12 +94,14 @@ public sealed partial class HubAdventScreen
         var grand = v.d.Grand;
         var t = 0f;
         var sparked = false;
+        // the sheets are read for the swing alone; the door stays on its opened frame
+        var sheets = v.leaves.Select(l => Frames(l.Def) ?? []).ToArray();
         while (t < dur && EngineObject.IsAlive(o))
         {
             t += Time.UnscaledDeltaTime;
             var e = still ? 1f : Ease.InOut(Math.Clamp(t / dur, 0f, 1f));
-            foreach (var (img, frames) in v.leaves)
-                if (EngineObject.IsAlive(img) && frames.Length > 0) img.Sprite = frames[FrameAt(e, frames.Length)];
+            for (var i = 0; i < v.leaves.Count; i++)
+                if (EngineObject.IsAlive(v.leaves[i].Img) && sheets[i].Length > 0) v.leaves[i].Img.Sprite = sheets[i][FrameAt(e, sheets[i].Length)];
             if (EngineObject.IsAlive(light))
             {
                 light.Color = A(GoldPale, 0.85f * MathF.Sin(MathF.Min(1f, 1.15f * e) * MathF.PI / 2f));
@@ -115,6 +117,8 @@ public sealed partial class HubAdventScreen
             }
             yield return null;
         }
+        foreach (var (img, def) in v.leaves)
+            if (EngineObject.IsAlive(img) && RestFrame(def, true) is { } opened) img.Sprite = opened;
         var f = 0f;
         while (EngineObject.IsAlive(light))
         {
@@ -314,9 +318,9 @@ public sealed partial class HubAdventScreen
     {
         var v = _views.FirstOrDefault(x => x.d.day == day);
         if (v == null) return;
-        foreach (var (img, frames) in v.leaves)
+        foreach (var (img, def) in v.leaves)
         {
-            if (!EngineObject.IsAlive(img) || frames.Length == 0) continue;
+            if (!EngineObject.IsAlive(img) || Frames(def) is not { Length: > 0 } frames) continue;
             img.GameObject.SetAsLastSibling();
             img.Sprite = frames[Math.Clamp(frame, 0, frames.Length - 1)];
         }

@@ -34,12 +34,12 @@ public sealed partial class HubAdventScreen : HubStageScreen
     /// <summary>One leaf of a door in layout units (pixels of the 2048 × 1024 cabinet, y down).</summary>
     public sealed record DoorDef(int day, string key, string hinge, Rect opening, Rect box, int cols = 4, int rows = 3);
 
-    /// <summary>One drawn door: its day, the tap area over its opening and its leaves with their frames.</summary>
+    /// <summary>One drawn door: its day, the tap area over its opening and its leaves with what they are.</summary>
     public sealed class DoorView(AdventDayDto d, RectTransform opening)
     {
         public AdventDayDto d = d;
         public RectTransform opening = opening;
-        public List<(Image Img, Sprite[] Frames)> leaves = new();
+        public List<(Image Img, DoorDef Def)> leaves = new();
     }
 
     static string[] BoosterNames => [HubLocale.T("Booster Velmarquine", "Velmarquine Booster"), HubLocale.T("Booster Ashveldt", "Ashveldt Booster"), HubLocale.T("Booster Brelam", "Brelam Booster")];
@@ -47,6 +47,9 @@ public sealed partial class HubAdventScreen : HubStageScreen
     static List<DoorDef>? _defs;
     static int _frameCount = 12;
     static readonly Dictionary<string, Sprite[]?> _sheets = new(StringComparer.Ordinal);
+    // the sheets put in place of the resources, whose own cells show at rest
+    static readonly HashSet<string> _givenSheets = new(StringComparer.Ordinal);
+    static readonly Dictionary<(string, bool), Sprite?> _rest = new();
     static readonly Dictionary<string, Sprite?> _gifts = new(StringComparer.Ordinal);
     static Sprite? _cabinet;
 
@@ -297,6 +300,32 @@ public sealed partial class HubAdventScreen : HubStageScreen
         return frames;
     }
 
+    /// <summary>
+    /// The frame a leaf shows at rest, closed (the first) or <paramref name="opened"/> (the last), read from its sheet as
+    /// a picture of its own: a board of doors at rest holds none of their sheets, which a swing reads. None when the
+    /// sheet is missing.
+    /// </summary>
+    public static Sprite? RestFrame(DoorDef def, bool opened)
+    {
+        if (_rest.TryGetValue((def.key, opened), out var cached)) return cached;
+        Sprite? frame = null;
+        if (_givenSheets.Contains(def.key)) frame = _sheets[def.key] is { Length: > 0 } given ? given[opened ? given.Length - 1 : 0] : null;
+        else if (Resources.DeclaredSize(DoorPrefix + def.key) is { } size)
+        {
+            var i = opened ? _frameCount - 1 : 0;
+            frame = Resources.LoadSpritePart(DoorPrefix + def.key, CellOf(size.W, size.H, def.cols, def.rows, i), def.key + "_" + i.ToString(CultureInfo.InvariantCulture));
+        }
+        return _rest[(def.key, opened)] = frame;
+    }
+
+    /// <summary>Cell <paramref name="i"/> of a <paramref name="cols"/> × <paramref name="rows"/> sheet, row by row from the top-left.</summary>
+    public static Rect CellOf(float width, float height, int cols, int rows, int i)
+    {
+        var cw = width / cols;
+        var ch = height / rows;
+        return new Rect(cw * (i % cols), ch * (i / cols), cw, ch);
+    }
+
     /// <summary><paramref name="count"/> cells of a <paramref name="cols"/> × <paramref name="rows"/> sheet, row by row from the top-left.</summary>
     public static Sprite[] Cut(TextureHandle tex, string key, int cols, int rows, int count) =>
         Cells(tex, key, cols, rows, count, (cell, name) => new Sprite(tex, cell, name: name));
@@ -304,11 +333,9 @@ public sealed partial class HubAdventScreen : HubStageScreen
     // the shipped sheet's cells are cuts of its picture, freed while no leaf shows them
     static Sprite[] Cells(TextureHandle tex, string key, int cols, int rows, int count, Func<Rect, string, Sprite> make)
     {
-        var cw = (float)tex.Width / cols;
-        var ch = (float)tex.Height / rows;
         var frames = new Sprite[count];
         for (var i = 0; i < count; i++)
-            frames[i] = make(new Rect(cw * (i % cols), ch * (i / cols), cw, ch), key + "_" + i.ToString(CultureInfo.InvariantCulture));
+            frames[i] = make(CellOf(tex.Width, tex.Height, cols, rows, i), key + "_" + i.ToString(CultureInfo.InvariantCulture));
         return frames;
     }
 
@@ -327,7 +354,13 @@ public sealed partial class HubAdventScreen : HubStageScreen
         if (defs != null) _defs = defs;
         if (frames != null) _frameCount = frames.Value;
         if (sheets != null)
-            foreach (var (k, v) in sheets) _sheets[k] = v;
+            foreach (var (k, v) in sheets)
+            {
+                _sheets[k] = v;
+                _givenSheets.Add(k);
+                _rest.Remove((k, false));
+                _rest.Remove((k, true));
+            }
         if (cabinet != null) _cabinet = cabinet;
     }
 
@@ -337,6 +370,8 @@ public sealed partial class HubAdventScreen : HubStageScreen
         _defs = null;
         _frameCount = 12;
         _sheets.Clear();
+        _givenSheets.Clear();
+        _rest.Clear();
         _gifts.Clear();
         _cabinet = null;
     }

@@ -134,7 +134,7 @@ public sealed class AdventScreen : BackendTest
         Assert.Null(future.GameObject.GetComponent<Button>());
         var opened = View(screen, 3);
         Assert.Null(Find(opened.opening, "Frost"));
-        Assert.Same(opened.leaves[0].Frames[11], opened.leaves[0].Img.Sprite);
+        Assert.Same(Frames(opened.leaves[0].Def)![11], opened.leaves[0].Img.Sprite);
         Assert.NotNull(Find(screen.Board, "Gift3"));
 
         // a day come but no longer openable: the heavier frost and no lock
@@ -219,7 +219,7 @@ public sealed class AdventScreen : BackendTest
         Assert.Single(screen.Played, p => p == (GameSfx.Id.Open, 0.85f));
         Assert.False(Find(v.opening, "Tag")!.ActiveSelf);
         host.StepSeconds(0.4f);
-        Assert.InRange(Array.IndexOf(v.leaves[0].Frames, v.leaves[0].Img.Sprite), 3, 8);
+        Assert.InRange(Array.IndexOf(Frames(v.leaves[0].Def)!, v.leaves[0].Img.Sprite), 3, 8);
         Assert.Contains((GameSfx.Id.Reward, 0.5f), screen.Played);
         Assert.Null(screen.RevealNode);
         Assert.True(host.StepUntil(() => screen.Opening!.IsCompleted, TimeSpan.FromSeconds(5)));
@@ -233,6 +233,30 @@ public sealed class AdventScreen : BackendTest
     }
 
     [Fact]
+    public void With_the_shipped_art_doors_at_rest_hold_one_frame_each_and_a_swing_holds_its_sheet_only_while_it_swings()
+    {
+        ForgetArt();
+        var screen = Demo();
+        var today = View(screen, 8);
+        var (leaf, def) = today.leaves[0];
+        var sheet = Resources.DeclaredSize(DoorPrefix + def.key)!.Value;
+        Assert.Equal((sheet.W / def.cols, sheet.H / def.rows), (leaf.Sprite!.Texture.Width, leaf.Sprite.Texture.Height));
+        var opened = View(screen, 3).leaves[0];
+        Assert.Same(RestFrame(opened.Def, true), opened.Img.Sprite);
+        Assert.NotEqual(RestFrame(opened.Def, false)!.Texture.Id, opened.Img.Sprite!.Texture.Id);
+        Assert.All(screen.Views.SelectMany(v => v.leaves), l => Assert.False(Resources.IsPictureLoaded(DoorPrefix + l.Def.key), l.Def.key + "'s sheet is held at rest"));
+
+        screen.OnOpen(today);
+        host.StepSeconds(0.4f);
+        Assert.True(Resources.IsPictureLoaded(DoorPrefix + def.key));
+        Assert.Contains(leaf.Sprite, Frames(def)!);
+        Assert.True(host.StepUntil(() => screen.Opening!.IsCompleted, TimeSpan.FromSeconds(5)));
+        Assert.Same(RestFrame(def, true), View(screen, 8).leaves[0].Img.Sprite);
+        host.StepSeconds((float)Resources.PictureGraceSeconds * 3);
+        Assert.False(Resources.IsPictureLoaded(DoorPrefix + def.key), "the sheet goes once the door stands open");
+    }
+
+    [Fact]
     public void With_reduced_motion_the_door_opens_in_the_first_frame_without_sparks_or_sound_yet_the_reveal_waits()
     {
         HubSettings.ReduceMotion = true;
@@ -241,7 +265,7 @@ public sealed class AdventScreen : BackendTest
         var sparks = screen.Flakes.Count(f => f.burst);
         screen.OnOpen(v);
         host.Step();
-        Assert.Same(v.leaves[0].Frames[11], v.leaves[0].Img.Sprite);
+        Assert.Same(Frames(v.leaves[0].Def)![11], v.leaves[0].Img.Sprite);
         host.StepSeconds(0.5f);
         Assert.Null(screen.RevealNode);
         Assert.DoesNotContain((GameSfx.Id.Reward, 0.5f), screen.Played);
