@@ -62,6 +62,8 @@ public sealed partial class RealmServer : IAsyncDisposable
     // would the game: started and stopped on the pool, they find no context to go back to.
     static Task<T> OnThePool<T>(Func<Task<T>> work) => SynchronizationContext.Current == null ? work() : Task.Run(work);
 
+    static Task OnThePool(Func<Task> work) => SynchronizationContext.Current == null ? work() : Task.Run(work);
+
     static async Task<RealmServer> StartHereAsync(RealmOptions? options)
     {
         options ??= new RealmOptions();
@@ -240,7 +242,6 @@ public sealed partial class RealmServer : IAsyncDisposable
         {
             await app.StopAsync().ConfigureAwait(false);
             await app.DisposeAsync().ConfigureAwait(false);
-            return true;
         }).ConfigureAwait(false);
         Store.Dispose();
     }

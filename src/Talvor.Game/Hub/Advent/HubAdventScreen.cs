@@ -47,8 +47,6 @@ public sealed partial class HubAdventScreen : HubStageScreen
     static List<DoorDef>? _defs;
     static int _frameCount = 12;
     static readonly Dictionary<string, Sprite[]?> _sheets = new(StringComparer.Ordinal);
-    // the sheets put in place of the resources, whose own cells show at rest
-    static readonly HashSet<string> _givenSheets = new(StringComparer.Ordinal);
     static readonly Dictionary<(string, bool), Sprite?> _rest = new();
     static readonly Dictionary<string, Sprite?> _gifts = new(StringComparer.Ordinal);
     static Sprite? _cabinet;
@@ -309,8 +307,7 @@ public sealed partial class HubAdventScreen : HubStageScreen
     {
         if (_rest.TryGetValue((def.key, opened), out var cached)) return cached;
         Sprite? frame = null;
-        if (_givenSheets.Contains(def.key)) frame = _sheets[def.key] is { Length: > 0 } given ? given[opened ? given.Length - 1 : 0] : null;
-        else if (Resources.DeclaredSize(DoorPrefix + def.key) is { } size)
+        if (Resources.DeclaredSize(DoorPrefix + def.key) is { } size)
         {
             var i = opened ? _frameCount - 1 : 0;
             frame = Resources.LoadSpritePart(DoorPrefix + def.key, CellOf(size.W, size.H, def.cols, def.rows, i), def.key + "_" + i.ToString(CultureInfo.InvariantCulture));
@@ -357,9 +354,9 @@ public sealed partial class HubAdventScreen : HubStageScreen
             foreach (var (k, v) in sheets)
             {
                 _sheets[k] = v;
-                _givenSheets.Add(k);
-                _rest.Remove((k, false));
-                _rest.Remove((k, true));
+                // a sheet put in place shows its own first and last cells at rest
+                _rest[(k, false)] = v is { Length: > 0 } ? v[0] : null;
+                _rest[(k, true)] = v is { Length: > 0 } ? v[^1] : null;
             }
         if (cabinet != null) _cabinet = cabinet;
     }
@@ -370,7 +367,6 @@ public sealed partial class HubAdventScreen : HubStageScreen
         _defs = null;
         _frameCount = 12;
         _sheets.Clear();
-        _givenSheets.Clear();
         _rest.Clear();
         _gifts.Clear();
         _cabinet = null;
